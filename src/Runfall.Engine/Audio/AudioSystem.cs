@@ -1,0 +1,52 @@
+namespace Runfall.Engine.Audio;
+
+/// <summary>
+/// The runtime's audio: the listener volume and the voices of the audio sources, over a back
+/// end. Every sound started is recorded so tests can check what was played, with or without a device.
+/// </summary>
+public sealed class AudioSystem
+{
+    private readonly List<PlayedSound> _played = new();
+    private int _nextVoice;
+    private float _listenerVolume = 1f;
+
+    public AudioSystem(IAudioBackend backend) => Backend = backend;
+
+    public IAudioBackend Backend { get; }
+
+    /// <summary>Global volume 0..1 (0 mutes everything).</summary>
+    public float ListenerVolume
+    {
+        get => _listenerVolume;
+        set
+        {
+            _listenerVolume = Math.Clamp(value, 0f, 1f);
+            Backend.SetListenerVolume(_listenerVolume);
+        }
+    }
+
+    /// <summary>Every sound started since the runtime began, oldest first.</summary>
+    public IReadOnlyList<PlayedSound> Played => _played;
+
+    /// <summary>How many times a clip was started.</summary>
+    public int PlayCount(string clip)
+    {
+        int n = 0;
+        for (int i = 0; i < _played.Count; i++)
+        {
+            if (_played[i].Clip == clip)
+                n++;
+        }
+        return n;
+    }
+
+    internal int NewVoice() => ++_nextVoice;
+
+    internal void Record(PlayedSound sound)
+    {
+        // Bounded so a long session does not grow without end.
+        if (_played.Count >= 10_000)
+            _played.RemoveRange(0, 5_000);
+        _played.Add(sound);
+    }
+}

@@ -1,0 +1,41 @@
+namespace Runfall.Engine.Audio;
+
+/// <summary>
+/// No sound device: plays nothing, but keeps time, so a clip played once stops being
+/// "playing" after its length, as it would with sound.
+/// </summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private readonly Dictionary<int, (bool Loop, float Left)> _voices = new();
+    private readonly List<int> _finished = new();
+
+    public float? ClipLength(string clip) => ClipLibrary.Length(clip);
+
+    public void Play(int voice, string clip, bool loop, float pitch, float volume) =>
+        _voices[voice] = (loop, (ClipLibrary.Length(clip) ?? 0.5f) / Math.Max(0.01f, pitch));
+
+    public void Stop(int voice) => _voices.Remove(voice);
+
+    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
+
+    public void SetVoice(int voice, float pitch, float volume) { }
+
+    public void SetListenerVolume(float volume) { }
+
+    public void Update(float unscaledFrameTime)
+    {
+        foreach (var (voice, state) in _voices)
+        {
+            if (state.Loop)
+                continue;
+            float left = state.Left - unscaledFrameTime;
+            if (left <= 0f)
+                _finished.Add(voice);
+            else
+                _voices[voice] = (false, left);
+        }
+        for (int i = 0; i < _finished.Count; i++)
+            _voices.Remove(_finished[i]);
+        _finished.Clear();
+    }
+}

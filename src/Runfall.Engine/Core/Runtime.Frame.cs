@@ -1,0 +1,136 @@
+using Runfall.Engine.Scenes;
+
+namespace Runfall.Engine.Core;
+
+public sealed partial class Runtime
+{
+    /// <summary>
+    /// Runs one frame: clock, a pending scene load, fixed physics steps, input and presses,
+    /// start, update, routines and late update, then <paramref name="draw"/>, then the
+    /// destroys requested for the end of the frame.
+    /// </summary>
+    public void Frame(float unscaledFrameTime, Action? draw = null)
+    {
+        using var current = MakeCurrent();
+
+        // 1. Clock.
+        float unscaled = Math.Clamp(float.IsNaN(unscaledFrameTime) ? 0f : unscaledFrameTime, 0f, Time.MaxFrameTime);
+        Time.UnscaledFrameTime = unscaled;
+        Time.FrameTime = unscaled * Time.TimeScale;
+        Time.UnscaledTimeSinceStart += unscaled;
+        Time.FrameCount++;
+
+        // 2. A load requested during the previous frame.
+        ApplyPendingSceneLoad();
+
+        // 3. Fixed steps on scaled time.
+        RunFixedSteps();
+
+        // 4. Input, user-interface buttons, presses on objects.
+        InputSource.Sample(Input, this);
+        bool pointerOnUi = Ui.ProcessInput();
+        if (!pointerOnUi && Input.PointerDown)
+            Physics.DispatchPress();
+
+        // 5. Start, update, routines, late update.
+        Time.TimeSinceStart += Time.FrameTime;
+        RunStarts();
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled)
+                Guard(c, "update", static x => x.OnUpdate());
+        }
+        RunRoutines();
+        count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled)
+                Guard(c, "late update", static x => x.OnLateUpdate());
+        }
+        Physics.SyncAfterUpdate();
+
+        // 6. Drawing, by the host.
+        draw?.Invoke();
+
+        // 7. End of frame.
+        ApplyEndOfFrameDestroys();
+    }
+
+    /// <summary>Calls every active component's GUI hook; the host calls it while drawing.</summary>
+    public void RunGui(UI.Gui gui)
+    {
+        using var current = MakeCurrent();
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                try
+                {
+                    c.OnGui(gui);
+                }
+                catch (Exception e) when (!RethrowHookFaults)
+                {
+                    Log.Error($"{c.GetType().Name} on {c.Object.Path} failed in gui: {e}");
+                }
+            }
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        float step = Time.FixedStep;
+        Time.Accumulator += Time.FrameTime;
+        // A hair of tolerance so that, say, 0.1 s at 0.02 s steps gives 5 steps and not 4.
+        while (Time.Accumulator >= step - 1e-6)
+        {
+            Time.Accumulator -= step;
+            float frameTime = Time.FrameTime;
+            Time.FrameTime = step;
+            int count = _components.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var c = _components[i];
+                if (c.Started && c.IsActiveAndEnabled)
+                    Guard(c, "physics step", static x => x.OnPhysicsStep());
+            }
+            Physics.Step(step);
+            Time.PhysicsStepCount++;
+            Physics.DispatchEvents();
+            Time.FrameTime = frameTime;
+            // A physics-step hook may change the step length (slow motion does).
+            step = Time.FixedStep;
+            if (Time.Accumulator < 0)
+                Time.Accumulator = 0;
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (_awaitingStart.Count == 0)
+            return;
+        // Components started here may spawn more; those start next frame, before their first update.
+        int count = _awaitingStart.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _awaitingStart[i];
+            if (!c.Started && c.IsActiveAndEnabled)
+            {
+                c.Started = true;
+                Guard(c, "start", static x => x.OnStart());
+            }
+        }
+        _awaitingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
+    }
+
+    /// <summary>Runs frames of a fixed length: the headless host's and the tests' way to advance.</summary>
+    public void Frames(int count, float frameTime = 1f / 60f)
+    {
+        for (int i = 0; i < count; i++)
+            Frame(frameTime);
+    }
+}

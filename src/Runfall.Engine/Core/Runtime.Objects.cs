@@ -1,0 +1,341 @@
+using System.Numerics;
+using Runfall.Engine.Scenes;
+
+namespace Runfall.Engine.Core;
+
+public sealed partial class Runtime
+{
+    // Every live object and component in creation order ("scene order").
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _awaitingStart = new();
+    private readonly List<Component> _awaitingCreate = new();
+    private readonly List<SceneObject> _destroyAtEndOfFrame = new();
+    private readonly List<SceneObject> _delayedDestroys = new();
+    private readonly List<Component> _componentsToRemove = new();
+    private int _buildDepth;
+    private bool _listsDirty;
+
+    /// <summary>Every live object in scene order (roots and children).</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>Creates an object (under a parent, or at the root). Inside a load or spawn its hooks wait for the build to finish.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        _objects.Add(obj);
+        if (parent is not null)
+            obj.SetParent(parent, keepWorldPose: false);
+        return obj;
+    }
+
+    /// <summary>Runs <paramref name="build"/> as one structural change: creation hooks run after it, in scene order.</summary>
+    public T Build<T>(Func<T> build)
+    {
+        _buildDepth++;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            _buildDepth--;
+            if (_buildDepth == 0)
+                FlushCreates();
+        }
+    }
+
+    /// <summary>Spawns a copy of a template at a world pose; its creation hooks run before this returns.</summary>
+    public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, string? name = null)
+    {
+        return Build(() =>
+        {
+            var root = template.Create(this);
+            root.Position = position;
+            root.Rotation = rotation;
+            if (name is not null)
+                root.Name = name;
+            return root;
+        });
+    }
+
+    /// <summary>Spawns a template found by name in the runtime's template list.</summary>
+    public SceneObject Spawn(string templateName, Vector3 position, Quaternion rotation, string? name = null)
+    {
+        if (!Templates.TryGetValue(templateName, out var template))
+            throw new KeyNotFoundException($"No template named \"{templateName}\"");
+        return Spawn(template, position, rotation, name);
+    }
+
+    /// <summary>The first active object with this name, in scene order.</summary>
+    public SceneObject? Find(string name)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o.Name == name && o.ActiveInHierarchy)
+                return o;
+        }
+        return null;
+    }
+
+    /// <summary>The active object at a '/'-separated path from a root, e.g. "Canvas/MenuPanel/Play".</summary>
+    public SceneObject? FindPath(string path)
+    {
+        int slash = path.IndexOf('/');
+        string rootName = slash < 0 ? path : path[..slash];
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o.Parent is null && o.Name == rootName && !o.IsDestroyed)
+            {
+                var found = slash < 0 ? o : o.FindChild(path[(slash + 1)..]);
+                if (found is not null && found.ActiveInHierarchy)
+                    return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first active object with this tag, in scene order.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o.Tag == tag && o.ActiveInHierarchy)
+                return o;
+        }
+        return null;
+    }
+
+    /// <summary>Fills <paramref name="results"/> with every active object carrying this tag.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o.Tag == tag && o.ActiveInHierarchy)
+                results.Add(o);
+        }
+    }
+
+    /// <summary>The first component of this type on any active object, in scene order.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c is T match && !c.IsDestroyed && c.Object.ActiveInHierarchy)
+                return match;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of this type, active or not.</summary>
+    public void FindAllComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T match && !_components[i].IsDestroyed)
+                results.Add(match);
+        }
+    }
+
+    /// <summary>Destroys an object and its children at the end of this frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (!obj.IsDestroyed && !_destroyAtEndOfFrame.Contains(obj))
+            _destroyAtEndOfFrame.Add(obj);
+    }
+
+    /// <summary>Destroys an object after this many seconds of scaled time; the earliest request wins.</summary>
+    public void Destroy(SceneObject obj, float delaySeconds)
+    {
+        if (obj.IsDestroyed)
+            return;
+        double at = Time.TimeSinceStart + Math.Max(0f, delaySeconds);
+        if (obj.DestroyAt is { } pending && pending <= at)
+            return;
+        if (obj.DestroyAt is null)
+            _delayedDestroys.Add(obj);
+        obj.DestroyAt = at;
+    }
+
+    /// <summary>Removes a single component at the end of this frame; it gets no more hooks from now on.</summary>
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed)
+            return;
+        component.IsDestroyed = true;
+        component.OnRemoved();
+        _componentsToRemove.Add(component);
+        _listsDirty = true;
+    }
+
+    /// <summary>Destroys an object and its children now: they vanish from look-ups and get no more hooks.</summary>
+    public void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+            return;
+        MarkDestroyed(obj);
+        obj.DetachFromParentForDestroy();
+        _listsDirty = true;
+    }
+
+    private void MarkDestroyed(SceneObject obj)
+    {
+        for (int i = 0; i < obj.Children.Count; i++)
+            MarkDestroyed(obj.Children[i]);
+        obj.IsDestroyed = true;
+        for (int i = 0; i < obj.Components.Count; i++)
+        {
+            var c = obj.Components[i];
+            if (!c.IsDestroyed)
+            {
+                c.IsDestroyed = true;
+                c.OnRemoved();
+            }
+        }
+    }
+
+    /// <summary>Keeps a root object (and its children) when another scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Parent is not null)
+            root = root.Parent;
+        root.KeepAcrossLoads = true;
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        _components.Add(component);
+        if (component.Object.ActiveInHierarchy)
+            RequestCreate(component);
+    }
+
+    internal void OnActiveInHierarchyChanged(SceneObject obj)
+    {
+        NotifyActiveChanged(obj);
+        if (obj.ActiveInHierarchy)
+            CreatePendingIn(obj);
+    }
+
+    private void NotifyActiveChanged(SceneObject obj)
+    {
+        for (int i = 0; i < obj.Components.Count; i++)
+        {
+            if (!obj.Components[i].IsDestroyed)
+                obj.Components[i].OnActiveChanged();
+        }
+        for (int i = 0; i < obj.Children.Count; i++)
+        {
+            if (obj.Children[i].ActiveSelf)
+                NotifyActiveChanged(obj.Children[i]);
+        }
+    }
+
+    internal void OnReparented(SceneObject obj) => Physics.OnReparented(obj);
+
+    private void CreatePendingIn(SceneObject obj)
+    {
+        for (int i = 0; i < obj.Components.Count; i++)
+        {
+            var c = obj.Components[i];
+            if (!c.Created && !c.IsDestroyed)
+                RequestCreate(c);
+        }
+        for (int i = 0; i < obj.Children.Count; i++)
+        {
+            if (obj.Children[i].ActiveSelf)
+                CreatePendingIn(obj.Children[i]);
+        }
+    }
+
+    private void RequestCreate(Component component)
+    {
+        if (component.Created)
+            return;
+        if (_buildDepth > 0)
+        {
+            if (!_awaitingCreate.Contains(component))
+                _awaitingCreate.Add(component);
+            return;
+        }
+        RunCreate(component);
+    }
+
+    private void FlushCreates()
+    {
+        // Creation hooks may create or activate more objects; those join the end of the queue.
+        for (int i = 0; i < _awaitingCreate.Count; i++)
+        {
+            var c = _awaitingCreate[i];
+            if (!c.Created && !c.IsDestroyed && c.Object.ActiveInHierarchy)
+                RunCreate(c);
+        }
+        _awaitingCreate.Clear();
+    }
+
+    private void RunCreate(Component component)
+    {
+        component.Created = true;
+        _awaitingStart.Add(component);
+        Guard(component, "on create", static c => c.OnCreate());
+    }
+
+    /// <summary>Runs a hook, logging (not rethrowing) a fault so one broken component cannot stop the game.</summary>
+    internal void Guard(Component component, string hook, Action<Component> call)
+    {
+        try
+        {
+            call(component);
+        }
+        catch (Exception e) when (!RethrowHookFaults)
+        {
+            Log.Error($"{component.GetType().Name} on {component.Object.Path} failed in {hook}: {e}");
+        }
+    }
+
+    /// <summary>Tests set this so a fault in a hook fails the test instead of being logged.</summary>
+    public bool RethrowHookFaults { get; set; }
+
+    private void ApplyEndOfFrameDestroys()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                var o = _delayedDestroys[i];
+                if (o.IsDestroyed)
+                {
+                    _delayedDestroys.RemoveAt(i);
+                }
+                else if (o.DestroyAt <= Time.TimeSinceStart)
+                {
+                    _delayedDestroys.RemoveAt(i);
+                    DestroyNow(o);
+                }
+            }
+        }
+        for (int i = 0; i < _destroyAtEndOfFrame.Count; i++)
+            DestroyNow(_destroyAtEndOfFrame[i]);
+        _destroyAtEndOfFrame.Clear();
+        CompactLists();
+    }
+
+    private void CompactLists()
+    {
+        if (!_listsDirty)
+            return;
+        _listsDirty = false;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _awaitingStart.RemoveAll(static c => c.IsDestroyed);
+        for (int i = 0; i < _componentsToRemove.Count; i++)
+            _componentsToRemove[i].Object.RemoveComponentEntry(_componentsToRemove[i]);
+        _componentsToRemove.Clear();
+        _routines.RemoveAll(static r => r.Owner.IsDestroyed);
+    }
+}

@@ -1,0 +1,86 @@
+namespace Runfall.Engine.Core;
+
+public sealed partial class Runtime
+{
+    private SceneDefinition? _pendingScene;
+
+    /// <summary>The scene loaded last, or null before the first load.</summary>
+    public SceneDefinition? ActiveScene { get; private set; }
+
+    /// <summary>The build index of the active scene; -1 for a scene loaded by name only or none.</summary>
+    public int ActiveSceneIndex => ActiveScene is null ? -1 : Scenes.IndexOf(ActiveScene);
+
+    /// <summary>Scenes loaded so far, counting reloads.</summary>
+    public int SceneLoadCount { get; private set; }
+
+    /// <summary>Loads the scene with this build index after the current frame; an unknown index logs an error and keeps the scene.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        var scene = Scenes.ByIndex(buildIndex);
+        if (scene is null)
+        {
+            Log.Error($"Scene with build index {buildIndex} does not exist ({Scenes.Indexed.Count} scenes in the build list); staying in the current scene");
+            return;
+        }
+        _pendingScene = scene;
+    }
+
+    /// <summary>Loads the scene with this name after the current frame; an unknown name logs an error and keeps the scene.</summary>
+    public void LoadScene(string name)
+    {
+        var scene = Scenes.ByName(name);
+        if (scene is null)
+        {
+            Log.Error($"Scene \"{name}\" does not exist; staying in the current scene");
+            return;
+        }
+        _pendingScene = scene;
+    }
+
+    /// <summary>Loads a scene now, outside any frame: used by hosts to start and by tests.</summary>
+    public void LoadSceneNow(SceneDefinition scene)
+    {
+        _pendingScene = scene;
+        ApplyPendingSceneLoad();
+    }
+
+    public void LoadSceneNow(string name)
+    {
+        var scene = Scenes.ByName(name) ?? throw new ArgumentException($"Scene \"{name}\" does not exist");
+        LoadSceneNow(scene);
+    }
+
+    public void LoadSceneNow(int buildIndex)
+    {
+        var scene = Scenes.ByIndex(buildIndex) ?? throw new ArgumentException($"Scene with build index {buildIndex} does not exist");
+        LoadSceneNow(scene);
+    }
+
+    private void ApplyPendingSceneLoad()
+    {
+        var scene = _pendingScene;
+        if (scene is null)
+            return;
+        _pendingScene = null;
+        using var current = MakeCurrent();
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o.Parent is null && !o.KeepAcrossLoads && !o.IsDestroyed)
+                DestroyNow(o);
+        }
+        _destroyAtEndOfFrame.Clear();
+        CompactLists();
+        ActiveScene = scene;
+        SceneLoadCount++;
+        Build(() =>
+        {
+            scene.Build(this);
+            return 0;
+        });
+        SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Raised after a scene's objects were created and their creation hooks ran.</summary>
+    public event Action<SceneDefinition>? SceneLoaded;
+}

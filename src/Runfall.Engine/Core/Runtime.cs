@@ -1,0 +1,114 @@
+using Runfall.Engine.Ads;
+using Runfall.Engine.Audio;
+using Runfall.Engine.Input;
+using Runfall.Engine.Logging;
+using Runfall.Engine.Maths;
+using Runfall.Engine.Physics;
+using Runfall.Engine.Settings;
+using Runfall.Engine.UI;
+
+namespace Runfall.Engine.Core;
+
+/// <summary>
+/// One running game: its scenes and objects, clock, physics world, settings, log, input, audio,
+/// user interface and advert client. Nothing here is global, so tests run runtimes side by side.
+/// The host calls <see cref="Frame"/> once per frame.
+/// </summary>
+public sealed partial class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? _current;
+
+    private readonly Dictionary<Type, object> _shared = new();
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Scenes = options.Scenes;
+        Templates = options.Templates ?? new Dictionary<string, Template>();
+        Log = new Log { EchoToConsole = options.LogToConsole };
+        if (options.DataDirectory is { } folder)
+        {
+            Log.OpenFile(Path.Combine(folder, "runfall.log"));
+            Settings = new SettingsStore(Log, folder);
+        }
+        else
+        {
+            Settings = new SettingsStore(Log);
+        }
+        Random = new RandomSource(options.Seed);
+        InputSource = options.Input ?? new NoInput();
+        Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend());
+        Ads = options.Ads ?? new NoAdClient();
+        Screen = new ScreenSize(options.ScreenWidth, options.ScreenHeight);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+    }
+
+    /// <summary>The runtime whose frame is running on this thread; class-wide shared instances live in it.</summary>
+    public static Runtime? Current => _current;
+
+    public Time Time { get; } = new();
+
+    public Log Log { get; }
+
+    public SettingsStore Settings { get; }
+
+    public RandomSource Random { get; }
+
+    public InputState Input { get; } = new();
+
+    /// <summary>Where input comes from each frame; the host or a test may swap it.</summary>
+    public IInputSource InputSource { get; set; }
+
+    public AudioSystem Audio { get; }
+
+    public IAdClient Ads { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public UiSystem Ui { get; }
+
+    public BuildList Scenes { get; }
+
+    public IReadOnlyDictionary<string, Template> Templates { get; }
+
+    /// <summary>Size of the drawing surface in pixels, reported by the host.</summary>
+    public ScreenSize Screen { get; set; }
+
+    /// <summary>A value shared by every component of this runtime, keyed by its type (class-wide instances).</summary>
+    public T? GetShared<T>() where T : class => _shared.TryGetValue(typeof(T), out var v) ? (T)v : null;
+
+    public void SetShared<T>(T? value) where T : class
+    {
+        if (value is null)
+            _shared.Remove(typeof(T));
+        else
+            _shared[typeof(T)] = value;
+    }
+
+    /// <summary>Makes this the current runtime of the calling thread for the scope's lifetime.</summary>
+    public CurrentScope MakeCurrent() => new(this);
+
+    public void Dispose()
+    {
+        Physics.Dispose();
+        Ads.Dispose();
+        Log.Dispose();
+        if (_current == this)
+            _current = null;
+    }
+
+    /// <summary>Restores the previous current runtime when disposed.</summary>
+    public readonly struct CurrentScope : IDisposable
+    {
+        private readonly Runtime? _previous;
+
+        internal CurrentScope(Runtime runtime)
+        {
+            _previous = _current;
+            _current = runtime;
+        }
+
+        public void Dispose() => _current = _previous;
+    }
+}

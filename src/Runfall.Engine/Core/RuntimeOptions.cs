@@ -1,0 +1,35 @@
+using Runfall.Engine.Ads;
+using Runfall.Engine.Audio;
+using Runfall.Engine.Input;
+
+namespace Runfall.Engine.Core;
+
+/// <summary>What a host hands a new runtime. Everything has a headless default.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>The scenes the game can load.</summary>
+    public BuildList Scenes { get; init; } = new();
+
+    /// <summary>Templates that content can spawn by name.</summary>
+    public IReadOnlyDictionary<string, Template>? Templates { get; init; }
+
+    /// <summary>Folder of the settings file and the log file; null keeps settings in memory and logs nowhere on disk.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Seed for the runtime's random numbers; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Echo log lines to the console as they are written.</summary>
+    public bool LogToConsole { get; init; }
+
+    public IInputSource? Input { get; init; }
+
+    public IAudioBackend? Audio { get; init; }
+
+    public IAdClient? Ads { get; init; }
+
+    /// <summary>Screen size in pixels until the host reports another.</summary>
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+}

@@ -1,0 +1,12 @@
+namespace Runfall.Engine.Core;
+
+/// <summary>A scene that the runtime can load: it builds the scene's objects when asked.</summary>
+public abstract class SceneDefinition
+{
+    protected SceneDefinition(string name) => Name = name;
+
+    public string Name { get; }
+
+    /// <summary>Creates the scene's objects; creation hooks run after this returns.</summary>
+    public abstract void Build(Runtime runtime);
+}

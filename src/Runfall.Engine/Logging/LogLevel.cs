@@ -1,0 +1,8 @@
+namespace Runfall.Engine.Logging;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Runfall.Engine.Maths;
+using Runfall.Engine.Scenes;
+
+namespace Runfall.Engine.Rendering;
+
+/// <summary>A perspective camera looking along its object's forward axis (+z), up along its +y.</summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float Near { get; set; } = 0.1f;
+
+    public float Far { get; set; } = 500f;
+
+    /// <summary>The ray from the camera through a pixel of a screen of the given size (origin top left).</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 pixel, Vector2 screenSize)
+    {
+        float aspect = screenSize.Y > 0 ? screenSize.X / screenSize.Y : 1f;
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float nx = screenSize.X > 0 ? pixel.X / screenSize.X * 2f - 1f : 0f;
+        float ny = screenSize.Y > 0 ? 1f - pixel.Y / screenSize.Y * 2f : 0f;
+        var local = new Vector3(nx * tanHalf * aspect, ny * tanHalf, 1f);
+        var direction = Vector3.Normalize(Object.TransformDirection(local));
+        return (Object.Position, direction);
+    }
+
+    /// <summary>The pixel at which a world point appears, and whether it lies in front of the camera.</summary>
+    public (Vector2 Pixel, bool InFront) WorldToScreenPoint(Vector3 world, Vector2 screenSize)
+    {
+        var local = Vector3.Transform(world - Object.Position, Quaternion.Inverse(Object.Rotation));
+        if (local.Z <= 1e-5f)
+            return (default, false);
+        float aspect = screenSize.Y > 0 ? screenSize.X / screenSize.Y : 1f;
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float nx = local.X / (local.Z * tanHalf * aspect);
+        float ny = local.Y / (local.Z * tanHalf);
+        return (new Vector2((nx + 1f) * 0.5f * screenSize.X, (1f - ny) * 0.5f * screenSize.Y), true);
+    }
+}
