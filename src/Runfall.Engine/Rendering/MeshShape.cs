@@ -1,0 +1,10 @@
+namespace Runfall.Engine.Rendering;
+
+public enum MeshShape
+{
+    Cube,
+    Sphere,
+    Cylinder,
+    Capsule,
+    Plane,
+}

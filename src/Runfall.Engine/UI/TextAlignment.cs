@@ -1,0 +1,8 @@
+namespace Runfall.Engine.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
