@@ -83,6 +83,8 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.Body = body;
         jb.Position = rb.Object.Position.ToJitter();
         jb.Orientation = rb.Object.Rotation.ToJitter();
+        // No air drag: a projectile keeps its speed; a little angular damping calms spinning parts.
+        jb.Damping = (0f, jb.Damping.angular);
         jb.BeginCollide += arbiter =>
         {
             if (arbiter.Body1 == jb)
@@ -277,6 +279,25 @@ public sealed partial class PhysicsWorld : IDisposable
         holder.Shapes.Add(shape);
         if (shape.IsTrigger)
             _triggerShapes.Add(shape);
+    }
+
+    /// <summary>Builds every collider's shape afresh (their scale or pose in the body changed).</summary>
+    private void RebuildColliders(PhysicsBody holder)
+    {
+        var colliders = new List<Collider>(holder.Shapes.Count);
+        for (int i = 0; i < holder.Shapes.Count; i++)
+        {
+            var s = holder.Shapes[i];
+            colliders.Add(s.Collider);
+            s.Collider.Shape = null;
+            _shapesById.Remove(s.ShapeId);
+            if (s.IsTrigger)
+                _triggerShapes.Remove(s);
+        }
+        holder.Shapes.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+            AddShape(holder, colliders[i]);
+        RebuildShapes(holder);
     }
 
     private static (Vector3 Position, Quaternion Rotation) RelativePose(PhysicsBody holder, SceneObject obj)
