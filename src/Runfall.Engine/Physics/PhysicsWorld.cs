@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal const float MinimumExtent = 1e-3f;
 
     // Below this many bodies the worker threads cost more than they save (see the step benchmark).
-    private const int MultiThreadBodyCount = 300;
+    internal const int MultiThreadBodyCount = 300;
 
     private readonly Runtime _runtime;
     private readonly World _world;
@@ -37,9 +37,10 @@ public sealed partial class PhysicsWorld : IDisposable
         _world = new World
         {
             Gravity = _gravity.ToJitter(),
-            // Four substeps keep ragdoll joints tight and heavy-on-light stacks from sinking.
+            // Four substeps of (4, 2) iterations keep ragdoll joints within a centimetre on impact
+            // (JointTests: 1.6 cm at (2, 1), 0.6 cm at (4, 2), 0.4 cm at (6, 4); 3.7 cm with one substep).
             SubstepCount = 4,
-            SolverIterations = (2, 1),
+            SolverIterations = (4, 2),
             BroadPhaseFilter = new ContactFilter(),
         };
         _rayFilter = AcceptRayCandidate;
@@ -71,6 +72,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Bodies in the simulation, rigid and static colliders' own.</summary>
     internal int BodyCount => _bodies.Count;
+
+    /// <summary>The Jitter world, for benchmarks that compare against it.</summary>
+    internal World Jitter => _world;
 
     // ---- rigid bodies ----
 
