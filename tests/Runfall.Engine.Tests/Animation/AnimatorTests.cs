@@ -72,7 +72,7 @@ public class AnimatorTests
     {
         using var rt = new Runtime();
         rt.RethrowHookFaults = true;
-        var animator = BuildRunner(rt, out var rig);
+        var animator = BuildRunner(rt, out var rig, withBodies: false);
         rt.Frames(10, Dt);
         animator.Enabled = false;
         var parts = rig.Object.Children.Select(c => (c.LocalPosition, c.LocalRotation)).ToArray();

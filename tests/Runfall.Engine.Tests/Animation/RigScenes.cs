@@ -30,7 +30,8 @@ public static class RigScenes
         new() { Parameter = "RandomMovement", Value = 4, Clip = "punch" },
     };
 
-    public static Animator BuildRunner(Runtime rt, out HumanoidRig rig, bool withRig = true)
+    /// <summary>Without bodies nothing but the animator moves the parts.</summary>
+    public static Animator BuildRunner(Runtime rt, out HumanoidRig rig, bool withRig = true, bool withBodies = true)
     {
         var runner = rt.CreateObject("Runner");
         var animator = runner.AddComponent<Animator>(a => a.States = RunnerStates);
@@ -44,7 +45,8 @@ public static class RigScenes
             {
                 var part = rt.CreateObject(bone.ToString(), root);
                 part.LocalPosition = Joints[(int)bone];
-                part.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+                if (withBodies)
+                    part.AddComponent<Rigidbody>(b => b.IsKinematic = true);
             }
             return root.AddComponent<HumanoidRig>();
         });
