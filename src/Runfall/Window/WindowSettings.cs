@@ -1,0 +1,21 @@
+namespace Runfall.Window;
+
+/// <summary>How the window opens: size, full screen, sound, and the screenshot mode (render some frames hidden, save a PNG, exit).</summary>
+public sealed class WindowSettings
+{
+    public const string Title = "Runfall";
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Listener volume 0 from the start.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>When set, the window stays hidden, renders <see cref="Frames"/> frames of 1/60 s and saves the last one here as a PNG.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int Frames { get; init; } = 1;
+}
