@@ -1,3 +1,4 @@
+using Runfall.Tests.Support;
 using Runfall.Engine.Core;
 using Runfall.Engine.UI;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Runfall.Engine.Core;
 using Runfall.Engine.Input;
 
-namespace Runfall.Tests.Window;
+namespace Runfall.Tests.Support;
 
 /// <summary>Holds the left mouse button at a point during a range of frames (counted from 0).</summary>
 public sealed class ScriptedPointer : IInputSource
