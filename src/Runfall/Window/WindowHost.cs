@@ -2,6 +2,7 @@ using Raylib_cs;
 using Runfall.Audio;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
+using Runfall.Engine.Hosting;
 using Runfall.Engine.Input;
 using Runfall.Input;
 using Runfall.Rendering;
@@ -15,8 +16,6 @@ namespace Runfall.Window;
 /// </summary>
 public sealed class WindowHost
 {
-    private const float ScreenshotFrameTime = 1f / 60f;
-
     private readonly WindowSettings _settings;
     private readonly Action _draw;
     private Runtime _runtime = null!;
@@ -37,13 +36,44 @@ public sealed class WindowHost
 
     internal SceneRenderer Scene => _scene;
 
-    /// <summary>
-    /// Opens the window and runs until it is closed (or the screenshot is saved). <paramref name="boot"/>
-    /// makes the runtime from the window's audio back end and input source. Returns the exit code.
-    /// </summary>
-    public static int Run(WindowSettings settings, Func<IAudioBackend, IInputSource, Runtime> boot) => Run(settings, boot, null);
+    /// <summary>Runs the game of the command line in a window: the content's start scene, driven by the mouse and keyboard or by an input script.</summary>
+    public static int Run(LaunchOptions options)
+    {
+        if (!Display.IsAvailable())
+        {
+            Console.Error.WriteLine(Display.Missing);
+            return 1;
+        }
+        ScriptedInput? script = null;
+        if (options.InputScriptPath is not null)
+        {
+            script = Program.ReadScript(options);
+            if (script is null)
+                return 2;
+        }
+        bool screenshot = options.ScreenshotPath is not null;
+        var settings = new WindowSettings
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            Mute = options.Mute,
+            ScreenshotPath = options.ScreenshotPath,
+            Frames = options.Frames,
+            // Scripts and screenshots need the same frames every run, so their clock ticks exactly.
+            FixedFrameTime = script is not null || screenshot ? options.FrameTime : null,
+        };
+        return Run(settings, (audio, input) => GameBoot.Start(options, (IInputSource?)script ?? input, audio, Console.Error));
+    }
 
-    internal static int Run(WindowSettings settings, Func<IAudioBackend, IInputSource, Runtime> boot, Action<WindowHost, Runtime, int>? afterFrame)
+    /// <summary>
+    /// Opens the window and runs until it is closed (or the frames are done, or the screenshot is saved).
+    /// <paramref name="boot"/> makes the runtime from the window's audio back end and input source, or
+    /// returns null when it cannot start (having said why). Returns the exit code.
+    /// </summary>
+    public static int Run(WindowSettings settings, Func<IAudioBackend, IInputSource, Runtime?> boot) => Run(settings, boot, null);
+
+    internal static int Run(WindowSettings settings, Func<IAudioBackend, IInputSource, Runtime?> boot, Action<WindowHost, Runtime, int>? afterFrame)
     {
         if (!Display.IsAvailable())
         {
@@ -56,7 +86,7 @@ public sealed class WindowHost
     /// <summary>Resizes the window (as a player dragging its border would).</summary>
     internal static void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
-    private int Run(Func<IAudioBackend, IInputSource, Runtime> boot)
+    private int Run(Func<IAudioBackend, IInputSource, Runtime?> boot)
     {
         bool screenshot = _settings.ScreenshotPath is not null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -83,7 +113,10 @@ public sealed class WindowHost
 
             var log = new Engine.Logging.Log { EchoToConsole = true };
             audio = RaylibAudioBackend.Create(log);
-            _runtime = boot(audio, new RaylibInputSource());
+            var runtime = boot(audio, new RaylibInputSource());
+            if (runtime is null)
+                return 1;
+            _runtime = runtime;
             if (_settings.Mute)
                 _runtime.Audio.ListenerVolume = 0f;
             fonts = new FontSet(_runtime.Log);
@@ -92,15 +125,15 @@ public sealed class WindowHost
             _ui = new UiRenderer(text);
             _gui = new RaylibGui(text);
 
-            int frames = Math.Max(1, _settings.Frames);
-            for (int frame = 0; screenshot ? frame < frames : !Raylib.WindowShouldClose(); frame++)
+            int frames = _settings.Frames ?? (screenshot ? 1 : int.MaxValue);
+            for (int frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                     Raylib.ToggleBorderlessWindowed();
                 _width = Raylib.GetScreenWidth();
                 _height = Raylib.GetScreenHeight();
                 _runtime.Screen = new ScreenSize(_width, _height);
-                float dt = screenshot ? ScreenshotFrameTime : Raylib.GetFrameTime();
+                float dt = _settings.FixedFrameTime ?? Raylib.GetFrameTime();
 
                 Raylib.BeginDrawing();
                 if (screenshot)

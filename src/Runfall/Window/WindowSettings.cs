@@ -14,8 +14,12 @@ public sealed class WindowSettings
     /// <summary>Listener volume 0 from the start.</summary>
     public bool Mute { get; init; }
 
-    /// <summary>When set, the window stays hidden, renders <see cref="Frames"/> frames of 1/60 s and saves the last one here as a PNG.</summary>
+    /// <summary>When set, the window stays hidden, renders <see cref="Frames"/> frames (1 if unset) and saves the last one here as a PNG.</summary>
     public string? ScreenshotPath { get; init; }
 
-    public int Frames { get; init; } = 1;
+    /// <summary>Frames to run before quitting; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Seconds per frame when the clock must be exact (screenshots, scripted input); null takes the real frame time.</summary>
+    public float? FixedFrameTime { get; init; }
 }

@@ -10,7 +10,7 @@ public static class WindowRun
     public static (int ExitCode, Runtime Runtime) Screenshot(SceneDefinition scene, string png, int frames, IInputSource? input = null, int width = 540, int height = 960, Action<Runtime, int>? afterFrame = null)
     {
         Runtime? runtime = null;
-        var settings = new WindowSettings { ScreenshotPath = png, Frames = frames, Width = width, Height = height };
+        var settings = new WindowSettings { ScreenshotPath = png, Frames = frames, Width = width, Height = height, FixedFrameTime = 1f / 60f };
         int code = WindowHost.Run(settings, (audio, windowInput) =>
         {
             var options = new RuntimeOptions { Audio = audio, Input = input ?? windowInput, Seed = 7 };
