@@ -15,6 +15,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _viewPosition;
     private readonly int _shadowStrength;
     private readonly int _shadowTexel;
+    private readonly int _shadowNormalOffset;
     private readonly int _lightViewProjection;
 
     public LitShader(string vertex, bool instanced, int shadowSlot)
@@ -30,6 +31,7 @@ internal sealed unsafe class LitShader : IDisposable
         _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
         _shadowStrength = Raylib.GetShaderLocation(shader, "shadowStrength");
         _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+        _shadowNormalOffset = Raylib.GetShaderLocation(shader, "shadowNormalOffset");
         _lightViewProjection = Raylib.GetShaderLocation(shader, "lightVP");
         int slot = shadowSlot;
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowMap"), &slot, ShaderUniformDataType.Int);
@@ -70,6 +72,8 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(shader, _shadowStrength, &strength, ShaderUniformDataType.Float);
         float texel = v.ShadowTexel;
         Raylib.SetShaderValue(shader, _shadowTexel, &texel, ShaderUniformDataType.Float);
+        float offset = v.ShadowNormalOffset;
+        Raylib.SetShaderValue(shader, _shadowNormalOffset, &offset, ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(shader, _lightViewProjection, Matrix4x4.Transpose(v.LightViewProjection));
     }
 
@@ -89,5 +93,6 @@ internal sealed unsafe class LitShader : IDisposable
         Vector3 ViewPosition,
         float ShadowStrength,
         float ShadowTexel,
+        float ShadowNormalOffset,
         Matrix4x4 LightViewProjection);
 }

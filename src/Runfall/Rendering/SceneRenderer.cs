@@ -93,6 +93,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             cameraObject.Position,
             shadows ? lightSettings.ShadowStrength : 0f,
             1f / ShadowMapSize,
+            // One and a half shadow texels, in metres.
+            lightSettings.ShadowArea / ShadowMapSize * 1.5f,
             _shadowMap.LightViewProjection);
         _lit.Apply(frame);
         _litInstanced.Apply(frame);

@@ -4,7 +4,9 @@ namespace Runfall.Rendering;
 /// GLSL of the 3D passes (the context is OpenGL 3.3 core). Lit: hemisphere ambient, one
 /// directional light with a soft 3x3-filtered shadow map, a little specular, distance fog.
 /// The instanced variants read the model matrix from a per-instance attribute whose spare
-/// bottom row carries the instance colour.
+/// bottom row carries the instance colour. Both instanced programs put that attribute at
+/// the same fixed location: a mesh's vertex array remembers per-instance attributes between
+/// draws, so a location that means "normal" in one program must not be "instance" in another.
 /// </summary>
 internal static class Shaders
 {
@@ -15,18 +17,15 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightVP;
         uniform vec4 colDiffuse;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec4 fragLightPosition;
         out vec4 fragColour;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
-            fragLightPosition = lightVP * world;
             fragColour = colDiffuse;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -36,12 +35,10 @@ internal static class Shaders
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 lightVP;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec4 fragLightPosition;
         out vec4 fragColour;
         void main()
         {
@@ -51,7 +48,6 @@ internal static class Shaders
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
-            fragLightPosition = lightVP * world;
             gl_Position = mvp * world;
         }
         """;
@@ -60,8 +56,8 @@ internal static class Shaders
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec4 fragLightPosition;
         in vec4 fragColour;
+        uniform mat4 lightVP;
         uniform vec3 lightDirection;
         uniform vec3 lightColour;
         uniform vec3 skyAmbient;
@@ -72,14 +68,17 @@ internal static class Shaders
         uniform float shadowStrength;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
+        uniform float shadowNormalOffset;
         out vec4 finalColor;
 
-        float shadowAmount(float facing)
+        float shadowAmount(vec3 n, float facing)
         {
-            vec3 p = fragLightPosition.xyz / fragLightPosition.w * 0.5 + 0.5;
+            // Looked up a little off the surface, along its normal, so faces do not shadow themselves.
+            vec4 l = lightVP * vec4(fragPosition + n * shadowNormalOffset, 1.0);
+            vec3 p = l.xyz / l.w * 0.5 + 0.5;
             if (shadowStrength <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
                 return 0.0;
-            float bias = max(0.004 * (1.0 - facing), 0.0012);
+            float bias = 0.0008 + 0.002 * (1.0 - facing);
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
@@ -92,7 +91,7 @@ internal static class Shaders
             vec3 n = normalize(fragNormal);
             vec3 toLight = -lightDirection;
             float facing = max(dot(n, toLight), 0.0);
-            float direct = facing * (1.0 - shadowAmount(facing));
+            float direct = facing * (1.0 - shadowAmount(n, facing));
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 toView = normalize(viewPosition - fragPosition);
             float specular = pow(max(dot(n, normalize(toLight + toView)), 0.0), 40.0) * 0.2 * direct;
@@ -112,7 +111,7 @@ internal static class Shaders
     public const string DepthInstancedVertex = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
         void main()
         {
