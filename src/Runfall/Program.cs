@@ -1,1 +1,63 @@
-Console.WriteLine("Runfall");
+using Runfall.Engine.Audio;
+using Runfall.Engine.Hosting;
+using Runfall.Window;
+
+namespace Runfall;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (!LaunchOptions.TryParse(args, out var options, out string error))
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.Write(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.CheckContent)
+            return GameBoot.CheckContent(options.ContentDirectory, Console.Out);
+        if (options.Headless)
+            return RunHeadless(options);
+        return WindowHost.Run(options);
+    }
+
+    private static int RunHeadless(LaunchOptions options)
+    {
+        var input = ReadScript(options);
+        if (input is null)
+            return 2;
+        using var runtime = GameBoot.Start(options, input, new SilentAudioBackend(), Console.Error);
+        if (runtime is null)
+            return 1;
+        var host = new HeadlessHost(runtime) { FrameTime = options.FrameTime, Frames = options.Frames, UntilScene = options.UntilScene };
+        bool reached = host.Run();
+        if (options.DumpSettings)
+            HeadlessHost.DumpSettings(runtime.Settings, Console.Out);
+        if (!reached)
+        {
+            Console.Error.WriteLine($"runfall: scene \"{options.UntilScene}\" did not load within {host.FramesRun} frames");
+            return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>The scripted input of <c>--input</c> (or an empty script); null after printing why the script is unusable.</summary>
+    public static ScriptedInput? ReadScript(LaunchOptions options)
+    {
+        if (options.InputScriptPath is not { } path)
+            return new ScriptedInput();
+        try
+        {
+            return new ScriptedInput(InputScript.Load(path));
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"runfall: input script: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -45,6 +45,21 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>Builds objects whose hooks never run: content checks build every file this way.</summary>
+    internal void BuildWithoutHooks(Action build)
+    {
+        _buildDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            _buildDepth--;
+            _awaitingCreate.Clear();
+        }
+    }
+
     /// <summary>Spawns a copy of a template at a world pose; its creation hooks run before this returns.</summary>
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, string? name = null)
     {

@@ -13,6 +13,7 @@ public sealed class Log : IDisposable
     private readonly object _gate = new();
     private TextWriter? _file;
 
+    /// <summary>Echo every line (errors too) to standard output as it is written, so one stream shows the run in order.</summary>
     public bool EchoToConsole { get; set; }
 
     /// <summary>Every line logged so far, oldest first.</summary>
@@ -68,7 +69,7 @@ public sealed class Log : IDisposable
             _lines.Add(new LogLine(level, text));
             _file?.WriteLine(decorated);
             if (EchoToConsole)
-                (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(decorated);
+                Console.Out.WriteLine(decorated);
         }
     }
 

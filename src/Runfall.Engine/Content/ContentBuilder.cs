@@ -1,0 +1,179 @@
+using System.Reflection;
+using System.Text.Json;
+using Runfall.Engine.Core;
+using Runfall.Engine.Scenes;
+
+namespace Runfall.Engine.Content;
+
+/// <summary>
+/// Builds scene objects from their descriptions in two passes: first the whole tree (objects,
+/// placed templates, components), then every field, so that a path may name any object of the
+/// tree. Callers run it inside <see cref="Runtime.Build{T}"/>, so creation hooks wait for both passes.
+/// </summary>
+internal sealed class ContentBuilder
+{
+    private readonly Runtime _runtime;
+    private readonly ContentLibrary _library;
+    private readonly List<ContentError> _errors;
+    private readonly List<FieldWork> _work = new();
+    private readonly List<SceneObject> _sceneRoots = new();
+    private readonly List<string> _templateStack = new();
+
+    public ContentBuilder(Runtime runtime, ContentLibrary library, List<ContentError> errors)
+    {
+        _runtime = runtime;
+        _library = library;
+        _errors = errors;
+    }
+
+    public void BuildScene(string file, IReadOnlyList<ObjectDef> objects)
+    {
+        var scope = BuildScope.ForScene(file, _sceneRoots);
+        foreach (var def in objects)
+            BuildNode(def, null, scope, null);
+        SetFields();
+    }
+
+    public SceneObject? BuildTemplate(ContentTemplate template)
+    {
+        var root = BuildTemplateTree(template, null, null);
+        SetFields();
+        return root;
+    }
+
+    private SceneObject? BuildNode(ObjectDef def, SceneObject? parent, BuildScope scope, ObjectDef? placement)
+    {
+        if (def.TemplateName is not null)
+            return BuildPlacement(def, parent, scope, placement);
+
+        var obj = _runtime.CreateObject(placement?.Name ?? def.Name ?? "", parent);
+        // Active flags go first so components of an inactive object wait for their creation hook.
+        ApplyHeader(obj, def);
+        if (placement is not null)
+            ApplyHeader(obj, placement);
+        if (parent is null)
+            _sceneRoots.Add(obj);
+        AddComponents(obj, def, scope);
+        foreach (var child in def.Children)
+            BuildNode(child, obj, scope, null);
+        return obj;
+    }
+
+    private SceneObject? BuildPlacement(ObjectDef def, SceneObject? parent, BuildScope scope, ObjectDef? outer)
+    {
+        if (!_library.Templates.TryGetValue(def.TemplateName!, out var found) || found is not ContentTemplate template)
+        {
+            _errors.Add(new ContentError(def.File, def.Path, "template", $"unknown template \"{def.TemplateName}\""));
+            return null;
+        }
+        var root = BuildTemplateTree(template, parent, def);
+        if (root is null)
+            return null;
+        if (outer is not null)
+        {
+            if (outer.Name is not null)
+                root.Name = outer.Name;
+            ApplyHeader(root, outer);
+        }
+        foreach (var o in def.Overrides)
+        {
+            var target = o.ChildPath is null ? root : root.FindChild(o.ChildPath);
+            var component = target is null ? null : FindByTypeName(target, o.TypeName);
+            if (component is null)
+            {
+                string what = target is null ? $"template \"{template.Name}\" has no object \"{o.ChildPath}\"" : $"\"{target.Name}\" in template \"{template.Name}\" has no {o.TypeName} component";
+                _errors.Add(new ContentError(def.File, def.Path, "overrides." + o.Key, what));
+                continue;
+            }
+            _work.Add(new FieldWork(component, o.Fields, scope, "overrides." + o.Key, def.Path, null));
+        }
+        AddComponents(root, def, scope);
+        foreach (var child in def.Children)
+            BuildNode(child, root, scope, null);
+        return root;
+    }
+
+    private SceneObject? BuildTemplateTree(ContentTemplate template, SceneObject? parent, ObjectDef? placement)
+    {
+        if (_templateStack.Contains(template.Name))
+        {
+            _errors.Add(new ContentError(placement?.File ?? template.File, placement?.Path ?? "", "template", $"template \"{template.Name}\" places itself"));
+            return null;
+        }
+        _templateStack.Add(template.Name);
+        var scope = BuildScope.ForTemplate(template.File);
+        var root = BuildNode(template.Root, parent, scope, placement);
+        scope.TemplateRoot = root;
+        _templateStack.RemoveAt(_templateStack.Count - 1);
+        return root;
+    }
+
+    private void ApplyHeader(SceneObject obj, ObjectDef def)
+    {
+        if (def.Tag is not null)
+            obj.Tag = def.Tag;
+        if (def.Active is { } active)
+            obj.SetActive(active);
+        if (def.Position is { } position)
+            obj.LocalPosition = position;
+        if (def.Rotation is { } rotation)
+            obj.LocalEulerAngles = rotation;
+        if (def.Scale is { } scale)
+            obj.LocalScale = scale;
+        if (def.KeepAcrossLoads)
+            _runtime.KeepAcrossLoads(obj);
+    }
+
+    private void AddComponents(SceneObject obj, ObjectDef def, BuildScope scope)
+    {
+        foreach (var c in def.Components)
+        {
+            var type = _library.ComponentTypes.Find(c.TypeName);
+            if (type is null)
+            {
+                _errors.Add(new ContentError(def.File, def.Path, c.TypeName, $"unknown component \"{c.TypeName}\""));
+                continue;
+            }
+            var component = obj.AddComponent(type);
+            _work.Add(new FieldWork(component, c.Fields, scope, c.TypeName, def.Path, "type"));
+        }
+    }
+
+    private static Component? FindByTypeName(SceneObject obj, string typeName)
+    {
+        for (int i = 0; i < obj.Components.Count; i++)
+        {
+            if (obj.Components[i].GetType().Name == typeName)
+                return obj.Components[i];
+        }
+        return null;
+    }
+
+    private void SetFields()
+    {
+        foreach (var work in _work)
+        {
+            var converter = new ValueConverter(work.Scope, _library.Templates);
+            foreach (var property in work.Fields.EnumerateObject())
+            {
+                if (property.Name == work.Skip)
+                    continue;
+                try
+                {
+                    converter.ApplyField(work.Target, property, work.Label);
+                }
+                catch (ContentValueException e)
+                {
+                    _errors.Add(new ContentError(work.Scope.File, work.ObjectPath, e.Field, e.Message));
+                }
+                catch (TargetInvocationException e) when (e.InnerException is not null)
+                {
+                    _errors.Add(new ContentError(work.Scope.File, work.ObjectPath, work.Label + "." + property.Name, $"rejected: {e.InnerException.Message}"));
+                }
+            }
+        }
+        _work.Clear();
+    }
+
+    private sealed record FieldWork(Component Target, JsonElement Fields, BuildScope Scope, string Label, string ObjectPath, string? Skip);
+}

@@ -1,0 +1,170 @@
+using System.Reflection;
+using System.Text.Json;
+using Runfall.Engine.Core;
+
+namespace Runfall.Engine.Content;
+
+/// <summary>
+/// The game's content read from a folder: content/build.json (the build list), content/scenes/NAME.jsonc
+/// and content/templates/NAME.jsonc. Loading checks every file by building it once without running
+/// any hook, so <see cref="Errors"/> lists every problem (file, object path, field) before the game starts.
+/// </summary>
+public sealed class ContentLibrary
+{
+    public const string BuildListFile = "build.json";
+
+    private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    private readonly List<ContentError> _errors = new();
+    private readonly List<ContentScene> _sceneFiles = new();
+
+    private ContentLibrary(IEnumerable<Assembly> componentAssemblies) => ComponentTypes = new ComponentTypes(componentAssemblies, _errors);
+
+    /// <summary>The scenes of build.json: "scenes" by build index, "named" by name only.</summary>
+    public BuildList Scenes { get; } = new();
+
+    public IReadOnlyDictionary<string, Template> Templates => _templates;
+
+    /// <summary>Every problem found, in file order; the game must not start unless this is empty.</summary>
+    public IReadOnlyList<ContentError> Errors => _errors;
+
+    internal ComponentTypes ComponentTypes { get; }
+
+    /// <summary>Reads and checks all content; component types are looked up by simple name in <paramref name="componentAssemblies"/>.</summary>
+    public static ContentLibrary Load(string contentDirectory, IEnumerable<Assembly> componentAssemblies)
+    {
+        var library = new ContentLibrary(componentAssemblies);
+        if (!Directory.Exists(contentDirectory))
+        {
+            library._errors.Add(new ContentError(contentDirectory, "", "", "the content folder does not exist"));
+            return library;
+        }
+        library.ReadTemplates(contentDirectory);
+        library.ReadBuildList(contentDirectory);
+        library.ReadUnlistedScenes(contentDirectory);
+        library.CheckByBuilding();
+        return library;
+    }
+
+    /// <summary>The options a runtime needs to play this content.</summary>
+    public RuntimeOptions ToRuntimeOptions() => new() { Scenes = Scenes, Templates = Templates };
+
+    private void ReadTemplates(string contentDirectory)
+    {
+        string folder = Path.Combine(contentDirectory, "templates");
+        if (!Directory.Exists(folder))
+            return;
+        foreach (string path in SortedFiles(folder))
+        {
+            string name = Path.GetFileNameWithoutExtension(path);
+            string file = "templates/" + Path.GetFileName(path);
+            if (ContentParser.ReadFile(path, file, _errors) is not { } root)
+                continue;
+            var def = ContentParser.ParseObject(root, file, "", _errors);
+            if (def is not null)
+                _templates[name] = new ContentTemplate(name, file, def, this);
+        }
+    }
+
+    private void ReadBuildList(string contentDirectory)
+    {
+        string path = Path.Combine(contentDirectory, BuildListFile);
+        if (!File.Exists(path))
+        {
+            _errors.Add(new ContentError(BuildListFile, "", "", "the build list is missing"));
+            return;
+        }
+        if (ContentParser.ReadFile(path, BuildListFile, _errors) is not { } root)
+            return;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            _errors.Add(new ContentError(BuildListFile, "", "", "the build list is an object with \"scenes\" and \"named\" lists"));
+            return;
+        }
+        foreach (var property in root.EnumerateObject())
+        {
+            if (property.Name is not ("scenes" or "named"))
+                _errors.Add(new ContentError(BuildListFile, "", property.Name, "unknown key (the build list holds \"scenes\" and \"named\")"));
+        }
+        ReadSceneNames(root, "scenes", contentDirectory, indexed: true);
+        ReadSceneNames(root, "named", contentDirectory, indexed: false);
+    }
+
+    private void ReadSceneNames(JsonElement root, string key, string contentDirectory, bool indexed)
+    {
+        if (!root.TryGetProperty(key, out var list))
+            return;
+        if (list.ValueKind != JsonValueKind.Array)
+        {
+            _errors.Add(new ContentError(BuildListFile, "", key, "must be a list of scene names"));
+            return;
+        }
+        int index = 0;
+        foreach (var item in list.EnumerateArray())
+        {
+            string field = $"{key}[{index++}]";
+            string? name = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
+            if (string.IsNullOrEmpty(name))
+            {
+                _errors.Add(new ContentError(BuildListFile, "", field, "must be a scene name"));
+                continue;
+            }
+            if (Scenes.ByName(name) is not null)
+            {
+                _errors.Add(new ContentError(BuildListFile, "", field, $"scene \"{name}\" is listed twice"));
+                continue;
+            }
+            string file = "scenes/" + name + ".jsonc";
+            var objects = new List<ObjectDef>();
+            string path = Path.Combine(contentDirectory, "scenes", name + ".jsonc");
+            if (!File.Exists(path))
+                _errors.Add(new ContentError(BuildListFile, "", field, $"scene file {file} does not exist"));
+            else if (ContentParser.ReadFile(path, file, _errors) is { } sceneRoot)
+                objects = ContentParser.ParseScene(sceneRoot, file, _errors);
+            // A scene with a missing file still takes its place, so later build indices stay as listed.
+            var scene = new ContentScene(name, file, objects, this);
+            _sceneFiles.Add(scene);
+            if (indexed)
+                Scenes.Add(scene);
+            else
+                Scenes.AddNamed(scene);
+        }
+    }
+
+    /// <summary>Scene files that build.json does not list cannot be loaded, but are checked all the same.</summary>
+    private void ReadUnlistedScenes(string contentDirectory)
+    {
+        string folder = Path.Combine(contentDirectory, "scenes");
+        if (!Directory.Exists(folder))
+            return;
+        foreach (string path in SortedFiles(folder))
+        {
+            string name = Path.GetFileNameWithoutExtension(path);
+            if (Scenes.ByName(name) is not null)
+                continue;
+            string file = "scenes/" + Path.GetFileName(path);
+            if (ContentParser.ReadFile(path, file, _errors) is { } root)
+                _sceneFiles.Add(new ContentScene(name, file, ContentParser.ParseScene(root, file, _errors), this));
+        }
+    }
+
+    private void CheckByBuilding()
+    {
+        foreach (var scene in _sceneFiles)
+            BuildWithoutHooks(builder => builder.BuildScene(scene.File, scene.Objects));
+        foreach (var template in _templates.Values)
+            BuildWithoutHooks(builder => builder.BuildTemplate((ContentTemplate)template));
+    }
+
+    private void BuildWithoutHooks(Action<ContentBuilder> build)
+    {
+        using var runtime = new Runtime(ToRuntimeOptions());
+        runtime.BuildWithoutHooks(() => build(new ContentBuilder(runtime, this, _errors)));
+    }
+
+    private static IEnumerable<string> SortedFiles(string folder)
+    {
+        var files = Directory.GetFiles(folder, "*.jsonc");
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Runfall.Engine.Content;
+
+/// <summary>Reads content files (JSON with comments and trailing commas) into object descriptions; values stay JSON until built.</summary>
+internal static class ContentParser
+{
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>The file's root value, or null (with an error naming the line) when it is missing or not valid JSON.</summary>
+    public static JsonElement? ReadFile(string fullPath, string file, List<ContentError> errors)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(fullPath), Options);
+            return document.RootElement.Clone();
+        }
+        catch (JsonException e)
+        {
+            long line = (e.LineNumber ?? 0) + 1;
+            long column = (e.BytePositionInLine ?? 0) + 1;
+            errors.Add(new ContentError(file, "", "", $"line {line}, column {column}: not valid JSON: {FirstSentence(e.Message)}"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.Add(new ContentError(file, "", "", $"cannot be read: {e.Message}"));
+        }
+        return null;
+    }
+
+    /// <summary>The objects of a scene file: <c>{ "objects": [ ... ] }</c>.</summary>
+    public static List<ObjectDef> ParseScene(JsonElement root, string file, List<ContentError> errors)
+    {
+        var objects = new List<ObjectDef>();
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            errors.Add(new ContentError(file, "", "", "a scene file holds an object with an \"objects\" list"));
+            return objects;
+        }
+        foreach (var property in root.EnumerateObject())
+        {
+            if (property.Name != "objects")
+                errors.Add(new ContentError(file, "", property.Name, "unknown key (a scene file holds \"objects\" only)"));
+        }
+        if (!root.TryGetProperty("objects", out var list) || list.ValueKind != JsonValueKind.Array)
+        {
+            errors.Add(new ContentError(file, "", "objects", "missing or not a list"));
+            return objects;
+        }
+        foreach (var item in list.EnumerateArray())
+        {
+            var def = ParseObject(item, file, "", errors);
+            if (def is not null)
+                objects.Add(def);
+        }
+        return objects;
+    }
+
+    /// <summary>One object description, or null when it is unusable (the error is recorded).</summary>
+    public static ObjectDef? ParseObject(JsonElement element, string file, string parentPath, List<ContentError> errors)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            errors.Add(new ContentError(file, parentPath, "", "an object must be a JSON object"));
+            return null;
+        }
+        string? name = ReadString(element, "name");
+        string? template = ReadString(element, "template");
+        string shown = name ?? template ?? "?";
+        string path = parentPath.Length == 0 ? shown : parentPath + "/" + shown;
+        var def = new ObjectDef(file, path) { Name = name, TemplateName = template };
+        if (name is null && template is null)
+            errors.Add(new ContentError(file, path, "name", "an object needs a name (or a template)"));
+
+        foreach (var property in element.EnumerateObject())
+        {
+            var value = property.Value;
+            switch (property.Name)
+            {
+                case "name":
+                case "template":
+                    if (value.ValueKind != JsonValueKind.String)
+                        errors.Add(new ContentError(file, path, property.Name, "must be a string"));
+                    break;
+                case "tag":
+                    def.Tag = ExpectString(value, file, path, property.Name, errors);
+                    break;
+                case "active":
+                    def.Active = ExpectBool(value, file, path, property.Name, errors);
+                    break;
+                case "keepAcrossLoads":
+                    def.KeepAcrossLoads = ExpectBool(value, file, path, property.Name, errors) ?? false;
+                    break;
+                case "position":
+                    def.Position = ExpectVector3(value, file, path, property.Name, errors);
+                    break;
+                case "rotation":
+                    def.Rotation = ExpectVector3(value, file, path, property.Name, errors);
+                    break;
+                case "scale":
+                    def.Scale = ExpectVector3(value, file, path, property.Name, errors);
+                    break;
+                case "components":
+                    ParseComponents(value, def, errors);
+                    break;
+                case "children":
+                    ParseChildren(value, def, errors);
+                    break;
+                case "overrides":
+                    if (template is null)
+                        errors.Add(new ContentError(file, path, "overrides", "only a placed template has overrides"));
+                    else
+                        ParseOverrides(value, def, errors);
+                    break;
+                default:
+                    errors.Add(new ContentError(file, path, property.Name, "unknown key"));
+                    break;
+            }
+        }
+        return def;
+    }
+
+    private static void ParseComponents(JsonElement value, ObjectDef def, List<ContentError> errors)
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            errors.Add(new ContentError(def.File, def.Path, "components", "must be a list"));
+            return;
+        }
+        int index = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            string? type = item.ValueKind == JsonValueKind.Object ? ReadString(item, "type") : null;
+            if (type is null)
+                errors.Add(new ContentError(def.File, def.Path, $"components[{index}]", "a component is an object with a \"type\""));
+            else
+                def.Components.Add(new ComponentDef(type, item));
+            index++;
+        }
+    }
+
+    private static void ParseChildren(JsonElement value, ObjectDef def, List<ContentError> errors)
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            errors.Add(new ContentError(def.File, def.Path, "children", "must be a list"));
+            return;
+        }
+        foreach (var item in value.EnumerateArray())
+        {
+            var child = ParseObject(item, def.File, def.Path, errors);
+            if (child is not null)
+                def.Children.Add(child);
+        }
+    }
+
+    private static void ParseOverrides(JsonElement value, ObjectDef def, List<ContentError> errors)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            errors.Add(new ContentError(def.File, def.Path, "overrides", "must be an object of component type to field values"));
+            return;
+        }
+        foreach (var property in value.EnumerateObject())
+        {
+            if (property.Value.ValueKind != JsonValueKind.Object)
+            {
+                errors.Add(new ContentError(def.File, def.Path, "overrides." + property.Name, "must be an object of field values"));
+                continue;
+            }
+            int colon = property.Name.LastIndexOf(':');
+            string? childPath = colon < 0 ? null : property.Name[..colon];
+            string typeName = colon < 0 ? property.Name : property.Name[(colon + 1)..];
+            def.Overrides.Add(new OverrideDef(property.Name, childPath, typeName, property.Value));
+        }
+    }
+
+    private static string? ReadString(JsonElement element, string key) =>
+        element.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+
+    private static string? ExpectString(JsonElement value, string file, string path, string key, List<ContentError> errors)
+    {
+        if (value.ValueKind == JsonValueKind.String)
+            return value.GetString();
+        errors.Add(new ContentError(file, path, key, "must be a string"));
+        return null;
+    }
+
+    private static bool? ExpectBool(JsonElement value, string file, string path, string key, List<ContentError> errors)
+    {
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            return value.GetBoolean();
+        errors.Add(new ContentError(file, path, key, "must be true or false"));
+        return null;
+    }
+
+    private static Vector3? ExpectVector3(JsonElement value, string file, string path, string key, List<ContentError> errors)
+    {
+        if (ValueConverter.TryReadFloats(value, 3, out var f))
+            return new Vector3(f[0], f[1], f[2]);
+        errors.Add(new ContentError(file, path, key, "must be [x, y, z]"));
+        return null;
+    }
+
+    private static string FirstSentence(string message)
+    {
+        // System.Text.Json appends the position, which the caller already shows.
+        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut < 0)
+            cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut < 0 ? message : message[..cut];
+    }
+}

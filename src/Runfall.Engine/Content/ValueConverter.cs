@@ -1,0 +1,229 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using Runfall.Engine.Core;
+using Runfall.Engine.Maths;
+using Runfall.Engine.Scenes;
+
+namespace Runfall.Engine.Content;
+
+/// <summary>
+/// Turns JSON values into field values by the field's type, and sets fields by name. Numbers are
+/// JSON numbers, so parsing never depends on the machine's culture.
+/// </summary>
+internal sealed class ValueConverter
+{
+    private readonly BuildScope _scope;
+    private readonly IReadOnlyDictionary<string, Template> _templates;
+
+    public ValueConverter(BuildScope scope, IReadOnlyDictionary<string, Template> templates)
+    {
+        _scope = scope;
+        _templates = templates;
+    }
+
+    /// <summary>Sets every field of <paramref name="fields"/> on the target; throws at the first bad one.</summary>
+    public void ApplyFields(object target, JsonElement fields, string label)
+    {
+        foreach (var property in fields.EnumerateObject())
+            ApplyField(target, property, label);
+    }
+
+    /// <summary>Sets one field by name; throws a <see cref="ContentValueException"/> naming it when it is unknown or its value does not fit.</summary>
+    public void ApplyField(object target, JsonProperty property, string label)
+    {
+        string field = label + "." + property.Name;
+        var member = FindMember(target.GetType(), property.Name)
+            ?? throw new ContentValueException(field, "unknown field");
+        if (member is FieldInfo f)
+        {
+            f.SetValue(target, Convert(property.Value, f.FieldType, f.GetValue(target), field));
+            return;
+        }
+        var p = (PropertyInfo)member;
+        p.SetValue(target, Convert(property.Value, p.PropertyType, p.CanRead ? p.GetValue(target) : null, field));
+    }
+
+    /// <summary>A public instance field that is not read-only, or a public property with a public setter.</summary>
+    public static MemberInfo? FindMember(Type type, string name)
+    {
+        var field = type.GetField(name, BindingFlags.Public | BindingFlags.Instance);
+        if (field is not null && !field.IsInitOnly && !field.IsLiteral)
+            return field;
+        var property = type.GetProperty(name, BindingFlags.Public | BindingFlags.Instance);
+        return property?.GetSetMethod() is not null && property.GetIndexParameters().Length == 0 ? property : null;
+    }
+
+    public object? Convert(JsonElement e, Type type, object? existing, string field)
+    {
+        var underlying = Nullable.GetUnderlyingType(type);
+        if (e.ValueKind == JsonValueKind.Null)
+        {
+            if (type.IsValueType && underlying is null)
+                throw new ContentValueException(field, $"null is not a {Describe(type)}");
+            return null;
+        }
+        type = underlying ?? type;
+
+        if (type == typeof(string))
+            return e.ValueKind == JsonValueKind.String ? e.GetString() : throw Wrong(field, type, e);
+        if (type == typeof(bool))
+            return e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : throw Wrong(field, type, e);
+        if (type == typeof(int))
+            return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i) ? i : throw Wrong(field, type, e);
+        if (type == typeof(long))
+            return e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long l) ? l : throw Wrong(field, type, e);
+        if (type == typeof(float))
+            return e.ValueKind == JsonValueKind.Number ? (float)e.GetDouble() : throw Wrong(field, type, e);
+        if (type == typeof(double))
+            return e.ValueKind == JsonValueKind.Number ? e.GetDouble() : throw Wrong(field, type, e);
+        if (type.IsEnum)
+            return ConvertEnum(e, type, field);
+        if (type == typeof(Vector2))
+            return TryReadFloats(e, 2, out var v2) ? new Vector2(v2[0], v2[1]) : throw Wrong(field, type, e);
+        if (type == typeof(Vector3))
+            return TryReadFloats(e, 3, out var v3) ? new Vector3(v3[0], v3[1], v3[2]) : throw Wrong(field, type, e);
+        if (type == typeof(Quaternion))
+            return TryReadFloats(e, 3, out var q) ? Euler.ToQuaternion(q[0], q[1], q[2]) : throw Wrong(field, type, e);
+        if (type == typeof(Colour))
+            return TryReadColour(e, out var colour) ? colour : throw Wrong(field, type, e);
+        if (type == typeof(SceneObject))
+            return ResolveObject(e, field);
+        if (typeof(Component).IsAssignableFrom(type))
+        {
+            var obj = ResolveObject(e, field);
+            return obj.GetComponent(type) ?? throw new ContentValueException(field, $"\"{obj.Path}\" has no {type.Name}");
+        }
+        if (typeof(Template).IsAssignableFrom(type))
+        {
+            string name = e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Wrong(field, type, e);
+            return _templates.TryGetValue(name, out var template) && type.IsInstanceOfType(template)
+                ? template
+                : throw new ContentValueException(field, $"unknown template \"{name}\"");
+        }
+        if (type.IsArray)
+        {
+            var element = type.GetElementType()!;
+            var items = ConvertItems(e, element, field);
+            var array = Array.CreateInstance(element, items.Count);
+            for (int n = 0; n < items.Count; n++)
+                array.SetValue(items[n], n);
+            return array;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var list = (IList)Activator.CreateInstance(type)!;
+            foreach (var item in ConvertItems(e, type.GetGenericArguments()[0], field))
+                list.Add(item);
+            return list;
+        }
+        if (type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
+        {
+            if (e.ValueKind != JsonValueKind.Object)
+                throw Wrong(field, type, e);
+            // A nested record is set field by field, on the value the component already holds when there is one.
+            var target = existing is not null && existing.GetType() == type ? existing : Activator.CreateInstance(type)!;
+            ApplyFields(target, e, field);
+            return target;
+        }
+        throw new ContentValueException(field, $"fields of type {type.Name} cannot be set from content");
+    }
+
+    private List<object?> ConvertItems(JsonElement e, Type element, string field)
+    {
+        if (e.ValueKind != JsonValueKind.Array)
+            throw new ContentValueException(field, $"expected a list of {Describe(element)}, got {Show(e)}");
+        var items = new List<object?>();
+        int index = 0;
+        foreach (var item in e.EnumerateArray())
+            items.Add(Convert(item, element, null, $"{field}[{index++}]"));
+        return items;
+    }
+
+    private SceneObject ResolveObject(JsonElement e, string field)
+    {
+        if (e.ValueKind != JsonValueKind.String)
+            throw new ContentValueException(field, $"expected an object path, got {Show(e)}");
+        string path = e.GetString()!;
+        return _scope.Resolve(path) ?? throw new ContentValueException(field, $"dangling reference: no object at \"{path}\"");
+    }
+
+    private static object ConvertEnum(JsonElement e, Type type, string field)
+    {
+        string? name = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+        if (name is not null && name.Length > 0 && char.IsLetter(name[0]) && Enum.TryParse(type, name, ignoreCase: false, out var value))
+            return value!;
+        throw new ContentValueException(field, $"expected one of {string.Join(", ", Enum.GetNames(type))}, got {Show(e)}");
+    }
+
+    /// <summary>Reads a JSON array of exactly <paramref name="count"/> numbers.</summary>
+    public static bool TryReadFloats(JsonElement e, int count, out float[] values)
+    {
+        values = new float[count];
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count)
+            return false;
+        int i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number)
+                return false;
+            values[i++] = (float)item.GetDouble();
+        }
+        return true;
+    }
+
+    private static bool TryReadColour(JsonElement e, out Colour colour)
+    {
+        colour = default;
+        if (e.ValueKind == JsonValueKind.Array)
+        {
+            int n = e.GetArrayLength();
+            if ((n == 3 || n == 4) && TryReadFloats(e, n, out var f))
+            {
+                colour = new Colour(f[0], f[1], f[2], n == 4 ? f[3] : 1f);
+                return true;
+            }
+            return false;
+        }
+        string? text = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+        if (text is null || text.Length is not (7 or 9) || text[0] != '#'
+            || !uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint bits))
+            return false;
+        if (text.Length == 7)
+            bits = (bits << 8) | 0xFF;
+        colour = new Colour(((bits >> 24) & 0xFF) / 255f, ((bits >> 16) & 0xFF) / 255f, ((bits >> 8) & 0xFF) / 255f, (bits & 0xFF) / 255f);
+        return true;
+    }
+
+    private static ContentValueException Wrong(string field, Type type, JsonElement e) =>
+        new(field, $"wrong type: expected {Describe(type)}, got {Show(e)}");
+
+    private static string Describe(Type type)
+    {
+        if (type == typeof(int) || type == typeof(long))
+            return "a whole number";
+        if (type == typeof(float) || type == typeof(double))
+            return "a number";
+        if (type == typeof(bool))
+            return "true or false";
+        if (type == typeof(string))
+            return "a string";
+        if (type == typeof(Vector2))
+            return "[x, y]";
+        if (type == typeof(Vector3) || type == typeof(Quaternion))
+            return "[x, y, z]";
+        if (type == typeof(Colour))
+            return "a colour ([r, g, b], [r, g, b, a], \"#RRGGBB\" or \"#RRGGBBAA\")";
+        if (typeof(Template).IsAssignableFrom(type))
+            return "a template name";
+        return "a " + type.Name;
+    }
+
+    private static string Show(JsonElement e)
+    {
+        string raw = e.GetRawText();
+        return raw.Length > 40 ? raw[..40] + "..." : raw;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Globalization;
+
+namespace Runfall;
+
+/// <summary>The command line of the program, parsed and checked.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage = """
+        Usage: runfall [options]
+
+          --scene NAME|INDEX     start in this scene (default: build index 0)
+          --data-dir DIR         folder of the settings file and the log (default: $XDG_DATA_HOME/runfall, else ~/.local/share/runfall)
+          --content DIR          content folder (default: the content folder next to the program)
+          --width W --height H   window size in pixels (default 540 x 960)
+          --fullscreen           start full screen
+          --mute                 no sound
+          --seed N               seed the random numbers
+          --screenshot FILE      save a picture of the window after --frames N frames, then quit
+          --frames N             run N frames, then quit
+          --headless             run without a window (needs --frames or --until-scene)
+          --dt S                 seconds per frame when headless or scripted (default 1/60)
+          --input FILE           a script of timed input actions (see README)
+          --until-scene NAME     quit once this scene has loaded
+          --dump-settings        print every settings key as key=value at exit
+          --check-content        check every content file, print each problem, exit non-zero if any
+          --ad-delay SECONDS     how long an advert takes to load (default 1)
+          --ad-fill-rate 0..1    fraction of advert loads that succeed (default 1)
+          --autoplay             let the game play itself
+          --help                 show this text
+
+        """;
+
+    public string? Scene { get; private set; }
+
+    public string DataDirectory { get; private set; } = DefaultDataDirectory();
+
+    public int Width { get; private set; } = 540;
+
+    public int Height { get; private set; } = 960;
+
+    public bool Fullscreen { get; private set; }
+
+    public bool Mute { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    /// <summary>Seconds per frame for headless and scripted runs.</summary>
+    public float FrameTime { get; private set; } = 1f / 60f;
+
+    public string? InputScriptPath { get; private set; }
+
+    public string? UntilScene { get; private set; }
+
+    public bool DumpSettings { get; private set; }
+
+    public bool CheckContent { get; private set; }
+
+    public string ContentDirectory { get; private set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public int? Seed { get; private set; }
+
+    /// <summary>Seconds an advert load takes.</summary>
+    public float AdLoadDelay { get; private set; } = 1f;
+
+    /// <summary>Fraction of advert loads that succeed, 0..1.</summary>
+    public float AdFillRate { get; private set; } = 1f;
+
+    public bool Autoplay { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>$XDG_DATA_HOME/runfall, else ~/.local/share/runfall.</summary>
+    public static string DefaultDataDirectory()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg))
+            return Path.Combine(xdg, "runfall");
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "runfall");
+    }
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> is one line saying what is wrong.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        try
+        {
+            options.Read(args);
+            options.Check();
+            error = "";
+            return true;
+        }
+        catch (FormatException e)
+        {
+            error = "runfall: " + e.Message + " (see --help)";
+            return false;
+        }
+    }
+
+    private void Read(IReadOnlyList<string> args)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            string option = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{option} needs a value");
+                return args[++i];
+            }
+            switch (option)
+            {
+                case "--scene": Scene = Value(); break;
+                case "--data-dir": DataDirectory = Value(); break;
+                case "--content": ContentDirectory = Value(); break;
+                case "--width": Width = Int(option, Value(), 1, 16384); break;
+                case "--height": Height = Int(option, Value(), 1, 16384); break;
+                case "--fullscreen": Fullscreen = true; break;
+                case "--mute": Mute = true; break;
+                case "--seed": Seed = Int(option, Value(), int.MinValue, int.MaxValue); break;
+                case "--screenshot": ScreenshotPath = Value(); break;
+                case "--frames": Frames = Int(option, Value(), 1, int.MaxValue); break;
+                case "--headless": Headless = true; break;
+                case "--dt": FrameTime = Float(option, Value(), 1e-4f, 1f); break;
+                case "--input": InputScriptPath = Value(); break;
+                case "--until-scene": UntilScene = Value(); break;
+                case "--dump-settings": DumpSettings = true; break;
+                case "--check-content": CheckContent = true; break;
+                case "--ad-delay": AdLoadDelay = Float(option, Value(), 0f, 3600f); break;
+                case "--ad-fill-rate": AdFillRate = Float(option, Value(), 0f, 1f); break;
+                case "--autoplay": Autoplay = true; break;
+                case "--help" or "-h": Help = true; break;
+                default:
+                    throw new FormatException(option.StartsWith('-') ? $"unknown option {option}" : $"unexpected argument \"{option}\"");
+            }
+        }
+    }
+
+    private void Check()
+    {
+        if (Headless && Frames is null && UntilScene is null)
+            throw new FormatException("--headless needs --frames N or --until-scene NAME to know when to stop");
+        if (Headless && ScreenshotPath is not null)
+            throw new FormatException("--screenshot needs the window, so it cannot go with --headless");
+        if (DataDirectory.Length == 0)
+            throw new FormatException("--data-dir needs a folder");
+    }
+
+    private static int Int(string option, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) || value < min || value > max)
+            throw new FormatException($"{option} takes a whole number from {min} to {max}, not \"{text}\"");
+        return value;
+    }
+
+    private static float Float(string option, string text, float min, float max)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !(value >= min && value <= max))
+            throw new FormatException($"{option} takes a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not \"{text}\"");
+        return value;
+    }
+}
