@@ -1,9 +1,38 @@
 namespace Runfall.Engine.Ads;
 
 /// <summary>
-/// The advertising client the game's ad manager talks to. Loads complete asynchronously and
-/// rewarded-video events may arrive on a thread other than the frame loop's.
+/// The advertising client the game's ad manager talks to: banners, full-screen adverts and the
+/// shared rewarded video. Loads complete asynchronously; the rewarded video's events may arrive on
+/// a thread other than the frame loop's. The host draws <see cref="Overlay"/> and the banner, lets
+/// the player close the overlay, and advances the client with <see cref="Update"/> every frame
+/// (also while an overlay holds the game still).
 /// </summary>
 public interface IAdClient : IDisposable
 {
+    /// <summary>Starts the client for an app; returns at once.</summary>
+    void Initialize(string appId);
+
+    /// <summary>An empty request, usable for any kind of advert.</summary>
+    AdRequest BuildDefaultRequest();
+
+    /// <summary>A new banner, independent of every other, not yet loaded.</summary>
+    IBannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position);
+
+    /// <summary>A new full-screen advert, independent of every other, not yet loaded.</summary>
+    IInterstitialAd CreateInterstitial(string adUnitId);
+
+    /// <summary>The one rewarded-video object of the whole run.</summary>
+    IRewardedVideo RewardedVideo { get; }
+
+    /// <summary>The full-screen advert or video covering the window now, or null.</summary>
+    AdOverlay? Overlay { get; }
+
+    /// <summary>True while a loaded banner is shown at the bottom of the window.</summary>
+    bool BannerVisible { get; }
+
+    /// <summary>The player closes the overlay (ignored while it cannot be closed yet).</summary>
+    void CloseOverlay();
+
+    /// <summary>Advances the overlay by the unscaled frame time; called by the host on the frame loop.</summary>
+    void Update(float unscaledFrameTime);
 }

@@ -1,48 +1,422 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Runfall.Engine.Core;
 using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Physics;
 
-/// <summary>The runtime's physics: bodies, colliders, events and queries.</summary>
-public sealed class PhysicsWorld : IDisposable
+/// <summary>
+/// The runtime's physics on a Jitter world: bodies, colliders, events and queries. Rigid bodies
+/// and colliders register themselves here from their lifecycle hooks, which the frame loop only
+/// calls between steps, so the Jitter world is never changed while it steps.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
+    /// <summary>The smallest edge or radius a shape is given, so a zero size stays a valid shape.</summary>
+    internal const float MinimumExtent = 1e-3f;
+
+    // Below this many bodies the worker threads cost more than they save (see the step benchmark).
+    internal const int MultiThreadBodyCount = 300;
+
     private readonly Runtime _runtime;
+    private readonly World _world;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly Dictionary<ulong, ColliderShape> _shapesById = new();
+    private readonly List<ColliderShape> _triggerShapes = new();
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private int _nextColliderId;
+    private bool _orderDirty;
+    private bool _disposed;
 
-    internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
-
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
-
-    /// <summary>Fills <paramref name="results"/> with every enabled collider within <paramref name="radius"/> of <paramref name="centre"/>; radius 0 gives the colliders containing the point. Returns the count.</summary>
-    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, bool includeTriggers = true)
+    internal PhysicsWorld(Runtime runtime)
     {
-        _ = centre;
-        _ = radius;
-        _ = includeTriggers;
-        results.Clear();
-        return 0;
+        _runtime = runtime;
+        _world = new World
+        {
+            Gravity = _gravity.ToJitter(),
+            // Four substeps of (4, 2) iterations keep ragdoll joints within a centimetre on impact
+            // (JointTests: 1.6 cm at (2, 1), 0.6 cm at (4, 2), 0.4 cm at (6, 4); 3.7 cm with one substep).
+            SubstepCount = 4,
+            SolverIterations = (4, 2),
+            BroadPhaseFilter = new ContactFilter(),
+        };
+        _rayFilter = AcceptRayCandidate;
     }
 
-    /// <summary>The first solid collider along a ray, if any within <paramref name="maxDistance"/>.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool includeTriggers = false)
+    public Vector3 Gravity
     {
-        _ = origin;
-        _ = direction;
-        _ = maxDistance;
-        _ = includeTriggers;
-        hit = default;
-        return false;
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            _world.Gravity = value.ToJitter();
+        }
     }
 
-    internal void Step(float dt) => _ = dt;
+    /// <summary>Substeps per physics step: more keeps joints and stacks tighter at a higher cost.</summary>
+    public int Substeps
+    {
+        get => _world.SubstepCount;
+        set => _world.SubstepCount = Math.Max(1, value);
+    }
 
-    internal void DispatchEvents() { }
+    /// <summary>Solver and relaxation iterations per substep.</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => _world.SolverIterations;
+        set => _world.SolverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
+    }
 
-    internal void DispatchPress() => _ = _runtime;
+    /// <summary>Bodies in the simulation, rigid and static colliders' own.</summary>
+    internal int BodyCount => _bodies.Count;
 
-    internal void SyncAfterUpdate() { }
+    /// <summary>The Jitter world, for benchmarks that compare against it.</summary>
+    internal World Jitter => _world;
 
-    internal void OnReparented(SceneObject obj) => _ = obj;
+    // ---- rigid bodies ----
 
-    public void Dispose() { }
+    internal PhysicsBody GetOrCreateBody(Rigidbody rb)
+    {
+        if (rb.Body is { } existing)
+            return existing;
+        var jb = _world.CreateRigidBody();
+        var body = new PhysicsBody(jb, rb.Object, rb) { Depth = DepthOf(rb.Object) };
+        rb.Body = body;
+        jb.Position = rb.Object.Position.ToJitter();
+        jb.Orientation = rb.Object.Rotation.ToJitter();
+        // No air drag: a projectile keeps its speed; a little angular damping calms spinning parts.
+        jb.Damping = (0f, jb.Damping.angular);
+        jb.BeginCollide += arbiter =>
+        {
+            if (arbiter.Body1 == jb)
+                RecordContact(arbiter);
+        };
+        _bodies.Add(body);
+        _orderDirty = true;
+        ApplySettings(rb);
+        if (!rb.IsKinematic)
+        {
+            jb.Velocity = rb.PendingVelocity.ToJitter();
+            jb.AngularVelocity = rb.PendingAngularVelocity.ToJitter();
+        }
+        // Colliders already registered on this subtree (as static, or to a body above) move here.
+        var found = new List<Collider>();
+        CollectColliders(rb.Object, rb, found);
+        for (int i = 0; i < found.Count; i++)
+        {
+            Detach(found[i]);
+            AddShape(body, found[i]);
+        }
+        RebuildShapes(body);
+        return body;
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (rb.Body is not { } body)
+            return;
+        var orphans = new List<Collider>();
+        for (int i = 0; i < body.Shapes.Count; i++)
+            orphans.Add(body.Shapes[i].Collider);
+        DestroyBody(body);
+        rb.Body = null;
+        // Colliders that stay active fall to a body above, or become static.
+        for (int i = 0; i < orphans.Count; i++)
+            Attach(orphans[i], rebuild: false);
+    }
+
+    /// <summary>Pushes the component's motion settings to its Jitter body.</summary>
+    internal void ApplySettings(Rigidbody rb)
+    {
+        if (rb.Body is not { } body)
+            return;
+        var jb = body.Body;
+        var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (jb.MotionType != type)
+        {
+            jb.MotionType = type;
+            if (rb.IsKinematic)
+            {
+                // Jitter keeps the velocity across the switch; a body made kinematic stops.
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+            }
+            body.PoseVersion = body.Frame.PoseVersion;
+        }
+        jb.AffectedByGravity = rb.UseGravity;
+        jb.EnableCcd = rb.ContinuousCollision;
+        jb.AllowedMotion = ToMotionAxes(rb.Constraints);
+    }
+
+    private static MotionAxes ToMotionAxes(RigidbodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    // ---- colliders ----
+
+    /// <summary>
+    /// Puts a collider into the simulation on the body it belongs to (or takes it out when it is
+    /// disabled or inactive); with <paramref name="rebuild"/> its shape is built afresh.
+    /// </summary>
+    internal void Attach(Collider collider, bool rebuild)
+    {
+        if (_disposed)
+            return;
+        if (!collider.IsActiveAndEnabled)
+        {
+            Detach(collider);
+            return;
+        }
+        var owner = FindOwner(collider);
+        if (!rebuild && collider.Shape is { } current && current.Holder.Component == owner)
+            return;
+        Detach(collider);
+        if (owner is null)
+        {
+            var jb = _world.CreateRigidBody();
+            jb.MotionType = MotionType.Static;
+            var holder = new PhysicsBody(jb, collider.Object, null) { Depth = DepthOf(collider.Object) };
+            jb.BeginCollide += arbiter =>
+            {
+                if (arbiter.Body1 == jb)
+                    RecordContact(arbiter);
+            };
+            _bodies.Add(holder);
+            _orderDirty = true;
+            AddShape(holder, collider);
+            RebuildShapes(holder);
+            return;
+        }
+        var body = GetOrCreateBody(owner);
+        // Creating the body may have gathered this collider already.
+        if (collider.Shape is not null)
+            return;
+        AddShape(body, collider);
+        if (collider.Shape is { IsTrigger: true } trigger)
+        {
+            // A trigger adds no mass: no need to rebuild the body around a new centre.
+            trigger.Translation = (trigger.LocalTranslation.ToNumerics() - body.CentreOfMass).ToJitter();
+            AddToBody(body.Body, trigger);
+        }
+        else
+            RebuildShapes(body);
+    }
+
+    /// <summary>Takes a collider out of the simulation; its trigger pairs end at the next step.</summary>
+    internal void Detach(Collider collider)
+    {
+        if (collider.Shape is not { } shape)
+            return;
+        collider.Shape = null;
+        _shapesById.Remove(shape.ShapeId);
+        if (shape.IsTrigger)
+            _triggerShapes.Remove(shape);
+        var holder = shape.Holder;
+        holder.Shapes.Remove(shape);
+        if (holder.Component is null)
+        {
+            DestroyBody(holder);
+        }
+        else if (shape.IsTrigger)
+        {
+            holder.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        else
+        {
+            holder.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            RebuildShapes(holder);
+        }
+    }
+
+    private static Rigidbody? FindOwner(Collider collider)
+    {
+        for (var o = collider.Object; o is not null; o = o.Parent)
+        {
+            var rb = o.GetComponent<Rigidbody>();
+            if (rb is not null)
+                return rb;
+        }
+        return null;
+    }
+
+    /// <summary>The active colliders of a body's subtree, down to the next body.</summary>
+    private static void CollectColliders(SceneObject obj, Rigidbody owner, List<Collider> found)
+    {
+        if (obj != owner.Object && obj.GetComponent<Rigidbody>() is not null)
+            return;
+        for (int i = 0; i < obj.Components.Count; i++)
+        {
+            if (obj.Components[i] is Collider c && c.Created && c.IsActiveAndEnabled)
+                found.Add(c);
+        }
+        for (int i = 0; i < obj.Children.Count; i++)
+            CollectColliders(obj.Children[i], owner, found);
+    }
+
+    /// <summary>Builds a collider's shape in its body's frame and lists it; the caller adds it to Jitter.</summary>
+    private void AddShape(PhysicsBody holder, Collider collider)
+    {
+        var obj = collider.Object;
+        var relative = RelativePose(holder, obj);
+        var scale = obj.LossyScale;
+        var translation = relative.Position + Vector3.Transform(collider.Center * scale, relative.Rotation);
+        var rotation = JMatrix.CreateFromQuaternion(relative.Rotation.ToJitter());
+        var shape = new ColliderShape(collider, holder, collider.CreatePrimitive(scale), translation.ToJitter(), rotation);
+        if (collider.Id == 0)
+            collider.Id = ++_nextColliderId;
+        collider.Shape = shape;
+        collider.BuiltScale = scale;
+        collider.BuiltPosition = relative.Position;
+        collider.BuiltRotation = relative.Rotation;
+        collider.PoseVersion = obj.PoseVersion;
+        holder.Shapes.Add(shape);
+        if (shape.IsTrigger)
+            _triggerShapes.Add(shape);
+    }
+
+    /// <summary>Builds every collider's shape afresh (their scale or pose in the body changed).</summary>
+    private void RebuildColliders(PhysicsBody holder)
+    {
+        var colliders = new List<Collider>(holder.Shapes.Count);
+        for (int i = 0; i < holder.Shapes.Count; i++)
+        {
+            var s = holder.Shapes[i];
+            colliders.Add(s.Collider);
+            s.Collider.Shape = null;
+            _shapesById.Remove(s.ShapeId);
+            if (s.IsTrigger)
+                _triggerShapes.Remove(s);
+        }
+        holder.Shapes.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+            AddShape(holder, colliders[i]);
+        RebuildShapes(holder);
+    }
+
+    private static (Vector3 Position, Quaternion Rotation) RelativePose(PhysicsBody holder, SceneObject obj)
+    {
+        var frame = holder.Frame;
+        if (obj == frame)
+            return (Vector3.Zero, Quaternion.Identity);
+        var inverse = Quaternion.Inverse(frame.Rotation);
+        return (Vector3.Transform(obj.Position - frame.Position, inverse), Quaternion.Normalize(inverse * obj.Rotation));
+    }
+
+    /// <summary>
+    /// Re-adds every shape of a body around its centre of mass (Jitter takes the body origin as
+    /// that centre), sets the mass from the solid shapes only and puts the body at its object's pose.
+    /// </summary>
+    private void RebuildShapes(PhysicsBody holder)
+    {
+        var jb = holder.Body;
+        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        var com = Vector3.Zero;
+        if (holder.Component is not null)
+        {
+            float total = 0f;
+            var weighted = Vector3.Zero;
+            for (int i = 0; i < holder.Shapes.Count; i++)
+            {
+                var s = holder.Shapes[i];
+                if (s.IsTrigger)
+                    continue;
+                s.OriginalShape.CalculateMassInertia(out _, out _, out float volume);
+                total += volume;
+                weighted += s.LocalTranslation.ToNumerics() * volume;
+            }
+            if (total > 0f)
+                com = weighted / total;
+        }
+        holder.CentreOfMass = com;
+        for (int i = 0; i < holder.Shapes.Count; i++)
+        {
+            var s = holder.Shapes[i];
+            s.Translation = (s.LocalTranslation.ToNumerics() - com).ToJitter();
+            if (!s.IsTrigger)
+                AddToBody(jb, s);
+        }
+        if (holder.Component is { } rb)
+            jb.SetMassInertia(rb.Mass);
+        for (int i = 0; i < holder.Shapes.Count; i++)
+        {
+            if (holder.Shapes[i].IsTrigger)
+                AddToBody(jb, holder.Shapes[i]);
+        }
+        jb.Position = holder.TargetPosition.ToJitter();
+        jb.Orientation = holder.Frame.Rotation.ToJitter();
+        holder.PoseVersion = holder.Frame.PoseVersion;
+        ReleaseJointsOn(holder);
+    }
+
+    private void AddToBody(RigidBody jb, ColliderShape shape)
+    {
+        jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        _shapesById[shape.ShapeId] = shape;
+    }
+
+    private void DestroyBody(PhysicsBody body)
+    {
+        ReleaseJointsOn(body);
+        for (int i = 0; i < body.Shapes.Count; i++)
+        {
+            var s = body.Shapes[i];
+            s.Collider.Shape = null;
+            _shapesById.Remove(s.ShapeId);
+            if (s.IsTrigger)
+                _triggerShapes.Remove(s);
+        }
+        body.Shapes.Clear();
+        _bodies.Remove(body);
+        _world.Remove(body.Body);
+    }
+
+    private static int DepthOf(SceneObject obj)
+    {
+        int depth = 0;
+        for (var p = obj.Parent; p is not null; p = p.Parent)
+            depth++;
+        return depth;
+    }
+
+    internal void OnReparented(SceneObject obj)
+    {
+        if (_disposed)
+            return;
+        var rigidbodies = new List<Rigidbody>();
+        obj.GetComponentsInChildren(rigidbodies);
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            if (rigidbodies[i].Body is { } body)
+                body.Depth = DepthOf(body.Frame);
+        }
+        var colliders = new List<Collider>();
+        obj.GetComponentsInChildren(colliders);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].Shape is { } shape)
+                shape.Holder.Depth = DepthOf(shape.Holder.Frame);
+            if (colliders[i].Shape is not null || colliders[i].Created)
+                Attach(colliders[i], rebuild: true);
+        }
+        _orderDirty = true;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _world.Dispose();
+    }
 }

@@ -1,11 +1,12 @@
 using Runfall.Engine.Animation;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
+using Runfall.Game.platform;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.level;
 
-/// <summary>The money display of a level: menu, in-run and result money texts.</summary>
+/// <summary>The money display of a level: menu, in-run and result money texts; after the finish it writes the runner's money back.</summary>
 public sealed class GameStatusManager : Component
 {
     public PlayerRemote? _pRemote;
@@ -14,4 +15,36 @@ public sealed class GameStatusManager : Component
     public UiText? MenuMoney;
     public UiText? GameMoney;
     public UiText? ClearedMoney;
+    private int money;
+    private NumberText _startMoneyText;
+
+    /// <summary>Bound to nothing that needs it; kept as part of the display's interface.</summary>
+    public void UpdateMoney() { }
+
+    protected override void OnCreate()
+    {
+        _pRemote = SceneLookup.Runner(this);
+        _mManager = SceneLookup.On<MenuManager>(this, "Canvas");
+        clearedMoneyAnim = SceneLookup.On<Animator>(this, "ClearedMoneyHolder");
+        MenuMoney = SceneLookup.On<UiText>(this, "MenuMoneyText");
+        GameMoney = SceneLookup.On<UiText>(this, "MoneyText");
+        ClearedMoney = SceneLookup.On<UiText>(this, "ClearedMoneyText");
+    }
+
+    protected override void OnStart()
+    {
+        money = Runtime.Settings.GetInt("Money");
+        Runtime.Log.Info(money);
+        _startMoneyText.Show(MenuMoney, money);
+        _startMoneyText.Show(GameMoney, money);
+        _startMoneyText.Show(ClearedMoney, money);
+        clearedMoneyAnim?.SetInteger("Pulsing", 0);
+    }
+
+    protected override void OnUpdate()
+    {
+        clearedMoneyAnim?.SetInteger("Pulsing", _mManager is { coinAdding: true } ? 1 : 0);
+        if (_pRemote is { levelComplete: true })
+            Runtime.Settings.SetInt("Money", _pRemote.moneyCollected);
+    }
 }

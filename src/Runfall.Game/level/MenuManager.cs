@@ -2,11 +2,17 @@ using Runfall.Engine.Animation;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
+using Runfall.Game.ads;
+using Runfall.Game.platform;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.level;
 
-/// <summary>The level flow controller: menu, countdown, level timer, result panels, count-ups and every button of a level.</summary>
+/// <summary>
+/// The level flow controller on "Canvas": menu, countdown, level timer, the cleared and failed
+/// result panels with their count-ups, and every button of a level. It reads the runner's flags
+/// every frame and calls the runner only when the level time runs out.
+/// </summary>
 public sealed class MenuManager : Component
 {
     public bool playPressed;
@@ -39,4 +45,364 @@ public sealed class MenuManager : Component
     public int NewNexLvl;
     public int currMoney;
     public int impactNum;
+
+    private const float ProgressStep = 0.025f;
+
+    private NumberText _countDownText;
+    private NumberText _timerText;
+    private NumberText _clearedMoneyText;
+    private NumberText _currentLevelText;
+    private NumberText _nextLevelText;
+    private NumberText _menuLevelText;
+    private NumberText _menuMoneyText;
+
+    protected override void OnStart()
+    {
+        gamePanel = SceneLookup.Named(this, "GamePanel");
+        menuPanel = SceneLookup.Named(this, "MenuPanel");
+        cdPanel = SceneLookup.Named(this, "CountDownPanel");
+        gameOverPanel = SceneLookup.Named(this, "GameOverPanel");
+        cleared = SceneLookup.Named(this, "Cleared");
+        failed = SceneLookup.Named(this, "Failed");
+        collect = SceneLookup.Named(this, "CollectCoins");
+        totalCoins = SceneLookup.Named(this, "TotalCoins");
+        progressBarTwo = SceneLookup.On<UiImage>(this, "ProgressBarTwo");
+        coinsDoubled = SceneLookup.Named(this, "CoinsDoubled");
+        tapToContinue = SceneLookup.Named(this, "TapToContinue");
+        stageClearedCoins = SceneLookup.Named(this, "ClearedMoneyHolder");
+        homeBtn = SceneLookup.Named(this, "HomeBtn");
+        shopBtn = SceneLookup.Named(this, "ShopBtn");
+        retryBtn = SceneLookup.Named(this, "RetryButton");
+        audioOnBtn = SceneLookup.Named(this, "AudioOn");
+        audioOffBtn = SceneLookup.Named(this, "AudioOff");
+        menuCurrentLevel = SceneLookup.On<UiText>(this, "MenuCurrentLevel");
+        currentLevel = SceneLookup.On<UiText>(this, "CurrentLevel");
+        nextLevel = SceneLookup.On<UiText>(this, "NextLevel");
+        _pRemote = SceneLookup.Runner(this);
+        cdText = SceneLookup.On<UiText>(this, "CountDownText");
+        _gameStatusManager = SceneLookup.On<GameStatusManager>(this, "GameStatusManager");
+        Timer = SceneLookup.On<UiImage>(this, "GameTimer");
+        timerText = SceneLookup.On<UiText>(this, "TimerText");
+        gameOverSfx = SceneLookup.On<AudioSource>(this, "GameOverSfx");
+        victorySfx = SceneLookup.On<AudioSource>(this, "VictorySfx");
+        clickSfx = SceneLookup.On<AudioSource>(this, "ClickSfx");
+
+        progressAmount = progressBarTwo?.FillAmount ?? 0f;
+
+        cdPanel?.SetActive(false);
+        gamePanel?.SetActive(false);
+        gameOverPanel?.SetActive(false);
+        cleared?.SetActive(false);
+        failed?.SetActive(false);
+        tapToContinue?.SetActive(false);
+        homeBtn?.SetActive(false);
+        shopBtn?.SetActive(false);
+        retryBtn?.SetActive(false);
+
+        _currentLevelText.Show(currentLevel, currLvl);
+        _nextLevelText.Show(nextLevel, nexLvl);
+        _menuLevelText.Show(menuCurrentLevel, currLvl);
+        currMoney = Runtime.Settings.GetInt("Money");
+        _timerText.ShowSeconds(timerText, gameTimer);
+        impactNum = Runtime.Random.Range(0, impacts.Count);
+        ApplyStoredAudio();
+
+        Ad_Manager.instance?.RequestInterstitial();
+        Ad_Manager.instance?.RequestRewardAd();
+    }
+
+    private void ApplyStoredAudio()
+    {
+        var settings = Runtime.Settings;
+        int audio = settings.GetInt("Audio");
+        int audioFirst = settings.GetInt("AudioFirst");
+        if (audio == 1)
+            SetSound(true);
+        if (audio == 0 && audioFirst == 1)
+            SetSound(false);
+        else if (audio == 0 && audioFirst == 0)
+            SetSound(true);
+    }
+
+    private void SetSound(bool on)
+    {
+        Runtime.Audio.ListenerVolume = on ? 1f : 0f;
+        audioOnBtn?.SetActive(on);
+        audioOffBtn?.SetActive(!on);
+    }
+
+    protected override void OnUpdate()
+    {
+        var runner = _pRemote;
+        if (runner is null)
+            return;
+        var time = Runtime.Time;
+
+        if (playPressed)
+            CountDownAndLevelTimer(runner, time.FrameTime);
+
+        if (coinAdding)
+        {
+            if (currMoney < runner.moneyCollected)
+            {
+                currMoney += 1;
+                _clearedMoneyText.Show(_gameStatusManager?.ClearedMoney, currMoney);
+            }
+            if (currMoney == runner.moneyCollected)
+            {
+                _clearedMoneyText.Show(_gameStatusManager?.ClearedMoney, runner.moneyCollected);
+                coinAdding = false;
+            }
+        }
+
+        if (coinAddingX2)
+        {
+            int target = runner.moneyCollected + 100;
+            if (currMoney < target)
+            {
+                currMoney += 1;
+                _clearedMoneyText.Show(_gameStatusManager?.ClearedMoney, currMoney);
+            }
+            if (currMoney == runner.moneyCollected + 100)
+            {
+                runner.moneyCollected += 100;
+                _clearedMoneyText.Show(_gameStatusManager?.ClearedMoney, runner.moneyCollected);
+                coinAddingX2 = false;
+                Runtime.Settings.SetInt("Money", runner.moneyCollected);
+                Runtime.Settings.Save();
+            }
+        }
+
+        if (runner.levelComplete && !homePressed)
+            ClearedSection(time.FrameTime);
+
+        if (runner.playerHit)
+            FailedSection(runner, time.UnscaledFrameTime);
+    }
+
+    private void CountDownAndLevelTimer(PlayerRemote runner, float frameTime)
+    {
+        cdPanel?.SetActive(true);
+        countDownTime -= frameTime;
+        _countDownText.ShowSeconds(cdText, countDownTime);
+        if (!runner.levelComplete && !homePressed)
+            gamePanel?.SetActive(true);
+        if (countDownTime <= 1f)
+        {
+            countDownTime = 0f;
+            cdPanel?.SetActive(false);
+        }
+        if (countDownTime != 0f)
+            return;
+        if (runner.playerHit || runner.levelComplete)
+        {
+            if (runner.playerHit)
+            {
+                gameTimerAmount = gameTimer;
+                _timerText.ShowSeconds(timerText, gameTimer);
+            }
+        }
+        else
+        {
+            gameTimer -= frameTime;
+            if (Timer is not null)
+                Timer.FillAmount = gameTimer / gameTimerAmount;
+            _timerText.ShowSeconds(timerText, gameTimer);
+        }
+        if (gameTimer <= 0f)
+        {
+            runner.TimeOut();
+            gameTimer = 0f;
+        }
+    }
+
+    private void ClearedSection(float frameTime)
+    {
+        failed?.SetActive(false);
+        gameTimerAmount = gameTimer;
+        _timerText.ShowSeconds(timerText, gameTimer);
+        successTimer -= frameTime;
+        if (successTimer <= 0f)
+        {
+            if (!therefore)
+            {
+                victorySfx?.Play();
+                therefore = true;
+            }
+            gamePanel?.SetActive(false);
+            gameOverPanel?.SetActive(true);
+            cleared?.SetActive(true);
+            progressTotal = true;
+            successTimer = 0f;
+        }
+        else if (!progressTotal)
+        {
+            return;
+        }
+
+        if (progressAmount < 1f && progressBarTwo is not null)
+        {
+            progressBarTwo.FillAmount += ProgressStep;
+            progressAmount = progressBarTwo.FillAmount;
+            currLvlAnim?.SetInteger("Pulsing", 0);
+        }
+        if (progressAmount == 1f)
+        {
+            pulse = true;
+            if (progressBarTwo is not null)
+                progressBarTwo.FillAmount = 0f;
+            _currentLevelText.Show(currentLevel, newCurrLvl);
+            _nextLevelText.Show(nextLevel, NewNexLvl);
+        }
+        if (pulse)
+            currLvlAnim?.SetInteger("Pulsing", 1);
+    }
+
+    private void FailedSection(PlayerRemote runner, float unscaledFrameTime)
+    {
+        if (impactNum < impacts.Count)
+            impacts[impactNum]?.SetActive(true);
+        failedTimer -= unscaledFrameTime;
+        if (failedTimer > 0f)
+            return;
+        if (!before)
+        {
+            runner.stopSlowMo = false;
+            gameOverSfx?.Play();
+            before = true;
+        }
+        gamePanel?.SetActive(false);
+        gameOverPanel?.SetActive(true);
+        cleared?.SetActive(false);
+        failed?.SetActive(true);
+        failedTimer = 0f;
+    }
+
+    // ---- buttons ----
+
+    public void Play()
+    {
+        clickSfx?.Play();
+        playPressed = true;
+        menuPanel?.SetActive(false);
+    }
+
+    public void AudioOn()
+    {
+        clickSfx?.Play();
+        SetSound(false);
+        var settings = Runtime.Settings;
+        settings.SetInt("AudioFirst", 1);
+        settings.SetInt("Audio", 0);
+        settings.Save();
+    }
+
+    public void AudioOff()
+    {
+        clickSfx?.Play();
+        SetSound(true);
+        Runtime.Settings.SetInt("Audio", 1);
+        Runtime.Settings.Save();
+    }
+
+    public void Shop()
+    {
+        clickSfx?.Play();
+        Ad_Manager.instance?.ShowFullScreen();
+        Runtime.LoadScene("Shop");
+    }
+
+    public void Characters()
+    {
+        clickSfx?.Play();
+        Ad_Manager.instance?.ShowFullScreen();
+        Runtime.Settings.SetInt("CurrentLevel", currLvl);
+        Runtime.LoadScene("CharacterSelect");
+    }
+
+    public void SuccessCharacters()
+    {
+        clickSfx?.Play();
+        Ad_Manager.instance?.ShowFullScreen();
+        if (_pRemote is { levelComplete: true })
+            Runtime.Settings.SetInt("CurrentLevel", nexLvl);
+        Runtime.LoadScene("CharacterSelect");
+    }
+
+    public void Home()
+    {
+        clickSfx?.Play();
+        homePressed = true;
+        var runner = _pRemote;
+        _menuMoneyText.Show(_gameStatusManager?.MenuMoney, runner?.moneyCollected ?? 0);
+        _menuLevelText.Show(menuCurrentLevel, nexLvl);
+        Runtime.Settings.SetInt("CurrentLevel", nexLvl);
+        bool finished = runner is { levelComplete: true };
+        bool hit = runner is { playerHit: true };
+        if (finished && !hit)
+        {
+            Runtime.LoadScene(Runtime.ActiveSceneIndex + 1);
+        }
+        else if (hit && !finished)
+        {
+            gameOverPanel?.SetActive(false);
+            Runtime.LoadScene(Runtime.ActiveSceneIndex);
+        }
+        Runtime.Settings.Save();
+    }
+
+    public void TotalCoins()
+    {
+        clickSfx?.Play();
+        Runtime.Log.Info(Runtime.Settings.GetInt("CurrentLevel"));
+        coinAdding = true;
+        ShowCollectingButtons();
+        Runtime.Settings.SetInt("CurrentLevel", nexLvl);
+    }
+
+    public void DoubleCoins()
+    {
+        Ad_Manager.instance?.ShowRewardAd();
+        Ad_Manager.instance?.ShowFullScreen();
+        coinAddingX2 = true;
+        clickSfx?.Play();
+        Runtime.Settings.SetInt("CurrentLevel", nexLvl);
+        Runtime.Log.Info(Runtime.Settings.GetInt("CurrentLevel"));
+        ShowCollectingButtons();
+    }
+
+    private void ShowCollectingButtons()
+    {
+        totalCoins?.SetActive(false);
+        coinsDoubled?.SetActive(false);
+        homeBtn?.SetActive(true);
+        shopBtn?.SetActive(true);
+        tapToContinue?.SetActive(true);
+    }
+
+    public void TapToContinue()
+    {
+        clickSfx?.Play();
+        Ad_Manager.instance?.ShowFullScreen();
+        Runtime.Settings.SetInt("CurrentLevel", nexLvl);
+        Runtime.LoadScene(Runtime.ActiveSceneIndex + 1);
+    }
+
+    public void CollectCoins()
+    {
+        clickSfx?.Play();
+        coinAdding = true;
+        collect?.SetActive(false);
+        retryBtn?.SetActive(true);
+        homeBtn?.SetActive(true);
+        shopBtn?.SetActive(true);
+    }
+
+    public void Retry()
+    {
+        clickSfx?.Play();
+        Ad_Manager.instance?.ShowFullScreen();
+        Runtime.Time.TimeScale = 1f;
+        Runtime.LoadScene(Runtime.ActiveSceneIndex);
+    }
 }

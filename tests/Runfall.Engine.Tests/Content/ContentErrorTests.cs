@@ -114,7 +114,7 @@ public class ContentErrorTests
         type.CreateType();
 
         using var folder = new ContentFolder().Scene("");
-        var errors = ContentLibrary.Load(folder.Root, [typeof(Physics.BoxCollider).Assembly, assembly]).Errors;
+        var errors = ContentLibrary.Load(folder.Root, [typeof(Runfall.Engine.Physics.BoxCollider).Assembly, assembly]).Errors;
         Assert.Contains(errors, e => e.Message.StartsWith("two component types are named \"BoxCollider\"", StringComparison.Ordinal));
     }
 }

@@ -1,0 +1,58 @@
+namespace Runfall.Engine.Ads;
+
+/// <summary>The load state of one advert; written by the client's timer threads, read by the frame loop.</summary>
+internal sealed class AdLoad
+{
+    private readonly LocalAdClient _client;
+    private readonly object _gate = new();
+    private int _generation;
+    private bool _loading;
+    private bool _loaded;
+
+    public AdLoad(LocalAdClient client) => _client = client;
+
+    public bool IsLoaded
+    {
+        get
+        {
+            lock (_gate)
+                return _loaded;
+        }
+    }
+
+    /// <summary>Starts a load unless one is already under way; <paramref name="finished"/> runs on a timer thread.</summary>
+    public void Start(string adUnitId, Action<bool, string>? finished = null)
+    {
+        int generation;
+        lock (_gate)
+        {
+            if (_loading)
+                return;
+            _loading = true;
+            generation = ++_generation;
+        }
+        _client.ScheduleLoad(adUnitId, (filled, message) =>
+        {
+            lock (_gate)
+            {
+                if (generation != _generation)
+                    return;
+                _loading = false;
+                _loaded = filled;
+            }
+            finished?.Invoke(filled, message);
+        });
+    }
+
+    /// <summary>Uses the advert up: true if it was loaded.</summary>
+    public bool TryUse()
+    {
+        lock (_gate)
+        {
+            if (!_loaded)
+                return false;
+            _loaded = false;
+            return true;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Runfall.Engine.Ads;
+
+public enum AdOverlayKind
+{
+    FullScreen,
+    RewardedVideo,
+}

@@ -1,0 +1,8 @@
+namespace Runfall.Engine.Ads;
+
+/// <summary>Where a banner is anchored on the screen.</summary>
+public enum AdPosition
+{
+    Bottom,
+    Top,
+}

@@ -1,0 +1,29 @@
+namespace Runfall.Engine.Ads;
+
+/// <summary>How the local advert service behaves: load delay, fill rate, what a video pays and how long adverts run.</summary>
+public sealed class LocalAdOptions
+{
+    /// <summary>Time from a load request to its result.</summary>
+    public TimeSpan LoadDelay { get; init; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>Share of loads that succeed, 0..1 (1: every load fills).</summary>
+    public double FillRate { get; init; } = 1.0;
+
+    /// <summary>Seed for the fill draw; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>With no window to close them, overlays close by themselves when their time is up (a video counts as watched).</summary>
+    public bool CloseOverlaysWhenDone { get; init; }
+
+    public float FullScreenLength { get; init; } = 3f;
+
+    /// <summary>Seconds before a full-screen advert offers its close button.</summary>
+    public float FullScreenClosableAfter { get; init; } = 1f;
+
+    /// <summary>Seconds a rewarded video must be watched to earn its reward.</summary>
+    public float VideoLength { get; init; } = 5f;
+
+    public string RewardType { get; init; } = "coins";
+
+    public double RewardAmount { get; init; } = 10;
+}

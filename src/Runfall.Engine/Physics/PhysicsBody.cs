@@ -1,0 +1,63 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Runfall.Engine.Scenes;
+
+namespace Runfall.Engine.Physics;
+
+/// <summary>
+/// One Jitter body and the colliders that are its shapes. A <see cref="Rigidbody"/> owns one;
+/// a collider with no body above it gets one of its own, static until code moves it, then
+/// driven like a kinematic body so it pushes and raises events.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private List<PhysicsBody>? _ignored;
+
+    public PhysicsBody(RigidBody body, SceneObject frame, Rigidbody? component)
+    {
+        Body = body;
+        Frame = frame;
+        Component = component;
+        body.Tag = this;
+    }
+
+    public RigidBody Body { get; }
+
+    /// <summary>The object whose pose the body takes: the rigid body's object, or the static collider's.</summary>
+    public SceneObject Frame { get; }
+
+    /// <summary>The rigid body component, or null for a static collider's own body.</summary>
+    public Rigidbody? Component { get; }
+
+    public List<ColliderShape> Shapes { get; } = new();
+
+    /// <summary>Centre of mass in the frame object's axes (world units); the Jitter body sits there.</summary>
+    public Vector3 CentreOfMass { get; set; }
+
+    /// <summary>The frame object's pose version last seen or written by the physics.</summary>
+    public int PoseVersion { get; set; }
+
+    /// <summary>A static collider's body that code moved after it first stepped: it is now driven by velocity.</summary>
+    public bool MovedByCode { get; set; }
+
+    /// <summary>Has stepped at least once: a move from now on counts as motion, not placement.</summary>
+    public bool Stepped { get; set; }
+
+    /// <summary>Depth of the frame object in the hierarchy: poses are written parents first.</summary>
+    public int Depth { get; set; }
+
+    public bool IsDynamic => Component is { IsKinematic: false };
+
+    /// <summary>Follows its object by velocity: a kinematic rigid body or a static collider moved by code.</summary>
+    public bool IsDriven => Component is { IsKinematic: true } || MovedByCode;
+
+    public bool Ignores(PhysicsBody other) => _ignored is not null && _ignored.Contains(other);
+
+    public void Ignore(PhysicsBody other) => (_ignored ??= new List<PhysicsBody>()).Add(other);
+
+    public void StopIgnoring(PhysicsBody other) => _ignored?.Remove(other);
+
+    public Vector3 FramePosition => Body.Position.ToNumerics() - Vector3.Transform(CentreOfMass, Body.Orientation.ToNumerics());
+
+    public Vector3 TargetPosition => Frame.Position + Vector3.Transform(CentreOfMass, Frame.Rotation);
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+using Runfall.Engine.Rendering;
+
+namespace Runfall.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private bool _rayHitsTriggers;
+
+    /// <summary>Fills <paramref name="results"/> with every enabled collider within <paramref name="radius"/> of <paramref name="centre"/>; radius 0 gives the colliders containing the point. Returns the count.</summary>
+    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (_disposed || !float.IsFinite(radius) || !float.IsFinite(centre.X + centre.Y + centre.Z))
+            return 0;
+        radius = MathF.Max(radius, 0f);
+        var c = centre.ToJitter();
+        var reach = new JVector(radius + 1e-4f);
+        var box = new JBoundingBox(c - reach, c + reach);
+        _candidates.Clear();
+        _world.DynamicTree.Query(_candidates, box);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, MinimumExtent));
+        var identity = JQuaternion.Identity;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] is not ColliderShape shape || !shape.Collider.IsActiveAndEnabled || (shape.IsTrigger && !includeTriggers))
+                continue;
+            var body = shape.Holder.Body;
+            bool hit;
+            if (radius == 0f)
+            {
+                var orientation = JMatrix.CreateFromQuaternion(body.Orientation);
+                hit = NarrowPhase.PointTest(shape, orientation, body.Position, c);
+            }
+            else
+            {
+                hit = NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, c, body.Position);
+            }
+            if (hit)
+                results.Add(shape.Collider);
+        }
+        return results.Count;
+    }
+
+    /// <summary>The first collider along a ray within <paramref name="maxDistance"/> (triggers only when asked); a ray starting inside a collider hits it at distance 0.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool includeTriggers = false)
+    {
+        hit = default;
+        if (_disposed || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z + direction.X + direction.Y + direction.Z))
+            return false;
+        var dir = Vector3.Normalize(direction);
+        _rayHitsTriggers = includeTriggers;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? _world.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), _rayFilter, null, out var proxy, out var normal, out float lambda)
+            : _world.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance, _rayFilter, null, out proxy, out normal, out lambda);
+        if (!found || proxy is not ColliderShape shape)
+            return false;
+        var n = normal.ToNumerics();
+        hit = new RaycastHit(shape.Collider, origin + dir * lambda, n == Vector3.Zero ? -dir : n, lambda);
+        return true;
+    }
+
+    private bool AcceptRayCandidate(IDynamicTreeProxy proxy)
+    {
+        return proxy is ColliderShape shape && (_rayHitsTriggers || !shape.IsTrigger) && shape.Collider.IsActiveAndEnabled;
+    }
+
+    /// <summary>
+    /// The pointer went down: a ray from the active camera (the one named "MainCamera" first)
+    /// through the pointer calls the press hook of every component on the first collider's object.
+    /// </summary>
+    internal void DispatchPress()
+    {
+        var camera = FindCamera();
+        if (camera is null)
+            return;
+        var screen = new Vector2(_runtime.Screen.Width, _runtime.Screen.Height);
+        var (origin, direction) = camera.ScreenPointToRay(_runtime.Input.PointerPosition, screen);
+        if (!Raycast(origin, direction, out var hit, camera.Far, includeTriggers: true))
+            return;
+        var obj = hit.Collider.Object;
+        var components = obj.Components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i].IsActiveAndEnabled)
+                _runtime.Guard(components[i], "press", static c => c.OnPress());
+        }
+    }
+
+    private Camera? FindCamera()
+    {
+        var main = _runtime.Find("MainCamera")?.GetComponent<Camera>();
+        if (main is { IsActiveAndEnabled: true })
+            return main;
+        return _runtime.FindComponent<Camera>();
+    }
+}

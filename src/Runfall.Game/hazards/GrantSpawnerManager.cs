@@ -1,0 +1,8 @@
+using Runfall.Engine.Scenes;
+
+namespace Runfall.Game.hazards;
+
+/// <summary>Marks a spawner prop; it has no fields and no behaviour of its own.</summary>
+public sealed class GrantSpawnerManager : Component
+{
+}

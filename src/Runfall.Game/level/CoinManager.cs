@@ -1,0 +1,45 @@
+using Runfall.Engine.Audio;
+using Runfall.Engine.Physics;
+using Runfall.Engine.Scenes;
+using Runfall.Game.platform;
+using Runfall.Game.runner;
+
+namespace Runfall.Game.level;
+
+/// <summary>A spinning coin: touched by the runner it adds its value to the stored money at once and disappears.</summary>
+public sealed class CoinManager : Component
+{
+    public int value;
+    public float ySpeed;
+    public AudioSource? coinSfx;
+    public PlayerRemote? _playerRemote;
+
+    // A coin still overlapping until its end-of-frame destroy must not pay twice.
+    private bool _picked;
+
+    protected override void OnStart()
+    {
+        _playerRemote = SceneLookup.Runner(this);
+        coinSfx = SceneLookup.On<AudioSource>(this, "CoinSfx");
+        if (_playerRemote is not null)
+            _playerRemote.coinPicked = false;
+    }
+
+    protected override void OnUpdate() => Object.Rotate(0f, ySpeed * 50f * Runtime.Time.FrameTime, 0f);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_picked || other.Object.Tag != "Player")
+            return;
+        _picked = true;
+        coinSfx?.Play();
+        if (_playerRemote is not null)
+            _playerRemote.coinPicked = true;
+        var settings = Runtime.Settings;
+        int money = settings.GetInt("Money") + value;
+        settings.SetInt("Money", money);
+        settings.Save();
+        Runtime.Log.Info(money);
+        Runtime.Destroy(Object);
+    }
+}

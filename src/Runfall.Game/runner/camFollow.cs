@@ -1,0 +1,25 @@
+using Runfall.Engine.Physics;
+using Runfall.Engine.Scenes;
+using Runfall.Game.platform;
+
+namespace Runfall.Game.runner;
+
+/// <summary>Sits on a part of the runner that can reach water: once it enters water the camera stops following.</summary>
+public sealed class camFollow : Component
+{
+    public PlayerRemote? _pRemote;
+
+    protected override void OnStart()
+    {
+        _pRemote = SceneLookup.Runner(this);
+        Runtime.Log.Info("PlayerRemote Found");
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Object.Tag != "Water" || _pRemote is null)
+            return;
+        _pRemote.camFollow = false;
+        Runtime.Log.Info("Entered Water");
+    }
+}
