@@ -12,7 +12,7 @@ public sealed class FrameLoopMover : Component
 
     public int HeldFrames { get; private set; }
 
-    protected override void OnUpdate()
+    protected internal override void OnUpdate()
     {
         float dt = Runtime.Time.FrameTime;
         Object.LocalPosition += Velocity * dt;
@@ -21,7 +21,7 @@ public sealed class FrameLoopMover : Component
             HeldFrames++;
     }
 
-    protected override void OnLateUpdate()
+    protected internal override void OnLateUpdate()
     {
         if (Object.LocalPosition.X > 100f)
             Object.LocalPosition = Vector3.Zero;
