@@ -36,7 +36,7 @@ public static class WindowRun
             Assert.NotNull(runtime);
             runtime.RethrowHookFaults = true;
             return runtime;
-        }, afterFrame is null ? null : (_, r, frame) => afterFrame(r, frame));
+        }, afterFrame);
         return (code, runtime!);
     }
 }
