@@ -23,7 +23,8 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(c - reach, c + reach);
         _candidates.Clear();
         _world.DynamicTree.Query(_candidates, box);
-        var sphere = SupportPrimitives.CreateSphere(radius);
+        // Jitter refuses a sphere of radius 0; the point test below needs none.
+        var sphere = SupportPrimitives.CreateSphere(radius > 0f ? radius : 1f);
         var identity = JQuaternion.Identity;
         for (int i = 0; i < _candidates.Count; i++)
         {
