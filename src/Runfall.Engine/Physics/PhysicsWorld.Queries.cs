@@ -23,8 +23,7 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(c - reach, c + reach);
         _candidates.Clear();
         _world.DynamicTree.Query(_candidates, box);
-        // Jitter refuses a sphere of radius 0; the point test below needs none.
-        var sphere = SupportPrimitives.CreateSphere(radius > 0f ? radius : 1f);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, MinimumExtent));
         var identity = JQuaternion.Identity;
         for (int i = 0; i < _candidates.Count; i++)
         {

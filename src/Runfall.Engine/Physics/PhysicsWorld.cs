@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal const float MinimumExtent = 1e-3f;
 
     // Below this many bodies the worker threads cost more than they save (see the step benchmark).
-    private const int MultiThreadBodyCount = 300;
+    internal const int MultiThreadBodyCount = 300;
 
     private readonly Runtime _runtime;
     private readonly World _world;
@@ -37,9 +37,10 @@ public sealed partial class PhysicsWorld : IDisposable
         _world = new World
         {
             Gravity = _gravity.ToJitter(),
-            // Four substeps keep ragdoll joints tight and heavy-on-light stacks from sinking.
+            // Four substeps of (4, 2) iterations keep ragdoll joints within a centimetre on impact
+            // (JointTests: 1.6 cm at (2, 1), 0.6 cm at (4, 2), 0.4 cm at (6, 4); 3.7 cm with one substep).
             SubstepCount = 4,
-            SolverIterations = (2, 1),
+            SolverIterations = (4, 2),
             BroadPhaseFilter = new ContactFilter(),
         };
         _rayFilter = AcceptRayCandidate;
@@ -72,6 +73,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Bodies in the simulation, rigid and static colliders' own.</summary>
     internal int BodyCount => _bodies.Count;
 
+    /// <summary>The Jitter world, for benchmarks that compare against it.</summary>
+    internal World Jitter => _world;
+
     // ---- rigid bodies ----
 
     internal PhysicsBody GetOrCreateBody(Rigidbody rb)
@@ -83,6 +87,8 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.Body = body;
         jb.Position = rb.Object.Position.ToJitter();
         jb.Orientation = rb.Object.Rotation.ToJitter();
+        // No air drag: a projectile keeps its speed; a little angular damping calms spinning parts.
+        jb.Damping = (0f, jb.Damping.angular);
         jb.BeginCollide += arbiter =>
         {
             if (arbiter.Body1 == jb)
@@ -277,6 +283,25 @@ public sealed partial class PhysicsWorld : IDisposable
         holder.Shapes.Add(shape);
         if (shape.IsTrigger)
             _triggerShapes.Add(shape);
+    }
+
+    /// <summary>Builds every collider's shape afresh (their scale or pose in the body changed).</summary>
+    private void RebuildColliders(PhysicsBody holder)
+    {
+        var colliders = new List<Collider>(holder.Shapes.Count);
+        for (int i = 0; i < holder.Shapes.Count; i++)
+        {
+            var s = holder.Shapes[i];
+            colliders.Add(s.Collider);
+            s.Collider.Shape = null;
+            _shapesById.Remove(s.ShapeId);
+            if (s.IsTrigger)
+                _triggerShapes.Remove(s);
+        }
+        holder.Shapes.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+            AddShape(holder, colliders[i]);
+        RebuildShapes(holder);
     }
 
     private static (Vector3 Position, Quaternion Rotation) RelativePose(PhysicsBody holder, SceneObject obj)

@@ -3,10 +3,17 @@ using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Rendering;
 
-/// <summary>Draws a primitive mesh at its object's pose, scaled by the object's scale, in a material colour.</summary>
+/// <summary>
+/// Draws a mesh at its object's pose, scaled by the object's scale, in a material colour: a
+/// primitive shape, or a mesh built in code when <see cref="Mesh"/> is set. Disabling the
+/// component hides the mesh.
+/// </summary>
 public sealed class MeshRenderer : Component
 {
     public MeshShape Shape { get; set; }
+
+    /// <summary>A mesh built in code, drawn instead of <see cref="Shape"/>.</summary>
+    public MeshData? Mesh { get; set; }
 
     /// <summary>Material colour; game code may change it at run time.</summary>
     public Colour Colour { get; set; } = Colour.White;

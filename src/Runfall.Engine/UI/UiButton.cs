@@ -12,7 +12,13 @@ public sealed class UiButton : Component
 
     public float Roundness { get; set; } = 0.4f;
 
-    /// <summary>Calls the bound operation, as a click does.</summary>
+    /// <summary>The pointer is over the button (set by the user interface each frame).</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>The pointer went down on the button and has not been released yet.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>Calls the bound operation, as a click does; a binding that names nothing is reported in the log.</summary>
     public void Click()
     {
         var target = OnClick.Target;
@@ -21,11 +27,17 @@ public sealed class UiButton : Component
         for (int i = 0; i < target.Components.Count; i++)
         {
             var c = target.Components[i];
-            if (c.GetType().Name == OnClick.Component)
+            if (c.GetType().Name != OnClick.Component || c.IsDestroyed)
+                continue;
+            var method = c.GetType().GetMethod(OnClick.Operation, Type.EmptyTypes);
+            if (method is null)
             {
-                c.GetType().GetMethod(OnClick.Operation, Type.EmptyTypes)?.Invoke(c, null);
+                Runtime.Log.Error($"Button {Object.Path}: {OnClick.Component} has no operation {OnClick.Operation}");
                 return;
             }
+            method.Invoke(c, null);
+            return;
         }
+        Runtime.Log.Error($"Button {Object.Path}: {target.Path} has no {OnClick.Component}");
     }
 }

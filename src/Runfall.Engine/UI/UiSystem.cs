@@ -1,18 +1,173 @@
+using System.Numerics;
 using Runfall.Engine.Core;
+using Runfall.Engine.Input;
+using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.UI;
 
-/// <summary>The canvas widgets of a runtime: layout, hit tests and button clicks.</summary>
+/// <summary>
+/// The canvas widgets of a runtime: layout on the screen, hit tests and button clicks. Layout
+/// lives here, not in the window, so headless runs and tests compute the same rectangles and clicks.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly Runtime _runtime;
+    private readonly List<Canvas> _canvasScratch = new();
+    private readonly List<UiElement> _elements = new();
+    private UiButton? _hovered;
+    private UiButton? _pressed;
 
     internal UiSystem(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The widgets laid out by the last <see cref="Layout"/>, in drawing order (later ones on top).</summary>
+    public IReadOnlyList<UiElement> Elements => _elements;
+
+    /// <summary>The button under the pointer, topmost first, as of the last input pass.</summary>
+    public UiButton? Hovered => _hovered;
+
+    /// <summary>The button the pointer went down on and has not been released yet.</summary>
+    public UiButton? Pressed => _pressed;
+
+    /// <summary>Lays out every active widget for the runtime's screen size, canvases in ascending sort order.</summary>
+    public void Layout()
+    {
+        _elements.Clear();
+        _canvasScratch.Clear();
+        _runtime.FindAllComponents(_canvasScratch);
+        SortBySortOrder(_canvasScratch);
+        var screen = new Vector2(_runtime.Screen.Width, _runtime.Screen.Height);
+        for (int i = 0; i < _canvasScratch.Count; i++)
+        {
+            var canvas = _canvasScratch[i];
+            if (!canvas.IsActiveAndEnabled)
+                continue;
+            var transform = CanvasTransform.Fit(canvas.ReferenceSize, screen);
+            var reference = new ScreenRect(0f, 0f, canvas.ReferenceSize.X, canvas.ReferenceSize.Y);
+            Visit(canvas.Object, reference, transform, isCanvasRoot: true);
+        }
+    }
+
+    /// <summary>A widget's rectangle on the screen, from its chain of parent rectangles up to its canvas.</summary>
+    public ScreenRect ScreenRectOf(UiRect rect)
+    {
+        var canvas = rect.Object.GetComponentInParent<Canvas>();
+        var referenceSize = canvas?.ReferenceSize ?? new Vector2(1080f, 1920f);
+        var transform = CanvasTransform.Fit(referenceSize, new Vector2(_runtime.Screen.Width, _runtime.Screen.Height));
+        return transform.ToScreen(ReferenceRectOf(rect.Object, canvas, referenceSize));
+    }
+
+    /// <summary>Places a rectangle inside its parent's: anchor point of the parent, plus offset, minus pivot of the size; a zero size stretches.</summary>
+    public static ScreenRect Resolve(UiRect rect, ScreenRect parent)
+    {
+        float width = rect.Size.X > 0f ? rect.Size.X : parent.Width;
+        float height = rect.Size.Y > 0f ? rect.Size.Y : parent.Height;
+        float x = parent.X + rect.Anchor.X * parent.Width + rect.Offset.X - rect.Pivot.X * width;
+        float y = parent.Y + rect.Anchor.Y * parent.Height + rect.Offset.Y - rect.Pivot.Y * height;
+        return new ScreenRect(x, y, width, height);
+    }
 
     /// <summary>Handles this frame's pointer against the buttons; true when the pointer is on the user interface.</summary>
     internal bool ProcessInput()
     {
-        _ = _runtime;
-        return false;
+        var input = _runtime.Input;
+        // The capture outlives the release frame so the game sees neither the hold nor its release.
+        if (input.PointerCapturedByUi && !input.IsMouseHeld(MouseButton.Left) && !input.IsMouseUp(MouseButton.Left))
+            input.PointerCapturedByUi = false;
+
+        Layout();
+        SetHovered(FindButtonAt(input.PointerPosition));
+        if (_pressed is not null && !_pressed.IsActiveAndEnabled)
+            SetPressed(null);
+
+        if (input.PointerPressedAtPosition && _hovered is not null)
+        {
+            SetPressed(_hovered);
+            input.PointerCapturedByUi = true;
+        }
+        bool onUi = _hovered is not null || _pressed is not null;
+        if (!input.IsMouseHeld(MouseButton.Left) && _pressed is not null)
+        {
+            var released = _pressed;
+            SetPressed(null);
+            if (released == _hovered)
+                released.Click();
+        }
+        return onUi;
+    }
+
+    private UiButton? FindButtonAt(Vector2 pointer)
+    {
+        for (int i = _elements.Count - 1; i >= 0; i--)
+        {
+            var element = _elements[i];
+            if (!element.Screen.Contains(pointer))
+                continue;
+            var button = element.Object.GetComponent<UiButton>();
+            if (button is not null && button.IsActiveAndEnabled)
+                return button;
+        }
+        return null;
+    }
+
+    private void SetHovered(UiButton? button)
+    {
+        if (_hovered is not null)
+            _hovered.IsHovered = false;
+        _hovered = button;
+        if (button is not null)
+            button.IsHovered = true;
+    }
+
+    private void SetPressed(UiButton? button)
+    {
+        if (_pressed is not null)
+            _pressed.IsPressed = false;
+        _pressed = button;
+        if (button is not null)
+            button.IsPressed = true;
+    }
+
+    private void Visit(SceneObject obj, ScreenRect parent, CanvasTransform transform, bool isCanvasRoot)
+    {
+        var own = parent;
+        var rect = obj.GetComponent<UiRect>();
+        if (rect is not null && !isCanvasRoot)
+        {
+            own = Resolve(rect, parent);
+            _elements.Add(new UiElement(obj, rect, transform.ToScreen(own), transform.Scale));
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            // A nested canvas lays out on its own, in its own sort order.
+            if (child.ActiveSelf && !child.IsDestroyed && child.GetComponent<Canvas>() is null)
+                Visit(child, own, transform, isCanvasRoot: false);
+        }
+    }
+
+    private static ScreenRect ReferenceRectOf(SceneObject obj, Canvas? canvas, Vector2 referenceSize)
+    {
+        if ((canvas is not null && obj == canvas.Object) || (obj.Parent is null && canvas is null))
+            return new ScreenRect(0f, 0f, referenceSize.X, referenceSize.Y);
+        var parent = obj.Parent is null ? new ScreenRect(0f, 0f, referenceSize.X, referenceSize.Y) : ReferenceRectOf(obj.Parent, canvas, referenceSize);
+        var rect = obj.GetComponent<UiRect>();
+        return rect is null ? parent : Resolve(rect, parent);
+    }
+
+    // Insertion sort: stable, so canvases of equal order keep scene order; there are only a few.
+    private static void SortBySortOrder(List<Canvas> canvases)
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var item = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > item.SortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = item;
+        }
     }
 }

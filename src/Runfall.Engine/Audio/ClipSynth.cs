@@ -1,0 +1,198 @@
+namespace Runfall.Engine.Audio;
+
+/// <summary>
+/// Synthesises the clip library's sounds as mono samples in -1..1, so the game ships no sound
+/// files. The same name always gives the same samples, of the length the library gives.
+/// </summary>
+public static class ClipSynth
+{
+    public const int DefaultSampleRate = 22050;
+
+    public static float[] Synthesize(string clip, int sampleRate = DefaultSampleRate)
+    {
+        float seconds = ClipLibrary.Length(clip) ?? throw new ArgumentException($"No clip named \"{clip}\"");
+        var samples = new float[(int)(seconds * sampleRate)];
+        var noise = new Noise(Seed(clip));
+        float rate = sampleRate;
+        switch (clip)
+        {
+            case "click":
+                Tone(samples, rate, 0f, seconds, 1400f, 0.5f, decay: 60f);
+                break;
+            case "coin":
+                Tone(samples, rate, 0f, 0.07f, 988f, 0.35f, decay: 10f, square: true);
+                Tone(samples, rate, 0.07f, 0.18f, 1319f, 0.35f, decay: 14f, square: true);
+                break;
+            case "hit":
+                Sweep(samples, rate, 0f, seconds, 180f, 60f, 0.8f, decay: 12f);
+                NoiseBurst(samples, rate, ref noise, 0f, 0.12f, 0.4f, decay: 30f, smooth: 0.3f);
+                break;
+            case "explosion":
+                NoiseBurst(samples, rate, ref noise, 0f, seconds, 0.9f, decay: 4.5f, smooth: 0.08f);
+                Sweep(samples, rate, 0f, seconds, 90f, 35f, 0.6f, decay: 5f);
+                break;
+            case "running":
+                // Two soft footfalls per loop.
+                for (int step = 0; step < 2; step++)
+                {
+                    Sweep(samples, rate, step * 0.25f, 0.12f, 140f, 70f, 0.35f, decay: 35f);
+                    NoiseBurst(samples, rate, ref noise, step * 0.25f, 0.06f, 0.15f, decay: 60f, smooth: 0.2f);
+                }
+                break;
+            case "music":
+                Music(samples, rate);
+                break;
+            case "victory":
+                Arpeggio(samples, rate, new[] { 523.25f, 659.25f, 783.99f, 1046.5f }, 0.14f, 0.9f);
+                break;
+            case "gameover":
+                Arpeggio(samples, rate, new[] { 392f, 349.23f, 311.13f, 261.63f }, 0.28f, 0.55f);
+                break;
+            case "purchase":
+                Tone(samples, rate, 0f, 0.12f, 1568f, 0.3f, decay: 12f, square: true);
+                Tone(samples, rate, 0.1f, 0.5f, 2093f, 0.3f, decay: 6f, square: true);
+                NoiseBurst(samples, rate, ref noise, 0.1f, 0.4f, 0.08f, decay: 8f, smooth: 1f);
+                break;
+            case "pickup":
+                Sweep(samples, rate, 0f, seconds, 600f, 1500f, 0.4f, decay: 8f);
+                break;
+            case "whoosh":
+                NoiseBurst(samples, rate, ref noise, 0f, seconds, 0.5f, decay: 0f, smooth: 0.05f, swell: true);
+                break;
+            case "break":
+                for (int crack = 0; crack < 4; crack++)
+                    NoiseBurst(samples, rate, ref noise, crack * 0.07f, 0.25f, 0.5f, decay: 18f, smooth: 0.6f);
+                Sweep(samples, rate, 0f, 0.3f, 220f, 110f, 0.3f, decay: 10f);
+                break;
+        }
+        Normalise(samples, 0.85f);
+        FadeEdges(samples, rate, clip is "running" or "music" ? 0.002f : 0.004f);
+        return samples;
+    }
+
+    private static void Tone(float[] s, float rate, float start, float length, float frequency, float volume, float decay, bool square = false)
+    {
+        int from = (int)(start * rate);
+        int to = Math.Min(s.Length, (int)((start + length) * rate));
+        for (int i = from; i < to; i++)
+        {
+            float t = (i - from) / rate;
+            float phase = MathF.Sin(2f * MathF.PI * frequency * t);
+            // A soft square: the sine plus its third harmonic.
+            float wave = square ? phase + MathF.Sin(6f * MathF.PI * frequency * t) / 3f : phase;
+            s[i] += wave * volume * MathF.Exp(-decay * t) * Attack(t);
+        }
+    }
+
+    private static void Sweep(float[] s, float rate, float start, float length, float fromHz, float toHz, float volume, float decay)
+    {
+        int from = (int)(start * rate);
+        int to = Math.Min(s.Length, (int)((start + length) * rate));
+        float phase = 0f;
+        for (int i = from; i < to; i++)
+        {
+            float t = (i - from) / rate;
+            float f = fromHz + (toHz - fromHz) * (t / length);
+            phase += 2f * MathF.PI * f / rate;
+            s[i] += MathF.Sin(phase) * volume * MathF.Exp(-decay * t) * Attack(t);
+        }
+    }
+
+    private static void NoiseBurst(float[] s, float rate, ref Noise noise, float start, float length, float volume, float decay, float smooth, bool swell = false)
+    {
+        int from = (int)(start * rate);
+        int to = Math.Min(s.Length, (int)((start + length) * rate));
+        float low = 0f;
+        for (int i = from; i < to; i++)
+        {
+            float t = (i - from) / rate;
+            // One-pole low-pass: smaller 'smooth' gives a darker rumble.
+            low += (noise.Next() - low) * smooth;
+            float envelope = swell ? MathF.Sin(MathF.PI * t / length) : MathF.Exp(-decay * t);
+            s[i] += low * volume * envelope * Attack(t);
+        }
+    }
+
+    private static void Arpeggio(float[] s, float rate, float[] notes, float step, float volume)
+    {
+        for (int n = 0; n < notes.Length; n++)
+        {
+            bool last = n == notes.Length - 1;
+            float length = last ? s.Length / rate - n * step : step * 1.6f;
+            Tone(s, rate, n * step, length, notes[n], volume * 0.5f, decay: last ? 2.5f : 6f);
+            Tone(s, rate, n * step, length, notes[n] * 2f, volume * 0.12f, decay: last ? 3f : 8f);
+        }
+    }
+
+    private static void Music(float[] s, float rate)
+    {
+        // Eight seconds of C - Am - F - G: a soft bass note and an arpeggio per bar; loops seamlessly.
+        float[][] chords =
+        {
+            new[] { 261.63f, 329.63f, 392f },
+            new[] { 220f, 261.63f, 329.63f },
+            new[] { 174.61f, 220f, 261.63f },
+            new[] { 196f, 246.94f, 293.66f },
+        };
+        for (int bar = 0; bar < 4; bar++)
+        {
+            float barStart = bar * 2f;
+            Tone(s, rate, barStart, 2f, chords[bar][0] / 2f, 0.3f, decay: 1.2f);
+            for (int beat = 0; beat < 8; beat++)
+            {
+                float note = chords[bar][beat % 3] * (beat >= 4 ? 2f : 1f);
+                Tone(s, rate, barStart + beat * 0.25f, 0.3f, note, 0.16f, decay: 9f);
+            }
+        }
+    }
+
+    // A fixed hash (string.GetHashCode differs between runs) so a clip sounds the same every time.
+    private static uint Seed(string clip)
+    {
+        uint hash = 2166136261u;
+        foreach (char c in clip)
+            hash = (hash ^ c) * 16777619u;
+        return hash | 1u;
+    }
+
+    private static float Attack(float t) => MathF.Min(1f, t / 0.003f);
+
+    private static void Normalise(float[] s, float peak)
+    {
+        float max = 0f;
+        for (int i = 0; i < s.Length; i++)
+            max = MathF.Max(max, MathF.Abs(s[i]));
+        if (max < 1e-6f)
+            return;
+        float gain = peak / max;
+        for (int i = 0; i < s.Length; i++)
+            s[i] *= gain;
+    }
+
+    // Short fades at both ends so no clip starts or stops with a click.
+    private static void FadeEdges(float[] s, float rate, float seconds)
+    {
+        int n = Math.Min(s.Length / 2, (int)(seconds * rate));
+        for (int i = 0; i < n; i++)
+        {
+            float g = i / (float)n;
+            s[i] *= g;
+            s[s.Length - 1 - i] *= g;
+        }
+    }
+
+    private struct Noise
+    {
+        private uint _state;
+
+        public Noise(uint seed) => _state = seed;
+
+        public float Next()
+        {
+            _state ^= _state << 13;
+            _state ^= _state >> 17;
+            _state ^= _state << 5;
+            return _state / (float)uint.MaxValue * 2f - 1f;
+        }
+    }
+}

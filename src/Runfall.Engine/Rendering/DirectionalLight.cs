@@ -1,0 +1,20 @@
+using Runfall.Engine.Maths;
+using Runfall.Engine.Scenes;
+
+namespace Runfall.Engine.Rendering;
+
+/// <summary>The scene's sun: it shines along its object's forward axis and casts the shadows.</summary>
+public sealed class DirectionalLight : Component
+{
+    public Colour Colour { get; set; } = new(1f, 0.96f, 0.88f);
+
+    public float Intensity { get; set; } = 1f;
+
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>How dark a shadow is: 0 none, 1 no direct light at all.</summary>
+    public float ShadowStrength { get; set; } = 0.65f;
+
+    /// <summary>Width in metres of the shadowed area around the camera's view.</summary>
+    public float ShadowArea { get; set; } = 40f;
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Runfall.Engine.Maths;
+using Runfall.Engine.Scenes;
+
+namespace Runfall.Engine.Rendering;
+
+/// <summary>
+/// A burst of particles from its object's position: confetti or an explosion puff. The
+/// simulation runs here on scaled time (so slow motion slows it), headless as well; the
+/// window only draws the live particles.
+/// </summary>
+public sealed class ParticleEffect : Component
+{
+    private static readonly Colour[] ConfettiColours =
+    {
+        new(1f, 0.25f, 0.3f), new(1f, 0.8f, 0.15f), new(0.25f, 0.8f, 0.35f),
+        new(0.2f, 0.55f, 1f), new(0.75f, 0.35f, 1f), new(1f, 0.55f, 0.15f),
+    };
+
+    private Particle[] _particles = Array.Empty<Particle>();
+    private int _alive;
+
+    public ParticleKind Kind { get; set; }
+
+    /// <summary>Bursts when the object is created (or activated for the first time).</summary>
+    public bool PlayOnCreate { get; set; } = true;
+
+    /// <summary>Bursts again whenever the last particle is gone.</summary>
+    public bool Loop { get; set; }
+
+    /// <summary>Particles per burst; 0 picks the kind's own number.</summary>
+    public int Count { get; set; }
+
+    /// <summary>Scales the burst's speed and particle sizes.</summary>
+    public float Size { get; set; } = 1f;
+
+    public bool IsPlaying => _alive > 0;
+
+    /// <summary>The live particles, valid until the next update.</summary>
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _alive);
+
+    /// <summary>Starts a new burst, replacing the particles still in flight.</summary>
+    public void Play()
+    {
+        int count = Count > 0 ? Count : Kind == ParticleKind.Confetti ? 140 : 36;
+        if (_particles.Length < count)
+            _particles = new Particle[count];
+        var random = Runtime.Random;
+        var origin = Object.Position;
+        for (int i = 0; i < count; i++)
+            _particles[i] = Kind == ParticleKind.Confetti ? NewConfetti(random, origin) : NewPuff(random, origin);
+        _alive = count;
+    }
+
+    public void Stop() => _alive = 0;
+
+    protected internal override void OnCreate()
+    {
+        if (PlayOnCreate)
+            Play();
+    }
+
+    protected internal override void OnUpdate()
+    {
+        float dt = Runtime.Time.FrameTime;
+        if (_alive == 0)
+        {
+            if (Loop && dt > 0f)
+                Play();
+            return;
+        }
+        int i = 0;
+        while (i < _alive)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Life)
+            {
+                p = _particles[--_alive];
+                continue;
+            }
+            if (Kind == ParticleKind.Confetti)
+                StepConfetti(ref p, dt);
+            else
+                StepPuff(ref p, dt);
+            i++;
+        }
+    }
+
+    private Particle NewConfetti(Maths.RandomSource random, Vector3 origin)
+    {
+        float angle = random.Range(0f, MathF.PI * 2f);
+        float spread = random.Range(0.2f, 1f);
+        float speed = random.Range(5f, 10f) * Size;
+        var direction = Vector3.Normalize(new Vector3(MathF.Cos(angle) * spread, 2.2f, MathF.Sin(angle) * spread));
+        return new Particle
+        {
+            Position = origin,
+            Velocity = direction * speed,
+            Rotation = Quaternion.CreateFromYawPitchRoll(random.Range(0f, 6.28f), random.Range(0f, 6.28f), 0f),
+            Spin = new Vector3(random.Range(-9f, 9f), random.Range(-9f, 9f), random.Range(-9f, 9f)),
+            Scale = new Vector3(0.16f, 0.02f, 0.1f) * Size,
+            Size = Size,
+            Colour = ConfettiColours[random.Range(0, ConfettiColours.Length)],
+            Life = random.Range(2.2f, 3.4f),
+        };
+    }
+
+    private Particle NewPuff(Maths.RandomSource random, Vector3 origin)
+    {
+        var direction = new Vector3(random.Range(-1f, 1f), random.Range(-0.3f, 1f), random.Range(-1f, 1f));
+        if (direction.LengthSquared() < 1e-4f)
+            direction = Vector3.UnitY;
+        direction = Vector3.Normalize(direction);
+        float size = random.Range(0.35f, 0.7f) * Size;
+        return new Particle
+        {
+            Position = origin + direction * 0.2f * Size,
+            Velocity = direction * random.Range(1.5f, 4.5f) * Size,
+            Rotation = Quaternion.Identity,
+            Scale = new Vector3(size),
+            Size = size,
+            Colour = new Colour(1f, 0.85f, 0.3f),
+            Life = random.Range(0.7f, 1.3f),
+        };
+    }
+
+    private static void StepConfetti(ref Particle p, float dt)
+    {
+        // Paper: gravity against strong air drag, so flakes flutter down slowly after the throw.
+        p.Velocity += new Vector3(0f, -9.8f, 0f) * dt;
+        p.Velocity *= MathF.Max(0f, 1f - 2.2f * dt);
+        p.Position += p.Velocity * dt;
+        var turn = p.Spin * dt;
+        p.Rotation = Quaternion.Normalize(p.Rotation * Quaternion.CreateFromYawPitchRoll(turn.Y, turn.X, turn.Z));
+        float fade = MathUtil.Clamp01((p.Life - p.Age) / 0.4f);
+        p.Scale = new Vector3(0.16f, 0.02f, 0.1f) * (p.Size * fade);
+    }
+
+    private static void StepPuff(ref Particle p, float dt)
+    {
+        p.Velocity *= MathF.Max(0f, 1f - 3.5f * dt);
+        p.Velocity += new Vector3(0f, 1.2f, 0f) * dt;
+        p.Position += p.Velocity * dt;
+        float t = p.Age / p.Life;
+        // Swell fast, then shrink away; yellow flame to orange to grey smoke.
+        float grow = t < 0.25f ? 1f + t * 4f : 2f * (1f - (t - 0.25f) / 0.75f) + 0.1f;
+        p.Scale = new Vector3(p.Size * grow);
+        p.Colour = t < 0.3f
+            ? Colour.Lerp(new Colour(1f, 0.9f, 0.35f), new Colour(1f, 0.45f, 0.1f), t / 0.3f)
+            : Colour.Lerp(new Colour(1f, 0.45f, 0.1f), new Colour(0.3f, 0.3f, 0.32f), (t - 0.3f) / 0.7f);
+    }
+}

@@ -1,0 +1,144 @@
+using Raylib_cs;
+using Runfall.Engine.Audio;
+using Runfall.Engine.Logging;
+
+namespace Runfall.Audio;
+
+/// <summary>
+/// Plays the synthesised clips through the sound device. Each clip has a few aliases so
+/// one-shots overlap; a voice keeps its alias until it stops. Looping is done here, since
+/// raylib sounds play once. Built only when a device opened: otherwise the silent back end stands in.
+/// </summary>
+internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    private const int AliasesPerClip = 6;
+
+    private readonly Dictionary<string, Clip> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<int> _finished = new();
+
+    private RaylibAudioBackend(Log log)
+    {
+        foreach (string name in ClipLibrary.Names)
+        {
+            var clip = Load(name);
+            if (clip is null)
+                log.Warning($"Sound clip \"{name}\" could not be loaded; it will be silent");
+            else
+                _clips[name] = clip;
+        }
+    }
+
+    /// <summary>Opens the sound device and loads the clips; with no device, a silent back end that still keeps time.</summary>
+    public static IAudioBackend Create(Log log)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Warning("No audio device; the game runs silent");
+            return new SilentAudioBackend();
+        }
+        return new RaylibAudioBackend(log);
+    }
+
+    public float? ClipLength(string clip) => ClipLibrary.Length(clip);
+
+    public void Play(int voice, string clip, bool loop, float pitch, float volume)
+    {
+        Stop(voice);
+        if (!_clips.TryGetValue(clip, out var c))
+            return;
+        var sound = c.NextAlias();
+        Raylib.SetSoundPitch(sound, Math.Clamp(pitch, 0.1f, 4f));
+        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlaySound(sound);
+        _voices[voice] = new Voice(sound, loop);
+    }
+
+    public void Stop(int voice)
+    {
+        if (_voices.Remove(voice, out var v))
+            Raylib.StopSound(v.Sound);
+    }
+
+    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
+
+    public void SetVoice(int voice, float pitch, float volume)
+    {
+        if (!_voices.TryGetValue(voice, out var v))
+            return;
+        Raylib.SetSoundPitch(v.Sound, Math.Clamp(pitch, 0.1f, 4f));
+        Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
+    }
+
+    public void SetListenerVolume(float volume) => Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
+
+    public void Update(float unscaledFrameTime)
+    {
+        foreach (var (id, voice) in _voices)
+        {
+            if (Raylib.IsSoundPlaying(voice.Sound))
+                continue;
+            if (voice.Loop)
+                Raylib.PlaySound(voice.Sound);
+            else
+                _finished.Add(id);
+        }
+        for (int i = 0; i < _finished.Count; i++)
+            _voices.Remove(_finished[i]);
+        _finished.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var clip in _clips.Values)
+            clip.Unload();
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private static Clip? Load(string name)
+    {
+        float[] samples = ClipSynth.Synthesize(name);
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+            pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        fixed (short* data = pcm)
+        {
+            // Wave frames are samples per channel; the data is copied into the sound.
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = ClipSynth.DefaultSampleRate, SampleSize = 16, Channels = 1, Data = data };
+            var sound = Raylib.LoadSoundFromWave(wave);
+            if (!Raylib.IsSoundValid(sound))
+                return null;
+            var aliases = new Sound[AliasesPerClip];
+            aliases[0] = sound;
+            for (int i = 1; i < AliasesPerClip; i++)
+                aliases[i] = Raylib.LoadSoundAlias(sound);
+            return new Clip(aliases);
+        }
+    }
+
+    private readonly record struct Voice(Sound Sound, bool Loop);
+
+    private sealed class Clip
+    {
+        private readonly Sound[] _aliases;
+        private int _next;
+
+        public Clip(Sound[] aliases) => _aliases = aliases;
+
+        public Sound NextAlias()
+        {
+            var sound = _aliases[_next];
+            _next = (_next + 1) % _aliases.Length;
+            return sound;
+        }
+
+        public void Unload()
+        {
+            for (int i = 1; i < _aliases.Length; i++)
+                Raylib.UnloadSoundAlias(_aliases[i]);
+            Raylib.UnloadSound(_aliases[0]);
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Runfall.Engine.Logging;
+
+namespace Runfall.Rendering;
+
+/// <summary>
+/// The user-interface face at a few atlas sizes, so text stays crisp from small labels to big
+/// numbers: the system's bold sans-serif found through fontconfig, or raylib's built-in face
+/// (with a warning) when there is none.
+/// </summary>
+internal sealed unsafe class FontSet : IDisposable
+{
+    private static readonly int[] AtlasSizes = { 32, 64, 128 };
+
+    // Latin-1 plus the symbols the game shows (star, check mark, cross, arrows, ellipsis, bullet).
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly Font[] _fonts;
+    private readonly bool _ownsFonts;
+
+    public FontSet(Log log)
+    {
+        string? path = FindFontFile();
+        if (path is null)
+        {
+            log.Warning("No TrueType font found through fontconfig (fc-match sans-serif:bold); using the built-in font");
+            _fonts = new[] { Raylib.GetFontDefault() };
+            return;
+        }
+        _fonts = new Font[AtlasSizes.Length];
+        for (int i = 0; i < AtlasSizes.Length; i++)
+        {
+            var font = Raylib.LoadFontEx(path, AtlasSizes[i], Codepoints, Codepoints.Length);
+            if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            {
+                log.Warning($"Could not load the font {path}; using the built-in font");
+                for (int j = 0; j < i; j++)
+                    Raylib.UnloadFont(_fonts[j]);
+                _fonts = new[] { Raylib.GetFontDefault() };
+                return;
+            }
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            _fonts[i] = font;
+        }
+        _ownsFonts = true;
+        Path = path;
+    }
+
+    /// <summary>The font file in use, or null for the built-in font.</summary>
+    public string? Path { get; }
+
+    /// <summary>The atlas to draw text of this pixel height with: the smallest not much smaller than the text.</summary>
+    public Font For(float pixelSize)
+    {
+        for (int i = 0; i < _fonts.Length; i++)
+        {
+            if (i < AtlasSizes.Length && AtlasSizes[i] * 1.15f >= pixelSize)
+                return _fonts[i];
+        }
+        return _fonts[^1];
+    }
+
+    public void Dispose()
+    {
+        if (!_ownsFonts)
+            return;
+        foreach (var font in _fonts)
+            Raylib.UnloadFont(font);
+    }
+
+    private static string? FindFontFile()
+    {
+        try
+        {
+            using var process = Process.Start(new ProcessStartInfo("fc-match", "-f %{file} sans-serif:bold")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            });
+            if (process is null)
+                return null;
+            string file = process.StandardOutput.ReadToEnd().Trim();
+            process.WaitForExit(3000);
+            return file.Length > 0 && File.Exists(file) ? file : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++)
+            list.Add(c);
+        for (int c = 0xA0; c <= 0xFF; c++)
+            list.Add(c);
+        list.AddRange(new[] { 0x2605, 0x2606, 0x2713, 0x2717, 0x00D7, 0x2022, 0x2026, 0x2014, 0x2190, 0x2191, 0x2192, 0x2193, 0x20AC, 0x266A, 0x2764 });
+        return list.ToArray();
+    }
+}

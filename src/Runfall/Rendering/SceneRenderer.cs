@@ -1,0 +1,263 @@
+using System.Numerics;
+using Raylib_cs;
+using Runfall.Engine.Core;
+using Runfall.Engine.Maths;
+using Runfall.Engine.Rendering;
+using Camera = Runfall.Engine.Rendering.Camera;
+
+namespace Runfall.Rendering;
+
+/// <summary>
+/// Draws a runtime's 3D scene: the sky, then every enabled mesh renderer and particle lit by
+/// the scene's directional light (with a shadow map) and environment. Repeated meshes go to
+/// the card in one instanced call. Everything it needs per frame is kept between frames.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int ShadowSlot = 9;
+    private const int ShadowMapSize = 2048;
+
+    private static readonly RenderEnvironment DefaultEnvironment = new();
+    private static readonly DirectionalLight DefaultLight = new();
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+
+    private readonly MeshCache _meshes = new();
+    private readonly LitShader _lit;
+    private readonly LitShader _litInstanced;
+    private readonly Material _depthMaterial;
+    private readonly Material _depthInstancedMaterial;
+    private readonly ShadowMap _shadowMap;
+    private readonly MeshBatch[] _shapeBatches;
+    private readonly Dictionary<MeshData, MeshBatch> _builtBatches = new();
+    private readonly List<MeshBatch> _frameBatches = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<ParticleEffect> _effects = new();
+    private Camera3D _dummyCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+
+    public SceneRenderer()
+    {
+        _lit = new LitShader(Shaders.LitVertex, instanced: false, ShadowSlot);
+        _litInstanced = new LitShader(Shaders.LitInstancedVertex, instanced: true, ShadowSlot);
+        _depthMaterial = LitShader.MaterialFor(LitShader.Load(Shaders.DepthVertex, Shaders.DepthFragment, instanced: false));
+        _depthInstancedMaterial = LitShader.MaterialFor(LitShader.Load(Shaders.DepthInstancedVertex, Shaders.DepthFragment, instanced: true));
+        _shadowMap = new ShadowMap(ShadowMapSize);
+        int shapes = Enum.GetValues<MeshShape>().Length;
+        _shapeBatches = new MeshBatch[shapes * 2];
+        for (int i = 0; i < shapes; i++)
+        {
+            _shapeBatches[i * 2] = new MeshBatch(_meshes.Shape((MeshShape)i), castShadows: false);
+            _shapeBatches[i * 2 + 1] = new MeshBatch(_meshes.Shape((MeshShape)i), castShadows: true);
+        }
+    }
+
+    /// <summary>Draw repeated meshes with one instanced call (off: one call per mesh, for comparison).</summary>
+    public bool Instancing { get; set; } = true;
+
+    /// <summary>The render target the frame draws into, when not the window (screenshots): bound again after the shadow pass.</summary>
+    public RenderTexture2D? OuterTarget { get; set; }
+
+    /// <summary>Meshes drawn in the last frame.</summary>
+    public int DrawnMeshes { get; private set; }
+
+    public void Render(Runtime runtime, int width, int height)
+    {
+        var environment = runtime.FindComponent<RenderEnvironment>() ?? DefaultEnvironment;
+        var camera = runtime.FindComponent<Camera>();
+        DrawSky(environment, camera, width, height);
+        if (camera is null || width <= 0 || height <= 0)
+            return;
+
+        var light = runtime.FindComponent<DirectionalLight>();
+        var lightDirection = light is null ? DefaultLightDirection : light.Object.Forward;
+        var lightSettings = light ?? DefaultLight;
+        Gather(runtime);
+
+        var cameraObject = camera.Object;
+        bool shadows = lightSettings.CastShadows && lightSettings.ShadowStrength > 0f && _shadowMap.Valid;
+        if (shadows)
+        {
+            var focus = cameraObject.Position + cameraObject.Forward * (lightSettings.ShadowArea * 0.35f);
+            _shadowMap.Frame(lightDirection, focus, lightSettings.ShadowArea);
+            DrawShadowPass();
+        }
+
+        var view = Projection.View(cameraObject.Position, cameraObject.Rotation);
+        var projection = Projection.Perspective(camera.FieldOfView * MathUtil.Deg2Rad, width / (float)height, camera.Near, camera.Far);
+        var frame = new LitShader.FrameValues(
+            lightDirection,
+            Scale(lightSettings.Colour, lightSettings.Intensity),
+            Scale(environment.SkyTop, environment.AmbientIntensity),
+            Scale(environment.Ground, environment.AmbientIntensity),
+            environment.FogColour,
+            new Vector2(environment.FogStart, environment.FogEnd),
+            cameraObject.Position,
+            shadows ? lightSettings.ShadowStrength : 0f,
+            1f / ShadowMapSize,
+            // One and a half shadow texels, in metres.
+            lightSettings.ShadowArea / ShadowMapSize * 1.5f,
+            _shadowMap.LightViewProjection);
+        _lit.Apply(frame);
+        _litInstanced.Apply(frame);
+
+        Begin3D(projection, view);
+        // The mirrored view turns outward faces clockwise on screen: cull the other side.
+        Rlgl.SetCullFace(0);
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.EnableTexture(_shadowMap.DepthTexture);
+        Rlgl.ActiveTextureSlot(0);
+        DrawBatches(_lit.Material, _litInstanced.Material, castersOnly: false);
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    public void Dispose()
+    {
+        _shadowMap.Dispose();
+        _lit.Dispose();
+        _litInstanced.Dispose();
+        Raylib.UnloadShader(_depthMaterial.Shader);
+        Raylib.UnloadShader(_depthInstancedMaterial.Shader);
+        _meshes.Dispose();
+    }
+
+    private void Gather(Runtime runtime)
+    {
+        for (int i = 0; i < _frameBatches.Count; i++)
+        {
+            _frameBatches[i].Count = 0;
+            _frameBatches[i].InFrame = false;
+        }
+        _frameBatches.Clear();
+        DrawnMeshes = 0;
+
+        _renderers.Clear();
+        runtime.FindAllComponents(_renderers);
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (!r.IsActiveAndEnabled)
+                continue;
+            var batch = BatchFor(r.Mesh, r.Shape, r.CastShadows);
+            batch.Add(r.Object.LocalToWorld, r.Colour);
+        }
+
+        _effects.Clear();
+        runtime.FindAllComponents(_effects);
+        for (int i = 0; i < _effects.Count; i++)
+        {
+            var effect = _effects[i];
+            if (!effect.IsActiveAndEnabled)
+                continue;
+            var batch = BatchFor(null, effect.Kind == ParticleKind.Confetti ? MeshShape.Cube : MeshShape.Sphere, castShadows: false);
+            var particles = effect.Particles;
+            for (int p = 0; p < particles.Length; p++)
+            {
+                ref readonly var particle = ref particles[p];
+                var m = Matrix4x4.CreateScale(particle.Scale) * Matrix4x4.CreateFromQuaternion(particle.Rotation) * Matrix4x4.CreateTranslation(particle.Position);
+                batch.Add(m, particle.Colour);
+            }
+        }
+    }
+
+    private MeshBatch BatchFor(MeshData? built, MeshShape shape, bool castShadows)
+    {
+        MeshBatch batch;
+        if (built is null)
+        {
+            batch = _shapeBatches[(int)shape * 2 + (castShadows ? 1 : 0)];
+        }
+        else
+        {
+            if (!_builtBatches.TryGetValue(built, out batch!))
+            {
+                batch = new MeshBatch(_meshes.Built(built), castShadows);
+                _builtBatches[built] = batch;
+            }
+            batch.Mesh = _meshes.Built(built);
+        }
+        if (!batch.InFrame)
+        {
+            batch.InFrame = true;
+            _frameBatches.Add(batch);
+        }
+        return batch;
+    }
+
+    private void DrawShadowPass()
+    {
+        Raylib.BeginTextureMode(_shadowMap.Target);
+        Rlgl.ClearScreenBuffers();
+        Begin3D(_shadowMap.LightProjection, _shadowMap.LightView);
+        // Both faces cast, so thin and open meshes shadow too.
+        Rlgl.DisableBackfaceCulling();
+        DrawBatches(_depthMaterial, _depthInstancedMaterial, castersOnly: true);
+        Raylib.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+        if (OuterTarget is { } outer)
+            Raylib.BeginTextureMode(outer);
+    }
+
+    private void DrawBatches(Material single, Material instanced, bool castersOnly)
+    {
+        for (int b = 0; b < _frameBatches.Count; b++)
+        {
+            var batch = _frameBatches[b];
+            if (castersOnly && !batch.CastShadows)
+                continue;
+            if (Instancing && batch.Count > 1)
+            {
+                fixed (Matrix4x4* transforms = batch.Transforms)
+                    Raylib.DrawMeshInstanced(batch.Mesh, instanced, transforms, batch.Count);
+            }
+            else
+            {
+                for (int i = 0; i < batch.Count; i++)
+                {
+                    var m = batch.Single(i, out var colour);
+                    single.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
+                    Raylib.DrawMesh(batch.Mesh, single, m);
+                }
+            }
+            if (!castersOnly)
+                DrawnMeshes += batch.Count;
+        }
+    }
+
+    private void DrawSky(RenderEnvironment environment, Camera? camera, int width, int height)
+    {
+        var horizon = ToColor(environment.SkyHorizon);
+        Raylib.ClearBackground(horizon);
+        float horizonY = height * 0.45f;
+        if (camera is not null)
+        {
+            var forward = camera.Object.Forward;
+            var flat = new Vector3(forward.X, 0f, forward.Z);
+            if (flat.LengthSquared() > 1e-6f)
+            {
+                var (pixel, inFront) = camera.WorldToScreenPoint(camera.Object.Position + Vector3.Normalize(flat) * 1000f, new Vector2(width, height));
+                if (inFront)
+                    horizonY = pixel.Y;
+            }
+        }
+        int gradientEnd = (int)Math.Clamp(horizonY, height * 0.25f, height);
+        Raylib.DrawRectangleGradientV(0, 0, width, gradientEnd, ToColor(environment.SkyTop), horizon);
+    }
+
+    private void Begin3D(Matrix4x4 projection, Matrix4x4 view)
+    {
+        // BeginMode3D keeps the 2D matrices for EndMode3D to restore; ours then replace its own.
+        Raylib.BeginMode3D(_dummyCamera);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+    }
+
+    private static Vector3 Scale(Colour c, float k) => new(c.R * k, c.G * k, c.B * k);
+
+    internal static Color ToColor(Colour c) =>
+        new((byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+            (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+}

@@ -1,0 +1,25 @@
+namespace Runfall.Window;
+
+/// <summary>How the window opens: size, full screen, sound, and the screenshot mode (render some frames hidden, save a PNG, exit).</summary>
+public sealed class WindowSettings
+{
+    public const string Title = "Runfall";
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Listener volume 0 from the start.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>When set, the window stays hidden, renders <see cref="Frames"/> frames (1 if unset) and saves the last one here as a PNG.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before quitting; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Seconds per frame when the clock must be exact (screenshots, scripted input); null takes the real frame time.</summary>
+    public float? FixedFrameTime { get; init; }
+}

@@ -1,0 +1,34 @@
+using Runfall.Engine.Core;
+using Runfall.Engine.Rendering;
+
+namespace Runfall.Tests.Rendering;
+
+public class ParticleEffectTests
+{
+    [Theory]
+    [InlineData(ParticleKind.Confetti, 140)]
+    [InlineData(ParticleKind.Explosion, 36)]
+    public void Burst_PlaysOnCreate_AndDiesOut(ParticleKind kind, int count)
+    {
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 }) { RethrowHookFaults = true };
+        var effect = runtime.CreateObject("Effect").AddComponent<ParticleEffect>(p => p.Kind = kind);
+        Assert.Equal(count, effect.Particles.Length);
+        runtime.Frames(30);
+        Assert.True(effect.IsPlaying);
+        runtime.Frames(240);
+        Assert.False(effect.IsPlaying);
+    }
+
+    [Fact]
+    public void LoopingBurst_StartsAgain_AndPlayReplacesTheParticles()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 }) { RethrowHookFaults = true };
+        var effect = runtime.CreateObject("Effect").AddComponent<ParticleEffect>(p => { p.Kind = ParticleKind.Explosion; p.Loop = true; p.Count = 10; });
+        runtime.Frames(300);
+        Assert.True(effect.IsPlaying);
+        effect.Stop();
+        Assert.False(effect.IsPlaying);
+        effect.Play();
+        Assert.Equal(10, effect.Particles.Length);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Raylib_cs;
+using Runfall.Engine.Core;
+using Runfall.Engine.Rendering;
+using Runfall.Engine.UI;
+
+namespace Runfall.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class DemoScreenshotTests : IDisposable
+{
+    private readonly string _png = Path.Combine(Path.GetTempPath(), $"runfall-demo-{Guid.NewGuid():N}.png");
+    private Runtime? _runtime;
+
+    public void Dispose()
+    {
+        _runtime?.Dispose();
+        File.Delete(_png);
+    }
+
+    [WindowFact]
+    public void Demo_ShowsSkyAtTop_LitFloor_PanelWithText()
+    {
+        var (code, runtime) = WindowRun.Screenshot(DemoSceneBuilder.Scene(), _png, frames: 20);
+        _runtime = runtime;
+        Assert.Equal(0, code);
+        var png = Png.Load(_png);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+
+        AssertClose(DemoSceneBuilder.SkyTop, png.At(png.Width / 2, 0));
+
+        // A floor point in the sphere's shadow is darker than open floor nearer the camera, and open floor is lit, not the bare material colour.
+        var camera = runtime.FindComponent<Camera>()!;
+        var sunward = -runtime.Find("Sun")!.Forward;
+        var sphere = runtime.Find("Sphere")!.Position;
+        var shadowPoint = sphere - sunward * (sphere.Y / sunward.Y);
+        var screen = new Vector2(png.Width, png.Height);
+        var shadowPixel = png.At(camera.WorldToScreenPoint(shadowPoint, screen).Pixel.X, camera.WorldToScreenPoint(shadowPoint, screen).Pixel.Y);
+        var open = camera.WorldToScreenPoint(new Vector3(1.5f, 0f, -2f), screen).Pixel;
+        var openPixel = png.At(open.X, open.Y);
+        Assert.True(Png.Luminance(shadowPixel) < 0.8f * Png.Luminance(openPixel), $"shadow {shadowPixel} vs open floor {openPixel}");
+        Assert.True(openPixel.G > openPixel.R && openPixel.G > openPixel.B, $"open floor {openPixel} is green");
+
+        // The panel sits where the content puts it: its colour inside, white letters in its title.
+        var panel = runtime.Ui.ScreenRectOf(runtime.FindPath("Canvas/Panel")!.GetComponent<UiRect>()!);
+        Assert.Equal(new ScreenRect(45f, 60f, 450f, 130f), panel);
+        var inside = png.At(panel.X + 12f, panel.Bottom - 12f);
+        Assert.True(Png.Luminance(inside) < 0.25f, $"panel pixel {inside}");
+        var title = runtime.Ui.ScreenRectOf(runtime.FindPath("Canvas/Panel/Title")!.GetComponent<UiRect>()!);
+        Assert.True(CountBright(png, title) > 100, "white title letters inside the title rectangle");
+        Assert.Equal(0, CountBright(png, new ScreenRect(panel.X, panel.Bottom + 10f, panel.Width, 60f)));
+    }
+
+    private static int CountBright(Png png, ScreenRect r)
+    {
+        int n = 0;
+        for (int y = (int)r.Y; y < (int)r.Bottom; y++)
+            for (int x = (int)r.X; x < (int)r.Right; x++)
+                if (Png.Luminance(png.At(x, y)) > 0.92f)
+                    n++;
+        return n;
+    }
+
+    private static void AssertClose(Engine.Maths.Colour expected, Color actual)
+    {
+        Assert.True(Math.Abs(expected.R * 255f - actual.R) <= 6f && Math.Abs(expected.G * 255f - actual.G) <= 6f && Math.Abs(expected.B * 255f - actual.B) <= 6f,
+            $"expected about {expected}, saw {actual}");
+    }
+}

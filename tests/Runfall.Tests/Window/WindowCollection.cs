@@ -1,0 +1,8 @@
+namespace Runfall.Tests.Window;
+
+/// <summary>raylib has one window per process: window tests run one after another.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "Window";
+}

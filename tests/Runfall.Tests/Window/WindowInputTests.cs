@@ -1,0 +1,50 @@
+using Runfall.Tests.Support;
+using Runfall.Engine.Core;
+using Runfall.Engine.UI;
+
+namespace Runfall.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowInputTests : IDisposable
+{
+    private readonly string _png = Path.Combine(Path.GetTempPath(), $"runfall-input-{Guid.NewGuid():N}.png");
+    private Runtime? _runtime;
+
+    public void Dispose()
+    {
+        _runtime?.Dispose();
+        File.Delete(_png);
+    }
+
+    [WindowFact]
+    public void Button_ClickedThroughScriptedInput_FiresItsOperationOnce()
+    {
+        var input = new ScriptedPointer(pressFrame: 4, releaseFrame: 7, r => r.Ui.ScreenRectOf(r.FindPath("Canvas/Button")!.GetComponent<UiRect>()!).Centre);
+        var (code, runtime) = WindowRun.Screenshot(DemoSceneBuilder.Scene(), _png, frames: 12, input);
+        _runtime = runtime;
+        Assert.Equal(0, code);
+        Assert.Equal(1, runtime.Audio.PlayCount("click"));
+    }
+
+    [WindowFact]
+    public void Resize_KeepsEveryWidgetInsideTheWindow()
+    {
+        var (code, runtime) = WindowRun.Screenshot(DemoSceneBuilder.Scene(), _png, frames: 8, afterFrame: (_, frame) =>
+        {
+            if (frame == 2)
+                Runfall.Window.WindowHost.Resize(900, 500);
+        });
+        _runtime = runtime;
+        Assert.Equal(0, code);
+        Assert.Equal(new ScreenSize(900, 500), runtime.Screen);
+        var png = Png.Load(_png);
+        Assert.Equal((900, 500), (png.Width, png.Height));
+        runtime.Ui.Layout();
+        Assert.NotEmpty(runtime.Ui.Elements);
+        foreach (var element in runtime.Ui.Elements)
+        {
+            var r = element.Screen;
+            Assert.True(r.X >= 0f && r.Y >= 0f && r.Right <= 900f && r.Bottom <= 500f, $"{element.Object.Path} at {r}");
+        }
+    }
+}
