@@ -166,7 +166,9 @@ public class NavAgentTests
         agent.SetDestination(new Vector3(4f, 3f, 4f));
         rt.Frames(300, Dt);
 
-        Assert.True(Vector3.Distance(new Vector3(4f, 0f, 2f), agent.Destination) < 1e-4f);
+        Assert.True(NavMesh.Of(rt).SamplePosition(new Vector3(4f, 3f, 4f), out var nearest));
+        Assert.True(Vector3.Distance(new Vector3(4f, 0f, 2f), nearest) < 1e-4f, nearest.ToString());
+        Assert.Equal(nearest, agent.Destination);
         Assert.True(Vector3.Distance(new Vector3(4f, 0f, 2f), agent.Object.Position) < 1e-3f);
     }
 
