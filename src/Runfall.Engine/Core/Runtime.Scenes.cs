@@ -62,6 +62,12 @@ public sealed partial class Runtime
         if (scene is null)
             return;
         _pendingScene = null;
+        Load(scene);
+    }
+
+    // Apart from the check above: its lambda's closure would otherwise be allocated on every frame's call.
+    private void Load(SceneDefinition scene)
+    {
         using var current = MakeCurrent();
         for (int i = 0; i < _objects.Count; i++)
         {
