@@ -34,6 +34,9 @@ public sealed partial class Runtime
                 continue;
             if (r.ResumeAt is { } at && Time.TimeSinceStart < at)
                 continue;
+            // A routine started during this frame's updates has already run up to its first yield.
+            if (r.AdvancedInFrame == Time.FrameCount)
+                continue;
             Advance(r);
         }
         _routines.RemoveAll(static r => r.Finished || r.Owner.IsDestroyed);
@@ -41,6 +44,7 @@ public sealed partial class Runtime
 
     private void Advance(Routine r)
     {
+        r.AdvancedInFrame = Time.FrameCount;
         bool more;
         try
         {
@@ -74,5 +78,7 @@ public sealed partial class Runtime
         public double? ResumeAt { get; set; }
 
         public bool Finished { get; set; }
+
+        public long AdvancedInFrame { get; set; } = -1;
     }
 }

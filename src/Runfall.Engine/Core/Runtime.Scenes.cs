@@ -62,11 +62,11 @@ public sealed partial class Runtime
         if (scene is null)
             return;
         _pendingScene = null;
-        Load(scene);
+        SwitchTo(scene);
     }
 
-    // Apart from the check above: its lambda's closure would otherwise be allocated on every frame's call.
-    private void Load(SceneDefinition scene)
+    // Apart from the check above, so the closure below is not allocated on every frame.
+    private void SwitchTo(SceneDefinition scene)
     {
         using var current = MakeCurrent();
         for (int i = 0; i < _objects.Count; i++)

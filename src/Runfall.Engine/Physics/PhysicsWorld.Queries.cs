@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(c - reach, c + reach);
         _candidates.Clear();
         _world.DynamicTree.Query(_candidates, box);
-        var sphere = SupportPrimitives.CreateSphere(radius);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, MinimumExtent));
         var identity = JQuaternion.Identity;
         for (int i = 0; i < _candidates.Count; i++)
         {
@@ -75,6 +75,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal void DispatchPress()
     {
+        // The space bar holds too, but a press on an object needs a pointer position.
+        if (!_runtime.Input.PointerPressedAtPosition)
+            return;
         var camera = FindCamera();
         if (camera is null)
             return;

@@ -53,12 +53,12 @@ public sealed partial class PhysicsWorld
         var frame = body.Frame;
         if (ChildShapesChanged(body) || (frame.PoseVersion != body.PoseVersion && ScaleChanged(body)))
         {
-            RebuildShapes(body);
+            RebuildColliders(body);
             body.Stepped |= dt > 0f;
             return;
         }
         bool moved = frame.PoseVersion != body.PoseVersion;
-        if (dt > 0f && body.Component is null && moved && body.Stepped && !body.MovedByCode)
+        if (body.Component is null && moved && body.Stepped && !body.MovedByCode)
         {
             body.MovedByCode = true;
             body.Body.MotionType = MotionType.Kinematic;
@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
         {
             Drive(body, dt);
         }
-        else if (moved)
+        else if (moved && !body.IsDriven)
         {
             body.Body.Position = body.TargetPosition.ToJitter();
             body.Body.Orientation = frame.Rotation.ToJitter();

@@ -18,8 +18,11 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>The smallest edge or radius a shape is given, so a zero size stays a valid shape.</summary>
     internal const float MinimumExtent = 1e-3f;
 
-    // Below this many bodies the worker threads cost more than they save (see the step benchmark).
-    private const int MultiThreadBodyCount = 300;
+    // Measured (PhysicsThreadingBenchmark, awake boxes): 50 bodies step alike on one thread or
+    // many (0.29 / 0.27 ms), from 150 the workers win (0.80 / 0.62 ms; 600: 3.3 / 0.95 ms). Small
+    // worlds stay on the calling thread, which also keeps runtimes side by side from waiting on
+    // each other (Jitter's multithreaded steps in different worlds take turns).
+    internal const int MultiThreadBodyCount = 100;
 
     private readonly Runtime _runtime;
     private readonly World _world;
@@ -37,9 +40,10 @@ public sealed partial class PhysicsWorld : IDisposable
         _world = new World
         {
             Gravity = _gravity.ToJitter(),
-            // Four substeps keep ragdoll joints tight and heavy-on-light stacks from sinking.
+            // Four substeps of (4, 2) iterations keep ragdoll joints within a centimetre on impact
+            // (JointTests: 1.6 cm at (2, 1), 0.6 cm at (4, 2), 0.4 cm at (6, 4); 3.7 cm with one substep).
             SubstepCount = 4,
-            SolverIterations = (2, 1),
+            SolverIterations = (4, 2),
             BroadPhaseFilter = new ContactFilter(),
         };
         _rayFilter = AcceptRayCandidate;
@@ -72,17 +76,24 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Bodies in the simulation, rigid and static colliders' own.</summary>
     internal int BodyCount => _bodies.Count;
 
+    /// <summary>The Jitter world, for benchmarks that compare against it.</summary>
+    internal World Jitter => _world;
+
     // ---- rigid bodies ----
 
-    internal PhysicsBody GetOrCreateBody(Rigidbody rb)
+    internal PhysicsBody? GetOrCreateBody(Rigidbody rb)
     {
         if (rb.Body is { } existing)
             return existing;
+        if (_disposed)
+            return null;
         var jb = _world.CreateRigidBody();
         var body = new PhysicsBody(jb, rb.Object, rb) { Depth = DepthOf(rb.Object) };
         rb.Body = body;
         jb.Position = rb.Object.Position.ToJitter();
         jb.Orientation = rb.Object.Rotation.ToJitter();
+        // No air drag: a projectile keeps its speed; a little angular damping calms spinning parts.
+        jb.Damping = (0f, jb.Damping.angular);
         jb.BeginCollide += arbiter =>
         {
             if (arbiter.Body1 == jb)
@@ -110,7 +121,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void RemoveBody(Rigidbody rb)
     {
-        if (rb.Body is not { } body)
+        if (rb.Body is not { } body || _disposed)
             return;
         var orphans = new List<Collider>();
         for (int i = 0; i < body.Shapes.Count; i++)
@@ -192,7 +203,7 @@ public sealed partial class PhysicsWorld : IDisposable
             RebuildShapes(holder);
             return;
         }
-        var body = GetOrCreateBody(owner);
+        var body = GetOrCreateBody(owner)!;
         // Creating the body may have gathered this collider already.
         if (collider.Shape is not null)
             return;
@@ -210,7 +221,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Takes a collider out of the simulation; its trigger pairs end at the next step.</summary>
     internal void Detach(Collider collider)
     {
-        if (collider.Shape is not { } shape)
+        if (collider.Shape is not { } shape || _disposed)
             return;
         collider.Shape = null;
         _shapesById.Remove(shape.ShapeId);
@@ -277,6 +288,25 @@ public sealed partial class PhysicsWorld : IDisposable
         holder.Shapes.Add(shape);
         if (shape.IsTrigger)
             _triggerShapes.Add(shape);
+    }
+
+    /// <summary>Builds every collider's shape afresh (their scale or pose in the body changed).</summary>
+    private void RebuildColliders(PhysicsBody holder)
+    {
+        var colliders = new List<Collider>(holder.Shapes.Count);
+        for (int i = 0; i < holder.Shapes.Count; i++)
+        {
+            var s = holder.Shapes[i];
+            colliders.Add(s.Collider);
+            s.Collider.Shape = null;
+            _shapesById.Remove(s.ShapeId);
+            if (s.IsTrigger)
+                _triggerShapes.Remove(s);
+        }
+        holder.Shapes.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+            AddShape(holder, colliders[i]);
+        RebuildShapes(holder);
     }
 
     private static (Vector3 Position, Quaternion Rotation) RelativePose(PhysicsBody holder, SceneObject obj)

@@ -58,11 +58,13 @@ public class CollisionEventTests
         Assert.InRange(child.Position.Y, 0.4f, 0.6f);
     }
 
-    [Fact]
-    public void KinematicCapsule_WalkedIntoStaticWall_RaisesCollisionBeginOnBoth()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void KinematicCapsule_WalkedIntoWall_RaisesCollisionBeginOnBoth(bool kinematicWall)
     {
         using var rt = PhysicsScene.NewRuntime();
-        var wall = PhysicsScene.Box(rt, "Wall", new Vector3(3f, 1f, 0f), new Vector3(0.5f, 2f, 4f), withBody: false);
+        var wall = PhysicsScene.Box(rt, "Wall", new Vector3(3f, 1f, 0f), new Vector3(0.5f, 2f, 4f), withBody: kinematicWall, kinematic: true);
         var walker = rt.CreateObject("Walker");
         walker.Position = new Vector3(0f, 1f, 0f);
         walker.AddComponent<CapsuleCollider>(c => { c.Radius = 0.3f; c.Height = 1.8f; });
@@ -77,15 +79,17 @@ public class CollisionEventTests
         Assert.True(walker.Log().Collisions[0].Contacts[0].Normal.X < -0.9f);
     }
 
-    [Fact]
-    public void KinematicPaddle_DrivenByRotation_KnocksBoxAway()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PaddleTurnedByCode_KnocksBoxAway_WithOrWithoutAKinematicBody(bool kinematicBody)
     {
         using var rt = PhysicsScene.NewRuntime();
         PhysicsScene.Floor(rt);
         var pivot = rt.CreateObject("Pivot");
         pivot.Position = new Vector3(0f, 0.5f, 0f);
         pivot.AddComponent<Spinner>(s => s.DegreesPerSecond = 180f);
-        var paddle = PhysicsScene.Box(rt, "Paddle", Vector3.Zero, new Vector3(4f, 0.8f, 0.3f), kinematic: true);
+        var paddle = PhysicsScene.Box(rt, "Paddle", Vector3.Zero, new Vector3(4f, 0.8f, 0.3f), withBody: kinematicBody, kinematic: true);
         paddle.SetParent(pivot, keepWorldPose: false);
         paddle.LocalPosition = new Vector3(2f, 0f, 0f);
         var box = PhysicsScene.Box(rt, "Box", new Vector3(3f, 0.3f, -1.2f), new Vector3(0.6f, 0.6f, 0.6f));
@@ -108,5 +112,37 @@ public class CollisionEventTests
         floor.GetComponent<BoxCollider>()!.Enabled = false;
         rt.Frames(30);
         Assert.True(box.Position.Y < 0f, $"box still at {box.Position.Y}");
+    }
+
+    [Fact]
+    public void ReparentingAColliderUnderABody_MakesItPartOfThatBody()
+    {
+        using var rt = PhysicsScene.NewRuntime();
+        PhysicsScene.Floor(rt);
+        var body = PhysicsScene.Ball(rt, "Body", new Vector3(0f, 3f, 0f));
+        var flag = PhysicsScene.Box(rt, "Flag", new Vector3(0f, 4f, 0f), new Vector3(0.2f, 1f, 0.2f), withBody: false);
+        rt.Frames(1);
+        flag.SetParent(body);
+        rt.Frames(120);
+        // The flag came down with the ball it is carried by.
+        Assert.Equal(1f, flag.Position.Y - body.Position.Y, 1);
+        Assert.InRange(body.Position.Y, 0.4f, 0.6f);
+    }
+
+    [Fact]
+    public void ReparentingABodyWithoutKeepingItsPose_MovesTheBody()
+    {
+        using var rt = PhysicsScene.NewRuntime();
+        PhysicsScene.Floor(rt);
+        var body = PhysicsScene.Ball(rt, "Body", new Vector3(0f, 0.5f, 0f));
+        var carrier = rt.CreateObject("Carrier");
+        carrier.Position = new Vector3(5f, 0f, 0f);
+        rt.Frames(30);
+        body.SetParent(carrier, keepWorldPose: false);
+        body.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        rt.Frames(30);
+        Assert.Equal(5f, body.Position.X, 2);
+        Assert.True(rt.Physics.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal("Body", hit.Collider.Object.Name);
     }
 }

@@ -1,0 +1,81 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Runfall.Engine.Core;
+using Runfall.Engine.Physics;
+
+namespace Runfall.Bench;
+
+/// <summary>
+/// One physics step of boxes resting on a floor, through the engine layer (sync, Jitter step,
+/// pose write-back, trigger and kinematic scans, event dispatch) next to raw Jitter stepping the
+/// same boxes with the same settings. Sleep is off in both so every step does the full work.
+/// Run: dotnet run -c Release --project bench/Runfall.Bench -- --filter *PhysicsStep*
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsStepBenchmark
+{
+    private const float Dt = 0.02f;
+
+    private Runtime _runtime = null!;
+    private World _raw = null!;
+
+    [Params(1000, 5000)]
+    public int Boxes { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _runtime = new Runtime();
+        var floor = _runtime.CreateObject("Floor");
+        floor.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(300f, 1f, 300f));
+        _runtime.Physics.Jitter.AllowDeactivation = false;
+
+        _raw = new World { SubstepCount = _runtime.Physics.Substeps, SolverIterations = _runtime.Physics.SolverIterations, AllowDeactivation = false };
+        var rawFloor = _raw.CreateRigidBody();
+        rawFloor.Position = new JVector(0f, -0.5f, 0f);
+        rawFloor.AddShape(new BoxShape(300f, 1f, 300f));
+        rawFloor.MotionType = MotionType.Static;
+
+        int side = (int)MathF.Ceiling(MathF.Sqrt(Boxes));
+        for (int i = 0; i < Boxes; i++)
+        {
+            var at = new Vector3((i % side - side / 2) * 1.5f, 0.5f, (i / side - side / 2) * 1.5f);
+            var box = _runtime.CreateObject("Box");
+            box.Position = at;
+            box.AddComponent<BoxCollider>();
+            box.AddComponent<Rigidbody>();
+
+            var raw = _raw.CreateRigidBody();
+            raw.Position = new JVector(at.X, at.Y, at.Z);
+            raw.AddShape(new BoxShape(1f));
+        }
+        // Let both settle into resting contact before measuring.
+        for (int i = 0; i < 60; i++)
+        {
+            EngineStep();
+            RawStep();
+        }
+    }
+
+    [Benchmark]
+    public void EngineStep()
+    {
+        _runtime.Physics.Step(Dt);
+        _runtime.Physics.DispatchEvents();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void RawStep() => _raw.Step(Dt, _runtime.Physics.BodyCount >= PhysicsWorld.MultiThreadBodyCount);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _runtime.Dispose();
+        _raw.Dispose();
+    }
+}

@@ -1,0 +1,33 @@
+using Runfall.Engine.Core;
+using Runfall.Engine.Scenes;
+using Runfall.Game.level;
+using Runfall.Game.platform;
+
+namespace Runfall.Game.hazards;
+
+/// <summary>The level's time-out bomb: when the level time has run out it explodes once at the "BombExplosion" marker and hides "Bomb".</summary>
+public sealed class BombScript : Component
+{
+    public Template? explosion;
+    public SceneObject? bomb;
+    public SceneObject? explosionPos;
+    public MenuManager? _mManager;
+    public bool once;
+
+    protected override void OnStart()
+    {
+        _mManager = SceneLookup.On<MenuManager>(this, "Canvas");
+        explosionPos = SceneLookup.Named(this, "BombExplosion");
+        bomb = SceneLookup.Named(this, "Bomb");
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_mManager is null || _mManager.gameTimer > 0f || once)
+            return;
+        if (explosion is not null && explosionPos is not null)
+            Runtime.Spawn(explosion, explosionPos.Position, Object.Rotation, "BombExplosion");
+        bomb?.SetActive(false);
+        once = true;
+    }
+}

@@ -1,0 +1,22 @@
+using Runfall.Engine.Scenes;
+
+namespace Runfall.Game.level;
+
+/// <summary>
+/// Removes the scene's level tracker when the scene starts, or, with no tracker present, the
+/// "DisableLevelTracker" object. The object is switched off at once as well: the destroy comes at
+/// the end of the frame, after the tracker's first hooks would already have run (and redirected).
+/// </summary>
+public sealed class DisableTracker : Component
+{
+    public SceneObject? levelTracker;
+
+    protected override void OnCreate()
+    {
+        levelTracker = Runtime.Find("LevelTracker") ?? Runtime.Find("DisableLevelTracker");
+        if (levelTracker is null)
+            return;
+        levelTracker.SetActive(false);
+        Runtime.Destroy(levelTracker);
+    }
+}

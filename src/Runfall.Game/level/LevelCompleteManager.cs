@@ -1,0 +1,89 @@
+using System.Globalization;
+using Runfall.Engine.Scenes;
+using Runfall.Game.runner;
+
+namespace Runfall.Game.level;
+
+/// <summary>
+/// The level tracker on "LevelTracker": records one completion ("StageComplete") each time the runner
+/// finishes while armed, and sends a player whose recorded completions have reached its level on to
+/// the stored "CurrentLevel".
+/// </summary>
+public sealed class LevelCompleteManager : Component
+{
+    private string keyLevel = "StageComplete";
+    public int currentLevel;
+    private int levelTracker;
+    private bool nextLevel;
+    public bool once;
+    private bool playerFound;
+    public PlayerRemote? _pRemote;
+
+    protected override void OnCreate()
+    {
+        Runtime.Log.Info("CurrentLevel0 : " + Number(Runtime.Settings.GetInt("CurrentLevel")));
+        SearchForPlayer();
+    }
+
+    protected override void OnStart()
+    {
+        var settings = Runtime.Settings;
+        levelTracker = settings.GetInt(keyLevel);
+        if (settings.GetInt(keyLevel) >= currentLevel)
+        {
+            // A redirect to the scene already running would reload it without end (every launch
+            // stores level 1, and replays arrive with their own level stored), so it is skipped.
+            int stored = settings.GetInt("CurrentLevel");
+            if (stored != Runtime.ActiveSceneIndex)
+                Runtime.LoadScene(stored);
+        }
+        Runtime.Log.Info("CurrentLevel1 : " + Number(currentLevel));
+        Runtime.Log.Info("LevelTracker1 : " + Number(levelTracker));
+        Runtime.Log.Info("KeyLevel1 : " + Number(settings.GetInt(keyLevel)));
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_pRemote is null || _pRemote.IsDestroyed)
+        {
+            SearchForPlayer();
+            Runtime.Log.Info("Searching For Player...");
+            return;
+        }
+        if (!playerFound)
+            playerFound = true;
+        if (_pRemote.levelComplete && !once)
+        {
+            currentLevel += 1;
+            levelTracker += 1;
+            Runtime.Settings.SetInt("CurrentLevel", currentLevel);
+            Runtime.Log.Info("CurrentLevel2 : " + Number(Runtime.Settings.GetInt("CurrentLevel")));
+            nextLevel = true;
+            saveGame();
+            once = true;
+        }
+    }
+
+    public void SearchForPlayer() => _pRemote = Runtime.FindWithTag("Player")?.GetComponent<PlayerRemote>();
+
+    public void saveGame()
+    {
+        Runtime.Settings.SetInt(keyLevel, levelTracker);
+        Runtime.Log.Info("LevelTracker2 : " + Number(levelTracker));
+        Runtime.Settings.Save();
+    }
+
+    public void Won()
+    {
+        nextLevel = true;
+        saveGame();
+    }
+
+    public void saveCurrentLevel()
+    {
+        if (nextLevel)
+            saveGame();
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

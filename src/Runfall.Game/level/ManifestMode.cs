@@ -1,0 +1,18 @@
+using Runfall.Engine.Scenes;
+
+namespace Runfall.Game.level;
+
+/// <summary>A designer's money override: with <see cref="Manifest"/> set, the stored money becomes <see cref="InGameCash"/> whenever the scene is created.</summary>
+public sealed class ManifestMode : Component
+{
+    public bool Manifest;
+    public int InGameCash;
+
+    protected override void OnCreate()
+    {
+        if (!Manifest)
+            return;
+        Runtime.Settings.SetInt("Money", InGameCash);
+        Runtime.Settings.Save();
+    }
+}

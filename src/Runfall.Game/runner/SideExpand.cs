@@ -1,0 +1,19 @@
+using Runfall.Engine.Physics;
+using Runfall.Engine.Scenes;
+using Runfall.Game.platform;
+
+namespace Runfall.Game.runner;
+
+/// <summary>A marker volume: logs when the runner enters it and changes nothing else.</summary>
+public sealed class SideExpand : Component
+{
+    public camCam? _camera;
+
+    protected override void OnStart() => _camera = SceneLookup.On<camCam>(this, "MainCamera");
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Object.Tag == "Player")
+            Runtime.Log.Info("Expand");
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Runfall.Engine.Physics;
+using Runfall.Engine.Scenes;
+
+namespace Runfall.Engine.Tests.Physics;
+
+public class AllocationTests
+{
+    private sealed class Counter : Component
+    {
+        public int Heard { get; private set; }
+
+        protected internal override void OnTriggerEnter(Collider other) => Heard++;
+
+        protected internal override void OnTriggerExit(Collider other) => Heard++;
+
+        protected internal override void OnCollisionBegin(Collision collision) => Heard += collision.ContactCount > 0 ? 1 : 0;
+    }
+
+    [Fact]
+    public void SteadyStateStepAndDispatch_AllocateNothing()
+    {
+        using var rt = PhysicsScene.NewRuntime();
+        PhysicsScene.Floor(rt);
+        var zone = PhysicsScene.Box(rt, "Zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), withBody: false, trigger: true);
+        var counter = zone.AddComponent<Counter>();
+        for (int i = 0; i < 20; i++)
+            PhysicsScene.Box(rt, "Box", new Vector3(-6f + i * 0.6f, 0.5f, 4f), new Vector3(0.4f, 0.4f, 0.4f));
+        var mover = PhysicsScene.Box(rt, "Mover", new Vector3(-4f, 1f, 0f), new Vector3(0.5f, 1f, 0.5f), kinematic: true);
+        PhysicsScene.Box(rt, "Wall", new Vector3(4.5f, 1f, 0f), new Vector3(0.2f, 2f, 2f), withBody: false);
+        // The recording logs build strings; only the counter listens here.
+        var logs = new List<EventLog>();
+        rt.FindAllComponents(logs);
+        foreach (var log in logs)
+            rt.Destroy(log);
+
+        void Run(int steps)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                // Back and forth through the zone and into the wall every 4 s.
+                float t = (rt.Time.PhysicsStepCount + i) * 0.02f;
+                mover.Position = new Vector3(4.2f * MathF.Sin(t * MathF.PI / 2f), 1f, 0f);
+                rt.Physics.SyncAfterUpdate();
+                rt.Physics.Step(0.02f);
+                rt.Physics.DispatchEvents();
+            }
+        }
+
+        Run(400);
+        int heardBefore = counter.Heard;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(400);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(counter.Heard > heardBefore, "the measured steps raised no events");
+        Assert.Equal(0, allocated);
+    }
+}

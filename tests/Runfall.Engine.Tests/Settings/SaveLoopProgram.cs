@@ -1,0 +1,27 @@
+using Runfall.Engine.Logging;
+using Runfall.Engine.Settings;
+
+namespace Runfall.Engine.Tests.Settings;
+
+/// <summary>
+/// Entry point of this assembly when run as a program: with <c>--save-loop DIR</c> it saves two
+/// equal counters to the settings file in DIR for ever, so a test can kill it in the middle of a save.
+/// </summary>
+public static class SaveLoopProgram
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2 || args[0] != "--save-loop")
+            return 2;
+        using var log = new Log();
+        var store = new SettingsStore(log, args[1]);
+        for (int n = store.GetInt("a") + 1; ; n++)
+        {
+            store.SetInt("a", n);
+            store.SetInt("b", n);
+            store.Save();
+            if (store.WriteCount == 1)
+                Console.Out.WriteLine("saving");
+        }
+    }
+}

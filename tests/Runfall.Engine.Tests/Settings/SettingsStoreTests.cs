@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using Runfall.Engine.Core;
+using Runfall.Engine.Logging;
+using Runfall.Engine.Settings;
+
+namespace Runfall.Engine.Tests.Settings;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "runfall-settings-" + Guid.NewGuid().ToString("N"));
+
+    public SettingsStoreTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string SettingsFile => Path.Combine(_folder, SettingsStore.FileName);
+
+    [Fact]
+    public void SavedValue_SurvivesANewRuntime_OnTheSameFolder()
+    {
+        using (var first = new Runtime(new RuntimeOptions { DataDirectory = _folder }))
+        {
+            first.Settings.SetInt("TotalMoney", 250);
+            first.Settings.SetInt("Unsaved", 1);
+            first.Settings.DeleteKey("Unsaved");
+            first.Settings.Save();
+        }
+        using var second = new Runtime(new RuntimeOptions { DataDirectory = _folder });
+        Assert.Equal(250, second.Settings.GetInt("TotalMoney"));
+        Assert.False(second.Settings.HasKey("Unsaved"));
+        Assert.Equal(0, second.Settings.GetInt("Missing"));
+    }
+
+    [Fact]
+    public void Writes_StayInMemory_UntilSave()
+    {
+        using var log = new Log();
+        var store = new SettingsStore(log, _folder);
+        store.SetInt("Level", 3);
+        Assert.False(File.Exists(SettingsFile));
+        store.Save();
+        Assert.True(File.Exists(SettingsFile));
+    }
+
+    [Fact]
+    public void SaveThatChangesNothing_WritesNoFile()
+    {
+        using var log = new Log();
+        var store = new SettingsStore(log, _folder);
+        store.Save();
+        Assert.False(File.Exists(SettingsFile));
+
+        store.SetInt("Level", 3);
+        store.Save();
+        var written = File.GetLastWriteTimeUtc(SettingsFile);
+        File.SetLastWriteTimeUtc(SettingsFile, written.AddHours(-1));
+        store.SetInt("Level", 4);
+        store.SetInt("Level", 3);
+        store.Save();
+
+        var reopened = new SettingsStore(log, _folder);
+        reopened.Save();
+        Assert.Equal(1, store.WriteCount);
+        Assert.Equal(0, reopened.WriteCount);
+        Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(SettingsFile));
+    }
+
+    [Theory]
+    [InlineData("{\"TotalMoney\": 25")]
+    [InlineData("garbage \u0001\u0002 not json")]
+    [InlineData("{\"TotalMoney\": 1.5}")]
+    [InlineData("[1, 2, 3]")]
+    public void UnreadableFile_StartsEmpty_IsKeptAside_AndLogsAnError(string content)
+    {
+        File.WriteAllText(SettingsFile, content);
+        using var runtime = new Runtime(new RuntimeOptions { DataDirectory = _folder });
+
+        Assert.Empty(runtime.Settings.All());
+        var aside = Assert.Single(Directory.GetFiles(_folder, SettingsStore.FileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.False(File.Exists(SettingsFile));
+        var error = Assert.Single(runtime.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains(aside, error.Text);
+
+        runtime.Settings.SetInt("TotalMoney", 5);
+        runtime.Settings.Save();
+        Assert.Equal(5, new SettingsStore(runtime.Log, _folder).GetInt("TotalMoney"));
+    }
+
+    [Fact]
+    public void ProcessKilledDuringSaves_AlwaysLeavesAFileWithOldOrNewValues()
+    {
+        // Each child saves a = b = n, n = 1, 2, 3 ... without pause; a torn file would load with a != b or as corrupt.
+        const int Rounds = 10;
+        const int Parallel = 4;
+        var random = new Random(12345);
+        for (int round = 0; round < Rounds; round++)
+        {
+            var children = new List<(Process Process, string Folder, int DelayMs)>();
+            for (int i = 0; i < Parallel; i++)
+            {
+                string folder = Path.Combine(_folder, $"kill-{round}-{i}");
+                Directory.CreateDirectory(folder);
+                children.Add((StartSaveLoop(folder), folder, random.Next(0, 60)));
+            }
+            foreach (var (process, _, delay) in children)
+            {
+                Assert.Equal("saving", process.StandardOutput.ReadLine());
+                Thread.Sleep(delay);
+                process.Kill();
+            }
+            foreach (var (process, folder, _) in children)
+            {
+                process.WaitForExit();
+                process.Dispose();
+                using var log = new Log();
+                var store = new SettingsStore(log, folder);
+                Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
+                Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+                Assert.True(store.GetInt("a") >= 1, $"round {round}: the first save was complete, so the file must hold it");
+                Assert.Equal(store.GetInt("a"), store.GetInt("b"));
+            }
+        }
+    }
+
+    private static Process StartSaveLoop(string folder)
+    {
+        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path ? path : "dotnet";
+        var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add(typeof(SaveLoopProgram).Assembly.Location);
+        info.ArgumentList.Add("--save-loop");
+        info.ArgumentList.Add(folder);
+        return Process.Start(info) ?? throw new InvalidOperationException("could not start the save loop");
+    }
+}

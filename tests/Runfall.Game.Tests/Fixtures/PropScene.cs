@@ -1,0 +1,25 @@
+using Runfall.Engine.Core;
+using Runfall.Engine.Scenes;
+
+namespace Runfall.Game.Tests.Fixtures;
+
+/// <summary>A runtime with one scene built by the test, for props that need nothing around them.</summary>
+public sealed class PropScene : IDisposable
+{
+    public PropScene(Action<Runtime> build)
+    {
+        Runtime = new Runtime(new RuntimeOptions { Scenes = new BuildList().Add(new CodeScene("Props", build)), Seed = 3 })
+        {
+            RethrowHookFaults = true,
+        };
+        Runtime.LoadSceneNow(0);
+    }
+
+    public Runtime Runtime { get; }
+
+    public SceneObject this[string name] => Runtime.Find(name)!;
+
+    public void Frames(int count, float frameTime = 1f / 60f) => Runtime.Frames(count, frameTime);
+
+    public void Dispose() => Runtime.Dispose();
+}
