@@ -123,7 +123,7 @@ public class Level01PlayTests
         for (int i = 0; i < 120 && level.Runner.camFollow; i++)
         {
             level.Runtime.Frame(1f / 60f);
-            Assert.True((camera.Position - (hips.Position + new Vector3(0f, 3f, -4.5f))).Length() < 1e-3f);
+            Assert.True((camera.Position - (hips.Position + new Vector3(0f, 3.5f, -5f))).Length() < 1e-3f);
         }
         // The limp body has dropped toward the ground.
         Assert.True(hips.Position.Y < start.Y - 0.3f);
