@@ -128,4 +128,24 @@ public class Level01PlayTests
         // The limp body has dropped toward the ground.
         Assert.True(hips.Position.Y < start.Y - 0.3f);
     }
+
+    [Fact]
+    public void ABodyThatLandsInTheWater_StopsTheCameraFollowing()
+    {
+        using var level = new ContentLevel("Level01");
+        level.Runtime.Frames(5);
+        level.Click("Canvas/MenuPanel/PlayButton");
+        level.Pointer.Held = true;
+        Assert.True(level.RunUntil(() => level.Runner.playerHit, 20f));
+        level.Runtime.Frames(5);
+        // Throw the limp body off the track: the probe joined to the hips follows it in.
+        var hips = level.Runtime.FindWithTag("Hips")!;
+        hips.Position = new Vector3(6f, -0.8f, hips.Position.Z);
+        Assert.True(level.RunUntil(() => !level.Runner.camFollow, 5f));
+        Assert.True(level.Runtime.Log.Contains("Entered Water"));
+        var camera = level.Runtime.Find("MainCamera")!;
+        var held = camera.Position;
+        level.Runtime.Frames(30);
+        Assert.Equal(held, camera.Position);
+    }
 }
