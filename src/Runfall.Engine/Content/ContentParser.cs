@@ -76,6 +76,8 @@ internal static class ContentParser
         var def = new ObjectDef(file, path) { Name = name, TemplateName = template };
         if (name is null && template is null)
             errors.Add(new ContentError(file, path, "name", "an object needs a name (or a template)"));
+        if (name is not null && (name.Length == 0 || name.Contains('/') || name == "."))
+            errors.Add(new ContentError(file, path, "name", "a name must not be empty, \".\" or hold '/', which paths use"));
 
         foreach (var property in element.EnumerateObject())
         {
@@ -95,6 +97,8 @@ internal static class ContentParser
                     break;
                 case "keepAcrossLoads":
                     def.KeepAcrossLoads = ExpectBool(value, file, path, property.Name, errors) ?? false;
+                    if (def.KeepAcrossLoads && parentPath.Length > 0)
+                        errors.Add(new ContentError(file, path, property.Name, "only a root object can be kept across loads (a child goes with its root)"));
                     break;
                 case "position":
                     def.Position = ExpectVector3(value, file, path, property.Name, errors);

@@ -37,7 +37,14 @@ public sealed partial class PhysicsWorld
             var own = joint.GetComponent<Rigidbody>()?.Body;
             var connected = joint.ConnectedBody is { IsDestroyed: false } c ? c.Body : null;
             if (own is null || connected is null || own == connected)
+            {
+                if (!joint.Warned)
+                {
+                    joint.Warned = true;
+                    _runtime.Log.Warning($"RagdollJoint on {joint.Object.Path} waits: it needs a rigid body on its object and a connected body on another part.");
+                }
                 continue;
+            }
             _pendingJoints.RemoveAt(i);
             Join(joint, connected, own);
             _joints.Add(joint);

@@ -75,6 +75,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal void DispatchPress()
     {
+        // The space bar holds too, but a press on an object needs a pointer position.
+        if (!_runtime.Input.PointerPressedAtPosition)
+            return;
         var camera = FindCamera();
         if (camera is null)
             return;

@@ -18,8 +18,11 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>The smallest edge or radius a shape is given, so a zero size stays a valid shape.</summary>
     internal const float MinimumExtent = 1e-3f;
 
-    // Below this many bodies the worker threads cost more than they save (see the step benchmark).
-    internal const int MultiThreadBodyCount = 300;
+    // Measured (PhysicsThreadingBenchmark, awake boxes): 50 bodies step alike on one thread or
+    // many (0.29 / 0.27 ms), from 150 the workers win (0.80 / 0.62 ms; 600: 3.3 / 0.95 ms). Small
+    // worlds stay on the calling thread, which also keeps runtimes side by side from waiting on
+    // each other (Jitter's multithreaded steps in different worlds take turns).
+    internal const int MultiThreadBodyCount = 100;
 
     private readonly Runtime _runtime;
     private readonly World _world;
@@ -78,10 +81,12 @@ public sealed partial class PhysicsWorld : IDisposable
 
     // ---- rigid bodies ----
 
-    internal PhysicsBody GetOrCreateBody(Rigidbody rb)
+    internal PhysicsBody? GetOrCreateBody(Rigidbody rb)
     {
         if (rb.Body is { } existing)
             return existing;
+        if (_disposed)
+            return null;
         var jb = _world.CreateRigidBody();
         var body = new PhysicsBody(jb, rb.Object, rb) { Depth = DepthOf(rb.Object) };
         rb.Body = body;
@@ -116,7 +121,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void RemoveBody(Rigidbody rb)
     {
-        if (rb.Body is not { } body)
+        if (rb.Body is not { } body || _disposed)
             return;
         var orphans = new List<Collider>();
         for (int i = 0; i < body.Shapes.Count; i++)
@@ -198,7 +203,7 @@ public sealed partial class PhysicsWorld : IDisposable
             RebuildShapes(holder);
             return;
         }
-        var body = GetOrCreateBody(owner);
+        var body = GetOrCreateBody(owner)!;
         // Creating the body may have gathered this collider already.
         if (collider.Shape is not null)
             return;
@@ -216,7 +221,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Takes a collider out of the simulation; its trigger pairs end at the next step.</summary>
     internal void Detach(Collider collider)
     {
-        if (collider.Shape is not { } shape)
+        if (collider.Shape is not { } shape || _disposed)
             return;
         collider.Shape = null;
         _shapesById.Remove(shape.ShapeId);

@@ -45,6 +45,9 @@ public sealed class RagdollJoint : Component
 
     internal TwistAngle? Twist { get; set; }
 
+    /// <summary>A joint missing a body says so once in the log.</summary>
+    internal bool Warned { get; set; }
+
     internal PhysicsBody? JoinedA { get; set; }
 
     internal PhysicsBody? JoinedB { get; set; }

@@ -25,6 +25,8 @@ public class ContentErrorTests
     [InlineData("""{ "template": "Ghost", "name": "G" }""", "G", "template", "unknown template \"Ghost\"")]
     [InlineData("""{ "name": "A", "colour": [1, 1, 1] }""", "A", "colour", "unknown key")]
     [InlineData("""{ "name": "A", "position": [1, 2] }""", "A", "position", "must be [x, y, z]")]
+    [InlineData("""{ "name": "A/B" }""", "A/B", "name", "must not be empty")]
+    [InlineData("""{ "name": "A", "children": [ { "name": "B", "keepAcrossLoads": true } ] }""", "A/B", "keepAcrossLoads", "only a root object")]
     public void BadSceneContent_GivesOneErrorNamingFileObjectAndField(string badObject, string objectPath, string field, string message)
     {
         using var folder = new ContentFolder().Scene(Tree + badObject);
@@ -92,6 +94,15 @@ public class ContentErrorTests
         Assert.Equal(-1, library.Scenes.IndexOf(library.Scenes.ByName("Shop")!));
         var error = Assert.Single(library.Errors);
         Assert.Equal("build.json: scenes[1]: scene file scenes/Level01.jsonc does not exist", error.ToString());
+    }
+
+    [Fact]
+    public void MisnamedJsonFile_IsReported_NotSilentlySkipped()
+    {
+        using var folder = new ContentFolder().Scene("").Template("Coin", "{ \"name\": \"Coin\" }").Write("templates/Gem.json", "{ \"name\": \"Gem\" }");
+        var library = folder.Load();
+        Assert.Equal("templates/Gem.json: content files here are named NAME.jsonc; this one is not read", Assert.Single(library.Errors).ToString());
+        Assert.Equal(new[] { "Coin" }, library.Templates.Keys);
     }
 
     [Fact]

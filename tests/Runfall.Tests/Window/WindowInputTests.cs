@@ -20,16 +20,16 @@ public sealed class WindowInputTests : IDisposable
     public void Button_ClickedThroughScriptedInput_FiresItsOperationOnce()
     {
         var input = new ScriptedPointer(pressFrame: 4, releaseFrame: 7, r => r.Ui.ScreenRectOf(r.FindPath("Canvas/Button")!.GetComponent<UiRect>()!).Centre);
-        var (code, runtime) = WindowRun.Screenshot(DemoSceneBuilder.Scene(), _png, frames: 12, input);
+        var (code, runtime) = WindowRun.Content("Demo", _png, frames: 12, input);
         _runtime = runtime;
         Assert.Equal(0, code);
-        Assert.Equal(1, runtime.Audio.PlayCount("click"));
+        Assert.Equal(1, runtime.Audio.PlayCount("coin"));
     }
 
     [WindowFact]
     public void Resize_KeepsEveryWidgetInsideTheWindow()
     {
-        var (code, runtime) = WindowRun.Screenshot(DemoSceneBuilder.Scene(), _png, frames: 8, afterFrame: (_, frame) =>
+        var (code, runtime) = WindowRun.Content("Demo", _png, frames: 8, afterFrame: (_, frame) =>
         {
             if (frame == 2)
                 Runfall.Window.WindowHost.Resize(900, 500);

@@ -1,0 +1,142 @@
+using Raylib_cs;
+using Runfall.Audio;
+using Runfall.Engine.Audio;
+using Runfall.Engine.Core;
+using Runfall.Input;
+using Runfall.Rendering;
+
+namespace Runfall.Window;
+
+/// <summary>
+/// An open window and what draws into it: one frame at a time, of a runtime attached to it.
+/// The window host runs the loop; benchmarks drive frames themselves.
+/// </summary>
+internal sealed class WindowSession : IDisposable
+{
+    private readonly Action _draw;
+    private readonly bool _offscreen;
+    private FontSet? _fonts;
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private RaylibGui? _gui;
+    private Runtime? _runtime;
+    private RenderTexture2D _target;
+    private int _width;
+    private int _height;
+
+    private WindowSession(bool offscreen, IAudioBackend audio)
+    {
+        _offscreen = offscreen;
+        Audio = audio;
+        _draw = Draw;
+    }
+
+    /// <summary>The sound back end opened with the window (silent without a device).</summary>
+    public IAudioBackend Audio { get; }
+
+    public RaylibInputSource Input { get; } = new();
+
+    public SceneRenderer Scene => _scene ?? throw new InvalidOperationException("No runtime is attached to the window");
+
+    /// <summary>Opens the window (hidden when <paramref name="offscreen"/>: frames then go to a texture that can be saved); null if it cannot open.</summary>
+    public static WindowSession? Open(int width, int height, bool offscreen, bool fullscreen)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (offscreen ? ConfigFlags.HiddenWindow : ConfigFlags.Msaa4xHint));
+        Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), WindowSettings.Title);
+        if (!Raylib.IsWindowReady())
+            return null;
+        Raylib.SetWindowMinSize(180, 320);
+        // Escape belongs to the game, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!offscreen)
+            Raylib.SetTargetFPS(60);
+        if (fullscreen && !offscreen)
+            Raylib.ToggleBorderlessWindowed();
+        return new WindowSession(offscreen, RaylibAudioBackend.Create(new Engine.Logging.Log { EchoToConsole = true }));
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Starts drawing this runtime (which the session then owns and disposes).</summary>
+    public void Attach(Runtime runtime)
+    {
+        _runtime = runtime;
+        _fonts = new FontSet(runtime.Log);
+        var text = new TextDrawer(_fonts);
+        _scene = new SceneRenderer();
+        _ui = new UiRenderer(text);
+        _gui = new RaylibGui(text);
+    }
+
+    /// <summary>Runs and draws one frame of the attached runtime; a null frame time takes the real one.</summary>
+    public void Frame(float? frameTime)
+    {
+        var runtime = _runtime ?? throw new InvalidOperationException("No runtime is attached to the window");
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            Raylib.ToggleBorderlessWindowed();
+        _width = Raylib.GetScreenWidth();
+        _height = Raylib.GetScreenHeight();
+        runtime.Screen = new ScreenSize(_width, _height);
+        float dt = frameTime ?? Raylib.GetFrameTime();
+
+        Raylib.BeginDrawing();
+        if (_offscreen)
+        {
+            EnsureTarget();
+            Raylib.BeginTextureMode(_target);
+        }
+        runtime.Frame(dt, _draw);
+        if (_offscreen)
+            Raylib.EndTextureMode();
+        Raylib.EndDrawing();
+        runtime.Audio.Backend.Update(runtime.Time.UnscaledFrameTime);
+    }
+
+    /// <summary>Saves the last offscreen frame as a PNG (creating its folder); false when it could not be written.</summary>
+    public bool SavePng(string path)
+    {
+        if (_target.Id == 0)
+            return false;
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null)
+            Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        // Render textures are stored bottom-up; translucent UI would leave alpha holes in an RGBA file.
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return saved;
+    }
+
+    public void Dispose()
+    {
+        if (_target.Id != 0)
+            Raylib.UnloadRenderTexture(_target);
+        _scene?.Dispose();
+        _fonts?.Dispose();
+        _runtime?.Dispose();
+        (Audio as IDisposable)?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void Draw()
+    {
+        var runtime = _runtime!;
+        _scene!.Render(runtime, _width, _height);
+        _ui!.Draw(runtime);
+        _gui!.BeginFrame(_width, _height);
+        runtime.RunGui(_gui);
+    }
+
+    private void EnsureTarget()
+    {
+        if (_target.Id != 0 && _target.Texture.Width == _width && _target.Texture.Height == _height)
+            return;
+        if (_target.Id != 0)
+            Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(_width, _height);
+        _scene!.OuterTarget = _target;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Runfall.Engine.Animation;
+using Runfall.Game.Tests.Fixtures;
+
+namespace Runfall.Game.Tests.Content;
+
+/// <summary>Level01 from the content files, played headless: Play, then hold the pointer.</summary>
+public class Level01PlayTests
+{
+    private const string ClearedMoney = "Canvas/GameOverPanel/ClearedMoneyHolder/ClearedMoneyText";
+
+    [Fact]
+    public void HoldingThrough_RunsIntoTheSweeper_FallsInSlowMotion_AndTheFailedPanelShowsTheMoney()
+    {
+        using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt("Money", 20));
+        level.Runtime.Frames(5);
+        Assert.True(level.IsShown("Canvas/MenuPanel"));
+        Assert.Equal("20", level.Text("Canvas/MenuPanel/MenuMoneyBox/MenuMoneyText"));
+        level.Click("Canvas/MenuPanel/PlayButton");
+        level.Pointer.Held = true;
+
+        Assert.True(level.RunUntil(() => level.Runner.play, 5f));
+        Assert.True(level.Ads.BannerVisible);
+        Assert.True(level.RunUntil(() => level.Runner.playerHit, 20f));
+        var runner = level.Runner;
+        Assert.InRange(runner.Object.Position.Z, 5f, 12f);
+        Assert.False(runner.levelComplete);
+        level.Runtime.Frames(1);
+        Assert.False(level.Ads.BannerVisible);
+
+        bool slowed = level.RunUntil(() => level.Runtime.Time.TimeScale < 0.25f, 1f);
+        Assert.True(slowed);
+        Assert.True(level.RunUntil(() => level.IsShown("Canvas/GameOverPanel/Failed"), 6f));
+        Assert.False(level.IsShown("Canvas/GameOverPanel/Cleared"));
+        level.Runtime.Frames(2);
+        Assert.Equal(1f, level.Runtime.Time.TimeScale);
+
+        // The three coins before the sweeper were stored as they were picked up.
+        Assert.Equal(35, level.Runtime.Settings.GetInt("Money"));
+        level.Click("Canvas/GameOverPanel/Failed/CollectCoins");
+        Assert.True(level.RunUntil(() => !level.Menu.coinAdding, 2f));
+        Assert.Equal("35", level.Text(ClearedMoney));
+        Assert.True(level.IsShown("Canvas/GameOverPanel/RetryButton"));
+
+        level.Click("Canvas/GameOverPanel/RetryButton");
+        int loads = level.Runtime.SceneLoadCount;
+        level.Runtime.Frames(2);
+        Assert.Equal(loads + 1, level.Runtime.SceneLoadCount);
+        Assert.True(level.IsShown("Canvas/MenuPanel"));
+        Assert.Equal("35", level.Text("Canvas/MenuPanel/MenuMoneyBox/MenuMoneyText"));
+    }
+
+    [Fact]
+    public void PlacedPastTheProps_HoldingWinsTheLevel_AndTheClearedPanelCountsTheMoneyUp()
+    {
+        using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt("Money", 20));
+        level.Runner.Object.Position = new Vector3(0f, 0f, 46.5f);
+        level.Runtime.Frames(5);
+        level.Click("Canvas/MenuPanel/PlayButton");
+        level.Pointer.Held = true;
+
+        Assert.True(level.RunUntil(() => level.Runner.levelComplete, 15f));
+        var runner = level.Runner;
+        Assert.False(runner.playerHit);
+        Assert.True(level.IsShown("ConfettiOne"));
+        Assert.True(level.RunUntil(() => level.IsShown("Canvas/GameOverPanel/Cleared"), 5f));
+        Assert.Equal(5, runner.Object.GetComponent<Animator>()!.GetInteger("Moving"));
+        Assert.Equal(2, level.Runtime.Settings.GetInt("CurrentLevel"));
+        Assert.True(level.RunUntil(() => level.Menu.pulse, 2f));
+        Assert.Equal("2", level.Text("Canvas/GameOverPanel/LevelIndicator/CurrentLevelBadge/CurrentLevel"));
+        Assert.Equal("3", level.Text("Canvas/GameOverPanel/LevelIndicator/NextLevelBadge/NextLevel"));
+
+        // Two coins on the last stretch: 20 + 10.
+        level.Click("Canvas/GameOverPanel/Cleared/TotalCoins");
+        Assert.True(level.RunUntil(() => !level.Menu.coinAdding, 2f));
+        Assert.Equal("30", level.Text(ClearedMoney));
+        Assert.Equal(30, level.Runtime.Settings.GetInt("Money"));
+        Assert.True(level.IsShown("Canvas/GameOverPanel/TapToContinue"));
+
+        // There is no level 2 yet: continuing logs the missing scene and stays.
+        level.Click("Canvas/GameOverPanel/TapToContinue");
+        level.Runtime.Frames(2);
+        Assert.Equal("Level01", level.Runtime.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void TheBodyKnockedIntoTheWater_StopsTheCamera()
+    {
+        using var level = new ContentLevel("Level01");
+        level.Runtime.Frames(5);
+        level.Click("Canvas/MenuPanel/PlayButton");
+        level.Pointer.Held = true;
+        Assert.True(level.RunUntil(() => level.Runner.playerHit, 20f));
+        var camera = level.Runtime.Find("MainCamera")!;
+        // The sweeper throws the limp body off the track into the water beside it.
+        Assert.True(level.RunUntil(() => !level.Runner.camFollow, 8f));
+        Assert.True(level.Runtime.Log.Contains("Entered Water"));
+        var held = camera.Position;
+        level.Runtime.Frames(30);
+        Assert.Equal(held, camera.Position);
+    }
+}
