@@ -8,7 +8,8 @@ namespace Runfall.Game.autoplay;
 /// <summary>
 /// An automated player with the input a person has: it holds and releases the run key and taps the
 /// level's buttons (Play, then collect and continue, or collect and retry after a fall). It runs while
-/// the path ahead stays clear for the next second and waits where running on would meet a hazard first.
+/// the way ahead is clear, waits short of a stretch that hazards sweep until it can cross it unhurt,
+/// and never stops where a hazard has just passed.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -64,9 +65,6 @@ public sealed class AutoPlayer : IInputSource
             return false;
         }
         _forecast.Look(runtime, runner);
-        float running = _forecast.TimeToHit(running: true);
-        float standing = _forecast.TimeToHit(running: false);
-        // Run when the next second is clear, or when running on meets the hazard later than waiting would.
-        return float.IsPositiveInfinity(running) || running > standing;
+        return _forecast.ShouldRun(runner);
     }
 }
