@@ -19,6 +19,9 @@ internal sealed class WindowSession : IDisposable
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private RaylibGui? _gui;
+    private AdOverlayRenderer? _ads;
+    private readonly Engine.Input.InputState _adInput = new();
+    private bool _closePressed;
     private Runtime? _runtime;
     private RenderTexture2D _target;
     private int _width;
@@ -67,9 +70,13 @@ internal sealed class WindowSession : IDisposable
         _scene = new SceneRenderer();
         _ui = new UiRenderer(text);
         _gui = new RaylibGui(text);
+        _ads = new AdOverlayRenderer(text);
     }
 
-    /// <summary>Runs and draws one frame of the attached runtime; a null frame time takes the real one.</summary>
+    /// <summary>
+    /// Runs and draws one frame of the attached runtime; a null frame time takes the real one.
+    /// While an advert covers the window the game holds still (no frame, no input) and only the advert runs.
+    /// </summary>
     public void Frame(float? frameTime)
     {
         var runtime = _runtime ?? throw new InvalidOperationException("No runtime is attached to the window");
@@ -86,7 +93,19 @@ internal sealed class WindowSession : IDisposable
             EnsureTarget();
             Raylib.BeginTextureMode(_target);
         }
-        runtime.Frame(dt, _draw);
+        var adClient = runtime.Ads;
+        adClient.Update(dt);
+        var overlay = adClient.Overlay;
+        if (overlay is null)
+        {
+            _closePressed = false;
+            runtime.Frame(dt, _draw);
+        }
+        else
+        {
+            bool hovered = HandleCloseButton(runtime, overlay);
+            _ads!.DrawOverlay(overlay, _width, _height, hovered);
+        }
         if (_offscreen)
             Raylib.EndTextureMode();
         Raylib.EndDrawing();
@@ -128,6 +147,25 @@ internal sealed class WindowSession : IDisposable
         _ui!.Draw(runtime);
         _gui!.BeginFrame(_width, _height);
         runtime.RunGui(_gui);
+        if (runtime.Ads.BannerVisible)
+            _ads!.DrawBanner(_width, _height);
+    }
+
+    // Same rule as the canvas buttons: a click is a release on the button after a press on it. The
+    // runtime's own input source is read (the window's, or a script), into a state the game never sees.
+    private bool HandleCloseButton(Runtime runtime, Engine.Ads.AdOverlay overlay)
+    {
+        runtime.InputSource.Sample(_adInput, runtime);
+        bool inside = overlay.CanClose && AdOverlayRenderer.CloseButton(_width, _height).Contains(_adInput.PointerPosition);
+        if (_adInput.PointerPressedAtPosition)
+            _closePressed = inside;
+        if (_adInput.PointerReleasedAtPosition && _closePressed)
+        {
+            _closePressed = false;
+            if (inside)
+                runtime.Ads.CloseOverlay();
+        }
+        return inside;
     }
 
     private void EnsureTarget()
