@@ -78,10 +78,10 @@ public class Level01PlayTests
         Assert.Equal(30, level.Runtime.Settings.GetInt("Money"));
         Assert.True(level.IsShown("Canvas/GameOverPanel/TapToContinue"));
 
-        // There is no level 2 yet: continuing logs the missing scene and stays.
+        // Continuing goes on to level 2.
         level.Click("Canvas/GameOverPanel/TapToContinue");
         level.Runtime.Frames(2);
-        Assert.Equal("Level01", level.Runtime.ActiveScene!.Name);
+        Assert.Equal("Level02", level.Runtime.ActiveScene!.Name);
     }
 
     [Fact]

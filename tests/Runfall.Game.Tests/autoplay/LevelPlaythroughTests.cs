@@ -3,16 +3,31 @@ using Xunit.Abstractions;
 
 namespace Runfall.Game.Tests.autoplay;
 
+/// <summary>Every level played headless on the real content: it can be won, and it has a real hazard.</summary>
 public class LevelPlaythroughTests(ITestOutputHelper output)
 {
-    public static TheoryData<string> Levels => new() { "Level01" };
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [InlineData("Level01")]
+    [InlineData("Level02")]
+    [InlineData("Level03")]
+    [InlineData("Level04")]
+    [InlineData("Level05")]
     public void AutomatedPlayer_WinsTheLevel(string scene)
     {
         var result = Playthrough.Play(scene, new AutoPlayer());
-        output.WriteLine($"{scene}: won {result.Won} in {result.RunSeconds:0.00} s of level time (stopped at z {result.Z:0.0})");
+        output.WriteLine($"{scene}: won {result.Won} in {result.RunSeconds:0.00} s of level time");
         Assert.True(result.Won, $"{scene}: hit {result.Hit} at z {result.Z:0.0} after {result.RunSeconds:0.00} s");
+    }
+
+    [Theory]
+    [InlineData("Level02")]
+    [InlineData("Level03")]
+    [InlineData("Level04")]
+    [InlineData("Level05")]
+    public void HoldingThroughout_LosesTheLevel(string scene)
+    {
+        var result = Playthrough.Play(scene, new HoldThroughout());
+        Assert.False(result.Won);
+        Assert.True(result.Hit);
     }
 }
