@@ -48,7 +48,14 @@ public static class GameBoot
             LogToConsole = true,
             Input = input,
             Audio = options.Mute ? new SilentAudioBackend() : audio,
-            Ads = new NoAdClient(),
+            Ads = new LocalAdClient(new LocalAdOptions
+            {
+                LoadDelay = TimeSpan.FromSeconds(options.AdLoadDelay),
+                FillRate = options.AdFillRate,
+                Seed = options.Seed,
+                // Without a window nobody closes an advert: it closes itself when its time is up.
+                CloseOverlaysWhenDone = options.Headless,
+            }),
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });

@@ -24,6 +24,7 @@ public class ContentErrorTests
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "spawn": "Ghost" } ] }""", "A", "ContentProbe.spawn", "unknown template \"Ghost\"")]
     [InlineData("""{ "template": "Ghost", "name": "G" }""", "G", "template", "unknown template \"Ghost\"")]
     [InlineData("""{ "name": "A", "colour": [1, 1, 1] }""", "A", "colour", "unknown key")]
+    [InlineData("""{ "name": "A", "add": { "Box": { "components": [] } } }""", "A", "add", "only a placed template adds to its parts")]
     [InlineData("""{ "name": "A", "position": [1, 2] }""", "A", "position", "must be [x, y, z]")]
     [InlineData("""{ "name": "A/B" }""", "A/B", "name", "must not be empty")]
     [InlineData("""{ "name": "A", "children": [ { "name": "B", "keepAcrossLoads": true } ] }""", "A/B", "keepAcrossLoads", "only a root object")]
@@ -67,6 +68,26 @@ public class ContentErrorTests
             "scenes/S.jsonc: Coin1: overrides.Body:ContentProbe: \"Body\" in template \"Coin\" has no ContentProbe component",
             "scenes/S.jsonc: Coin1: overrides.Wing:ContentProbe: template \"Coin\" has no object \"Wing\"",
             "scenes/S.jsonc: Coin1: overrides.ContentProbe.count: wrong type: expected a whole number, got \"five\"",
+        }, errors);
+    }
+
+    [Fact]
+    public void BadAddition_NamesThePlacementOrThePartPath_AndTheField()
+    {
+        using var folder = new ContentFolder()
+            .Template("Coin", """{ "name": "Coin", "children": [ { "name": "Body" } ] }""")
+            .Scene("""
+                { "template": "Coin", "name": "Coin1", "add": {
+                    "Wing": { "components": [ { "type": "ContentProbe" } ] },
+                    "Body": { "name": "Tail", "components": [ { "type": "Nope" }, { "type": "ContentProbe", "count": "five" } ] } } }
+                """);
+        var errors = folder.Load().Errors.Select(e => e.ToString()).ToList();
+        Assert.Equal(new[]
+        {
+            "scenes/S.jsonc: Coin1/Body: name: unknown key (an addition holds components, children, tag, active, position, rotation, scale)",
+            "scenes/S.jsonc: Coin1: add.Wing: template \"Coin\" has no object \"Wing\"",
+            "scenes/S.jsonc: Coin1/Body: Nope: unknown component \"Nope\"",
+            "scenes/S.jsonc: Coin1/Body: ContentProbe.count: wrong type: expected a whole number, got \"five\"",
         }, errors);
     }
 

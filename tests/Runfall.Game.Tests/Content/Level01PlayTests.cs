@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runfall.Engine.Animation;
+using Runfall.Game.hazards;
 using Runfall.Game.Tests.Fixtures;
 
 namespace Runfall.Game.Tests.Content;
@@ -35,11 +36,11 @@ public class Level01PlayTests
         level.Runtime.Frames(2);
         Assert.Equal(1f, level.Runtime.Time.TimeScale);
 
-        // The three coins before the sweeper were stored as they were picked up.
-        Assert.Equal(35, level.Runtime.Settings.GetInt("Money"));
+        // The two coins before the sweeper were stored as they were picked up.
+        Assert.Equal(30, level.Runtime.Settings.GetInt("Money"));
         level.Click("Canvas/GameOverPanel/Failed/CollectCoins");
         Assert.True(level.RunUntil(() => !level.Menu.coinAdding, 2f));
-        Assert.Equal("35", level.Text(ClearedMoney));
+        Assert.Equal("30", level.Text(ClearedMoney));
         Assert.True(level.IsShown("Canvas/GameOverPanel/RetryButton"));
 
         level.Click("Canvas/GameOverPanel/RetryButton");
@@ -47,7 +48,7 @@ public class Level01PlayTests
         level.Runtime.Frames(2);
         Assert.Equal(loads + 1, level.Runtime.SceneLoadCount);
         Assert.True(level.IsShown("Canvas/MenuPanel"));
-        Assert.Equal("35", level.Text("Canvas/MenuPanel/MenuMoneyBox/MenuMoneyText"));
+        Assert.Equal("30", level.Text("Canvas/MenuPanel/MenuMoneyBox/MenuMoneyText"));
     }
 
     [Fact]
@@ -77,14 +78,39 @@ public class Level01PlayTests
         Assert.Equal(30, level.Runtime.Settings.GetInt("Money"));
         Assert.True(level.IsShown("Canvas/GameOverPanel/TapToContinue"));
 
-        // There is no level 2 yet: continuing logs the missing scene and stays.
+        // Continuing goes on to level 2.
         level.Click("Canvas/GameOverPanel/TapToContinue");
         level.Runtime.Frames(2);
-        Assert.Equal("Level01", level.Runtime.ActiveScene!.Name);
+        Assert.Equal("Level02", level.Runtime.ActiveScene!.Name);
     }
 
     [Fact]
-    public void TheBodyKnockedIntoTheWater_StopsTheCamera()
+    public void LettingGoForTheGaps_WinsTheLevel()
+    {
+        // Frames at which the pointer changes: wait behind the sweeper, under the popsicle and before the swaying block.
+        var changes = new Dictionary<int, bool> { [6] = true, [273] = false, [285] = true, [556] = false, [586] = true, [989] = false, [1019] = true };
+        using var level = new ContentLevel("Level01");
+        for (int frame = 0; frame < 60 * 30 && !level.Runner.levelComplete; frame++)
+        {
+            if (frame == 5)
+                level.Click("Canvas/MenuPanel/PlayButton");
+            if (changes.TryGetValue(frame, out bool hold))
+                level.Pointer.Held = hold;
+            level.Runtime.Frame(1f / 60f);
+            Assert.False(level.Runner.playerHit, $"hit in frame {frame} at z = {level.Runner.Object.Position.Z}");
+        }
+        Assert.True(level.Runner.levelComplete);
+        // All ten coins; the flag was carried and drops at the finish.
+        Assert.Equal(50, level.Runtime.Settings.GetInt("Money"));
+        var flag = level.Runtime.Find("Flag")!;
+        Assert.True(flag.GetComponent<PickUp_Flag>()!.once);
+        level.Runtime.Frames(1);
+        Assert.Null(flag.Parent);
+        Assert.InRange(level.Menu.gameTimer, 5f, 15f);
+    }
+
+    [Fact]
+    public void AfterTheHit_TheCameraSticksToTheFallingHips()
     {
         using var level = new ContentLevel("Level01");
         level.Runtime.Frames(5);
@@ -92,9 +118,32 @@ public class Level01PlayTests
         level.Pointer.Held = true;
         Assert.True(level.RunUntil(() => level.Runner.playerHit, 20f));
         var camera = level.Runtime.Find("MainCamera")!;
-        // The sweeper throws the limp body off the track into the water beside it.
-        Assert.True(level.RunUntil(() => !level.Runner.camFollow, 8f));
+        var hips = level.Runtime.FindWithTag("Hips")!;
+        var start = hips.Position;
+        for (int i = 0; i < 120 && level.Runner.camFollow; i++)
+        {
+            level.Runtime.Frame(1f / 60f);
+            Assert.True((camera.Position - (hips.Position + new Vector3(0f, 3.5f, -5f))).Length() < 1e-3f);
+        }
+        // The limp body has dropped toward the ground.
+        Assert.True(hips.Position.Y < start.Y - 0.3f);
+    }
+
+    [Fact]
+    public void ABodyThatLandsInTheWater_StopsTheCameraFollowing()
+    {
+        using var level = new ContentLevel("Level01");
+        level.Runtime.Frames(5);
+        level.Click("Canvas/MenuPanel/PlayButton");
+        level.Pointer.Held = true;
+        Assert.True(level.RunUntil(() => level.Runner.playerHit, 20f));
+        level.Runtime.Frames(5);
+        // Throw the limp body off the track: the probe joined to the hips follows it in.
+        var hips = level.Runtime.FindWithTag("Hips")!;
+        hips.Position = new Vector3(6f, -0.8f, hips.Position.Z);
+        Assert.True(level.RunUntil(() => !level.Runner.camFollow, 5f));
         Assert.True(level.Runtime.Log.Contains("Entered Water"));
+        var camera = level.Runtime.Find("MainCamera")!;
         var held = camera.Position;
         level.Runtime.Frames(30);
         Assert.Equal(held, camera.Position);
