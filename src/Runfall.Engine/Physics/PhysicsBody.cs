@@ -12,6 +12,7 @@ namespace Runfall.Engine.Physics;
 internal sealed class PhysicsBody
 {
     private List<PhysicsBody>? _ignored;
+    private bool _movedByCode;
 
     public PhysicsBody(RigidBody body, SceneObject frame, Rigidbody? component)
     {
@@ -19,6 +20,7 @@ internal sealed class PhysicsBody
         Frame = frame;
         Component = component;
         body.Tag = this;
+        UpdateMotion();
     }
 
     public RigidBody Body { get; }
@@ -38,7 +40,18 @@ internal sealed class PhysicsBody
     public int PoseVersion { get; set; }
 
     /// <summary>A static collider's body that code moved after it first stepped: it is now driven by velocity.</summary>
-    public bool MovedByCode { get; set; }
+    public bool MovedByCode
+    {
+        get => _movedByCode;
+        set
+        {
+            _movedByCode = value;
+            UpdateMotion();
+        }
+    }
+
+    /// <summary>Some collider sits on a child object, so its pose in the body can change.</summary>
+    public bool HasChildShapes { get; set; }
 
     /// <summary>Has stepped at least once: a move from now on counts as motion, not placement.</summary>
     public bool Stepped { get; set; }
@@ -46,10 +59,19 @@ internal sealed class PhysicsBody
     /// <summary>Depth of the frame object in the hierarchy: poses are written parents first.</summary>
     public int Depth { get; set; }
 
-    public bool IsDynamic => Component is { IsKinematic: false };
+    // Kept as fields: the step reads them for every body, and thousands of bodies make the
+    // look-through to the component show in the step time.
+    public bool IsDynamic { get; private set; }
 
     /// <summary>Follows its object by velocity: a kinematic rigid body or a static collider moved by code.</summary>
-    public bool IsDriven => Component is { IsKinematic: true } || MovedByCode;
+    public bool IsDriven { get; private set; }
+
+    /// <summary>Called when the component's kinematic flag changes.</summary>
+    public void UpdateMotion()
+    {
+        IsDynamic = Component is { IsKinematic: false };
+        IsDriven = Component is { IsKinematic: true } || _movedByCode;
+    }
 
     public bool Ignores(PhysicsBody other) => _ignored is not null && _ignored.Contains(other);
 

@@ -104,6 +104,8 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider on a child object moved, turned or scaled relative to its body.</summary>
     private static bool ChildShapesChanged(PhysicsBody body)
     {
+        if (!body.HasChildShapes)
+            return false;
         for (int i = 0; i < body.Shapes.Count; i++)
         {
             var c = body.Shapes[i].Collider;
@@ -119,7 +121,11 @@ public sealed partial class PhysicsWorld
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
 
-    /// <summary>Dynamic bodies move their objects, parents before children, then the new poses count as seen.</summary>
+    /// <summary>
+    /// Dynamic bodies move their objects, parents before children, and the new poses count as
+    /// seen. A body's write moves only its own subtree, whose bodies come later, so each body's
+    /// poses can be marked seen right after its own write.
+    /// </summary>
     private void WriteBackPoses()
     {
         for (int i = 0; i < _bodies.Count; i++)
@@ -130,13 +136,9 @@ public sealed partial class PhysicsWorld
             var frame = body.Frame;
             frame.Rotation = body.Body.Orientation.ToNumerics();
             frame.Position = body.FramePosition;
-        }
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var body = _bodies[i];
-            if (!body.IsDynamic || !body.Body.IsActive)
+            body.PoseVersion = frame.PoseVersion;
+            if (!body.HasChildShapes)
                 continue;
-            body.PoseVersion = body.Frame.PoseVersion;
             for (int s = 0; s < body.Shapes.Count; s++)
             {
                 var c = body.Shapes[s].Collider;

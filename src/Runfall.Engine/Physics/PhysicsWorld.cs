@@ -87,20 +87,13 @@ public sealed partial class PhysicsWorld : IDisposable
             return existing;
         if (_disposed)
             return null;
-        var jb = _world.CreateRigidBody();
-        var body = new PhysicsBody(jb, rb.Object, rb) { Depth = DepthOf(rb.Object) };
+        var jb = NewJitterBody();
+        var body = Track(new PhysicsBody(jb, rb.Object, rb));
         rb.Body = body;
         jb.Position = rb.Object.Position.ToJitter();
         jb.Orientation = rb.Object.Rotation.ToJitter();
         // No air drag: a projectile keeps its speed; a little angular damping calms spinning parts.
         jb.Damping = (0f, jb.Damping.angular);
-        jb.BeginCollide += arbiter =>
-        {
-            if (arbiter.Body1 == jb)
-                RecordContact(arbiter);
-        };
-        _bodies.Add(body);
-        _orderDirty = true;
         ApplySettings(rb);
         if (!rb.IsKinematic)
         {
@@ -133,12 +126,33 @@ public sealed partial class PhysicsWorld : IDisposable
             Attach(orphans[i], rebuild: false);
     }
 
+    private RigidBody NewJitterBody()
+    {
+        var jb = _world.CreateRigidBody();
+        // Both bodies of a pair raise it: record each contact once, from its first body.
+        jb.BeginCollide += arbiter =>
+        {
+            if (arbiter.Body1 == jb)
+                RecordContact(arbiter);
+        };
+        return jb;
+    }
+
+    private PhysicsBody Track(PhysicsBody body)
+    {
+        body.Depth = DepthOf(body.Frame);
+        _bodies.Add(body);
+        _orderDirty = true;
+        return body;
+    }
+
     /// <summary>Pushes the component's motion settings to its Jitter body.</summary>
     internal void ApplySettings(Rigidbody rb)
     {
         if (rb.Body is not { } body)
             return;
         var jb = body.Body;
+        body.UpdateMotion();
         var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (jb.MotionType != type)
         {
@@ -189,16 +203,9 @@ public sealed partial class PhysicsWorld : IDisposable
         Detach(collider);
         if (owner is null)
         {
-            var jb = _world.CreateRigidBody();
+            var jb = NewJitterBody();
             jb.MotionType = MotionType.Static;
-            var holder = new PhysicsBody(jb, collider.Object, null) { Depth = DepthOf(collider.Object) };
-            jb.BeginCollide += arbiter =>
-            {
-                if (arbiter.Body1 == jb)
-                    RecordContact(arbiter);
-            };
-            _bodies.Add(holder);
-            _orderDirty = true;
+            var holder = Track(new PhysicsBody(jb, collider.Object, null));
             AddShape(holder, collider);
             RebuildShapes(holder);
             return;
@@ -286,6 +293,7 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.BuiltRotation = relative.Rotation;
         collider.PoseVersion = obj.PoseVersion;
         holder.Shapes.Add(shape);
+        holder.HasChildShapes |= obj != holder.Frame;
         if (shape.IsTrigger)
             _triggerShapes.Add(shape);
     }

@@ -50,7 +50,7 @@ public static class WindowHost
     /// </summary>
     public static int Run(WindowSettings settings, Func<IAudioBackend, IInputSource, Runtime?> boot) => Run(settings, boot, null);
 
-    /// <summary>As <see cref="Run(WindowSettings, Func{IAudioBackend, IInputSource, Runtime})"/>, calling <paramref name="afterFrame"/> with the frame number after each frame (tests drive the window through it).</summary>
+    /// <summary>As <see cref="Run(WindowSettings, Func{IAudioBackend, IInputSource, Runtime})"/>, calling <paramref name="afterFrame"/> with the frame number after each frame.</summary>
     internal static int Run(WindowSettings settings, Func<IAudioBackend, IInputSource, Runtime?> boot, Action<Runtime, int>? afterFrame)
     {
         if (!Display.IsAvailable())
@@ -58,37 +58,47 @@ public static class WindowHost
             Console.Error.WriteLine(Display.Missing);
             return 1;
         }
-        bool screenshot = settings.ScreenshotPath is not null;
-        using var session = WindowSession.Open(settings.Width, settings.Height, offscreen: screenshot, settings.Fullscreen);
+        using var session = WindowSession.Open(settings.Width, settings.Height, offscreen: settings.ScreenshotPath is not null, settings.Fullscreen);
         if (session is null)
         {
             Console.Error.WriteLine("runfall: the window could not be opened");
             return 1;
         }
+        return RunIn(session, settings, boot, afterFrame);
+    }
+
+    /// <summary>Runs a game in an open window (tests keep one window for many runs); the runtime is disposed at the end.</summary>
+    internal static int RunIn(WindowSession session, WindowSettings settings, Func<IAudioBackend, IInputSource, Runtime?> boot, Action<Runtime, int>? afterFrame)
+    {
+        WindowSession.Resize(settings.Width, settings.Height);
         var runtime = boot(session.Audio, session.Input);
         if (runtime is null)
             return 1;
-        session.Attach(runtime);
-        if (settings.Mute)
-            runtime.Audio.ListenerVolume = 0f;
-
-        int frames = settings.Frames ?? (screenshot ? 1 : int.MaxValue);
-        for (int frame = 0; frame < frames && !session.CloseRequested; frame++)
+        try
         {
-            session.Frame(settings.FixedFrameTime);
-            afterFrame?.Invoke(runtime, frame);
-        }
+            session.Attach(runtime);
+            if (settings.Mute)
+                runtime.Audio.ListenerVolume = 0f;
+            bool screenshot = settings.ScreenshotPath is not null;
+            int frames = settings.Frames ?? (screenshot ? 1 : int.MaxValue);
+            for (int frame = 0; frame < frames && !session.CloseRequested; frame++)
+            {
+                session.Frame(settings.FixedFrameTime);
+                afterFrame?.Invoke(runtime, frame);
+            }
 
-        int code = 0;
-        if (screenshot && !session.SavePng(settings.ScreenshotPath!))
-        {
-            Console.Error.WriteLine($"runfall: could not write the screenshot {settings.ScreenshotPath}");
-            code = 1;
+            int code = 0;
+            if (screenshot && !session.SavePng(settings.ScreenshotPath!))
+            {
+                Console.Error.WriteLine($"runfall: could not write the screenshot {settings.ScreenshotPath}");
+                code = 1;
+            }
+            runtime.Settings.Save();
+            return code;
         }
-        runtime.Settings.Save();
-        return code;
+        finally
+        {
+            session.Detach();
+        }
     }
-
-    /// <summary>Resizes the window (as a player dragging its border would).</summary>
-    internal static void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 }

@@ -9,7 +9,9 @@ namespace Runfall.Window;
 
 /// <summary>
 /// An open window and what draws into it: one frame at a time, of a runtime attached to it.
-/// The window host runs the loop; benchmarks drive frames themselves.
+/// The window host runs the loop; benchmarks drive frames themselves. raylib cannot open a
+/// window a second time in one process reliably (it crashes now and then in the native
+/// start-up), so a process opens one session and attaches runtime after runtime to it.
 /// </summary>
 internal sealed class WindowSession : IDisposable
 {
@@ -61,9 +63,10 @@ internal sealed class WindowSession : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Starts drawing this runtime (which the session then owns and disposes).</summary>
+    /// <summary>Starts drawing this runtime (which the session then owns and disposes, at <see cref="Detach"/> or with the window).</summary>
     public void Attach(Runtime runtime)
     {
+        Detach();
         _runtime = runtime;
         _fonts = new FontSet(runtime.Log);
         var text = new TextDrawer(_fonts);
@@ -129,15 +132,36 @@ internal sealed class WindowSession : IDisposable
         return saved;
     }
 
-    public void Dispose()
+    /// <summary>Disposes the attached runtime and what drew it; the window stays open for another.</summary>
+    public void Detach()
     {
         if (_target.Id != 0)
             Raylib.UnloadRenderTexture(_target);
+        _target = default;
         _scene?.Dispose();
         _fonts?.Dispose();
         _runtime?.Dispose();
+        _scene = null;
+        _fonts = null;
+        _ui = null;
+        _gui = null;
+        _ads = null;
+        _runtime = null;
+        _closePressed = false;
+    }
+
+    public void Dispose()
+    {
+        Detach();
         (Audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>Gives the window this size (as a player dragging its border would).</summary>
+    public static void Resize(int width, int height)
+    {
+        if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+            Raylib.SetWindowSize(width, height);
     }
 
     private void Draw()

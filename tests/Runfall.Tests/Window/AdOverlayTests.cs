@@ -3,7 +3,6 @@ using Runfall.Engine.Ads;
 using Runfall.Engine.Core;
 using Runfall.Engine.Rendering;
 using Runfall.Tests.Support;
-using Runfall.Window;
 
 namespace Runfall.Tests.Window;
 
@@ -11,7 +10,10 @@ namespace Runfall.Tests.Window;
 public sealed class AdOverlayTests : IDisposable
 {
     private readonly string _png = Path.Combine(Path.GetTempPath(), $"runfall-ad-{Guid.NewGuid():N}.png");
+    private readonly WindowFixture _window;
     private Runtime? _runtime;
+
+    public AdOverlayTests(WindowFixture window) => _window = window;
 
     public void Dispose()
     {
@@ -26,29 +28,29 @@ public sealed class AdOverlayTests : IDisposable
         var close = AdOverlayCloseCentre();
         var input = new ScriptedPointer(70, 73, _ => close);
         long framesAtClose = -1;
-        var settings = new WindowSettings { ScreenshotPath = _png, Frames = 90, FixedFrameTime = 1f / 60f };
-        int code = WindowHost.Run(settings, (audio, _) =>
+        var (code, runtime) = WindowRun.Run(_window, _png, 90, (r, frame) =>
+        {
+            if (frame == 60)
+                Assert.NotNull(r.Ads.Overlay);
+            if (r.Ads.Overlay is null && framesAtClose < 0)
+                framesAtClose = r.Time.FrameCount;
+        }, (audio, _) =>
         {
             var ads = new LocalAdClient(new LocalAdOptions { LoadDelay = TimeSpan.Zero, Seed = 1 });
-            _runtime = new Runtime(new RuntimeOptions { Audio = audio, Input = input, Ads = ads }) { RethrowHookFaults = true };
-            _runtime.LoadSceneNow(new CodeScene("Empty", r => r.CreateObject("Camera").AddComponent<Camera>()));
+            var r = new Runtime(new RuntimeOptions { Audio = audio, Input = input, Ads = ads });
+            r.LoadSceneNow(new CodeScene("Empty", s => s.CreateObject("Camera").AddComponent<Camera>()));
             var advert = ads.CreateInterstitial("test");
             advert.LoadAd(ads.BuildDefaultRequest());
             SpinWait.SpinUntil(advert.IsLoaded, TimeSpan.FromSeconds(5));
             advert.Show();
-            return _runtime;
-        }, (runtime, frame) =>
-        {
-            if (frame == 60)
-                Assert.NotNull(runtime.Ads.Overlay);
-            if (runtime.Ads.Overlay is null && framesAtClose < 0)
-                framesAtClose = runtime.Time.FrameCount;
+            return r;
         });
+        _runtime = runtime;
         Assert.Equal(0, code);
-        Assert.Null(_runtime!.Ads.Overlay);
+        Assert.Null(runtime.Ads.Overlay);
         // No game frame ran under the advert; every frame after it did.
         Assert.Equal(0, framesAtClose);
-        Assert.InRange(_runtime.Time.FrameCount, 15, 18);
+        Assert.InRange(runtime.Time.FrameCount, 15, 18);
     }
 
     private static Vector2 AdOverlayCloseCentre() => Runfall.Rendering.AdOverlayRenderer.CloseButton(540, 960).Centre;

@@ -10,7 +10,10 @@ namespace Runfall.Tests.Window;
 public sealed class DemoScreenshotTests : IDisposable
 {
     private readonly string _png = Path.Combine(Path.GetTempPath(), $"runfall-demo-{Guid.NewGuid():N}.png");
+    private readonly WindowFixture _window;
     private Runtime? _runtime;
+
+    public DemoScreenshotTests(WindowFixture window) => _window = window;
 
     public void Dispose()
     {
@@ -21,7 +24,7 @@ public sealed class DemoScreenshotTests : IDisposable
     [WindowFact]
     public void Demo_ShowsSkyAtTop_LitFloor_PanelWithText()
     {
-        var (code, runtime) = WindowRun.Content("Demo", _png, frames: 20);
+        var (code, runtime) = WindowRun.Content(_window, "Demo", _png, frames: 20);
         _runtime = runtime;
         Assert.Equal(0, code);
         var png = Png.Load(_png);

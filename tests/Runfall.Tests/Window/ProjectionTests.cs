@@ -9,7 +9,10 @@ namespace Runfall.Tests.Window;
 public sealed class ProjectionTests : IDisposable
 {
     private readonly string _png = Path.Combine(Path.GetTempPath(), $"runfall-projection-{Guid.NewGuid():N}.png");
+    private readonly WindowFixture _window;
     private Runtime? _runtime;
+
+    public ProjectionTests(WindowFixture window) => _window = window;
 
     public void Dispose()
     {
@@ -32,7 +35,7 @@ public sealed class ProjectionTests : IDisposable
             left.Position = new Vector3(-1.5f, 0f, 0f);
             left.AddComponent<MeshRenderer>(m => { m.Shape = MeshShape.Sphere; m.Colour = new Colour(0f, 0f, 1f); });
         });
-        var (code, runtime) = WindowRun.Code(scene, _png);
+        var (code, runtime) = WindowRun.Code(_window, scene, _png);
         _runtime = runtime;
         Assert.Equal(0, code);
         var png = Png.Load(_png);
