@@ -12,8 +12,8 @@ namespace Runfall.Game.autoplay;
 /// hazard has covered lately (no place to wait), and a forecast of whether the runner's body would
 /// meet a hazard if it ran on (or stood still) over the next seconds. Each hazard's motion is taken
 /// from how its pose changed since the last look, as a rigid motion, so sliding, swinging and
-/// spinning parts are foreseen; flying balls fall under gravity, and a cannon about to fire (its drum
-/// is turning, its timer says when) adds the ball it will fire.
+/// spinning parts are foreseen; flying balls fall under gravity, and each cannon within reach adds
+/// the next balls it will fire (as a watching player learns its rhythm, its timer says when).
 /// </summary>
 internal sealed class PathForecast
 {
