@@ -46,9 +46,16 @@ public static class GameBoot
             DataDirectory = options.DataDirectory,
             Seed = options.Seed,
             LogToConsole = true,
-            Input = input,
+            Input = options.Autoplay ? new Runfall.Game.autoplay.AutoPlayer() : input,
             Audio = options.Mute ? new SilentAudioBackend() : audio,
-            Ads = new NoAdClient(),
+            Ads = new LocalAdClient(new LocalAdOptions
+            {
+                LoadDelay = TimeSpan.FromSeconds(options.AdLoadDelay),
+                FillRate = options.AdFillRate,
+                Seed = options.Seed,
+                // Without a window, or with the game playing itself, nobody closes an advert: it closes itself when its time is up.
+                CloseOverlaysWhenDone = options.Headless || options.Autoplay,
+            }),
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });

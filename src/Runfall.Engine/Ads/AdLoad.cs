@@ -5,7 +5,6 @@ internal sealed class AdLoad
 {
     private readonly LocalAdClient _client;
     private readonly object _gate = new();
-    private int _generation;
     private bool _loading;
     private bool _loaded;
 
@@ -20,23 +19,19 @@ internal sealed class AdLoad
         }
     }
 
-    /// <summary>Starts a load unless one is already under way; <paramref name="finished"/> runs on a timer thread.</summary>
+    /// <summary>Starts a load unless one is already under way (that one reports); <paramref name="finished"/> runs on a timer thread.</summary>
     public void Start(string adUnitId, Action<bool, string>? finished = null)
     {
-        int generation;
         lock (_gate)
         {
             if (_loading)
                 return;
             _loading = true;
-            generation = ++_generation;
         }
         _client.ScheduleLoad(adUnitId, (filled, message) =>
         {
             lock (_gate)
             {
-                if (generation != _generation)
-                    return;
                 _loading = false;
                 _loaded = filled;
             }

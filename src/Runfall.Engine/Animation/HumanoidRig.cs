@@ -43,12 +43,25 @@ public sealed class HumanoidRig : Component
     protected internal override void OnCreate()
     {
         Bind();
-        _animator = Object.GetComponentInParent<Animator>();
-        _animator?.AddRig(this);
-        FollowAnimator();
+        FindAnimator();
     }
 
+    /// <summary>The rig may have been moved under its animator after it was made.</summary>
+    protected internal override void OnStart() => FindAnimator();
+
     internal override void OnRemoved() => _animator?.RemoveRig(this);
+
+    private void FindAnimator()
+    {
+        var found = Object.GetComponentInParent<Animator>();
+        if (found != _animator)
+        {
+            _animator?.RemoveRig(this);
+            _animator = found;
+            _animator?.AddRig(this);
+        }
+        FollowAnimator();
+    }
 
     /// <summary>Makes the parts kinematic while the animator drives them, dynamic otherwise.</summary>
     internal void FollowAnimator()

@@ -53,9 +53,7 @@ internal sealed class ContentBuilder
             ApplyHeader(obj, placement);
         if (parent is null)
             _sceneRoots.Add(obj);
-        AddComponents(obj, def, scope);
-        foreach (var child in def.Children)
-            BuildNode(child, obj, scope, null);
+        AddContents(obj, def, scope);
         return obj;
     }
 
@@ -87,9 +85,18 @@ internal sealed class ContentBuilder
             }
             _work.Add(new FieldWork(component, o.Fields, scope, "overrides." + o.Key, def.Path, null));
         }
-        AddComponents(root, def, scope);
-        foreach (var child in def.Children)
-            BuildNode(child, root, scope, null);
+        foreach (var addition in def.Additions)
+        {
+            var part = root.FindChild(addition.ChildPath);
+            if (part is null)
+            {
+                _errors.Add(new ContentError(def.File, def.Path, "add." + addition.ChildPath, $"template \"{template.Name}\" has no object \"{addition.ChildPath}\""));
+                continue;
+            }
+            ApplyHeader(part, addition.Body);
+            AddContents(part, addition.Body, scope);
+        }
+        AddContents(root, def, scope);
         return root;
     }
 
@@ -122,6 +129,14 @@ internal sealed class ContentBuilder
             obj.LocalScale = scale;
         if (def.KeepAcrossLoads)
             _runtime.KeepAcrossLoads(obj);
+    }
+
+    /// <summary>The description's components and children, put on an object that already exists.</summary>
+    private void AddContents(SceneObject obj, ObjectDef def, BuildScope scope)
+    {
+        AddComponents(obj, def, scope);
+        foreach (var child in def.Children)
+            BuildNode(child, obj, scope, null);
     }
 
     private void AddComponents(SceneObject obj, ObjectDef def, BuildScope scope)

@@ -53,7 +53,7 @@ public sealed class ContentLibrary
         string folder = Path.Combine(contentDirectory, "templates");
         if (!Directory.Exists(folder))
             return;
-        foreach (string path in SortedFiles(folder))
+        foreach (string path in SortedFiles(folder, "templates"))
         {
             string name = Path.GetFileNameWithoutExtension(path);
             string file = "templates/" + Path.GetFileName(path);
@@ -136,7 +136,7 @@ public sealed class ContentLibrary
         string folder = Path.Combine(contentDirectory, "scenes");
         if (!Directory.Exists(folder))
             return;
-        foreach (string path in SortedFiles(folder))
+        foreach (string path in SortedFiles(folder, "scenes"))
         {
             string name = Path.GetFileNameWithoutExtension(path);
             if (Scenes.ByName(name) is not null)
@@ -161,8 +161,14 @@ public sealed class ContentLibrary
         runtime.BuildWithoutHooks(() => build(new ContentBuilder(runtime, this, _errors)));
     }
 
-    private static IEnumerable<string> SortedFiles(string folder)
+    /// <summary>The .jsonc files of a folder in name order; a .json file there is most likely misnamed, so it is reported.</summary>
+    private IEnumerable<string> SortedFiles(string folder, string shownAs)
     {
+        foreach (string misnamed in Directory.GetFiles(folder, "*.json"))
+        {
+            if (Path.GetExtension(misnamed) == ".json")
+                _errors.Add(new ContentError($"{shownAs}/{Path.GetFileName(misnamed)}", "", "", "content files here are named NAME.jsonc; this one is not read"));
+        }
         var files = Directory.GetFiles(folder, "*.jsonc");
         Array.Sort(files, StringComparer.Ordinal);
         return files;

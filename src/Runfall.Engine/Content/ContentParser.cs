@@ -76,6 +76,8 @@ internal static class ContentParser
         var def = new ObjectDef(file, path) { Name = name, TemplateName = template };
         if (name is null && template is null)
             errors.Add(new ContentError(file, path, "name", "an object needs a name (or a template)"));
+        if (name is not null && (name.Length == 0 || name.Contains('/') || name == "."))
+            errors.Add(new ContentError(file, path, "name", "a name must not be empty, \".\" or hold '/', which paths use"));
 
         foreach (var property in element.EnumerateObject())
         {
@@ -87,29 +89,10 @@ internal static class ContentParser
                     if (value.ValueKind != JsonValueKind.String)
                         errors.Add(new ContentError(file, path, property.Name, "must be a string"));
                     break;
-                case "tag":
-                    def.Tag = ExpectString(value, file, path, property.Name, errors);
-                    break;
-                case "active":
-                    def.Active = ExpectBool(value, file, path, property.Name, errors);
-                    break;
                 case "keepAcrossLoads":
                     def.KeepAcrossLoads = ExpectBool(value, file, path, property.Name, errors) ?? false;
-                    break;
-                case "position":
-                    def.Position = ExpectVector3(value, file, path, property.Name, errors);
-                    break;
-                case "rotation":
-                    def.Rotation = ExpectVector3(value, file, path, property.Name, errors);
-                    break;
-                case "scale":
-                    def.Scale = ExpectVector3(value, file, path, property.Name, errors);
-                    break;
-                case "components":
-                    ParseComponents(value, def, errors);
-                    break;
-                case "children":
-                    ParseChildren(value, def, errors);
+                    if (def.KeepAcrossLoads && parentPath.Length > 0)
+                        errors.Add(new ContentError(file, path, property.Name, "only a root object can be kept across loads (a child goes with its root)"));
                     break;
                 case "overrides":
                     if (template is null)
@@ -117,12 +100,51 @@ internal static class ContentParser
                     else
                         ParseOverrides(value, def, errors);
                     break;
+                case "add":
+                    if (template is null)
+                        errors.Add(new ContentError(file, path, "add", "only a placed template adds to its parts (put components and children on the object itself)"));
+                    else
+                        ParseAdditions(value, def, errors);
+                    break;
                 default:
-                    errors.Add(new ContentError(file, path, property.Name, "unknown key"));
+                    ParseMember(property, def, errors, "unknown key");
                     break;
             }
         }
         return def;
+    }
+
+    /// <summary>The keys a plain object and an addition to a template's part share.</summary>
+    private static void ParseMember(JsonProperty property, ObjectDef def, List<ContentError> errors, string unknownKey)
+    {
+        var value = property.Value;
+        switch (property.Name)
+        {
+            case "tag":
+                def.Tag = ExpectString(value, def.File, def.Path, property.Name, errors);
+                break;
+            case "active":
+                def.Active = ExpectBool(value, def.File, def.Path, property.Name, errors);
+                break;
+            case "position":
+                def.Position = ExpectVector3(value, def.File, def.Path, property.Name, errors);
+                break;
+            case "rotation":
+                def.Rotation = ExpectVector3(value, def.File, def.Path, property.Name, errors);
+                break;
+            case "scale":
+                def.Scale = ExpectVector3(value, def.File, def.Path, property.Name, errors);
+                break;
+            case "components":
+                ParseComponents(value, def, errors);
+                break;
+            case "children":
+                ParseChildren(value, def, errors);
+                break;
+            default:
+                errors.Add(new ContentError(def.File, def.Path, property.Name, unknownKey));
+                break;
+        }
     }
 
     private static void ParseComponents(JsonElement value, ObjectDef def, List<ContentError> errors)
@@ -177,6 +199,28 @@ internal static class ContentParser
             string? childPath = colon < 0 ? null : property.Name[..colon];
             string typeName = colon < 0 ? property.Name : property.Name[(colon + 1)..];
             def.Overrides.Add(new OverrideDef(property.Name, childPath, typeName, property.Value));
+        }
+    }
+
+    private static void ParseAdditions(JsonElement value, ObjectDef def, List<ContentError> errors)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            errors.Add(new ContentError(def.File, def.Path, "add", "must be an object of part path to what it adds"));
+            return;
+        }
+        foreach (var property in value.EnumerateObject())
+        {
+            if (property.Value.ValueKind != JsonValueKind.Object)
+            {
+                errors.Add(new ContentError(def.File, def.Path, "add." + property.Name, "must be an object with components, children, tag, active or a pose"));
+                continue;
+            }
+            // The body's path is the part's path in the placed copy, so its errors point at that part.
+            var body = new ObjectDef(def.File, def.Path + "/" + property.Name);
+            foreach (var member in property.Value.EnumerateObject())
+                ParseMember(member, body, errors, "unknown key (an addition holds components, children, tag, active, position, rotation, scale)");
+            def.Additions.Add(new AdditionDef(property.Name, body));
         }
     }
 

@@ -41,4 +41,6 @@ internal sealed class ObjectDef
     public List<ObjectDef> Children { get; } = new();
 
     public List<OverrideDef> Overrides { get; } = new();
+
+    public List<AdditionDef> Additions { get; } = new();
 }

@@ -18,6 +18,7 @@ public sealed partial class Runtime
         Time.UnscaledFrameTime = unscaled;
         Time.FrameTime = unscaled * Time.TimeScale;
         Time.UnscaledTimeSinceStart += unscaled;
+        Time.TimeSinceStart += Time.FrameTime;
         Time.FrameCount++;
 
         // 2. A load requested during the previous frame.
@@ -33,7 +34,6 @@ public sealed partial class Runtime
             Physics.DispatchPress();
 
         // 5. Start, update, routines, late update.
-        Time.TimeSinceStart += Time.FrameTime;
         RunStarts();
         int count = _components.Count;
         for (int i = 0; i < count; i++)
@@ -55,8 +55,9 @@ public sealed partial class Runtime
         // 6. Drawing, by the host.
         draw?.Invoke();
 
-        // 7. End of frame.
+        // 7. End of frame; the sound clock runs on unscaled time, so a one-shot ends when it has been heard.
         ApplyEndOfFrameDestroys();
+        Audio.Backend.Update(unscaled);
     }
 
     /// <summary>Calls every active component's GUI hook; the host calls it while drawing.</summary>

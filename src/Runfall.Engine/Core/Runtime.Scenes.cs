@@ -62,6 +62,12 @@ public sealed partial class Runtime
         if (scene is null)
             return;
         _pendingScene = null;
+        SwitchTo(scene);
+    }
+
+    // Apart from the check above, so the closure below is not allocated on every frame.
+    private void SwitchTo(SceneDefinition scene)
+    {
         using var current = MakeCurrent();
         for (int i = 0; i < _objects.Count; i++)
         {

@@ -42,9 +42,15 @@ public sealed class HeadlessHost
     public bool Run()
     {
         int limit = Frames ?? DefaultFrameLimit;
+        var ads = _runtime.Ads;
         while (FramesRun < limit && !_untilSceneLoaded)
         {
-            _runtime.Frame(FrameTime);
+            // An advert on screen holds the game still, as on a phone: only the advert's clock runs.
+            ads.Update(FrameTime);
+            if (ads.Overlay is null)
+                _runtime.Frame(FrameTime);
+            else
+                _runtime.Audio.Backend.Update(FrameTime);
             FramesRun++;
         }
         return UntilScene is null || _untilSceneLoaded;

@@ -31,6 +31,7 @@ public sealed class NavMesh
     private Vector3[] _lefts = Array.Empty<Vector3>();
     private Vector3[] _rights = Array.Empty<Vector3>();
     private int _search;
+    private Vector3[] _cornerScratch = new Vector3[8];
     private readonly NodeHeap _open = new();
 
     private NavMesh(Runtime runtime) => _runtime = runtime;
@@ -92,10 +93,9 @@ public sealed class NavMesh
         int goal = Nearest(to, out to);
         if (start < 0)
             return false;
-        var buffer = Array.Empty<Vector3>();
-        int count = FindCorners(from, start, to, goal, ref buffer);
+        int count = FindCorners(from, start, to, goal, ref _cornerScratch);
         for (int i = 0; i < count; i++)
-            corners.Add(buffer[i]);
+            corners.Add(_cornerScratch[i]);
         return true;
     }
 

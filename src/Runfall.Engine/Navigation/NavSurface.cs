@@ -8,7 +8,8 @@ namespace Runfall.Engine.Navigation;
 /// in the object's own coordinates, in order around the outline), or, when that list is empty,
 /// the top face of a box of <see cref="Size"/> around <see cref="Center"/>, posed and scaled
 /// with the object. Polygons that share an edge, or overlapping stretches of collinear edges,
-/// are joined into one mesh.
+/// are joined into one mesh. A surface that moves rebuilds the mesh (and agents replan) each
+/// time it moves, so keep walkable ground still.
 /// </summary>
 public sealed class NavSurface : Component
 {

@@ -22,7 +22,7 @@ public sealed class ParticleEffect : Component
 
     public ParticleKind Kind { get; set; }
 
-    /// <summary>Bursts when the object is created (or activated for the first time).</summary>
+    /// <summary>Bursts when the object is created, and again each time it is activated after being inactive.</summary>
     public bool PlayOnCreate { get; set; } = true;
 
     /// <summary>Bursts again whenever the last particle is gone.</summary>
@@ -58,6 +58,14 @@ public sealed class ParticleEffect : Component
     {
         if (PlayOnCreate)
             Play();
+    }
+
+    internal override void OnActiveChanged()
+    {
+        if (PlayOnCreate && Created && IsActiveAndEnabled)
+            Play();
+        else if (!Object.ActiveInHierarchy)
+            Stop();
     }
 
     protected internal override void OnUpdate()

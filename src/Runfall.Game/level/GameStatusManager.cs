@@ -18,7 +18,7 @@ public sealed class GameStatusManager : Component
     private int money;
     private NumberText _startMoneyText;
 
-    /// <summary>Bound to nothing that needs it; kept as part of the display's interface.</summary>
+    /// <summary>Part of the display's public interface; it has nothing to do.</summary>
     public void UpdateMoney() { }
 
     protected override void OnCreate()

@@ -13,6 +13,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private const int AliasesPerClip = 6;
 
+    private static bool _deviceFailed;
+
     private readonly Dictionary<string, Clip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
@@ -32,8 +34,13 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the sound device and loads the clips; with no device, a silent back end that still keeps time.</summary>
     public static IAudioBackend Create(Log log)
     {
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        // A failed start leaves the sound library half set up: trying again in the same process can crash it.
+        if (!_deviceFailed)
+        {
+            Raylib.InitAudioDevice();
+            _deviceFailed = !Raylib.IsAudioDeviceReady();
+        }
+        if (_deviceFailed)
         {
             log.Warning("No audio device; the game runs silent");
             return new SilentAudioBackend();

@@ -25,7 +25,7 @@ internal sealed class UiRenderer
             var element = elements[i];
             var obj = element.Object;
             var rect = element.Screen;
-            var panel = obj.GetComponent<Runfall.Engine.UI.UiPanel>();
+            var panel = obj.GetComponent<UiPanel>();
             if (panel is not null && panel.IsActiveAndEnabled)
                 DrawRounded(rect, panel.Roundness, panel.Colour);
             var image = obj.GetComponent<UiImage>();

@@ -1,11 +1,9 @@
 using Raylib_cs;
-using Runfall.Audio;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
 using Runfall.Engine.Input;
-using Runfall.Input;
-using Runfall.Rendering;
+using Runfall.Game.autoplay;
 
 namespace Runfall.Window;
 
@@ -14,29 +12,9 @@ namespace Runfall.Window;
 /// canvas, immediate-mode GUI), and closes cleanly, saving the settings store, when the
 /// window is closed. In screenshot mode it renders hidden and saves a PNG.
 /// </summary>
-public sealed class WindowHost
+public static class WindowHost
 {
-    private readonly WindowSettings _settings;
-    private readonly Action _draw;
-    private Runtime _runtime = null!;
-    private SceneRenderer _scene = null!;
-    private UiRenderer _ui = null!;
-    private RaylibGui _gui = null!;
-    private int _width;
-    private int _height;
-
-    private WindowHost(WindowSettings settings)
-    {
-        _settings = settings;
-        _draw = Draw;
-    }
-
-    /// <summary>Called after every frame with the runtime and the frame number (tests drive the window through it).</summary>
-    internal Action<WindowHost, Runtime, int>? AfterFrame { get; init; }
-
-    internal SceneRenderer Scene => _scene;
-
-    /// <summary>Runs the game of the command line in a window: the content's start scene, driven by the mouse and keyboard or by an input script.</summary>
+    /// <summary>Runs the game of the command line in a window: the content's start scene, driven by the mouse and keyboard, an input script or the automated player.</summary>
     public static int Run(LaunchOptions options)
     {
         if (!Display.IsAvailable())
@@ -63,7 +41,9 @@ public sealed class WindowHost
             // Scripts and screenshots need the same frames every run, so their clock ticks exactly.
             FixedFrameTime = script is not null || screenshot ? options.FrameTime : null,
         };
-        return Run(settings, (audio, input) => GameBoot.Start(options, (IInputSource?)script ?? input, audio, Console.Error));
+        // --autoplay lets the automated player hold and tap instead of the mouse.
+        IInputSource? driver = options.Autoplay ? new AutoPlayer() : script;
+        return Run(settings, (audio, input) => GameBoot.Start(options, driver ?? input, audio, Console.Error));
     }
 
     /// <summary>
@@ -73,132 +53,55 @@ public sealed class WindowHost
     /// </summary>
     public static int Run(WindowSettings settings, Func<IAudioBackend, IInputSource, Runtime?> boot) => Run(settings, boot, null);
 
-    internal static int Run(WindowSettings settings, Func<IAudioBackend, IInputSource, Runtime?> boot, Action<WindowHost, Runtime, int>? afterFrame)
+    /// <summary>As <see cref="Run(WindowSettings, Func{IAudioBackend, IInputSource, Runtime})"/>, calling <paramref name="afterFrame"/> with the frame number after each frame.</summary>
+    internal static int Run(WindowSettings settings, Func<IAudioBackend, IInputSource, Runtime?> boot, Action<Runtime, int>? afterFrame)
     {
         if (!Display.IsAvailable())
         {
             Console.Error.WriteLine(Display.Missing);
             return 1;
         }
-        return new WindowHost(settings) { AfterFrame = afterFrame }.Run(boot);
-    }
-
-    /// <summary>Resizes the window (as a player dragging its border would).</summary>
-    internal static void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
-
-    private int Run(Func<IAudioBackend, IInputSource, Runtime?> boot)
-    {
-        bool screenshot = _settings.ScreenshotPath is not null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        flags |= screenshot ? ConfigFlags.HiddenWindow : ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, _settings.Width), Math.Max(1, _settings.Height), WindowSettings.Title);
-        if (!Raylib.IsWindowReady())
+        using var session = WindowSession.Open(settings.Width, settings.Height, offscreen: settings.ScreenshotPath is not null, settings.Fullscreen);
+        if (session is null)
         {
             Console.Error.WriteLine("runfall: the window could not be opened");
             return 1;
         }
-        IAudioBackend? audio = null;
-        FontSet? fonts = null;
-        RenderTexture2D target = default;
+        return RunIn(session, settings, boot, afterFrame);
+    }
+
+    /// <summary>Runs a game in an open window (tests keep one window for many runs); the runtime is disposed at the end.</summary>
+    internal static int RunIn(WindowSession session, WindowSettings settings, Func<IAudioBackend, IInputSource, Runtime?> boot, Action<Runtime, int>? afterFrame)
+    {
+        WindowSession.Resize(settings.Width, settings.Height);
+        var runtime = boot(session.Audio, session.Input);
+        if (runtime is null)
+            return 1;
         try
         {
-            Raylib.SetWindowMinSize(180, 320);
-            Raylib.SetExitKey(KeyboardKey.Null);
-            if (!screenshot)
-                Raylib.SetTargetFPS(60);
-            if (_settings.Fullscreen && !screenshot)
-                Raylib.ToggleBorderlessWindowed();
-
-            var log = new Engine.Logging.Log { EchoToConsole = true };
-            audio = RaylibAudioBackend.Create(log);
-            var runtime = boot(audio, new RaylibInputSource());
-            if (runtime is null)
-                return 1;
-            _runtime = runtime;
-            if (_settings.Mute)
-                _runtime.Audio.ListenerVolume = 0f;
-            fonts = new FontSet(_runtime.Log);
-            var text = new TextDrawer(fonts);
-            _scene = new SceneRenderer();
-            _ui = new UiRenderer(text);
-            _gui = new RaylibGui(text);
-
-            int frames = _settings.Frames ?? (screenshot ? 1 : int.MaxValue);
-            for (int frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
+            session.Attach(runtime);
+            if (settings.Mute)
+                runtime.Audio.ListenerVolume = 0f;
+            bool screenshot = settings.ScreenshotPath is not null;
+            int frames = settings.Frames ?? (screenshot ? 1 : int.MaxValue);
+            for (int frame = 0; frame < frames && !session.CloseRequested; frame++)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                    Raylib.ToggleBorderlessWindowed();
-                _width = Raylib.GetScreenWidth();
-                _height = Raylib.GetScreenHeight();
-                _runtime.Screen = new ScreenSize(_width, _height);
-                float dt = _settings.FixedFrameTime ?? Raylib.GetFrameTime();
-
-                Raylib.BeginDrawing();
-                if (screenshot)
-                {
-                    target = EnsureTarget(target, _width, _height);
-                    _scene.OuterTarget = target;
-                    Raylib.BeginTextureMode(target);
-                }
-                _runtime.Frame(dt, _draw);
-                if (screenshot)
-                    Raylib.EndTextureMode();
-                Raylib.EndDrawing();
-                _runtime.Audio.Backend.Update(_runtime.Time.UnscaledFrameTime);
-                AfterFrame?.Invoke(this, _runtime, frame);
+                session.Frame(settings.FixedFrameTime);
+                afterFrame?.Invoke(runtime, frame);
             }
 
             int code = 0;
-            if (screenshot && !SavePng(target, _settings.ScreenshotPath!))
+            if (screenshot && !session.SavePng(settings.ScreenshotPath!))
             {
-                Console.Error.WriteLine($"runfall: could not write the screenshot {_settings.ScreenshotPath}");
+                Console.Error.WriteLine($"runfall: could not write the screenshot {settings.ScreenshotPath}");
                 code = 1;
             }
-            _runtime.Settings.Save();
+            runtime.Settings.Save();
             return code;
         }
         finally
         {
-            if (target.Id != 0)
-                Raylib.UnloadRenderTexture(target);
-            _scene?.Dispose();
-            fonts?.Dispose();
-            _runtime?.Dispose();
-            (audio as IDisposable)?.Dispose();
-            Raylib.CloseWindow();
+            session.Detach();
         }
-    }
-
-    private void Draw()
-    {
-        _scene.Render(_runtime, _width, _height);
-        _ui.Draw(_runtime);
-        _gui.BeginFrame(_width, _height);
-        _runtime.RunGui(_gui);
-    }
-
-    private static RenderTexture2D EnsureTarget(RenderTexture2D target, int width, int height)
-    {
-        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
-            return target;
-        if (target.Id != 0)
-            Raylib.UnloadRenderTexture(target);
-        return Raylib.LoadRenderTexture(width, height);
-    }
-
-    private static bool SavePng(RenderTexture2D target, string path)
-    {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null)
-            Directory.CreateDirectory(folder);
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        // Render textures are stored bottom-up; translucent UI would leave alpha holes in an RGBA file.
-        Raylib.ImageFlipVertical(ref image);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        bool saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        return saved;
     }
 }

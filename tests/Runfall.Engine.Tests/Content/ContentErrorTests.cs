@@ -24,7 +24,10 @@ public class ContentErrorTests
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "spawn": "Ghost" } ] }""", "A", "ContentProbe.spawn", "unknown template \"Ghost\"")]
     [InlineData("""{ "template": "Ghost", "name": "G" }""", "G", "template", "unknown template \"Ghost\"")]
     [InlineData("""{ "name": "A", "colour": [1, 1, 1] }""", "A", "colour", "unknown key")]
+    [InlineData("""{ "name": "A", "add": { "Box": { "components": [] } } }""", "A", "add", "only a placed template adds to its parts")]
     [InlineData("""{ "name": "A", "position": [1, 2] }""", "A", "position", "must be [x, y, z]")]
+    [InlineData("""{ "name": "A/B" }""", "A/B", "name", "must not be empty")]
+    [InlineData("""{ "name": "A", "children": [ { "name": "B", "keepAcrossLoads": true } ] }""", "A/B", "keepAcrossLoads", "only a root object")]
     public void BadSceneContent_GivesOneErrorNamingFileObjectAndField(string badObject, string objectPath, string field, string message)
     {
         using var folder = new ContentFolder().Scene(Tree + badObject);
@@ -69,6 +72,26 @@ public class ContentErrorTests
     }
 
     [Fact]
+    public void BadAddition_NamesThePlacementOrThePartPath_AndTheField()
+    {
+        using var folder = new ContentFolder()
+            .Template("Coin", """{ "name": "Coin", "children": [ { "name": "Body" } ] }""")
+            .Scene("""
+                { "template": "Coin", "name": "Coin1", "add": {
+                    "Wing": { "components": [ { "type": "ContentProbe" } ] },
+                    "Body": { "name": "Tail", "components": [ { "type": "Nope" }, { "type": "ContentProbe", "count": "five" } ] } } }
+                """);
+        var errors = folder.Load().Errors.Select(e => e.ToString()).ToList();
+        Assert.Equal(new[]
+        {
+            "scenes/S.jsonc: Coin1/Body: name: unknown key (an addition holds components, children, tag, active, position, rotation, scale)",
+            "scenes/S.jsonc: Coin1: add.Wing: template \"Coin\" has no object \"Wing\"",
+            "scenes/S.jsonc: Coin1/Body: Nope: unknown component \"Nope\"",
+            "scenes/S.jsonc: Coin1/Body: ContentProbe.count: wrong type: expected a whole number, got \"five\"",
+        }, errors);
+    }
+
+    [Fact]
     public void BadJson_GivesTheFileAndLine()
     {
         using var folder = new ContentFolder().Write("build.json", "{ \"scenes\": [\"S\"] }").Write("scenes/S.jsonc", "{\n  \"objects\": [\n    { \"name\": \"A\" \n  ]\n}");
@@ -92,6 +115,15 @@ public class ContentErrorTests
         Assert.Equal(-1, library.Scenes.IndexOf(library.Scenes.ByName("Shop")!));
         var error = Assert.Single(library.Errors);
         Assert.Equal("build.json: scenes[1]: scene file scenes/Level01.jsonc does not exist", error.ToString());
+    }
+
+    [Fact]
+    public void MisnamedJsonFile_IsReported_NotSilentlySkipped()
+    {
+        using var folder = new ContentFolder().Scene("").Template("Coin", "{ \"name\": \"Coin\" }").Write("templates/Gem.json", "{ \"name\": \"Gem\" }");
+        var library = folder.Load();
+        Assert.Equal("templates/Gem.json: content files here are named NAME.jsonc; this one is not read", Assert.Single(library.Errors).ToString());
+        Assert.Equal(new[] { "Coin" }, library.Templates.Keys);
     }
 
     [Fact]

@@ -88,6 +88,77 @@ public class TemplateContentTests
     }
 
     [Fact]
+    public void PlacedTemplate_AddsToAPart_ComponentsWithFieldsSetBeforeTheirCreationHook_AndLeavesOtherCopiesAlone()
+    {
+        using var folder = new ContentFolder().Template("Coin", Coin).Scene("""
+            {
+              "template": "Coin", "name": "Coin1",
+              "add": {
+                "Body": {
+                  "tag": "Lucky",
+                  "components": [ { "type": "ContentProbe", "speed": 2.5, "target": "Coin1/Body/Shine" } ],
+                  "children": [ { "name": "Shine", "components": [ { "type": "SphereCollider", "Radius": 2 } ] } ]
+                }
+              }
+            },
+            { "template": "Coin" }
+            """);
+        using var runtime = folder.Start();
+
+        var body = runtime.Find("Coin1")!.FindChild("Body")!;
+        var added = body.Components.OfType<ContentProbe>().ToList();
+        Assert.Equal(2, added.Count);
+        Assert.Equal(2, added[0].count);
+        var shine = body.FindChild("Shine")!;
+        Assert.True(added[1].WasCreated);
+        Assert.Equal(2.5f, added[1].SpeedAtCreate);
+        Assert.Same(shine, added[1].TargetAtCreate);
+        Assert.Equal(2f, shine.GetComponent<SphereCollider>()!.Radius);
+        Assert.Equal("Lucky", body.Tag);
+
+        var plain = runtime.Find("Coin")!.FindChild("Body")!;
+        Assert.Single(plain.Components.OfType<ContentProbe>());
+        Assert.Null(plain.FindChild("Shine"));
+    }
+
+    [Fact]
+    public void NestedPlacements_AddToParts_AtEveryLevel_AndInASpawnedCopy()
+    {
+        using var folder = new ContentFolder()
+            .Template("Rig", """{ "name": "Rig", "children": [ { "name": "Hips", "children": [ { "name": "Torso" } ] } ] }""")
+            .Template("Runner", """
+                {
+                  "name": "Runner",
+                  "children": [
+                    { "template": "Rig", "add": { "Hips": { "tag": "Hips", "components": [ { "type": "ContentProbe", "count": 3, "target": "Rig/Hips/Torso" } ] } } }
+                  ]
+                }
+                """)
+            .Scene("""
+                {
+                  "template": "Runner", "name": "Player",
+                  "overrides": { "Rig/Hips:ContentProbe": { "speed": 4 } },
+                  "add": { "Rig/Hips/Torso": { "components": [ { "type": "ContentProbe", "target": "Player/Rig/Hips" } ] } }
+                }
+                """);
+        using var runtime = folder.Start();
+
+        var hips = runtime.FindWithTag("Hips")!;
+        var torso = hips.FindChild("Torso")!;
+        var hipsProbe = hips.GetComponent<ContentProbe>()!;
+        Assert.Same(runtime.Find("Player")!.FindChild("Rig/Hips"), hips);
+        Assert.Equal((3, 4f), (hipsProbe.count, hipsProbe.SpeedAtCreate));
+        Assert.Same(torso, hipsProbe.TargetAtCreate);
+        Assert.Same(hips, torso.GetComponent<ContentProbe>()!.TargetAtCreate);
+
+        var spawned = runtime.Spawn("Runner", Vector3.Zero, Quaternion.Identity, "Copy");
+        var copyProbe = spawned.FindChild("Rig/Hips")!.GetComponent<ContentProbe>()!;
+        Assert.Equal((3, 0f), (copyProbe.count, copyProbe.SpeedAtCreate));
+        Assert.Same(spawned.FindChild("Rig/Hips/Torso"), copyProbe.TargetAtCreate);
+        Assert.Null(spawned.FindChild("Rig/Hips/Torso")!.GetComponent<ContentProbe>());
+    }
+
+    [Fact]
     public void SpawnedTemplate_ByName_IsBuiltWithItsFieldsBeforeItsCreationHook()
     {
         using var folder = new ContentFolder().Template("Coin", Coin).Scene("");

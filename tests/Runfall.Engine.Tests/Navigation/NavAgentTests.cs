@@ -38,6 +38,43 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void Agent_ReachesEveryGoal_InWalledGrid_WithoutLeavingMesh()
+    {
+        using var rt = new Runtime();
+        rt.RethrowHookFaults = true;
+        // A 9 x 9 grid of unit squares with walls that leave a winding corridor.
+        var squares = new List<List<Vector3>>();
+        for (int x = 0; x < 9; x++)
+        {
+            for (int z = 0; z < 9; z++)
+            {
+                bool wall = (x == 2 && z < 7) || (x == 5 && z > 1) || (x == 7 && z < 6);
+                if (!wall)
+                    squares.Add(Rect(x, x + 1, z, z + 1));
+            }
+        }
+        rt.CreateObject("Ground").AddComponent<NavSurface>(s => s.Polygons = squares);
+        var mesh = NavMesh.Of(rt);
+        var agent = PlaceAgent(rt, new Vector3(0.5f, 0f, 0.5f), a => a.Speed = 6f);
+        var random = new Random(7);
+
+        for (int trip = 0; trip < 12; trip++)
+        {
+            var square = squares[random.Next(squares.Count)];
+            var goal = (square[0] + square[2]) * 0.5f;
+            int frames = 0;
+            for (; frames < 1200 && Vector3.Distance(agent.Object.Position, goal) > 1e-3f; frames++)
+            {
+                agent.SetDestination(goal);
+                rt.Frame(Dt);
+                Assert.True(mesh.IsOnMesh(agent.Object.Position), $"trip {trip}: off the mesh at {agent.Object.Position}");
+            }
+            Assert.True(frames < 1200, $"trip {trip}: stuck at {agent.Object.Position} on the way to {goal}");
+        }
+        Assert.Equal(12, agent.PlanCount);
+    }
+
+    [Fact]
     public void Agent_BrakesToRest_WhenDestinationIsOwnPosition()
     {
         using var rt = new Runtime();
@@ -129,7 +166,9 @@ public class NavAgentTests
         agent.SetDestination(new Vector3(4f, 3f, 4f));
         rt.Frames(300, Dt);
 
-        Assert.True(Vector3.Distance(new Vector3(4f, 0f, 2f), agent.Destination) < 1e-4f);
+        Assert.True(NavMesh.Of(rt).SamplePosition(new Vector3(4f, 3f, 4f), out var nearest));
+        Assert.True(Vector3.Distance(new Vector3(4f, 0f, 2f), nearest) < 1e-4f, nearest.ToString());
+        Assert.Equal(nearest, agent.Destination);
         Assert.True(Vector3.Distance(new Vector3(4f, 0f, 2f), agent.Object.Position) < 1e-3f);
     }
 

@@ -70,4 +70,16 @@ public class camCamTests
         var goal = level.Runner.Object.Position + new Vector3(3f, 2f, 4f);
         Assert.True((level.Camera.Position - goal).Length() < 0.1f);
     }
+
+    [Fact]
+    public void FinishedAndHit_TheFallStepRunsLast()
+    {
+        using var level = new TestLevel(menu: m => m.countDownTime = 0f);
+        level.Frames(1);
+        level.Runner.levelComplete = true;
+        level.Runner.playerHit = true;
+        level.Hips.Position = new Vector3(-2f, 0.3f, 5f);
+        level.Frames(1);
+        Assert.Equal(new Vector3(-2f, 3.3f, 2f), level.Camera.Position);
+    }
 }

@@ -31,4 +31,19 @@ public class ParticleEffectTests
         effect.Play();
         Assert.Equal(10, effect.Particles.Length);
     }
+
+    [Fact]
+    public void Reactivating_BurstsAgain_AndDeactivatingClearsTheParticles()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 }) { RethrowHookFaults = true };
+        var obj = runtime.CreateObject("Confetti");
+        var effect = obj.AddComponent<ParticleEffect>();
+        runtime.Frames(300);
+        Assert.False(effect.IsPlaying);
+        obj.SetActive(false);
+        obj.SetActive(true);
+        Assert.Equal(140, effect.Particles.Length);
+        obj.SetActive(false);
+        Assert.False(effect.IsPlaying);
+    }
 }

@@ -10,7 +10,10 @@ namespace Runfall.Tests.Window;
 public sealed class DemoScreenshotTests : IDisposable
 {
     private readonly string _png = Path.Combine(Path.GetTempPath(), $"runfall-demo-{Guid.NewGuid():N}.png");
+    private readonly WindowFixture _window;
     private Runtime? _runtime;
+
+    public DemoScreenshotTests(WindowFixture window) => _window = window;
 
     public void Dispose()
     {
@@ -21,13 +24,13 @@ public sealed class DemoScreenshotTests : IDisposable
     [WindowFact]
     public void Demo_ShowsSkyAtTop_LitFloor_PanelWithText()
     {
-        var (code, runtime) = WindowRun.Screenshot(DemoSceneBuilder.Scene(), _png, frames: 20);
+        var (code, runtime) = WindowRun.Content(_window, "Demo", _png, frames: 20);
         _runtime = runtime;
         Assert.Equal(0, code);
         var png = Png.Load(_png);
         Assert.Equal((540, 960), (png.Width, png.Height));
 
-        AssertClose(DemoSceneBuilder.SkyTop, png.At(png.Width / 2, 0));
+        AssertClose(runtime.FindComponent<RenderEnvironment>()!.SkyTop, png.At(png.Width / 2, 0));
 
         // A floor point in the sphere's shadow is darker than open floor nearer the camera, and open floor is lit, not the bare material colour.
         var camera = runtime.FindComponent<Camera>()!;
@@ -43,8 +46,9 @@ public sealed class DemoScreenshotTests : IDisposable
 
         // The panel sits where the content puts it: its colour inside, white letters in its title.
         var panel = runtime.Ui.ScreenRectOf(runtime.FindPath("Canvas/Panel")!.GetComponent<UiRect>()!);
-        Assert.Equal(new ScreenRect(45f, 60f, 450f, 130f), panel);
-        var inside = png.At(panel.X + 12f, panel.Bottom - 12f);
+        // The content puts it 120 reference pixels below the top, 900 x 300, centred: half that in a 540 x 960 window.
+        Assert.Equal(new ScreenRect(45f, 60f, 450f, 150f), panel);
+        var inside = png.At(panel.X + 12f, panel.Y + panel.Height * 0.5f);
         Assert.True(Png.Luminance(inside) < 0.25f, $"panel pixel {inside}");
         var title = runtime.Ui.ScreenRectOf(runtime.FindPath("Canvas/Panel/Title")!.GetComponent<UiRect>()!);
         Assert.True(CountBright(png, title) > 100, "white title letters inside the title rectangle");

@@ -1,5 +1,6 @@
 using Runfall.Tests.Support;
 using Runfall.Engine.Core;
+using Runfall.Engine.Hosting;
 using Runfall.Engine.UI;
 
 namespace Runfall.Tests.Window;
@@ -8,7 +9,10 @@ namespace Runfall.Tests.Window;
 public sealed class WindowInputTests : IDisposable
 {
     private readonly string _png = Path.Combine(Path.GetTempPath(), $"runfall-input-{Guid.NewGuid():N}.png");
+    private readonly WindowFixture _window;
     private Runtime? _runtime;
+
+    public WindowInputTests(WindowFixture window) => _window = window;
 
     public void Dispose()
     {
@@ -20,19 +24,30 @@ public sealed class WindowInputTests : IDisposable
     public void Button_ClickedThroughScriptedInput_FiresItsOperationOnce()
     {
         var input = new ScriptedPointer(pressFrame: 4, releaseFrame: 7, r => r.Ui.ScreenRectOf(r.FindPath("Canvas/Button")!.GetComponent<UiRect>()!).Centre);
-        var (code, runtime) = WindowRun.Screenshot(DemoSceneBuilder.Scene(), _png, frames: 12, input);
+        var (code, runtime) = WindowRun.Content(_window, "Demo", _png, frames: 12, input);
         _runtime = runtime;
         Assert.Equal(0, code);
-        Assert.Equal(1, runtime.Audio.PlayCount("click"));
+        Assert.Equal(1, runtime.Audio.PlayCount("coin"));
+    }
+
+    [WindowFact]
+    public void InputScript_HoldAndReleaseOnTheButton_ClicksItOnce_AsHeadless()
+    {
+        // The Demo button's centre: 200 reference pixels above the bottom, half that in a 540 x 960 window.
+        var script = InputScript.Parse("frame 2 pointer 270 860\nframe 4 hold\nframe 7 release\n", "test script");
+        var (code, runtime) = WindowRun.Content(_window, "Demo", _png, frames: 12, new ScriptedInput(script));
+        _runtime = runtime;
+        Assert.Equal(0, code);
+        Assert.Equal(1, runtime.Audio.PlayCount("coin"));
     }
 
     [WindowFact]
     public void Resize_KeepsEveryWidgetInsideTheWindow()
     {
-        var (code, runtime) = WindowRun.Screenshot(DemoSceneBuilder.Scene(), _png, frames: 8, afterFrame: (_, frame) =>
+        var (code, runtime) = WindowRun.Content(_window, "Demo", _png, frames: 8, afterFrame: (_, frame) =>
         {
             if (frame == 2)
-                Runfall.Window.WindowHost.Resize(900, 500);
+                Runfall.Window.WindowSession.Resize(900, 500);
         });
         _runtime = runtime;
         Assert.Equal(0, code);

@@ -4,21 +4,40 @@ using Runfall.Window;
 
 namespace Runfall.Tests.Window;
 
-/// <summary>Runs a code scene in the window for a number of frames, keeping the runtime for the test to inspect.</summary>
+/// <summary>Runs a scene in the shared hidden window for some frames and saves a PNG, keeping the runtime for the test to inspect.</summary>
 public static class WindowRun
 {
-    public static (int ExitCode, Runtime Runtime) Screenshot(SceneDefinition scene, string png, int frames, IInputSource? input = null, int width = 540, int height = 960, Action<Runtime, int>? afterFrame = null)
+    /// <summary>A content scene, started as the program starts it (settings kept in a temporary folder).</summary>
+    public static (int ExitCode, Runtime Runtime) Content(WindowFixture window, string scene, string png, int frames, IInputSource? input = null, Action<Runtime, int>? afterFrame = null)
     {
-        Runtime? runtime = null;
-        var settings = new WindowSettings { ScreenshotPath = png, Frames = frames, Width = width, Height = height, FixedFrameTime = 1f / 60f };
-        int code = WindowHost.Run(settings, (audio, windowInput) =>
+        string data = Path.Combine(Path.GetTempPath(), $"runfall-data-{Guid.NewGuid():N}");
+        Assert.True(LaunchOptions.TryParse(new[] { "--scene", scene, "--data-dir", data, "--seed", "7" }, out var options, out string error), error);
+        return Run(window, png, frames, afterFrame, (audio, windowInput) => GameBoot.Start(options, input ?? windowInput, audio, Console.Error));
+    }
+
+    /// <summary>A scene built in code.</summary>
+    public static (int ExitCode, Runtime Runtime) Code(WindowFixture window, SceneDefinition scene, string png, int frames = 2, RuntimeOptions? options = null)
+    {
+        return Run(window, png, frames, null, (audio, windowInput) =>
         {
-            var options = new RuntimeOptions { Audio = audio, Input = input ?? windowInput, Seed = 7 };
-            runtime = new Runtime(options) { RethrowHookFaults = true };
-            runtime.Scenes.Add(scene);
+            var runtime = new Runtime(new RuntimeOptions { Audio = audio, Input = options?.Input ?? windowInput, Ads = options?.Ads, Seed = 7 });
             runtime.LoadSceneNow(scene);
             return runtime;
-        }, afterFrame is null ? null : (_, r, frame) => afterFrame(r, frame));
+        });
+    }
+
+    /// <summary>Any boot, with a hook after each frame.</summary>
+    public static (int ExitCode, Runtime Runtime) Run(WindowFixture window, string png, int frames, Action<Runtime, int>? afterFrame, Func<Engine.Audio.IAudioBackend, IInputSource, Runtime?> boot)
+    {
+        Runtime? runtime = null;
+        var settings = new WindowSettings { ScreenshotPath = png, Frames = frames, FixedFrameTime = 1f / 60f };
+        int code = WindowHost.RunIn(window.Session, settings, (audio, input) =>
+        {
+            runtime = boot(audio, input);
+            Assert.NotNull(runtime);
+            runtime.RethrowHookFaults = true;
+            return runtime;
+        }, afterFrame);
         return (code, runtime!);
     }
 }

@@ -1,0 +1,70 @@
+using Runfall.Engine.Core;
+using Runfall.Engine.Input;
+using Runfall.Game.level;
+using Runfall.Game.runner;
+
+namespace Runfall.Game.autoplay;
+
+/// <summary>
+/// An automated player with the input a person has: it holds and releases the run key and taps the
+/// level's buttons (Play, then collect and continue, or collect and retry after a fall). It runs while
+/// the way ahead is clear, waits short of a stretch that hazards sweep until it can cross it unhurt,
+/// and never stops where a hazard has just passed.
+/// </summary>
+public sealed class AutoPlayer : IInputSource
+{
+    private static readonly string[] MenuButtons = ["Play"];
+    private static readonly string[] ClearedButtons = ["TapToContinue", "TotalCoins"];
+    private static readonly string[] FailedButtons = ["Retry", "CollectCoins"];
+
+    private readonly PathForecast _forecast = new();
+    private readonly ButtonPresser _presser = new();
+    private bool _holding;
+
+    /// <summary>After a fall, collect and retry the level (the demo); otherwise stay on the failed panel.</summary>
+    public bool RetryAfterFall { get; set; } = true;
+
+    /// <summary>Seconds a button stays in view before it is tapped.</summary>
+    public float Patience
+    {
+        get => _presser.Patience;
+        set => _presser.Patience = value;
+    }
+
+    /// <summary>Whether the run key is held this frame.</summary>
+    public bool Holding => _holding;
+
+    public void Sample(InputState state, Runtime runtime)
+    {
+        _holding = Decide(runtime);
+        var raw = default(RawInput);
+        raw.SetKey(Key.Space, _holding);
+        state.SetRaw(raw);
+    }
+
+    private bool Decide(Runtime runtime)
+    {
+        var menu = runtime.Find("Canvas")?.GetComponent<MenuManager>();
+        var runner = runtime.FindWithTag("Player")?.GetComponent<PlayerRemote>();
+        if (menu is null || runner is null)
+            return false;
+        if (runner.playerHit)
+        {
+            if (RetryAfterFall)
+                _presser.TryTap(runtime, FailedButtons);
+            return false;
+        }
+        if (runner.levelComplete)
+        {
+            _presser.TryTap(runtime, ClearedButtons);
+            return false;
+        }
+        if (!menu.playPressed)
+        {
+            _presser.TryTap(runtime, MenuButtons);
+            return false;
+        }
+        _forecast.Look(runtime, runner);
+        return _forecast.ShouldRun(runner);
+    }
+}

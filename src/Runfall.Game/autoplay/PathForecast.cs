@@ -1,0 +1,365 @@
+using System.Numerics;
+using Runfall.Engine.Core;
+using Runfall.Engine.Physics;
+using Runfall.Engine.Scenes;
+using Runfall.Game.hazards;
+using Runfall.Game.runner;
+
+namespace Runfall.Game.autoplay;
+
+/// <summary>
+/// What lies ahead of the runner, from physics queries: a map of the spots along its path that a
+/// hazard has covered lately (no place to wait), and a forecast of whether the runner's body would
+/// meet a hazard if it ran on (or stood still) over the next seconds. Each hazard's motion is taken
+/// from how its pose changed since the last look, as a rigid motion, so sliding, swinging and
+/// spinning parts are foreseen; flying balls fall under gravity, and each cannon within reach adds
+/// the next balls it will fire (as a watching player learns its rhythm, its timer says when).
+/// </summary>
+internal sealed class PathForecast
+{
+    private const float Cell = 0.25f;
+    private const float MapAhead = 22f;
+    // A spot some hazard covered within this many seconds is no place to wait: the props repeat faster.
+    private const float Memory = 7f;
+    private const float BodyHalfLength = 0.6f;
+    private const float BodyRadius = 0.5f;
+    private static readonly float[] BodyHeights = [0.5f, 1.3f];
+    private const float Reach = 26f;
+    private const int CheckEvery = 2;
+    private const float Gravity = 9.81f;
+
+    private readonly List<Collider> _found = new();
+    private readonly List<Collider> _probe = new();
+    private readonly List<Hazard> _hazards = new();
+    private readonly List<Ball> _balls = new();
+    private readonly List<CannonManager> _cannons = new();
+    private readonly Dictionary<SceneObject, Pose> _lastPoses = new();
+    private readonly List<SceneObject> _stale = new();
+    private float[] _lastCovered = [];
+    private sbyte[] _squeeze = [];
+    private Vector3 _origin;
+    private Vector3 _heading;
+    private float _length;
+    private double _lastLook = double.NaN;
+    private int _sceneLoads = -1;
+    private float _now;
+    private float _step = 1f / 60f;
+    private Runtime? _runtime;
+
+    /// <summary>Distance of the runner along its path from where it stood when first seen.</summary>
+    public float Along { get; private set; }
+
+    /// <summary>Takes this frame's look: hazard motion, the map of covered spots ahead.</summary>
+    public void Look(Runtime runtime, PlayerRemote runner)
+    {
+        var time = runtime.Time;
+        if (runtime.SceneLoadCount != _sceneLoads || _lastCovered.Length == 0)
+        {
+            if (!StartPath(runtime, runner))
+                return;
+        }
+        double elapsed = time.TimeSinceStart - _lastLook;
+        _lastLook = time.TimeSinceStart;
+        _now = (float)time.TimeSinceStart;
+        _step = elapsed is > 1e-4 and < 0.25 ? (float)elapsed : 1f / 60f;
+        Along = Vector3.Dot(runner.Object.Position - _origin, _heading);
+        GatherHazards(runtime, runner.Object.Position, elapsed is > 1e-4 and < 0.25);
+        MapAheadOf(runtime, Along);
+    }
+
+    private bool StartPath(Runtime runtime, PlayerRemote runner)
+    {
+        if (runner.wayPoints.Count == 0 || runner.wayPoints[0] is not { } goal)
+            return false;
+        _sceneLoads = runtime.SceneLoadCount;
+        _lastPoses.Clear();
+        _lastLook = double.NaN;
+        _origin = runner.Object.Position;
+        var toGoal = goal.Position - _origin;
+        toGoal.Y = 0f;
+        _length = toGoal.Length();
+        _heading = _length > 1e-3f ? toGoal / _length : Vector3.UnitZ;
+        int cells = (int)MathF.Ceiling((_length + MapAhead) / Cell) + 1;
+        _lastCovered = new float[cells];
+        _squeeze = new sbyte[cells];
+        Array.Fill(_lastCovered, float.NegativeInfinity);
+        return true;
+    }
+
+    /// <summary>True to hold the run key this frame.</summary>
+    public bool ShouldRun(PlayerRemote runner)
+    {
+        if (_lastCovered.Length == 0 || runner.playerNav is not { } agent)
+            return true;
+        float speed = agent.Velocity.Length();
+        float brake = agent.Acceleration > 0f ? agent.Acceleration : 1e3f;
+        float top = MathF.Max(runner.navSpeed, runner.newNavSpeed);
+        // Far enough to stop from full speed, plus one frame of running.
+        float stopping = top * top / (2f * brake) + top * _step + 0.1f;
+        float s = Along;
+
+        float unsafeFrom = NextUnsafeSpot(s);
+        if (float.IsPositiveInfinity(unsafeFrom))
+        {
+            float ahead = RunHit(runner, speed, brake, s + top * 1.5f, 1.5f);
+            return float.IsPositiveInfinity(ahead) || ahead > StandHit(runner, speed, brake, 1.5f);
+        }
+        float safeAgain = NextSafeSpot(unsafeFrom);
+        bool canStillStop = s + stopping < unsafeFrom;
+        float crossing = RunHit(runner, speed, brake, safeAgain, 4.5f);
+        if (float.IsPositiveInfinity(crossing))
+            return true;
+        if (canStillStop)
+        {
+            // Close in on the brink while the next stretch is clear; wait there for a gap.
+            float approach = RunHit(runner, speed, brake, MathF.Min(s + top, unsafeFrom), 1f);
+            return float.IsPositiveInfinity(approach) && s + stopping + top * _step < unsafeFrom;
+        }
+        // Committed: run on unless standing would be hit later than running.
+        return crossing > StandHit(runner, speed, brake, 4.5f);
+    }
+
+    private float NextUnsafeSpot(float s)
+    {
+        float end = MathF.Min(s + MapAhead - 1f, _length);
+        for (float x = s; x <= end; x += Cell)
+        {
+            if (!SpotSafe(x))
+                return x;
+        }
+        return float.PositiveInfinity;
+    }
+
+    private float NextSafeSpot(float from)
+    {
+        float end = MathF.Min(from + MapAhead, _length);
+        for (float x = from; x <= end; x += Cell)
+        {
+            if (SpotSafe(x))
+                return x + BodyHalfLength;
+        }
+        return _length;
+    }
+
+    private bool SpotSafe(float x)
+    {
+        int from = CellAt(x - BodyHalfLength);
+        int to = CellAt(x + BodyHalfLength);
+        for (int c = from; c <= to; c++)
+        {
+            if (_now - _lastCovered[c] < Memory)
+                return false;
+        }
+        return true;
+    }
+
+    private int CellAt(float x) => Math.Clamp((int)MathF.Round(x / Cell), 0, _lastCovered.Length - 1);
+
+    private float TopSpeedAt(PlayerRemote runner, float x) => _squeeze[CellAt(x)] == 2 ? runner.newNavSpeed : runner.navSpeed;
+
+    /// <summary>Seconds until the running body meets a hazard before it reaches <paramref name="until"/>, or infinity.</summary>
+    private float RunHit(PlayerRemote runner, float speed, float brake, float until, float horizon) =>
+        Forecast(runner, running: true, speed, brake, MathF.Min(until, _length), horizon);
+
+    /// <summary>Seconds until the body, braking now and then standing, meets a hazard, or infinity.</summary>
+    private float StandHit(PlayerRemote runner, float speed, float brake, float horizon) =>
+        Forecast(runner, running: false, speed, brake, float.PositiveInfinity, horizon);
+
+    /// <summary>
+    /// Steps the future in the hazards' own sampling interval: the body runs (at the speed of the
+    /// stretch it is on) or brakes to a stand, and each hazard moves on as it did since the last look.
+    /// </summary>
+    private float Forecast(PlayerRemote runner, bool running, float speed, float brake, float until, float horizon)
+    {
+        int steps = Math.Min((int)MathF.Ceiling(horizon / _step), 600);
+        for (int h = 0; h < _hazards.Count; h++)
+            _hazards[h] = _hazards[h].Rewound();
+        float x = Along;
+        float v = speed;
+        for (int k = 1; k <= steps; k++)
+        {
+            float target = running ? TopSpeedAt(runner, x) : 0f;
+            v = v < target ? MathF.Min(target, v + brake * _step) : MathF.Max(target, v - brake * _step);
+            x = MathF.Min(x + v * _step, _length);
+            if (x >= until)
+                return float.PositiveInfinity;
+            for (int h = 0; h < _hazards.Count; h++)
+                _hazards[h] = _hazards[h].StepBack();
+            if (k % CheckEvery != 0 && k != 1)
+                continue;
+            float t = k * _step;
+            if (MeetsAny(_origin + _heading * x, t))
+                return t;
+        }
+        return float.PositiveInfinity;
+    }
+
+    private bool MeetsAny(Vector3 foot, float t)
+    {
+        for (int i = 0; i < BodyHeights.Length; i++)
+        {
+            var point = foot + new Vector3(0f, BodyHeights[i], 0f);
+            for (int h = 0; h < _hazards.Count; h++)
+            {
+                if (_hazards[h].Collider.Object.IsDestroyed)
+                    continue;
+                if (Touches(_hazards[h].Present(point), _hazards[h].Collider))
+                    return true;
+            }
+            for (int b = 0; b < _balls.Count; b++)
+            {
+                if (_balls[b].Meets(point, t, BodyRadius))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    private bool Touches(Vector3 point, Collider collider)
+    {
+        _runtime!.Physics.OverlapSphere(point, BodyRadius, _probe);
+        bool touching = _probe.Contains(collider);
+        _probe.Clear();
+        return touching;
+    }
+
+    private void GatherHazards(Runtime runtime, Vector3 around, bool timed)
+    {
+        _runtime = runtime;
+        _hazards.Clear();
+        _balls.Clear();
+        runtime.Physics.OverlapSphere(around, Reach, _found);
+        for (int i = 0; i < _found.Count; i++)
+        {
+            var collider = _found[i];
+            var obj = collider.Object;
+            if (obj.GetComponentInParent<CB_DetectPlayer>() is { } ball)
+            {
+                if (ball.Object.GetComponent<Rigidbody>() is { } body && collider is SphereCollider sphere)
+                    _balls.Add(Ball.Flying(ball.Object.Position, body.Velocity, sphere.Radius * MathF.Abs(ball.Object.LossyScale.X), 0f));
+                continue;
+            }
+            if (!IsHazard(collider))
+                continue;
+            var pose = new Pose(obj.Position, obj.Rotation);
+            var shift = Vector3.Zero;
+            var turn = Quaternion.Identity;
+            if (timed && _lastPoses.TryGetValue(obj, out var last))
+            {
+                // The rigid motion since the last look: x_now = turn · x_before + shift.
+                turn = Quaternion.Normalize(pose.Rotation * Quaternion.Conjugate(last.Rotation));
+                shift = pose.Position - Vector3.Transform(last.Position, turn);
+            }
+            _lastPoses[obj] = pose;
+            _hazards.Add(new Hazard(collider, turn, shift, Quaternion.Identity, Vector3.Zero));
+        }
+        _found.Clear();
+        ForeseeShots(runtime, around);
+        ForgetVanished();
+    }
+
+    private void ForeseeShots(Runtime runtime, Vector3 around)
+    {
+        runtime.FindAllComponents(_cannons);
+        for (int i = 0; i < _cannons.Count; i++)
+        {
+            var cannon = _cannons[i];
+            if (!cannon.IsActiveAndEnabled || cannon.cbSpawn is not { } muzzle || Vector3.Distance(muzzle.Position, around) > Reach)
+                continue;
+            // The next shots, one cannonDelay apart; the ball is taken to weigh 1 kg, as the course's do.
+            float at = MathF.Max(cannon.cannonTimer, 0f);
+            for (int shot = 0; shot < 3; shot++, at += cannon.cannonDelay)
+                _balls.Add(Ball.Flying(muzzle.Position, muzzle.Forward * cannon.cannonPower, 0.5f, at));
+        }
+        _cannons.Clear();
+    }
+
+    private void MapAheadOf(Runtime runtime, float s)
+    {
+        int from = CellAt(s - 2f);
+        int to = CellAt(s + MapAhead);
+        for (int c = from; c <= to; c++)
+        {
+            var foot = _origin + _heading * (c * Cell);
+            for (int i = 0; i < BodyHeights.Length; i++)
+            {
+                runtime.Physics.OverlapSphere(foot + new Vector3(0f, BodyHeights[i], 0f), BodyRadius, _probe);
+                for (int p = 0; p < _probe.Count; p++)
+                {
+                    var collider = _probe[p];
+                    if (IsHazard(collider) || collider.Object.GetComponentInParent<CB_DetectPlayer>() is not null)
+                        _lastCovered[c] = _now;
+                    else if (_squeeze[c] == 0 && collider.IsTrigger && collider.Object.GetComponent<TriggerSqueeze>() is not null)
+                        _squeeze[c] = 2;
+                }
+                _probe.Clear();
+            }
+            if (_squeeze[c] == 0)
+                _squeeze[c] = 1;
+        }
+    }
+
+    private void ForgetVanished()
+    {
+        if (_lastPoses.Count < 256)
+            return;
+        foreach (var obj in _lastPoses.Keys)
+        {
+            if (obj.IsDestroyed)
+                _stale.Add(obj);
+        }
+        for (int i = 0; i < _stale.Count; i++)
+            _lastPoses.Remove(_stale[i]);
+        _stale.Clear();
+    }
+
+    /// <summary>What knocks the runner down: obstacles and hazard triggers (balls are handled apart).</summary>
+    private static bool IsHazard(Collider collider)
+    {
+        var obj = collider.Object;
+        if (obj.Tag == "Obstacles")
+            return !collider.IsTrigger;
+        return collider.IsTrigger && obj.GetComponent<TriggerPlayer>() is not null;
+    }
+
+    private readonly record struct Pose(Vector3 Position, Quaternion Rotation);
+
+    /// <summary>
+    /// A hazard's shape in motion. Stepping back composes the inverse of one step's motion once more,
+    /// so a future point, carried back into the present pose, meets the present shape exactly when the
+    /// future body meets the future shape.
+    /// </summary>
+    private readonly record struct Hazard(Collider Collider, Quaternion Turn, Vector3 Shift, Quaternion UndoRotation, Vector3 UndoShift)
+    {
+        public Hazard Rewound() => this with { UndoRotation = Quaternion.Identity, UndoShift = Vector3.Zero };
+
+        public Hazard StepBack()
+        {
+            // x_before = turn⁻¹ (x_after − shift).
+            var inverse = Quaternion.Conjugate(Turn);
+            return this with
+            {
+                UndoRotation = Quaternion.Normalize(inverse * UndoRotation),
+                UndoShift = Vector3.Transform(UndoShift - Shift, inverse),
+            };
+        }
+
+        public Vector3 Present(Vector3 future) => Vector3.Transform(future, UndoRotation) + UndoShift;
+    }
+
+    /// <summary>A ball in flight (or one a cannon is about to fire): falls under gravity and rolls along the ground.</summary>
+    private readonly record struct Ball(Vector3 Start, Vector3 Velocity, float Radius, float FiredIn)
+    {
+        public static Ball Flying(Vector3 start, Vector3 velocity, float radius, float firedIn) => new(start, velocity, radius, firedIn);
+
+        public bool Meets(Vector3 point, float t, float reach)
+        {
+            float flight = t - FiredIn;
+            if (flight < 0f)
+                return false;
+            var centre = Start + Velocity * flight;
+            centre.Y = MathF.Max(Start.Y + Velocity.Y * flight - 0.5f * Gravity * flight * flight, Radius);
+            return Vector3.DistanceSquared(centre, point) < (Radius + reach) * (Radius + reach);
+        }
+    }
+}

@@ -1,0 +1,205 @@
+using Raylib_cs;
+using Runfall.Audio;
+using Runfall.Engine.Audio;
+using Runfall.Engine.Core;
+using Runfall.Input;
+using Runfall.Rendering;
+
+namespace Runfall.Window;
+
+/// <summary>
+/// An open window and what draws into it: one frame at a time, of a runtime attached to it.
+/// The window host runs the loop; benchmarks drive frames themselves. raylib cannot open a
+/// window a second time in one process reliably (it crashes now and then in the native
+/// start-up), so a process opens one session and attaches runtime after runtime to it.
+/// </summary>
+internal sealed class WindowSession : IDisposable
+{
+    private readonly Action _draw;
+    private readonly bool _offscreen;
+    private FontSet? _fonts;
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private RaylibGui? _gui;
+    private AdOverlayRenderer? _ads;
+    private readonly Engine.Input.InputState _adInput = new();
+    private bool _closePressed;
+    private Runtime? _runtime;
+    private RenderTexture2D _target;
+    private int _width;
+    private int _height;
+
+    private WindowSession(bool offscreen, IAudioBackend audio)
+    {
+        _offscreen = offscreen;
+        Audio = audio;
+        _draw = Draw;
+    }
+
+    /// <summary>The sound back end opened with the window (silent without a device).</summary>
+    public IAudioBackend Audio { get; }
+
+    public RaylibInputSource Input { get; } = new();
+
+    public SceneRenderer Scene => _scene ?? throw new InvalidOperationException("No runtime is attached to the window");
+
+    /// <summary>Opens the window (hidden when <paramref name="offscreen"/>: frames then go to a texture that can be saved); null if it cannot open.</summary>
+    public static WindowSession? Open(int width, int height, bool offscreen, bool fullscreen)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (offscreen ? ConfigFlags.HiddenWindow : ConfigFlags.Msaa4xHint));
+        Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), WindowSettings.Title);
+        if (!Raylib.IsWindowReady())
+            return null;
+        Raylib.SetWindowMinSize(180, 320);
+        // Escape belongs to the game, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!offscreen)
+            Raylib.SetTargetFPS(60);
+        if (fullscreen && !offscreen)
+            Raylib.ToggleBorderlessWindowed();
+        return new WindowSession(offscreen, RaylibAudioBackend.Create(new Engine.Logging.Log { EchoToConsole = true }));
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Starts drawing this runtime (which the session then owns and disposes, at <see cref="Detach"/> or with the window).</summary>
+    public void Attach(Runtime runtime)
+    {
+        Detach();
+        _runtime = runtime;
+        _fonts = new FontSet(runtime.Log);
+        var text = new TextDrawer(_fonts);
+        _scene = new SceneRenderer();
+        _ui = new UiRenderer(text);
+        _gui = new RaylibGui(text);
+        _ads = new AdOverlayRenderer(text);
+    }
+
+    /// <summary>
+    /// Runs and draws one frame of the attached runtime; a null frame time takes the real one.
+    /// While an advert covers the window the game holds still (no frame, no input) and only the advert runs.
+    /// </summary>
+    public void Frame(float? frameTime)
+    {
+        var runtime = _runtime ?? throw new InvalidOperationException("No runtime is attached to the window");
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            Raylib.ToggleBorderlessWindowed();
+        _width = Raylib.GetScreenWidth();
+        _height = Raylib.GetScreenHeight();
+        runtime.Screen = new ScreenSize(_width, _height);
+        float dt = frameTime ?? Raylib.GetFrameTime();
+
+        Raylib.BeginDrawing();
+        if (_offscreen)
+        {
+            EnsureTarget();
+            Raylib.BeginTextureMode(_target);
+        }
+        var adClient = runtime.Ads;
+        adClient.Update(dt);
+        var overlay = adClient.Overlay;
+        if (overlay is null)
+        {
+            _closePressed = false;
+            runtime.Frame(dt, _draw);
+        }
+        else
+        {
+            bool hovered = HandleCloseButton(runtime, overlay);
+            _ads!.DrawOverlay(overlay, _width, _height, hovered);
+            // Sound plays on under an advert, so its clock runs on too.
+            runtime.Audio.Backend.Update(Math.Clamp(dt, 0f, runtime.Time.MaxFrameTime));
+        }
+        if (_offscreen)
+            Raylib.EndTextureMode();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Saves the last offscreen frame as a PNG (creating its folder); false when it could not be written.</summary>
+    public bool SavePng(string path)
+    {
+        if (_target.Id == 0)
+            return false;
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null)
+            Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        // Render textures are stored bottom-up; translucent UI would leave alpha holes in an RGBA file.
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return saved;
+    }
+
+    /// <summary>Disposes the attached runtime and what drew it; the window stays open for another.</summary>
+    public void Detach()
+    {
+        if (_target.Id != 0)
+            Raylib.UnloadRenderTexture(_target);
+        _target = default;
+        _scene?.Dispose();
+        _fonts?.Dispose();
+        _runtime?.Dispose();
+        _scene = null;
+        _fonts = null;
+        _ui = null;
+        _gui = null;
+        _ads = null;
+        _runtime = null;
+        _closePressed = false;
+    }
+
+    public void Dispose()
+    {
+        Detach();
+        (Audio as IDisposable)?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>Gives the window this size (as a player dragging its border would).</summary>
+    public static void Resize(int width, int height)
+    {
+        if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+            Raylib.SetWindowSize(width, height);
+    }
+
+    private void Draw()
+    {
+        var runtime = _runtime!;
+        _scene!.Render(runtime, _width, _height);
+        _ui!.Draw(runtime);
+        _gui!.BeginFrame(_width, _height);
+        runtime.RunGui(_gui);
+        if (runtime.Ads.BannerVisible)
+            _ads!.DrawBanner(_width, _height);
+    }
+
+    // Same rule as the canvas buttons: a click is a release on the button after a press on it. The
+    // runtime's own input source is read (the window's, or a script), into a state the game never sees.
+    private bool HandleCloseButton(Runtime runtime, Engine.Ads.AdOverlay overlay)
+    {
+        runtime.InputSource.Sample(_adInput, runtime);
+        bool inside = overlay.CanClose && AdOverlayRenderer.CloseButton(_width, _height).Contains(_adInput.PointerPosition);
+        if (_adInput.PointerPressedAtPosition)
+            _closePressed = inside;
+        if (_adInput.PointerReleasedAtPosition && _closePressed)
+        {
+            _closePressed = false;
+            if (inside)
+                runtime.Ads.CloseOverlay();
+        }
+        return inside;
+    }
+
+    private void EnsureTarget()
+    {
+        if (_target.Id != 0 && _target.Texture.Width == _width && _target.Texture.Height == _height)
+            return;
+        if (_target.Id != 0)
+            Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(_width, _height);
+        _scene!.OuterTarget = _target;
+    }
+}

@@ -1,0 +1,77 @@
+using Runfall.Engine.Content;
+using Runfall.Engine.Core;
+using Runfall.Engine.UI;
+using Runfall.Game.level;
+using Runfall.Game.runner;
+
+namespace Runfall.Game.Tests.Fixtures;
+
+/// <summary>A runtime on the game's real content (copied next to the tests), started in one scene.</summary>
+public sealed class ContentLevel : IDisposable
+{
+    private static readonly Lazy<ContentLibrary> Library = new(() =>
+        ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "content"), new[] { typeof(Runtime).Assembly, typeof(MenuManager).Assembly }));
+
+    private readonly Runtime.CurrentScope _current;
+
+    public ContentLevel(string scene, int seed = 1, Action<Runtime>? settings = null)
+    {
+        var content = Library.Value;
+        Assert.Empty(content.Errors);
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Scenes = content.Scenes,
+            Templates = content.Templates,
+            Input = Pointer,
+            Ads = Ads,
+            Seed = seed,
+        })
+        {
+            RethrowHookFaults = true,
+        };
+        _current = Runtime.MakeCurrent();
+        settings?.Invoke(Runtime);
+        Runtime.LoadSceneNow(scene);
+    }
+
+    public Runtime Runtime { get; }
+
+    public TestPointer Pointer { get; } = new();
+
+    public ScriptedAdClient Ads { get; } = new();
+
+    public MenuManager Menu => Runtime.Find("Canvas")!.GetComponent<MenuManager>()!;
+
+    public PlayerRemote Runner => Runtime.FindWithTag("Player")!.GetComponent<PlayerRemote>()!;
+
+    /// <summary>Clicks the button at a path from a root, as the player would.</summary>
+    public void Click(string path)
+    {
+        var button = Runtime.FindPath(path)?.GetComponent<UiButton>();
+        Assert.NotNull(button);
+        button!.Click();
+    }
+
+    public bool IsShown(string path) => Runtime.FindPath(path) is not null;
+
+    public string Text(string path) => Runtime.FindPath(path)!.GetComponent<UiText>()!.Text;
+
+    /// <summary>Runs frames until the condition holds (true) or the seconds of game time run out (false).</summary>
+    public bool RunUntil(Func<bool> condition, float seconds, float frameTime = 1f / 60f)
+    {
+        int frames = (int)(seconds / frameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition())
+                return true;
+            Runtime.Frame(frameTime);
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        _current.Dispose();
+        Runtime.Dispose();
+    }
+}

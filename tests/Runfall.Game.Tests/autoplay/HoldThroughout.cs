@@ -1,0 +1,25 @@
+using Runfall.Engine.Core;
+using Runfall.Engine.Input;
+using Runfall.Engine.UI;
+
+namespace Runfall.Game.Tests.autoplay;
+
+/// <summary>A player who taps Play and then holds the run key no matter what lies ahead.</summary>
+public sealed class HoldThroughout : IInputSource
+{
+    private readonly List<UiButton> _buttons = new();
+
+    public void Sample(InputState state, Runtime runtime)
+    {
+        runtime.FindAllComponents(_buttons);
+        foreach (var b in _buttons)
+        {
+            if (b.IsActiveAndEnabled && b.OnClick.Operation == "Play")
+                b.Click();
+        }
+        _buttons.Clear();
+        var raw = default(RawInput);
+        raw.SetKey(Key.Space, true);
+        state.SetRaw(raw);
+    }
+}

@@ -1,0 +1,32 @@
+using Runfall.Engine.Input;
+using Runfall.Game.autoplay;
+using Runfall.Game.Tests.Fixtures;
+
+namespace Runfall.Game.Tests.autoplay;
+
+/// <summary>How one attempt at a content level ended, and the level time it took from the start of the run.</summary>
+public readonly record struct Playthrough(bool Won, bool Hit, float RunSeconds, float Z)
+{
+    /// <summary>Plays a level with the given input until it is won, lost or the time runs out.</summary>
+    public static Playthrough Play(string scene, IInputSource input, int seed = 1, float limit = 90f)
+    {
+        using var level = new ContentLevel(scene, seed);
+        level.Runtime.InputSource = input;
+        if (input is AutoPlayer auto)
+            auto.RetryAfterFall = false;
+        float runStart = -1f;
+        int frames = (int)(limit * 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            level.Runtime.Frame(1f / 60f);
+            var runner = level.Runner;
+            if (runStart < 0f && runner.play)
+                runStart = level.Runtime.Time.GameClock;
+            if (runner.levelComplete || runner.playerHit)
+                break;
+        }
+        var end = level.Runner;
+        float seconds = runStart < 0f ? 0f : level.Runtime.Time.GameClock - runStart;
+        return new Playthrough(end.levelComplete && !end.playerHit, end.playerHit, seconds, end.Object.Position.Z);
+    }
+}

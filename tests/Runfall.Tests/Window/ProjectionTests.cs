@@ -1,0 +1,52 @@
+using System.Numerics;
+using Runfall.Engine.Core;
+using Runfall.Engine.Maths;
+using Runfall.Engine.Rendering;
+
+namespace Runfall.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class ProjectionTests : IDisposable
+{
+    private readonly string _png = Path.Combine(Path.GetTempPath(), $"runfall-projection-{Guid.NewGuid():N}.png");
+    private readonly WindowFixture _window;
+    private Runtime? _runtime;
+
+    public ProjectionTests(WindowFixture window) => _window = window;
+
+    public void Dispose()
+    {
+        _runtime?.Dispose();
+        File.Delete(_png);
+    }
+
+    [WindowFact]
+    public void PlusX_IsOnTheRight_AndAMeshBuiltInCodeIsDrawn()
+    {
+        var scene = new CodeScene("Axes", runtime =>
+        {
+            var camera = runtime.CreateObject("Camera");
+            camera.Position = new Vector3(0f, 0f, -6f);
+            camera.AddComponent<Camera>();
+            var right = runtime.CreateObject("Right");
+            right.Position = new Vector3(1.5f, 0f, 0f);
+            right.AddComponent<MeshRenderer>(m => { m.Mesh = MeshData.Box(Vector3.One); m.Colour = new Colour(1f, 0f, 0f); });
+            var left = runtime.CreateObject("Left");
+            left.Position = new Vector3(-1.5f, 0f, 0f);
+            left.AddComponent<MeshRenderer>(m => { m.Shape = MeshShape.Sphere; m.Colour = new Colour(0f, 0f, 1f); });
+        });
+        var (code, runtime) = WindowRun.Code(_window, scene, _png);
+        _runtime = runtime;
+        Assert.Equal(0, code);
+        var png = Png.Load(_png);
+        var camera = runtime.FindComponent<Camera>()!;
+        var screen = new Vector2(png.Width, png.Height);
+        var rightPixel = camera.WorldToScreenPoint(new Vector3(1.5f, 0f, -0.5f), screen).Pixel;
+        var leftPixel = camera.WorldToScreenPoint(new Vector3(-1.5f, 0f, -0.5f), screen).Pixel;
+        Assert.True(rightPixel.X > png.Width / 2f && leftPixel.X < png.Width / 2f);
+        var red = png.At(rightPixel.X, rightPixel.Y);
+        var blue = png.At(leftPixel.X, leftPixel.Y);
+        Assert.True(red.R > 100 && red.G < 40 && red.B < 40, $"built box on the right: {red}");
+        Assert.True(blue.B > 100 && blue.R < 40 && blue.G < 40, $"sphere on the left: {blue}");
+    }
+}
