@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 
@@ -53,10 +54,14 @@ public sealed partial class PhysicsWorld
 
     private void Join(RagdollJoint joint, PhysicsBody parent, PhysicsBody child)
     {
+        // Anchor and axis are taken at the bodies' own poses, which hold the rest pose: a kinematic
+        // body reaches its object's pose only during a step, so an object posed (say, by an
+        // animation) before the joint took hold would otherwise leave the joint open for good.
         var obj = joint.Object;
-        var anchor = obj.TransformPoint(joint.Anchor).ToJitter();
-        var axisWorld = obj.TransformDirection(joint.Axis);
-        var axis = (axisWorld.LengthSquared() > 1e-12f ? System.Numerics.Vector3.Normalize(axisWorld) : System.Numerics.Vector3.UnitY).ToJitter();
+        var toBody = child.Body.Orientation.ToNumerics() * Quaternion.Inverse(obj.Rotation);
+        var anchor = (child.FramePosition + Vector3.Transform(obj.TransformPoint(joint.Anchor) - obj.Position, toBody)).ToJitter();
+        var axisWorld = Vector3.Transform(obj.TransformDirection(joint.Axis), toBody);
+        var axis = (axisWorld.LengthSquared() > 1e-12f ? Vector3.Normalize(axisWorld) : Vector3.UnitY).ToJitter();
         joint.Socket = _world.CreateConstraint<BallSocket>(parent.Body, child.Body);
         joint.Socket.Initialize(anchor);
         joint.Cone = _world.CreateConstraint<ConeLimit>(parent.Body, child.Body);

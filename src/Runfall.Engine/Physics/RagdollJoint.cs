@@ -7,9 +7,11 @@ namespace Runfall.Engine.Physics;
 /// <summary>
 /// Joins the rigid body on this object to <see cref="ConnectedBody"/> (the parent part) with a
 /// ball socket at <see cref="Anchor"/>, a cone limit on how far this part tilts away from its
-/// rest direction and a twist limit about <see cref="Axis"/>. The rest pose is the pose when the
-/// joint first takes hold. Joined bodies never collide with each other. While both bodies are
-/// kinematic the joint idles; it holds as soon as one goes dynamic.
+/// rest direction and a twist limit about <see cref="Axis"/>. The rest pose is the bodies' pose
+/// when the joint takes hold at a step: where the parts were created, or where the last step left
+/// them (a pose given to the objects since is reached only in the step). Joined bodies never
+/// collide with each other. While both bodies are kinematic the joint idles; it holds as soon as
+/// one goes dynamic.
 /// </summary>
 public sealed class RagdollJoint : Component
 {

@@ -42,12 +42,10 @@ public class RagdollTests
         Assert.Equal(10, joints.Count);
         // Each joint's pivot as the parent part sees it in the rest pose.
         var pivots = joints.Select(j => j.ConnectedBody!.Object.InverseTransformPoint(j.Object.TransformPoint(j.Anchor))).ToArray();
-        // Standing through the first physics steps, as a runner does while a level starts: the joints take hold then.
-        rt.Frames(6, Dt);
-
-        // Running: the kinematic parts take the clip's pose; the left knee swings ahead and behind.
+        // Running from the first frame, so the clip poses the parts before the first physics step:
+        // the kinematic parts take the clip's pose; the left knee swings ahead and behind.
         animator.SetInteger("Moving", 1);
-        rt.Frames(12, Dt);
+        rt.Frames(18, Dt);
         for (int i = 0; i < 40; i++)
         {
             rt.Frame(Dt);
@@ -71,7 +69,7 @@ public class RagdollTests
         {
             var j = joints[i];
             float gap = Vector3.Distance(j.Object.TransformPoint(j.Anchor), j.ConnectedBody!.Object.TransformPoint(pivots[i]));
-            Assert.True(gap < 0.05f, $"{j.Object.Name} joint open by {gap}");
+            Assert.True(gap < 0.03f, $"{j.Object.Name} joint open by {gap}");
         }
     }
 

@@ -56,6 +56,31 @@ public class JointTests
         }
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(50f)]
+    public void JointsHoldTheRestPose_WhenPartsWerePosedBeforeTheFirstStep(float posedDegrees)
+    {
+        using var rt = PhysicsScene.NewRuntime();
+        PhysicsScene.Floor(rt);
+        var parts = Chain(rt);
+        var pivots = new List<(SceneObject Child, SceneObject Parent, Vector3 InParent)>();
+        for (int i = 1; i < parts.Count; i++)
+            pivots.Add((parts[i], parts[i].Parent!, parts[i].Parent!.InverseTransformPoint(parts[i].Position)));
+        // Legs swung forward and knees bent before any step: the bodies still hold the rest pose.
+        foreach (var leg in parts.Skip(1))
+            leg.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -posedDegrees * MathF.PI / 180f);
+        rt.Frames(20);
+        foreach (var p in parts)
+            p.GetComponent<Rigidbody>()!.IsKinematic = false;
+        rt.Frames(180);
+
+        float worstGap = 0f;
+        foreach (var (child, parent, inParent) in pivots)
+            worstGap = MathF.Max(worstGap, Vector3.Distance(child.Position, parent.TransformPoint(inParent)));
+        Assert.True(worstGap < 0.01f, $"joint gap {worstGap}");
+    }
+
     [Fact]
     public void PartsMadeDynamic_FallToTheFloor_WithJointsHolding()
     {
