@@ -24,8 +24,9 @@ public sealed partial class Runtime
         // 2. A load requested during the previous frame.
         ApplyPendingSceneLoad();
 
-        // 3. Fixed steps on scaled time.
+        // 3. Fixed steps on scaled time; then moving bodies show their pose between the last two steps.
         RunFixedSteps();
+        Physics.Interpolate();
 
         // 4. Input, user-interface buttons, presses on objects.
         InputSource.Sample(Input, this);
@@ -90,6 +91,7 @@ public sealed partial class Runtime
         while (Time.Accumulator >= step - 1e-6)
         {
             Time.Accumulator -= step;
+            Physics.ShowSteppedPoses();
             float frameTime = Time.FrameTime;
             Time.FrameTime = step;
             int count = _components.Count;

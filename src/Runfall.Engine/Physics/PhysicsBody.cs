@@ -56,16 +56,48 @@ internal sealed class PhysicsBody
     /// <summary>Has stepped at least once: a move from now on counts as motion, not placement.</summary>
     public bool Stepped { get; set; }
 
-    /// <summary>The Jitter pose the frame object last showed.</summary>
+    /// <summary>The Jitter pose written to the frame object at the last step (or placement).</summary>
     public Vector3 WrittenPosition { get; private set; }
 
     public Quaternion WrittenOrientation { get; private set; }
 
-    /// <summary>The object now shows the body's current pose.</summary>
+    /// <summary>The Jitter pose written before that: interpolation runs from it to the written pose.</summary>
+    public Vector3 PreviousPosition { get; private set; }
+
+    public Quaternion PreviousOrientation { get; private set; }
+
+    /// <summary>The frame object shows a pose between the previous and the written one.</summary>
+    public bool ShowsBetween { get; set; }
+
+    /// <summary>The last step moved the body, so there is a way between its last two poses.</summary>
+    public bool MovedLastStep { get; private set; }
+
+    /// <summary>The object now shows the body's current pose, placed there rather than stepped: nothing to interpolate.</summary>
     public void MarkWritten()
     {
         WrittenPosition = Body.Position.ToNumerics();
         WrittenOrientation = Body.Orientation.ToNumerics();
+        HoldStill();
+        ShowsBetween = false;
+    }
+
+    /// <summary>A step moved the body and the object now shows its new pose.</summary>
+    public void MarkStepped(Vector3 position, Quaternion orientation)
+    {
+        PreviousPosition = WrittenPosition;
+        PreviousOrientation = WrittenOrientation;
+        WrittenPosition = position;
+        WrittenOrientation = orientation;
+        MovedLastStep = true;
+        ShowsBetween = false;
+    }
+
+    /// <summary>A step left the object where it was written.</summary>
+    public void HoldStill()
+    {
+        PreviousPosition = WrittenPosition;
+        PreviousOrientation = WrittenOrientation;
+        MovedLastStep = false;
     }
 
     /// <summary>Depth of the frame object in the hierarchy: poses are written parents first.</summary>
@@ -75,6 +107,9 @@ internal sealed class PhysicsBody
     // look-through to the component show in the step time.
     public bool IsDynamic { get; private set; }
 
+    /// <summary>A dynamic body whose object is shown between steps (<see cref="Rigidbody.Interpolate"/>).</summary>
+    public bool Interpolates { get; private set; }
+
     /// <summary>Follows its object by velocity: a kinematic rigid body or a static collider moved by code.</summary>
     public bool IsDriven { get; private set; }
 
@@ -82,6 +117,7 @@ internal sealed class PhysicsBody
     public void UpdateMotion()
     {
         IsDynamic = Component is { IsKinematic: false };
+        Interpolates = Component is { IsKinematic: false, Interpolate: true };
         IsDriven = Component is { IsKinematic: true } || _movedByCode;
     }
 

@@ -8,6 +8,8 @@ public sealed partial class PhysicsWorld
     // 10 micrometres: below what any drawing shows.
     private const float RestingDrift = 1e-5f;
 
+    private bool _showingBetween;
+
     private static readonly Comparison<PhysicsBody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     /// <summary>
@@ -19,11 +21,8 @@ public sealed partial class PhysicsWorld
     {
         if (_disposed || dt <= 0f)
             return;
-        if (_orderDirty)
-        {
-            _bodies.Sort(ByDepth);
-            _orderDirty = false;
-        }
+        ShowSteppedPoses();
+        SortByDepth();
         CreatePendingJoints();
         for (int i = 0; i < _bodies.Count; i++)
             FollowObject(_bodies[i], dt);
@@ -33,7 +32,15 @@ public sealed partial class PhysicsWorld
         ScanKinematicContacts();
     }
 
-    /// <summary>After the frame's updates: static colliders and dynamic bodies moved by code take their new poses at once, so queries see them.</summary>
+    private void SortByDepth()
+    {
+        if (!_orderDirty)
+            return;
+        _bodies.Sort(ByDepth);
+        _orderDirty = false;
+    }
+
+    /// <summary>After the frame's updates (and before poses are shown between steps): static colliders and dynamic bodies moved by code take their new poses at once, so queries see them.</summary>
     internal void SyncAfterUpdate()
     {
         if (_disposed)
@@ -44,6 +51,67 @@ public sealed partial class PhysicsWorld
             if (!body.IsDriven)
                 FollowObject(body, 0f);
         }
+    }
+
+    /// <summary>
+    /// After the frame's fixed steps: each dynamic body's object shows the pose as far between
+    /// its last two steps as scaled time has run toward the next step, so motion stays smooth
+    /// when frames outnumber steps (slow motion). Done before the updates, so what game code
+    /// reads (a camera following a part) is what is drawn.
+    /// </summary>
+    internal void Interpolate()
+    {
+        var time = _runtime.Time;
+        ShowPoses(Math.Clamp((float)(time.Accumulator / time.FixedStep), 0f, 1f));
+    }
+
+    /// <summary>
+    /// Before a step and its hooks: objects shown between steps take their stepped poses again,
+    /// so hooks, the step and its events see what they would without interpolation.
+    /// </summary>
+    internal void ShowSteppedPoses()
+    {
+        if (_showingBetween)
+            ShowPoses(1f);
+    }
+
+    /// <summary>
+    /// Puts dynamic bodies' objects <paramref name="alpha"/> of the way from their previous step
+    /// pose to their last one (1: the stepped pose). These writes count as the physics' own, not
+    /// as moves by code.
+    /// </summary>
+    private void ShowPoses(float alpha)
+    {
+        if (_disposed)
+            return;
+        // Moves by code come first and win: those bodies are placed where code put them.
+        SyncAfterUpdate();
+        // Parents first, so a body written after its parent stays where it is shown.
+        SortByDepth();
+        bool between = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (!body.IsDynamic)
+                continue;
+            // Every version matched after the sync: a mismatch now is a body above, written just
+            // now, carrying this one along, so it is written too.
+            bool carried = body.Frame.PoseVersion != body.PoseVersion;
+            bool interpolate = alpha < 1f && body.Interpolates && body.MovedLastStep;
+            if (!interpolate && !carried && !body.ShowsBetween)
+                continue;
+            if (interpolate)
+            {
+                var position = Vector3.Lerp(body.PreviousPosition, body.WrittenPosition, alpha);
+                var orientation = Quaternion.Slerp(body.PreviousOrientation, body.WrittenOrientation, alpha);
+                Show(body, position, orientation);
+            }
+            else
+                Show(body, body.WrittenPosition, body.WrittenOrientation);
+            body.ShowsBetween = interpolate;
+            between |= interpolate;
+        }
+        _showingBetween = between;
     }
 
     /// <summary>
@@ -145,24 +213,31 @@ public sealed partial class PhysicsWorld
             if (!body.IsDynamic)
                 continue;
             ref var data = ref body.Body.Data;
-            if (!data.IsActive)
-                continue;
             var position = data.Position.ToNumerics();
             var orientation = data.Orientation.ToNumerics();
-            if (Vector3.DistanceSquared(position, body.WrittenPosition) < RestingDrift * RestingDrift && SameTurn(orientation, body.WrittenOrientation))
-                continue;
-            body.MarkWritten();
-            var frame = body.Frame;
-            frame.Rotation = orientation;
-            frame.Position = position - Vector3.Transform(body.CentreOfMass, orientation);
-            body.PoseVersion = frame.PoseVersion;
-            if (!body.HasChildShapes)
-                continue;
-            for (int s = 0; s < body.Shapes.Count; s++)
+            if (!data.IsActive || (Vector3.DistanceSquared(position, body.WrittenPosition) < RestingDrift * RestingDrift && SameTurn(orientation, body.WrittenOrientation)))
             {
-                var c = body.Shapes[s].Collider;
-                c.PoseVersion = c.Object.PoseVersion;
+                body.HoldStill();
+                continue;
             }
+            body.MarkStepped(position, orientation);
+            Show(body, position, orientation);
+        }
+    }
+
+    /// <summary>Puts a body's object at a Jitter pose; the write counts as seen, for the body and its child colliders.</summary>
+    private static void Show(PhysicsBody body, Vector3 position, Quaternion orientation)
+    {
+        var frame = body.Frame;
+        frame.Rotation = orientation;
+        frame.Position = position - Vector3.Transform(body.CentreOfMass, orientation);
+        body.PoseVersion = frame.PoseVersion;
+        if (!body.HasChildShapes)
+            return;
+        for (int s = 0; s < body.Shapes.Count; s++)
+        {
+            var c = body.Shapes[s].Collider;
+            c.PoseVersion = c.Object.PoseVersion;
         }
     }
 }

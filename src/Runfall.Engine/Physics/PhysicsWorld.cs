@@ -164,6 +164,8 @@ public sealed partial class PhysicsWorld : IDisposable
                 jb.AngularVelocity = JVector.Zero;
             }
             body.PoseVersion = body.Frame.PoseVersion;
+            // Interpolation starts afresh from where the body is now.
+            body.MarkWritten();
         }
         jb.AffectedByGravity = rb.UseGravity;
         jb.EnableCcd = rb.ContinuousCollision;

@@ -15,6 +15,7 @@ public sealed class Rigidbody : Component
     private bool _useGravity = true;
     private RigidbodyConstraints _constraints;
     private bool _continuousCollision;
+    private bool _interpolate = true;
 
     /// <summary>Linear velocity in world units per second (a kinematic body reports the velocity that carries it to its object).</summary>
     public Vector3 Velocity
@@ -102,6 +103,21 @@ public sealed class Rigidbody : Component
         set
         {
             _continuousCollision = value;
+            Settings();
+        }
+    }
+
+    /// <summary>
+    /// Between physics steps the object shows a pose between the body's last two steps, so it
+    /// moves smoothly when frames come more often than steps (as in slow motion). What is shown
+    /// trails the simulation by one step; off, the object jumps from step to step. Dynamic bodies only.
+    /// </summary>
+    public bool Interpolate
+    {
+        get => _interpolate;
+        set
+        {
+            _interpolate = value;
             Settings();
         }
     }

@@ -28,6 +28,10 @@ public class AllocationTests
             PhysicsScene.Box(rt, "Box", new Vector3(-6f + i * 0.6f, 0.5f, 4f), new Vector3(0.4f, 0.4f, 0.4f));
         var mover = PhysicsScene.Box(rt, "Mover", new Vector3(-4f, 1f, 0f), new Vector3(0.5f, 1f, 0.5f), kinematic: true);
         PhysicsScene.Box(rt, "Wall", new Vector3(4.5f, 1f, 0f), new Vector3(0.2f, 2f, 2f), withBody: false);
+        // Always moving, so every step has a pose to show between steps.
+        var drifter = PhysicsScene.Ball(rt, "Drifter", new Vector3(-6f, 3f, -6f), radius: 0.2f).GetComponent<Rigidbody>()!;
+        drifter.UseGravity = false;
+        drifter.Velocity = new Vector3(0.1f, 0f, 0f);
         // The recording logs build strings; only the counter listens here.
         var logs = new List<EventLog>();
         rt.FindAllComponents(logs);
@@ -44,6 +48,8 @@ public class AllocationTests
                 rt.Physics.SyncAfterUpdate();
                 rt.Physics.Step(0.02f);
                 rt.Physics.DispatchEvents();
+                // Moving boxes are shown between steps until the next step takes them back.
+                rt.Physics.Interpolate();
             }
         }
 

@@ -12,6 +12,8 @@ public class ForceTests
         var body = obj.GetComponent<Rigidbody>()!;
         body.UseGravity = false;
         body.Mass = mass;
+        // The tests read where the steps took the body: an interpolated object trails by a step.
+        body.Interpolate = false;
         return body;
     }
 
@@ -62,7 +64,7 @@ public class ForceTests
         {
             var b = rt.CreateObject("Shot");
             b.AddComponent<SphereCollider>();
-            b.AddComponent<Rigidbody>(r => r.UseGravity = false);
+            b.AddComponent<Rigidbody>(r => { r.UseGravity = false; r.Interpolate = false; });
             return b;
         });
         ball.GetComponent<Rigidbody>()!.AddForce(new Vector3(0f, 0f, 5f), ForceMode.Impulse);

@@ -8,7 +8,7 @@ namespace Runfall.Engine.Tests.Physics;
 public class JointTests
 {
     /// <summary>A hanging chain of kinematic parts: a hips box with two legs of two parts each, joined at their tops.</summary>
-    private static List<SceneObject> Chain(Runtime rt)
+    internal static List<SceneObject> Chain(Runtime rt)
     {
         var parts = new List<SceneObject>();
         var hips = rt.CreateObject("Hips");
