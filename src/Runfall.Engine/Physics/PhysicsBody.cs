@@ -56,6 +56,18 @@ internal sealed class PhysicsBody
     /// <summary>Has stepped at least once: a move from now on counts as motion, not placement.</summary>
     public bool Stepped { get; set; }
 
+    /// <summary>The Jitter pose the frame object last showed.</summary>
+    public Vector3 WrittenPosition { get; private set; }
+
+    public Quaternion WrittenOrientation { get; private set; }
+
+    /// <summary>The object now shows the body's current pose.</summary>
+    public void MarkWritten()
+    {
+        WrittenPosition = Body.Position.ToNumerics();
+        WrittenOrientation = Body.Orientation.ToNumerics();
+    }
+
     /// <summary>Depth of the frame object in the hierarchy: poses are written parents first.</summary>
     public int Depth { get; set; }
 

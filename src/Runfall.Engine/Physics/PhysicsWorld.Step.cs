@@ -5,6 +5,9 @@ namespace Runfall.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    // 10 micrometres: below what any drawing shows.
+    private const float RestingDrift = 1e-5f;
+
     private static readonly Comparison<PhysicsBody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     /// <summary>
@@ -71,6 +74,7 @@ public sealed partial class PhysicsWorld
         {
             body.Body.Position = body.TargetPosition.ToJitter();
             body.Body.Orientation = frame.Rotation.ToJitter();
+            body.MarkWritten();
         }
         body.PoseVersion = frame.PoseVersion;
         body.Stepped |= dt > 0f;
@@ -119,23 +123,38 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    private static bool SameTurn(Quaternion a, Quaternion b)
+    {
+        var d = Quaternion.Dot(a, b) < 0f ? a + b : a - b;
+        return d.LengthSquared() < RestingDrift * RestingDrift;
+    }
+
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
 
     /// <summary>
     /// Dynamic bodies move their objects, parents before children, and the new poses count as
     /// seen. A body's write moves only its own subtree, whose bodies come later, so each body's
-    /// poses can be marked seen right after its own write.
+    /// poses can be marked seen right after its own write. A body that moved less than a
+    /// hair's breadth since its last write (resting, not yet asleep) leaves its object alone.
     /// </summary>
     private void WriteBackPoses()
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
-            if (!body.IsDynamic || !body.Body.IsActive)
+            if (!body.IsDynamic)
                 continue;
+            ref var data = ref body.Body.Data;
+            if (!data.IsActive)
+                continue;
+            var position = data.Position.ToNumerics();
+            var orientation = data.Orientation.ToNumerics();
+            if (Vector3.DistanceSquared(position, body.WrittenPosition) < RestingDrift * RestingDrift && SameTurn(orientation, body.WrittenOrientation))
+                continue;
+            body.MarkWritten();
             var frame = body.Frame;
-            frame.Rotation = body.Body.Orientation.ToNumerics();
-            frame.Position = body.FramePosition;
+            frame.Rotation = orientation;
+            frame.Position = position - Vector3.Transform(body.CentreOfMass, orientation);
             body.PoseVersion = frame.PoseVersion;
             if (!body.HasChildShapes)
                 continue;

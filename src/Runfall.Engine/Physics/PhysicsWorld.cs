@@ -368,6 +368,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         jb.Position = holder.TargetPosition.ToJitter();
         jb.Orientation = holder.Frame.Rotation.ToJitter();
+        holder.MarkWritten();
         holder.PoseVersion = holder.Frame.PoseVersion;
         ReleaseJointsOn(holder);
     }

@@ -3,6 +3,7 @@ using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
 using Runfall.Engine.Input;
+using Runfall.Game.autoplay;
 
 namespace Runfall.Window;
 
@@ -13,7 +14,7 @@ namespace Runfall.Window;
 /// </summary>
 public static class WindowHost
 {
-    /// <summary>Runs the game of the command line in a window: the content's start scene, driven by the mouse and keyboard or by an input script.</summary>
+    /// <summary>Runs the game of the command line in a window: the content's start scene, driven by the mouse and keyboard, an input script or the automated player.</summary>
     public static int Run(LaunchOptions options)
     {
         if (!Display.IsAvailable())
@@ -40,7 +41,9 @@ public static class WindowHost
             // Scripts and screenshots need the same frames every run, so their clock ticks exactly.
             FixedFrameTime = script is not null || screenshot ? options.FrameTime : null,
         };
-        return Run(settings, (audio, input) => GameBoot.Start(options, (IInputSource?)script ?? input, audio, Console.Error));
+        // --autoplay lets the automated player hold and tap instead of the mouse.
+        IInputSource? driver = options.Autoplay ? new AutoPlayer() : script;
+        return Run(settings, (audio, input) => GameBoot.Start(options, driver ?? input, audio, Console.Error));
     }
 
     /// <summary>

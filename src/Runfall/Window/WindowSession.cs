@@ -112,7 +112,8 @@ internal sealed class WindowSession : IDisposable
         if (_offscreen)
             Raylib.EndTextureMode();
         Raylib.EndDrawing();
-        runtime.Audio.Backend.Update(runtime.Time.UnscaledFrameTime);
+        // Sound plays on under an advert, so its clock runs on too.
+        runtime.Audio.Backend.Update(overlay is null ? runtime.Time.UnscaledFrameTime : Math.Clamp(dt, 0f, runtime.Time.MaxFrameTime));
     }
 
     /// <summary>Saves the last offscreen frame as a PNG (creating its folder); false when it could not be written.</summary>
