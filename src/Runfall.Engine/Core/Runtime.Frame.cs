@@ -55,8 +55,9 @@ public sealed partial class Runtime
         // 6. Drawing, by the host.
         draw?.Invoke();
 
-        // 7. End of frame.
+        // 7. End of frame; the sound clock runs on unscaled time, so a one-shot ends when it has been heard.
         ApplyEndOfFrameDestroys();
+        Audio.Backend.Update(unscaled);
     }
 
     /// <summary>Calls every active component's GUI hook; the host calls it while drawing.</summary>

@@ -49,6 +49,8 @@ public sealed class HeadlessHost
             ads.Update(FrameTime);
             if (ads.Overlay is null)
                 _runtime.Frame(FrameTime);
+            else
+                _runtime.Audio.Backend.Update(FrameTime);
             FramesRun++;
         }
         return UntilScene is null || _untilSceneLoaded;

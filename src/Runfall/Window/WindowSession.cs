@@ -108,12 +108,12 @@ internal sealed class WindowSession : IDisposable
         {
             bool hovered = HandleCloseButton(runtime, overlay);
             _ads!.DrawOverlay(overlay, _width, _height, hovered);
+            // Sound plays on under an advert, so its clock runs on too.
+            runtime.Audio.Backend.Update(Math.Clamp(dt, 0f, runtime.Time.MaxFrameTime));
         }
         if (_offscreen)
             Raylib.EndTextureMode();
         Raylib.EndDrawing();
-        // Sound plays on under an advert, so its clock runs on too.
-        runtime.Audio.Backend.Update(overlay is null ? runtime.Time.UnscaledFrameTime : Math.Clamp(dt, 0f, runtime.Time.MaxFrameTime));
     }
 
     /// <summary>Saves the last offscreen frame as a PNG (creating its folder); false when it could not be written.</summary>
