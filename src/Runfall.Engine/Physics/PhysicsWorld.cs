@@ -246,7 +246,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         else
         {
-            holder.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            // The rest may sit around a new centre of mass.
             RebuildShapes(holder);
         }
     }
