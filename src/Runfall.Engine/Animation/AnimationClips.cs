@@ -6,8 +6,8 @@ namespace Runfall.Engine.Animation;
 
 /// <summary>
 /// The procedural clips, by name. Humanoid clips turn the rig's parts (rest pose: standing,
-/// arms hanging, facing +z); prop moves shift and turn the animated object itself, so they
-/// work on any object, and a humanoid also moves its arms with them.
+/// arms hanging, facing +z); prop moves shift, turn and scale the animated object itself, so
+/// they work on any object (widgets too), and a humanoid also moves its arms with them.
 /// </summary>
 internal static class AnimationClips
 {
@@ -25,6 +25,9 @@ internal static class AnimationClips
         Add("bob", Bob);
         Add("spin", Spin);
         Add("punch", Punch);
+        Add("pulse", Pulse);
+        // The rest pose: leaves any object exactly as placed (a humanoid stands straight).
+        Add("still", static (_, _) => { });
     }
 
     public static bool TryGet(string name, out ProceduralClip clip) => Clips.TryGetValue(name, out clip!);
@@ -150,4 +153,7 @@ internal static class AnimationClips
         p.Set(LowerArmR, Swing(90f * (1f - reach)));
         p.Set(Torso, Twist(-15f * reach));
     }
+
+    /// <summary>A gentle breathing swell to 12% larger and back, one and a half times a second, starting from the object's own size.</summary>
+    private static void Pulse(float t, Pose p) => p.RootScale = 1f + 0.06f * (1f - MathF.Cos(Phase(t, 1f / 1.5f)));
 }

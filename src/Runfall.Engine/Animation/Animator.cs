@@ -23,6 +23,9 @@ public sealed class Animator : Component
     private bool _posed;
     private Vector3 _appliedRootOffset;
     private Quaternion _appliedRootRotation = Quaternion.Identity;
+    private float _appliedRootScale = 1f;
+    private Vector3 _scaleBase;
+    private Vector3 _writtenScale;
 
     public List<AnimatorState> States { get; set; } = new();
 
@@ -130,7 +133,7 @@ public sealed class Animator : Component
             Runtime.Log.Error($"Animator on {Object.Path}: there is no clip named \"{name}\"; it {instead}");
     }
 
-    /// <summary>Shifts this object's local pose by the change in the clip's own offset, so other code may move the object too.</summary>
+    /// <summary>Shifts this object's local pose by the change in the clip's own offset, turn and scale, so other code may move the object too.</summary>
     private void ApplyRootMotion()
     {
         var offset = _output.RootOffset;
@@ -144,6 +147,17 @@ public sealed class Animator : Component
         {
             Object.LocalRotation = Object.LocalRotation * Quaternion.Inverse(_appliedRootRotation) * rotation;
             _appliedRootRotation = rotation;
+        }
+        float scale = _output.RootScale;
+        if (scale != _appliedRootScale)
+        {
+            // The scale as placed is kept rather than divided back out each frame, so a clip at
+            // rest gives it back exactly; a change by other code since our last write is kept too.
+            if (Object.LocalScale != _writtenScale)
+                _scaleBase = Object.LocalScale / _appliedRootScale;
+            _writtenScale = _scaleBase * scale;
+            Object.LocalScale = _writtenScale;
+            _appliedRootScale = scale;
         }
     }
 }

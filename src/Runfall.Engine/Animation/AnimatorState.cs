@@ -7,6 +7,6 @@ public sealed class AnimatorState
 
     public int Value { get; set; }
 
-    /// <summary>Name of a procedural clip: idle, run, shuffle, standSide, shuffleAgain, victory, wave, bob, spin, punch.</summary>
+    /// <summary>Name of a procedural clip: idle, run, shuffle, standSide, shuffleAgain, victory, wave, bob, spin, punch, pulse, still.</summary>
     public string Clip { get; set; } = "";
 }

@@ -4,8 +4,8 @@ namespace Runfall.Engine.Animation;
 
 /// <summary>
 /// What a clip says at one instant: a turn of each humanoid part relative to its rest pose (in
-/// the part's own axes), a shift of the hips in the rig's axes, and a shift and turn of the
-/// animated object itself (for props).
+/// the part's own axes), a shift of the hips in the rig's axes, and a shift, turn and uniform
+/// scale of the animated object itself (for props).
 /// </summary>
 internal sealed class Pose
 {
@@ -19,6 +19,9 @@ internal sealed class Pose
 
     public Quaternion RootRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>Factor on the object's own scale; 1 leaves it as placed.</summary>
+    public float RootScale { get; set; } = 1f;
+
     public Pose() => Reset();
 
     public void Reset()
@@ -27,6 +30,7 @@ internal sealed class Pose
         HipsOffset = Vector3.Zero;
         RootOffset = Vector3.Zero;
         RootRotation = Quaternion.Identity;
+        RootScale = 1f;
     }
 
     public void Set(HumanoidBone bone, Quaternion rotation) => Bones[(int)bone] = rotation;
@@ -37,6 +41,7 @@ internal sealed class Pose
         HipsOffset = other.HipsOffset;
         RootOffset = other.RootOffset;
         RootRotation = other.RootRotation;
+        RootScale = other.RootScale;
     }
 
     /// <summary>This pose becomes the blend of <paramref name="from"/> and <paramref name="to"/> at weight <paramref name="t"/> (0 is from).</summary>
@@ -47,5 +52,6 @@ internal sealed class Pose
         HipsOffset = Vector3.Lerp(from.HipsOffset, to.HipsOffset, t);
         RootOffset = Vector3.Lerp(from.RootOffset, to.RootOffset, t);
         RootRotation = Quaternion.Slerp(from.RootRotation, to.RootRotation, t);
+        RootScale = from.RootScale + (to.RootScale - from.RootScale) * t;
     }
 }

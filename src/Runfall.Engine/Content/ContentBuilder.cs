@@ -186,6 +186,9 @@ internal sealed class ContentBuilder
                     _errors.Add(new ContentError(work.Scope.File, work.ObjectPath, work.Label + "." + property.Name, $"rejected: {e.InnerException.Message}"));
                 }
             }
+            // A button bound to an operation that does not exist would only fail when clicked.
+            if (work.Target is UI.UiButton button && button.FindBindingProblem(out _, out _) is { } problem)
+                _errors.Add(new ContentError(work.Scope.File, work.ObjectPath, work.Label + ".OnClick", problem));
         }
         _work.Clear();
     }

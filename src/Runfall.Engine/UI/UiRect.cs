@@ -6,6 +6,7 @@ namespace Runfall.Engine.UI;
 /// <summary>
 /// Where a widget sits on the canvas, in reference pixels (1080 x 1920, origin top left): an
 /// anchor point as a fraction of the parent's rectangle, an offset from it, a size and a pivot.
+/// The object's local scale (x and y) scales the rectangle, its text and its children about the pivot.
 /// </summary>
 public sealed class UiRect : Component
 {

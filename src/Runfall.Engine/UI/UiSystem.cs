@@ -43,17 +43,18 @@ public sealed class UiSystem
                 continue;
             var transform = CanvasTransform.Fit(canvas.ReferenceSize, screen);
             var reference = new ScreenRect(0f, 0f, canvas.ReferenceSize.X, canvas.ReferenceSize.Y);
-            Visit(canvas.Object, reference, transform, isCanvasRoot: true);
+            Visit(canvas.Object, reference, WidgetScaling.None, transform, isCanvasRoot: true);
         }
     }
 
-    /// <summary>A widget's rectangle on the screen, from its chain of parent rectangles up to its canvas.</summary>
+    /// <summary>A widget's rectangle on the screen, from its chain of parent rectangles (and their scales) up to its canvas.</summary>
     public ScreenRect ScreenRectOf(UiRect rect)
     {
         var canvas = rect.Object.GetComponentInParent<Canvas>();
         var referenceSize = canvas?.ReferenceSize ?? new Vector2(1080f, 1920f);
         var transform = CanvasTransform.Fit(referenceSize, new Vector2(_runtime.Screen.Width, _runtime.Screen.Height));
-        return transform.ToScreen(ReferenceRectOf(rect.Object, canvas, referenceSize));
+        var layout = LayoutRectOf(rect.Object, canvas, referenceSize, out var scaling);
+        return transform.ToScreen(scaling.Apply(layout));
     }
 
     /// <summary>Places a rectangle inside its parent's: anchor point of the parent, plus offset, minus pivot of the size; a zero size stretches.</summary>
@@ -127,14 +128,16 @@ public sealed class UiSystem
             button.IsPressed = true;
     }
 
-    private void Visit(SceneObject obj, ScreenRect parent, CanvasTransform transform, bool isCanvasRoot)
+    // Children are placed in their parent's unscaled layout rectangle; the scaling then maps them with it.
+    private void Visit(SceneObject obj, ScreenRect parent, WidgetScaling scaling, CanvasTransform transform, bool isCanvasRoot)
     {
         var own = parent;
         var rect = obj.GetComponent<UiRect>();
         if (rect is not null && !isCanvasRoot)
         {
             own = Resolve(rect, parent);
-            _elements.Add(new UiElement(obj, rect, transform.ToScreen(own), transform.Scale));
+            scaling = scaling.Then(rect, own);
+            _elements.Add(new UiElement(obj, rect, transform.ToScreen(scaling.Apply(own)), transform.Scale * scaling.Uniform));
         }
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++)
@@ -142,17 +145,23 @@ public sealed class UiSystem
             var child = children[i];
             // A nested canvas lays out on its own, in its own sort order.
             if (child.ActiveSelf && !child.IsDestroyed && child.GetComponent<Canvas>() is null)
-                Visit(child, own, transform, isCanvasRoot: false);
+                Visit(child, own, scaling, transform, isCanvasRoot: false);
         }
     }
 
-    private static ScreenRect ReferenceRectOf(SceneObject obj, Canvas? canvas, Vector2 referenceSize)
+    private static ScreenRect LayoutRectOf(SceneObject obj, Canvas? canvas, Vector2 referenceSize, out WidgetScaling scaling)
     {
+        scaling = WidgetScaling.None;
+        var reference = new ScreenRect(0f, 0f, referenceSize.X, referenceSize.Y);
         if ((canvas is not null && obj == canvas.Object) || (obj.Parent is null && canvas is null))
-            return new ScreenRect(0f, 0f, referenceSize.X, referenceSize.Y);
-        var parent = obj.Parent is null ? new ScreenRect(0f, 0f, referenceSize.X, referenceSize.Y) : ReferenceRectOf(obj.Parent, canvas, referenceSize);
+            return reference;
+        var parent = obj.Parent is null ? reference : LayoutRectOf(obj.Parent, canvas, referenceSize, out scaling);
         var rect = obj.GetComponent<UiRect>();
-        return rect is null ? parent : Resolve(rect, parent);
+        if (rect is null)
+            return parent;
+        var own = Resolve(rect, parent);
+        scaling = scaling.Then(rect, own);
+        return own;
     }
 
     // Insertion sort: stable, so canvases of equal order keep scene order; there are only a few.

@@ -33,7 +33,7 @@ internal sealed class PathForecast
     private readonly List<Hazard> _hazards = new();
     private readonly List<Ball> _balls = new();
     private readonly List<CannonManager> _cannons = new();
-    private readonly Dictionary<SceneObject, Pose> _lastPoses = new();
+    private readonly Dictionary<SceneObject, Motion> _motions = new();
     private readonly List<SceneObject> _stale = new();
     private float[] _lastCovered = [];
     private sbyte[] _squeeze = [];
@@ -72,7 +72,7 @@ internal sealed class PathForecast
         if (runner.wayPoints.Count == 0 || runner.wayPoints[0] is not { } goal)
             return false;
         _sceneLoads = runtime.SceneLoadCount;
-        _lastPoses.Clear();
+        _motions.Clear();
         _lastLook = double.NaN;
         _origin = runner.Object.Position;
         var toGoal = goal.Position - _origin;
@@ -241,22 +241,49 @@ internal sealed class PathForecast
             }
             if (!IsHazard(collider))
                 continue;
-            var pose = new Pose(obj.Position, obj.Rotation);
-            var shift = Vector3.Zero;
-            var turn = Quaternion.Identity;
-            if (timed && _lastPoses.TryGetValue(obj, out var last))
-            {
-                // The rigid motion since the last look: x_now = turn · x_before + shift.
-                turn = Quaternion.Normalize(pose.Rotation * Quaternion.Conjugate(last.Rotation));
-                shift = pose.Position - Vector3.Transform(last.Position, turn);
-            }
-            _lastPoses[obj] = pose;
-            _hazards.Add(new Hazard(collider, turn, shift, Quaternion.Identity, Vector3.Zero));
+            var motion = MotionOf(obj, timed);
+            _hazards.Add(Hazard.Moving(collider, motion));
         }
         _found.Clear();
         ForeseeShots(runtime, around);
         ForgetVanished();
     }
+
+    /// <summary>How the object moved in the last step, and how that step differs from the one before.</summary>
+    private Motion MotionOf(SceneObject obj, bool timed)
+    {
+        var position = obj.Position;
+        var rotation = obj.Rotation;
+        if (!_motions.TryGetValue(obj, out var last))
+        {
+            var still = new Motion(position, rotation, Quaternion.Identity, Vector3.Zero, Quaternion.Identity, Vector3.Zero, _now);
+            _motions[obj] = still;
+            return still;
+        }
+        if (last.Stamp == _now)
+            return last;
+        var turn = Quaternion.Identity;
+        var shift = Vector3.Zero;
+        if (timed)
+        {
+            // The rigid motion since the last look: x_now = turn · x_before + shift.
+            turn = Quaternion.Normalize(rotation * Quaternion.Conjugate(last.Rotation));
+            shift = position - Vector3.Transform(last.Position, turn);
+        }
+        // Swaying and swinging parts speed up and slow down: carry the change of the step on, but not
+        // across a turnaround (a step that changed by more than its own size), where it is no guide.
+        var turnChange = Quaternion.Normalize(turn * Quaternion.Conjugate(last.Turn));
+        var shiftChange = shift - last.Shift;
+        if (Angle(turnChange) > Angle(turn) || Angle(turn) < 1e-6f)
+            turnChange = Quaternion.Identity;
+        if (shiftChange.LengthSquared() > shift.LengthSquared() || Vector3.Dot(shift, last.Shift) <= 0f)
+            shiftChange = Vector3.Zero;
+        var motion = new Motion(position, rotation, turn, shift, turnChange, shiftChange, _now);
+        _motions[obj] = motion;
+        return motion;
+    }
+
+    private static float Angle(Quaternion q) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(q.W), 0f, 1f));
 
     private void ForeseeShots(Runtime runtime, Vector3 around)
     {
@@ -301,15 +328,15 @@ internal sealed class PathForecast
 
     private void ForgetVanished()
     {
-        if (_lastPoses.Count < 256)
+        if (_motions.Count < 256)
             return;
-        foreach (var obj in _lastPoses.Keys)
+        foreach (var obj in _motions.Keys)
         {
             if (obj.IsDestroyed)
                 _stale.Add(obj);
         }
         for (int i = 0; i < _stale.Count; i++)
-            _lastPoses.Remove(_stale[i]);
+            _motions.Remove(_stale[i]);
         _stale.Clear();
     }
 
@@ -322,25 +349,44 @@ internal sealed class PathForecast
         return collider.IsTrigger && obj.GetComponent<TriggerPlayer>() is not null;
     }
 
-    private readonly record struct Pose(Vector3 Position, Quaternion Rotation);
+    /// <summary>An object's pose at the last look, its last step of motion and how that step changed.</summary>
+    private readonly record struct Motion(Vector3 Position, Quaternion Rotation, Quaternion Turn, Vector3 Shift,
+        Quaternion TurnChange, Vector3 ShiftChange, float Stamp);
 
     /// <summary>
-    /// A hazard's shape in motion. Stepping back composes the inverse of one step's motion once more,
+    /// A hazard's shape in motion. Each step of the future repeats the last step seen, changed as that
+    /// step changed (for up to a second); stepping back composes the inverse of each step once more,
     /// so a future point, carried back into the present pose, meets the present shape exactly when the
     /// future body meets the future shape.
     /// </summary>
-    private readonly record struct Hazard(Collider Collider, Quaternion Turn, Vector3 Shift, Quaternion UndoRotation, Vector3 UndoShift)
+    private readonly record struct Hazard(Collider Collider, Motion Seen, int Steps, Quaternion Turn, Vector3 Shift,
+        Quaternion UndoRotation, Vector3 UndoShift)
     {
-        public Hazard Rewound() => this with { UndoRotation = Quaternion.Identity, UndoShift = Vector3.Zero };
+        private const int ChangingSteps = 60;
+
+        public static Hazard Moving(Collider collider, Motion seen) =>
+            new(collider, seen, 0, seen.Turn, seen.Shift, Quaternion.Identity, Vector3.Zero);
+
+        public Hazard Rewound() => Moving(Collider, Seen);
 
         public Hazard StepBack()
         {
-            // x_before = turn⁻¹ (x_after − shift).
-            var inverse = Quaternion.Conjugate(Turn);
+            var turn = Turn;
+            var shift = Shift;
+            if (Steps < ChangingSteps)
+            {
+                turn = Quaternion.Normalize(Seen.TurnChange * turn);
+                shift += Seen.ShiftChange;
+            }
+            // The new step is undone first: present = undo_(k-1)(turn⁻¹ (future − shift)).
+            var rotation = Quaternion.Normalize(UndoRotation * Quaternion.Conjugate(turn));
             return this with
             {
-                UndoRotation = Quaternion.Normalize(inverse * UndoRotation),
-                UndoShift = Vector3.Transform(UndoShift - Shift, inverse),
+                Steps = Steps + 1,
+                Turn = turn,
+                Shift = shift,
+                UndoRotation = rotation,
+                UndoShift = UndoShift - Vector3.Transform(shift, rotation),
             };
         }
 

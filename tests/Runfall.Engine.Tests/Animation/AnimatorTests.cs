@@ -139,6 +139,69 @@ public class AnimatorTests
         Assert.Single(rt.Log.Lines, l => l.Level == LogLevel.Error && l.Text == "Animator on Prop: there is no clip named \"moonwalk\"; it plays \"idle\" instead");
     }
 
+    [Fact]
+    public void Pulse_BreathesGentlyOnOwnScale_AndGivesItBackExactly_WhenParameterReturnsToZero()
+    {
+        using var rt = new Runtime();
+        rt.RethrowHookFaults = true;
+        var own = new Vector3(2f, 1f, 0.5f);
+        var widget = rt.CreateObject("Widget");
+        widget.LocalScale = own;
+        var animator = widget.AddComponent<Animator>(a =>
+        {
+            a.DefaultClip = "still";
+            a.States = new() { new() { Parameter = "Pulsing", Value = 1, Clip = "pulse" } };
+        });
+        rt.Frames(10, Dt);
+        Assert.Equal(own, widget.LocalScale);
+
+        animator.SetInteger("Pulsing", 1);
+        float min = float.MaxValue, max = float.MinValue;
+        for (int frame = 1; frame <= 120; frame++)
+        {
+            rt.Frame(Dt);
+            var factor = widget.LocalScale / own;
+            Assert.True(MathF.Abs(factor.X - factor.Y) < 1e-5f && MathF.Abs(factor.X - factor.Z) < 1e-5f, $"frame {frame}: {factor} is not uniform");
+            min = MathF.Min(min, factor.X);
+            max = MathF.Max(max, factor.X);
+            // One and a half breaths a second: widest at a third of a second, back at two thirds.
+            if (frame == 20)
+                Assert.Equal(1.12f, factor.X, 3);
+            if (frame == 40)
+                Assert.Equal(1f, factor.X, 3);
+        }
+        Assert.InRange(min, 1f - 1e-5f, 1.001f);
+        Assert.InRange(max, 1.119f, 1.12f + 1e-5f);
+
+        // Leaving near the widest: the cross-fade brings it down smoothly, then it is as placed.
+        rt.Frames(20, Dt);
+        animator.SetInteger("Pulsing", 0);
+        rt.Frame(Dt);
+        Assert.InRange(widget.LocalScale.X / own.X, 1.05f, 1.12f);
+        rt.Frames(30, Dt);
+        Assert.Equal(own, widget.LocalScale);
+    }
+
+    [Theory]
+    [InlineData("still")]
+    [InlineData("idle")]
+    public void DefaultClip_LeavesAPropAtRestExactlyAsPlaced(string clip)
+    {
+        using var rt = new Runtime();
+        rt.RethrowHookFaults = true;
+        var prop = rt.CreateObject("Prop");
+        prop.LocalPosition = new Vector3(1f, 2f, 3f);
+        prop.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f);
+        prop.LocalScale = new Vector3(1.5f);
+        var placed = (prop.LocalPosition, prop.LocalRotation, prop.LocalScale);
+        var animator = prop.AddComponent<Animator>(a => a.DefaultClip = clip);
+        rt.Frames(90, Dt);
+
+        Assert.Equal(clip, animator.CurrentClip);
+        Assert.Equal(placed, (prop.LocalPosition, prop.LocalRotation, prop.LocalScale));
+        Assert.DoesNotContain(rt.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
     private static float Angle(Quaternion a, Quaternion b) =>
         2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b)))));
 }

@@ -28,6 +28,8 @@ public class ContentErrorTests
     [InlineData("""{ "name": "A", "position": [1, 2] }""", "A", "position", "must be [x, y, z]")]
     [InlineData("""{ "name": "A/B" }""", "A/B", "name", "must not be empty")]
     [InlineData("""{ "name": "A", "children": [ { "name": "B", "keepAcrossLoads": true } ] }""", "A/B", "keepAcrossLoads", "only a root object")]
+    [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe" }, { "type": "UiButton", "OnClick": { "Target": "A", "Component": "ContentProbe", "Operation": "Jump" } } ] }""", "A", "UiButton.OnClick", "ContentProbe has no public operation Jump")]
+    [InlineData("""{ "name": "A", "components": [ { "type": "UiButton", "OnClick": { "Target": "Root", "Component": "MenuManager", "Operation": "Play" } } ] }""", "A", "UiButton.OnClick", "Root has no MenuManager")]
     public void BadSceneContent_GivesOneErrorNamingFileObjectAndField(string badObject, string objectPath, string field, string message)
     {
         using var folder = new ContentFolder().Scene(Tree + badObject);

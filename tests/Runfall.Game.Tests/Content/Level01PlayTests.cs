@@ -68,12 +68,18 @@ public class Level01PlayTests
         Assert.Equal(5, runner.Object.GetComponent<Animator>()!.GetInteger("Moving"));
         Assert.Equal(2, level.Runtime.Settings.GetInt("CurrentLevel"));
         Assert.True(level.RunUntil(() => level.Menu.pulse, 2f));
+        var indicator = level.Runtime.FindPath("Canvas/GameOverPanel/LevelIndicator")!;
+        Assert.True(level.RunUntil(() => indicator.LocalScale.X > 1.1f, 1f), "the level indicator does not pulse");
         Assert.Equal("2", level.Text("Canvas/GameOverPanel/LevelIndicator/CurrentLevelBadge/CurrentLevel"));
         Assert.Equal("3", level.Text("Canvas/GameOverPanel/LevelIndicator/NextLevelBadge/NextLevel"));
 
         // Two coins on the last stretch: 20 + 10.
         level.Click("Canvas/GameOverPanel/Cleared/TotalCoins");
-        Assert.True(level.RunUntil(() => !level.Menu.coinAdding, 2f));
+        var holder = level.Runtime.FindPath("Canvas/GameOverPanel/ClearedMoneyHolder")!;
+        float widest = 0f;
+        Assert.True(level.RunUntil(() => { widest = MathF.Max(widest, holder.LocalScale.X); return !level.Menu.coinAdding; }, 2f));
+        Assert.InRange(widest, 1.01f, 1.12f + 1e-5f);
+        Assert.True(level.RunUntil(() => holder.LocalScale == Vector3.One, 1f), "the money holder stays scaled after the count-up");
         Assert.Equal("30", level.Text(ClearedMoney));
         Assert.Equal(30, level.Runtime.Settings.GetInt("Money"));
         Assert.True(level.IsShown("Canvas/GameOverPanel/TapToContinue"));

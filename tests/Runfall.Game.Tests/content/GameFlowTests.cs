@@ -63,6 +63,25 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void StandingStill_TheTimeRunsOut_AndTheBombGoesOffOnce()
+    {
+        using var game = new ContentLevel("Level04");
+        game.Runtime.Frames(5);
+        game.Click("Canvas/MenuPanel/PlayButton");
+        Assert.True(game.RunUntil(() => game.Runner.playerHit, 40f));
+        Assert.Equal(0f, game.Menu.gameTimer);
+        game.Runtime.Frames(30);
+        Assert.Null(game.Runtime.Find("Bomb"));
+        var blasts = game.Runtime.Objects.Where(o => o.Name == "BombExplosion" && o.Parent is null).ToList();
+        var blast = Assert.Single(blasts);
+        var marker = game.Runtime.Objects.First(o => o.Name == "BombExplosion" && o.Parent is not null);
+        Assert.Equal(marker.Position, blast.Position);
+        // The blast removes itself after 1.5 s of game time, slowed by the fall's slow motion.
+        Assert.True(game.RunUntil(() => blast.IsDestroyed, 20f));
+        Assert.True(game.Runtime.Find("Bomb") is null && game.Runtime.Objects.Count(o => o.Name == "BombExplosion") == 1);
+    }
+
+    [Fact]
     public void Celebrate_BlowsUpTheCratePile()
     {
         using var game = new ContentLevel("End");

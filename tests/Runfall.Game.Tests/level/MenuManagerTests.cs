@@ -134,57 +134,45 @@ public class MenuManagerTests
     [Fact]
     public void BonusCountUp_RunsFromStartMoneyThroughCoinsThen100More_StoredOnlyAtTarget()
     {
-        string folder = Directory.CreateTempSubdirectory("runfall-bonus").FullName;
-        try
+        using var temp = new TempFolder("runfall-bonus");
+        string folder = temp.Path;
+        using var level = new TestLevel(settings: rt => rt.Settings.SetInt("Money", 50), dataDirectory: folder);
+        level.Frames(1);
+        PickUpCoins(level, 3);
+        level.Runner.levelComplete = true;
+        level.Frames(1);
+        level.Menu.DoubleCoins();
+        for (int k = 1; k < 103; k++)
         {
-            using var level = new TestLevel(settings: rt => rt.Settings.SetInt("Money", 50), dataDirectory: folder);
             level.Frames(1);
-            PickUpCoins(level, 3);
-            level.Runner.levelComplete = true;
-            level.Frames(1);
-            level.Menu.DoubleCoins();
-            for (int k = 1; k < 103; k++)
-            {
-                level.Frames(1);
-                Assert.Equal((50 + k).ToString(), level.Text(ClearedMoney));
-            }
-            Assert.Equal(53, SavedMoney(folder));
-            Assert.True(level.Menu.coinAddingX2);
-            level.Frames(1);
-            Assert.False(level.Menu.coinAddingX2);
-            Assert.Equal("153", level.Text(ClearedMoney));
-            Assert.Equal(153, level.Runner.moneyCollected);
-            Assert.Equal(153, SavedMoney(folder));
+            Assert.Equal((50 + k).ToString(), level.Text(ClearedMoney));
         }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.Equal(53, SavedMoney(folder));
+        Assert.True(level.Menu.coinAddingX2);
+        level.Frames(1);
+        Assert.False(level.Menu.coinAddingX2);
+        Assert.Equal("153", level.Text(ClearedMoney));
+        Assert.Equal(153, level.Runner.moneyCollected);
+        Assert.Equal(153, SavedMoney(folder));
     }
 
     [Fact]
     public void LeavingBeforeTheBonusTarget_StoresNoBonus_ButKeepsTheCoins()
     {
-        string folder = Directory.CreateTempSubdirectory("runfall-leave").FullName;
-        try
-        {
-            using var level = new TestLevel(settings: rt => rt.Settings.SetInt("Money", 50), dataDirectory: folder);
-            level.Frames(1);
-            PickUpCoins(level, 3);
-            level.Runner.levelComplete = true;
-            level.Frames(1);
-            level.Menu.DoubleCoins();
-            level.Frames(10);
-            level.Menu.TapToContinue();
-            level.Frames(1);
-            Assert.Equal("Next", level.Runtime.ActiveScene!.Name);
-            Assert.Equal(2, level.Runtime.Settings.GetInt("CurrentLevel"));
-            Assert.Equal(53, SavedMoney(folder));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var temp = new TempFolder("runfall-leave");
+        string folder = temp.Path;
+        using var level = new TestLevel(settings: rt => rt.Settings.SetInt("Money", 50), dataDirectory: folder);
+        level.Frames(1);
+        PickUpCoins(level, 3);
+        level.Runner.levelComplete = true;
+        level.Frames(1);
+        level.Menu.DoubleCoins();
+        level.Frames(10);
+        level.Menu.TapToContinue();
+        level.Frames(1);
+        Assert.Equal("Next", level.Runtime.ActiveScene!.Name);
+        Assert.Equal(2, level.Runtime.Settings.GetInt("CurrentLevel"));
+        Assert.Equal(53, SavedMoney(folder));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Runfall.Engine.Core;
 using Runfall.Engine.Scenes;
+using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.level;
 
 namespace Runfall.Game.Tests.progression;
@@ -25,26 +26,20 @@ public class EndOfGameTests
     [Fact]
     public void AfterGameReset_TheStarShows_InLaterLaunches()
     {
-        string folder = Directory.CreateTempSubdirectory("runfall-star-").FullName;
-        try
+        using var temp = new TempFolder("runfall-star-");
+        string folder = temp.Path;
+        using (var game = new ProgressionGame(folder))
         {
-            using (var game = new ProgressionGame(folder))
-            {
-                game.Launch();
-                Assert.Null(game.Runtime.Find("Star"));
-                game.Runtime.LoadSceneNow(ProgressionGame.Levels + 1);
-                game.Runtime.Find("ResetButton")!.GetComponent<Restart>()!.GameReset();
-            }
-            using var later = new ProgressionGame(folder);
-            later.Launch();
-            Assert.NotNull(later.Runtime.Find("Star"));
-            later.Runtime.LoadSceneNow(ProgressionGame.Levels + 1);
-            Assert.NotNull(later.Runtime.Find("Star"));
+            game.Launch();
+            Assert.Null(game.Runtime.Find("Star"));
+            game.Runtime.LoadSceneNow(ProgressionGame.Levels + 1);
+            game.Runtime.Find("ResetButton")!.GetComponent<Restart>()!.GameReset();
         }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var later = new ProgressionGame(folder);
+        later.Launch();
+        Assert.NotNull(later.Runtime.Find("Star"));
+        later.Runtime.LoadSceneNow(ProgressionGame.Levels + 1);
+        Assert.NotNull(later.Runtime.Find("Star"));
     }
 
     [Fact]
@@ -111,28 +106,22 @@ public class EndOfGameTests
     [InlineData(false, 20)]
     public void ManifestMode_ReplacesAndSavesTheMoney_OnlyWhenSet(bool manifest, int expected)
     {
-        string folder = Directory.CreateTempSubdirectory("runfall-money-").FullName;
-        try
+        using var temp = new TempFolder("runfall-money-");
+        string folder = temp.Path;
+        var scene = new CodeScene("Level", rt => rt.CreateObject("Manifest").AddComponent<ManifestMode>(m =>
         {
-            var scene = new CodeScene("Level", rt => rt.CreateObject("Manifest").AddComponent<ManifestMode>(m =>
-            {
-                m.Manifest = manifest;
-                m.InGameCash = 750;
-            }));
-            using (var rt = new Runtime(new RuntimeOptions { Scenes = new BuildList().Add(scene), DataDirectory = folder }) { RethrowHookFaults = true })
-            {
-                rt.Settings.SetInt("Money", 20);
-                rt.Settings.Save();
-                rt.Settings.SetInt("Money", 21);
-                rt.LoadSceneNow(0);
-                Assert.Equal(manifest ? 750 : 21, rt.Settings.GetInt("Money"));
-            }
-            using var later = new Runtime(new RuntimeOptions { DataDirectory = folder });
-            Assert.Equal(expected, later.Settings.GetInt("Money"));
-        }
-        finally
+            m.Manifest = manifest;
+            m.InGameCash = 750;
+        }));
+        using (var rt = new Runtime(new RuntimeOptions { Scenes = new BuildList().Add(scene), DataDirectory = folder }) { RethrowHookFaults = true })
         {
-            Directory.Delete(folder, recursive: true);
+            rt.Settings.SetInt("Money", 20);
+            rt.Settings.Save();
+            rt.Settings.SetInt("Money", 21);
+            rt.LoadSceneNow(0);
+            Assert.Equal(manifest ? 750 : 21, rt.Settings.GetInt("Money"));
         }
+        using var later = new Runtime(new RuntimeOptions { DataDirectory = folder });
+        Assert.Equal(expected, later.Settings.GetInt("Money"));
     }
 }

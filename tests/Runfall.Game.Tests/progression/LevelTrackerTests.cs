@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runfall.Engine.Physics;
+using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.level;
 
 namespace Runfall.Game.Tests.progression;
@@ -126,25 +127,19 @@ public class LevelTrackerTests
     [Fact]
     public void Completions_AreSaved_ForTheNextLaunch()
     {
-        string folder = Directory.CreateTempSubdirectory("runfall-progress-").FullName;
-        try
+        using var temp = new TempFolder("runfall-progress-");
+        string folder = temp.Path;
+        using (var game = new ProgressionGame(folder))
         {
-            using (var game = new ProgressionGame(folder))
-            {
-                game.Launch();
-                game.Runner.levelComplete = true;
-                game.Runtime.Frames(2);
-            }
-            using var later = new ProgressionGame(folder);
-            Assert.Equal(1, later.Stored("StageComplete"));
-            later.Launch();
-            later.Runtime.Frames(10);
-            Assert.Equal(1, later.Scene);
+            game.Launch();
+            game.Runner.levelComplete = true;
+            game.Runtime.Frames(2);
         }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var later = new ProgressionGame(folder);
+        Assert.Equal(1, later.Stored("StageComplete"));
+        later.Launch();
+        later.Runtime.Frames(10);
+        Assert.Equal(1, later.Scene);
     }
 
     [Fact]

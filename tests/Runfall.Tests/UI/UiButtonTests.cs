@@ -46,6 +46,18 @@ public class UiButtonTests
         Assert.Equal(clicks, counter.Count);
     }
 
+    // Right of the button as placed, inside it at twice its size.
+    [Theory]
+    [InlineData(1f, 0)]
+    [InlineData(2f, 1)]
+    public void Click_HitsTheScaledRectangle(float scale, int clicks)
+    {
+        var point = new Vector2(420f, 480f);
+        using var runtime = NewRuntime(new ScriptedPointer(2, 5, _ => point), out var counter, out _, scale);
+        runtime.Frames(10);
+        Assert.Equal(clicks, counter.Count);
+    }
+
     [Fact]
     public void PressOnButton_IsNeitherAHoldNorAReleaseForTheGame()
     {
@@ -69,7 +81,7 @@ public class UiButtonTests
         Assert.Equal(1, watcher.Ups);
     }
 
-    private static Runtime NewRuntime(ScriptedPointer input, out Counter counter, out HoldWatcher watcher)
+    private static Runtime NewRuntime(ScriptedPointer input, out Counter counter, out HoldWatcher watcher, float scale = 1f)
     {
         var runtime = new Runtime(new RuntimeOptions { Input = input, ScreenWidth = 540, ScreenHeight = 960 }) { RethrowHookFaults = true };
         var canvas = runtime.CreateObject("Canvas");
@@ -78,6 +90,7 @@ public class UiButtonTests
         counter = target.AddComponent<Counter>();
         watcher = target.AddComponent<HoldWatcher>();
         var button = runtime.CreateObject("Button", canvas);
+        button.LocalScale = new Vector3(scale);
         button.AddComponent<UiRect>(r => r.Size = new Vector2(400f, 200f));
         button.AddComponent<UiButton>(b => b.OnClick = new ButtonBinding { Target = target, Component = nameof(Counter), Operation = nameof(Counter.Add) });
         return runtime;
