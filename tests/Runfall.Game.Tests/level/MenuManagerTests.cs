@@ -136,12 +136,7 @@ public class MenuManagerTests
     {
         using var temp = new TempFolder("runfall-bonus");
         string folder = temp.Path;
-        using var level = new TestLevel(settings: rt => rt.Settings.SetInt("Money", 50), dataDirectory: folder);
-        level.Frames(1);
-        PickUpCoins(level, 3);
-        level.Runner.levelComplete = true;
-        level.Frames(1);
-        level.Menu.DoubleCoins();
+        using var level = FinishWithThreeCoinsAndAskForTheBonus(folder);
         for (int k = 1; k < 103; k++)
         {
             level.Frames(1);
@@ -161,12 +156,7 @@ public class MenuManagerTests
     {
         using var temp = new TempFolder("runfall-leave");
         string folder = temp.Path;
-        using var level = new TestLevel(settings: rt => rt.Settings.SetInt("Money", 50), dataDirectory: folder);
-        level.Frames(1);
-        PickUpCoins(level, 3);
-        level.Runner.levelComplete = true;
-        level.Frames(1);
-        level.Menu.DoubleCoins();
+        using var level = FinishWithThreeCoinsAndAskForTheBonus(folder);
         level.Frames(10);
         level.Menu.TapToContinue();
         level.Frames(1);
@@ -396,6 +386,18 @@ public class MenuManagerTests
         settings.Save();
         level.Runner.coinPicked = true;
         level.Frames(1);
+    }
+
+    /// <summary>A level started with 50 coins, 3 more picked up, finished, and the bonus button pressed.</summary>
+    private static TestLevel FinishWithThreeCoinsAndAskForTheBonus(string folder)
+    {
+        var level = new TestLevel(settings: rt => rt.Settings.SetInt("Money", 50), dataDirectory: folder);
+        level.Frames(1);
+        PickUpCoins(level, 3);
+        level.Runner.levelComplete = true;
+        level.Frames(1);
+        level.Menu.DoubleCoins();
+        return level;
     }
 
     private static int SavedMoney(string folder) => new SettingsStore(new Log(), folder).GetInt("Money");
