@@ -1,9 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Jitter2;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
 
@@ -35,24 +32,13 @@ public class PhysicsStepBenchmark
         floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(300f, 1f, 300f));
         _runtime.Physics.Jitter.AllowDeactivation = false;
 
-        _raw = new World { SubstepCount = _runtime.Physics.Substeps, SolverIterations = _runtime.Physics.SolverIterations, AllowDeactivation = false };
-        var rawFloor = _raw.CreateRigidBody();
-        rawFloor.Position = new JVector(0f, -0.5f, 0f);
-        rawFloor.AddShape(new BoxShape(300f, 1f, 300f));
-        rawFloor.MotionType = MotionType.Static;
-
-        int side = (int)MathF.Ceiling(MathF.Sqrt(Boxes));
+        _raw = RawBoxWorld.Create(_runtime.Physics, 300f, Boxes);
         for (int i = 0; i < Boxes; i++)
         {
-            var at = new Vector3((i % side - side / 2) * 1.5f, 0.5f, (i / side - side / 2) * 1.5f);
             var box = _runtime.CreateObject("Box");
-            box.Position = at;
+            box.Position = RawBoxWorld.GridPosition(i, Boxes);
             box.AddComponent<BoxCollider>();
             box.AddComponent<Rigidbody>();
-
-            var raw = _raw.CreateRigidBody();
-            raw.Position = new JVector(at.X, at.Y, at.Z);
-            raw.AddShape(new BoxShape(1f));
         }
         // Let both settle into resting contact before measuring.
         for (int i = 0; i < 60; i++)

@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Jitter2;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using Runfall.Engine.Core;
 
 namespace Runfall.Bench;
@@ -26,18 +23,7 @@ public class PhysicsThreadingBenchmark
     public void Setup()
     {
         using var runtime = new Runtime();
-        _world = new World { SubstepCount = runtime.Physics.Substeps, SolverIterations = runtime.Physics.SolverIterations, AllowDeactivation = false };
-        var floor = _world.CreateRigidBody();
-        floor.Position = new JVector(0f, -0.5f, 0f);
-        floor.AddShape(new BoxShape(100f, 1f, 100f));
-        floor.MotionType = MotionType.Static;
-        int side = (int)MathF.Ceiling(MathF.Sqrt(Boxes));
-        for (int i = 0; i < Boxes; i++)
-        {
-            var box = _world.CreateRigidBody();
-            box.Position = new JVector((i % side - side / 2) * 1.5f, 0.5f, (i / side - side / 2) * 1.5f);
-            box.AddShape(new BoxShape(1f));
-        }
+        _world = RawBoxWorld.Create(runtime.Physics, 100f, Boxes);
         for (int i = 0; i < 60; i++)
             Step();
     }
