@@ -13,11 +13,11 @@ public class PressTests
 
         public bool Held { get; set; }
 
-        public void Sample(InputState state, Runtime runtime)
+        public void Sample(InputReport report, Runtime runtime)
         {
             var raw = new RawInput { PointerPosition = Position };
             raw.SetMouse(MouseButton.Left, Held);
-            state.SetRaw(raw);
+            report.Raw = raw;
         }
     }
 

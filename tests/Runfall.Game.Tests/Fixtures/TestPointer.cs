@@ -8,10 +8,10 @@ public sealed class TestPointer : IInputSource
 {
     public bool Held { get; set; }
 
-    public void Sample(InputState state, Runtime runtime)
+    public void Sample(InputReport report, Runtime runtime)
     {
         var raw = default(RawInput);
         raw.SetKey(Key.Space, Held);
-        state.SetRaw(raw);
+        report.Raw = raw;
     }
 }

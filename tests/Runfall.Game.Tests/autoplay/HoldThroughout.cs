@@ -9,17 +9,17 @@ public sealed class HoldThroughout : IInputSource
 {
     private readonly List<UiButton> _buttons = new();
 
-    public void Sample(InputState state, Runtime runtime)
+    public void Sample(InputReport report, Runtime runtime)
     {
         runtime.FindAllComponents(_buttons);
         foreach (var b in _buttons)
         {
             if (b.IsActiveAndEnabled && b.OnClick.Operation == "Play")
-                b.Click();
+                report.Click(b.Object);
         }
         _buttons.Clear();
         var raw = default(RawInput);
         raw.SetKey(Key.Space, true);
-        state.SetRaw(raw);
+        report.Raw = raw;
     }
 }

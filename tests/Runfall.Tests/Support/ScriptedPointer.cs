@@ -21,11 +21,11 @@ public sealed class ScriptedPointer : IInputSource
         _releaseAt = releaseAt ?? pressAt;
     }
 
-    public void Sample(InputState state, Runtime runtime)
+    public void Sample(InputReport report, Runtime runtime)
     {
         var raw = new RawInput { PointerPosition = _frame < _releaseFrame ? _pressAt(runtime) : _releaseAt(runtime) };
         raw.SetMouse(MouseButton.Left, _frame >= _pressFrame && _frame < _releaseFrame);
-        state.SetRaw(raw);
+        report.Raw = raw;
         _frame++;
     }
 }
