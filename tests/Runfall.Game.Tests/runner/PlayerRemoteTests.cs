@@ -4,6 +4,7 @@ using Runfall.Engine.Input;
 using Runfall.Engine.Navigation;
 using Runfall.Engine.Physics;
 using Runfall.Game.Tests.Fixtures;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.Tests.runner;
 
@@ -185,16 +186,16 @@ public class PlayerRemoteTests
         Assert.False(runner.play);
         Assert.Equal(runner.Object.Position, runner.Object.GetComponent<NavAgent>()!.Destination);
         Assert.Equal(5, runner.Object.GetComponent<Animator>()!.GetInteger("Moving"));
-        Assert.Equal(2, level.Runtime.Settings.GetInt("CurrentLevel"));
+        Assert.Equal(2, level.Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
     }
 
     [Fact]
     public void OnceACoinIsPicked_TheInRunMoneyFollowsTheStore()
     {
-        using var level = new TestLevel(settings: rt => rt.Settings.SetInt("Money", 5));
+        using var level = new TestLevel(settings: rt => rt.Settings.SetInt(SettingKeys.Money, 5));
         level.Frames(1);
         Assert.Equal(5, level.Runner.moneyCollected);
-        level.Runtime.Settings.SetInt("Money", 9);
+        level.Runtime.Settings.SetInt(SettingKeys.Money, 9);
         level.Frames(1);
         Assert.Equal("5", level.Text("Canvas/GamePanel/MoneyText"));
         level.Runner.coinPicked = true;
