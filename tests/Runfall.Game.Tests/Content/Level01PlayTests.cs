@@ -1,7 +1,8 @@
 using System.Numerics;
 using Runfall.Engine.Animation;
-using Runfall.Game.hazards;
+using Runfall.Engine.Input;
 using Runfall.Game.Tests.Fixtures;
+using Runfall.Game.hazards;
 
 namespace Runfall.Game.Tests.Content;
 
@@ -18,7 +19,7 @@ public class Level01PlayTests
         Assert.True(level.IsShown("Canvas/MenuPanel"));
         Assert.Equal("20", level.Text("Canvas/MenuPanel/MenuMoneyBox/MenuMoneyText"));
         level.Click("Canvas/MenuPanel/PlayButton");
-        level.Pointer.Held = true;
+        level.Input.KeyDown(Key.Space);
 
         Assert.True(level.RunUntil(() => level.Runner.play, 5f));
         Assert.True(level.Ads.BannerVisible);
@@ -58,7 +59,7 @@ public class Level01PlayTests
         level.Runner.Object.Position = new Vector3(0f, 0f, 46.5f);
         level.Runtime.Frames(5);
         level.Click("Canvas/MenuPanel/PlayButton");
-        level.Pointer.Held = true;
+        level.Input.KeyDown(Key.Space);
 
         Assert.True(level.RunUntil(() => level.Runner.levelComplete, 15f));
         var runner = level.Runner;
@@ -101,7 +102,12 @@ public class Level01PlayTests
             if (frame == 5)
                 level.Click("Canvas/MenuPanel/PlayButton");
             if (changes.TryGetValue(frame, out bool hold))
-                level.Pointer.Held = hold;
+            {
+                if (hold)
+                    level.Input.KeyDown(Key.Space);
+                else
+                    level.Input.KeyUp(Key.Space);
+            }
             level.Runtime.Frame(1f / 60f);
             Assert.False(level.Runner.playerHit, $"hit in frame {frame} at z = {level.Runner.Object.Position.Z}");
         }
@@ -121,7 +127,7 @@ public class Level01PlayTests
         using var level = new ContentLevel("Level01");
         level.Runtime.Frames(5);
         level.Click("Canvas/MenuPanel/PlayButton");
-        level.Pointer.Held = true;
+        level.Input.KeyDown(Key.Space);
         Assert.True(level.RunUntil(() => level.Runner.playerHit, 20f));
         var camera = level.Runtime.Find("MainCamera")!;
         var hips = level.Runtime.FindWithTag("Hips")!;
@@ -141,7 +147,7 @@ public class Level01PlayTests
         using var level = new ContentLevel("Level01");
         level.Runtime.Frames(5);
         level.Click("Canvas/MenuPanel/PlayButton");
-        level.Pointer.Held = true;
+        level.Input.KeyDown(Key.Space);
         Assert.True(level.RunUntil(() => level.Runner.playerHit, 20f));
         level.Runtime.Frames(5);
         // Throw the limp body off the track: the probe joined to the hips follows it in.

@@ -1,5 +1,6 @@
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
+using Runfall.Engine.Hosting;
 using Runfall.Engine.UI;
 using Runfall.Game.level;
 using Runfall.Game.runner;
@@ -22,7 +23,7 @@ public sealed class ContentLevel : IDisposable
         {
             Scenes = content.Scenes,
             Templates = content.Templates,
-            Input = Pointer,
+            Input = Input,
             Ads = Ads,
             Seed = seed,
         })
@@ -36,7 +37,7 @@ public sealed class ContentLevel : IDisposable
 
     public Runtime Runtime { get; }
 
-    public TestPointer Pointer { get; } = new();
+    public ScriptedInput Input { get; } = new();
 
     public ScriptedAdClient Ads { get; } = new();
 

@@ -3,6 +3,7 @@ using Runfall.Engine.Ads;
 using Runfall.Engine.Animation;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
+using Runfall.Engine.Hosting;
 using Runfall.Engine.Navigation;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Rendering;
@@ -40,7 +41,7 @@ public sealed class TestLevel : IDisposable
                 .Add(new CodeScene("Splash", _ => { }))
                 .Add(level)
                 .Add(new CodeScene("Next", _ => { })),
-            Input = Pointer,
+            Input = Input,
             Ads = ads ?? Ads,
             Seed = 7,
             DataDirectory = dataDirectory,
@@ -58,7 +59,7 @@ public sealed class TestLevel : IDisposable
 
     public Runtime Runtime { get; }
 
-    public TestPointer Pointer { get; } = new();
+    public ScriptedInput Input { get; } = new();
 
     /// <summary>The scripted client, unless the test passed another.</summary>
     public ScriptedAdClient? Ads { get; }

@@ -2,7 +2,7 @@ using Runfall.Engine.Core;
 using Runfall.Game.autoplay;
 using Runfall.Game.Tests.Fixtures;
 
-namespace Runfall.Game.Tests.content;
+namespace Runfall.Game.Tests.Content;
 
 /// <summary>The real scenes in their build order: the splash, five levels and the end scene.</summary>
 public class GameFlowTests
