@@ -34,7 +34,7 @@ public class RosterPlayTests
             using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt("CurrentPlayer", n));
             level.Runtime.Frames(5);
             level.Click("Canvas/MenuPanel/PlayButton");
-            level.Pointer.Held = true;
+            level.Input.Hold();
             if (!level.RunUntil(() => level.Runner.playerHit, 20f))
             {
                 faults.Add($"character {n} was never hit");
