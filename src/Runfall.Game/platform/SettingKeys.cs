@@ -8,6 +8,9 @@ public static class SettingKeys
 
     public const string Money = "Money";
 
+    /// <summary>The chosen character.</summary>
+    public const string CurrentPlayer = "CurrentPlayer";
+
     /// <summary>1 when the sound is on; 0 (with <see cref="AudioFirst"/> set) when it was switched off.</summary>
     public const string Audio = "Audio";
 

@@ -7,6 +7,11 @@ public static class Tags
 
     public const string Obstacles = "Obstacles";
 
+    /// <summary>The finish line.</summary>
+    public const string Finish = "Finish";
+
+    public const string Water = "Water";
+
     /// <summary>Ground beside the course: a body landing on it stays where it landed.</summary>
     public const string OffRoad = "OffRoad";
 

@@ -114,7 +114,7 @@ public sealed class PlayerRemote : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag != "Finish")
+        if (other.Object.Tag != Tags.Finish)
             return;
         if (!before)
         {

@@ -131,7 +131,7 @@ public class Level01PlayTests
         level.Input.KeyDown(Key.Space);
         Assert.True(level.RunUntil(() => level.Runner.playerHit, 20f));
         var camera = level.Runtime.Find("MainCamera")!;
-        var hips = level.Runtime.FindWithTag("Hips")!;
+        var hips = level.Runtime.FindWithTag(Tags.Hips)!;
         var start = hips.Position;
         for (int i = 0; i < 120 && level.Runner.camFollow; i++)
         {
@@ -152,7 +152,7 @@ public class Level01PlayTests
         Assert.True(level.RunUntil(() => level.Runner.playerHit, 20f));
         level.Runtime.Frames(5);
         // Throw the limp body off the track: the probe joined to the hips follows it in.
-        var hips = level.Runtime.FindWithTag("Hips")!;
+        var hips = level.Runtime.FindWithTag(Tags.Hips)!;
         hips.Position = new Vector3(6f, -0.8f, hips.Position.Z);
         Assert.True(level.RunUntil(() => !level.Runner.camFollow, 5f));
         Assert.True(level.Runtime.Log.Contains("Entered Water"));

@@ -3,6 +3,7 @@ using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
 using Runfall.Engine.UI;
 using Runfall.Game.level;
+using Runfall.Game.platform;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.Tests.Fixtures;
@@ -43,7 +44,7 @@ public sealed class ContentLevel : IDisposable
 
     public MenuManager Menu => Runtime.Find("Canvas")!.GetComponent<MenuManager>()!;
 
-    public PlayerRemote Runner => Runtime.FindWithTag("Player")!.GetComponent<PlayerRemote>()!;
+    public PlayerRemote Runner => Runtime.FindWithTag(Tags.Player)!.GetComponent<PlayerRemote>()!;
 
     /// <summary>Clicks the button at a path from a root, as the player would.</summary>
     public void Click(string path)

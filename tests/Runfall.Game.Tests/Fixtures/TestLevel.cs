@@ -11,6 +11,7 @@ using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
 using Runfall.Game.ads;
 using Runfall.Game.level;
+using Runfall.Game.platform;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.Tests.Fixtures;
@@ -66,7 +67,7 @@ public sealed class TestLevel : IDisposable
 
     public MenuManager Menu => Runtime.Find("Canvas")!.GetComponent<MenuManager>()!;
 
-    public PlayerRemote Runner => Runtime.FindWithTag("Player")!.GetComponent<PlayerRemote>()!;
+    public PlayerRemote Runner => Runtime.FindWithTag(Tags.Player)!.GetComponent<PlayerRemote>()!;
 
     public GameStatusManager Status => Runtime.Find("GameStatusManager")!.GetComponent<GameStatusManager>()!;
 
@@ -74,7 +75,7 @@ public sealed class TestLevel : IDisposable
 
     public SceneObject Camera => Runtime.Find("MainCamera")!;
 
-    public SceneObject Hips => Runtime.FindWithTag("Hips")!;
+    public SceneObject Hips => Runtime.FindWithTag(Tags.Hips)!;
 
     public SceneObject WayPoint => Runtime.Find("WayPoint")!;
 

@@ -8,6 +8,7 @@ public class SettingKeysTests
     [Theory]
     [InlineData(SettingKeys.CurrentLevel, "CurrentLevel")]
     [InlineData(SettingKeys.Money, "Money")]
+    [InlineData(SettingKeys.CurrentPlayer, "CurrentPlayer")]
     [InlineData(SettingKeys.Audio, "Audio")]
     [InlineData(SettingKeys.AudioFirst, "AudioFirst")]
     [InlineData(SettingKeys.GameComplete, "GameComplete")]

@@ -101,7 +101,7 @@ public class LevelTrackerTests
         game.Runtime.Find("Crate")!.Position = new Vector3(0f, 0f, 10f);
         game.Runtime.Frames(5);
         Assert.True(game.Tracker!.once);
-        game.Runtime.FindWithTag("Player")!.Position = new Vector3(0f, 0f, 10f);
+        game.Runtime.FindWithTag(Tags.Player)!.Position = new Vector3(0f, 0f, 10f);
         game.Runtime.Frames(5);
         Assert.Equal(2, game.Stored(SettingKeys.StageComplete));
         Assert.Equal(3, game.Stored(SettingKeys.CurrentLevel));
@@ -113,7 +113,7 @@ public class LevelTrackerTests
     {
         using var game = new ProgressionGame();
         game.Launch();
-        game.Runtime.DestroyNow(game.Runtime.FindWithTag("Player")!);
+        game.Runtime.DestroyNow(game.Runtime.FindWithTag(Tags.Player)!);
         int before = game.Runtime.Log.Count("Searching For Player...");
         game.Runtime.Frames(10);
         Assert.Equal(before + 10, game.Runtime.Log.Count("Searching For Player..."));
