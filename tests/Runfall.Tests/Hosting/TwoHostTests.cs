@@ -31,11 +31,11 @@ public sealed class TwoHostTests : IDisposable
     [WindowFact]
     public void AClickUnderANeverClosedAdvert_RunsNothing_InEitherHost()
     {
-        const string script = "frame 5 click Btn\n";
-        var headless = AdvertScene(new ScriptedInput(InputScript.Parse(script, "test")), new SilentAudioBackend());
+        const string Script = "frame 5 click Btn\n";
+        var headless = AdvertScene(new ScriptedInput(InputScript.Parse(Script, "test")), new SilentAudioBackend());
         new HeadlessHost(headless) { Frames = 30 }.Run();
         Runtime? windowed = null;
-        WindowRun.Run(_window, _png, 30, null, (audio, _) => windowed = AdvertScene(new ScriptedInput(InputScript.Parse(script, "test")), audio));
+        WindowRun.Run(_window, _png, 30, null, (audio, _) => windowed = AdvertScene(new ScriptedInput(InputScript.Parse(Script, "test")), audio));
 
         foreach (var runtime in new[] { headless, windowed! })
         {
@@ -48,17 +48,17 @@ public sealed class TwoHostTests : IDisposable
     [WindowFact]
     public void APlayScript_EndsTheSame_InEitherHost()
     {
-        const string script = "frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 hold\nframe 300 release\n";
-        const int frames = 320;
+        const string Script = "frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 hold\nframe 300 release\n";
+        const int Frames = 320;
         string path = Path.Combine(Path.GetTempPath(), $"runfall-script-{Guid.NewGuid():N}.txt");
-        File.WriteAllText(path, script);
+        File.WriteAllText(path, Script);
         try
         {
-            var headless = Boot(path, "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
+            var headless = Boot(path, "--headless", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
             float start = headless.FindWithTag("Player")!.Position.Z;
-            new HeadlessHost(headless) { Frames = frames }.Run();
+            new HeadlessHost(headless) { Frames = Frames }.Run();
             Runtime? windowed = null;
-            WindowRun.Run(_window, _png, frames, null, (audio, _) => windowed = Boot(path));
+            WindowRun.Run(_window, _png, Frames, null, (audio, _) => windowed = Boot(path));
 
             var (a, b) = (Outcome(headless), Outcome(windowed!));
             Assert.True(a.Distance - start > 3f, $"the runner ran {a.Distance - start} m");
