@@ -1,7 +1,7 @@
 using Runfall.Engine.Core;
 using Runfall.Engine.Rendering;
 
-namespace Runfall.Tests.Rendering;
+namespace Runfall.Engine.Tests.Rendering;
 
 public class ParticleEffectTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Runfall.Engine.Core;
 using Runfall.Engine.UI;
 
-namespace Runfall.Tests.UI;
+namespace Runfall.Engine.Tests.UI;
 
 public class UiLayoutTests
 {

@@ -3,7 +3,7 @@ using Runfall.Game.Tests.Fixtures;
 
 namespace Runfall.Game.Tests.runner;
 
-public class camCamTests
+public class CamCamTests
 {
     [Fact]
     public void TheCameraHoldsItsPlace_UntilTheCountdownEnds()

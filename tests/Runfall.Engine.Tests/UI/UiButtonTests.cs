@@ -1,10 +1,10 @@
 using System.Numerics;
 using Runfall.Engine.Core;
+using Runfall.Engine.Hosting;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
-using Runfall.Tests.Support;
 
-namespace Runfall.Tests.UI;
+namespace Runfall.Engine.Tests.UI;
 
 public class UiButtonTests
 {
@@ -21,7 +21,7 @@ public class UiButtonTests
 
         public int Ups { get; private set; }
 
-        protected override void OnUpdate()
+        protected internal override void OnUpdate()
         {
             if (Runtime.Input.PointerHeld)
                 HeldFrames++;
@@ -40,7 +40,7 @@ public class UiButtonTests
     [InlineData(false, true, 0)]
     public void Click_FiresOnReleaseInside_AfterPressInside(bool pressInside, bool releaseInside, int clicks)
     {
-        var input = new ScriptedPointer(2, 5, _ => pressInside ? Inside : Outside, _ => releaseInside ? Inside : Outside);
+        var input = Tap(pressInside ? Inside : Outside, releaseInside ? Inside : Outside);
         using var runtime = NewRuntime(input, out var counter, out _);
         runtime.Frames(10);
         Assert.Equal(clicks, counter.Count);
@@ -53,7 +53,7 @@ public class UiButtonTests
     public void Click_HitsTheScaledRectangle(float scale, int clicks)
     {
         var point = new Vector2(420f, 480f);
-        using var runtime = NewRuntime(new ScriptedPointer(2, 5, _ => point), out var counter, out _, scale);
+        using var runtime = NewRuntime(Tap(point, point), out var counter, out _, scale);
         runtime.Frames(10);
         Assert.Equal(clicks, counter.Count);
     }
@@ -61,7 +61,7 @@ public class UiButtonTests
     [Fact]
     public void PressOnButton_IsNeitherAHoldNorAReleaseForTheGame()
     {
-        using var runtime = NewRuntime(new ScriptedPointer(2, 5, _ => Inside), out var counter, out var watcher);
+        using var runtime = NewRuntime(Tap(Inside, Inside), out var counter, out var watcher);
         runtime.Frames(3);
         Assert.True(runtime.Input.PointerCapturedByUi);
         Assert.True(runtime.Ui.Pressed?.IsPressed);
@@ -75,13 +75,22 @@ public class UiButtonTests
     [Fact]
     public void PressOutsideButtons_IsAHoldForTheGame()
     {
-        using var runtime = NewRuntime(new ScriptedPointer(2, 5, _ => Outside), out _, out var watcher);
+        using var runtime = NewRuntime(Tap(Outside, Outside), out _, out var watcher);
         runtime.Frames(10);
         Assert.Equal(3, watcher.HeldFrames);
         Assert.Equal(1, watcher.Ups);
     }
 
-    private static Runtime NewRuntime(ScriptedPointer input, out Counter counter, out HoldWatcher watcher, float scale = 1f)
+    /// <summary>The left button held from frame 2 to frame 5 (counted from 0), pressed at one point and released at another.</summary>
+    private static ScriptedInput Tap(Vector2 pressAt, Vector2 releaseAt) => new(new ScriptAction[]
+    {
+        new(0, null, ScriptVerb.Pointer, Point: pressAt),
+        new(2, null, ScriptVerb.Hold),
+        new(5, null, ScriptVerb.Pointer, Point: releaseAt),
+        new(5, null, ScriptVerb.Release),
+    });
+
+    private static Runtime NewRuntime(ScriptedInput input, out Counter counter, out HoldWatcher watcher, float scale = 1f)
     {
         var runtime = new Runtime(new RuntimeOptions { Input = input, ScreenWidth = 540, ScreenHeight = 960 }) { RethrowHookFaults = true };
         var canvas = runtime.CreateObject("Canvas");

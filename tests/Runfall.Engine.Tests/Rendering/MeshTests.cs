@@ -1,7 +1,7 @@
 using System.Numerics;
 using Runfall.Engine.Rendering;
 
-namespace Runfall.Tests.Rendering;
+namespace Runfall.Engine.Tests.Rendering;
 
 public class MeshTests
 {

@@ -1,6 +1,6 @@
 using Runfall.Engine.Audio;
 
-namespace Runfall.Tests.Audio;
+namespace Runfall.Engine.Tests.Audio;
 
 public class ClipSynthTests
 {
