@@ -1,3 +1,4 @@
+using Runfall.Engine.Hosting;
 using Runfall.Game.autoplay;
 using Runfall.Game.Tests.Fixtures;
 using Xunit.Abstractions;
@@ -30,7 +31,9 @@ public class LevelPlaythroughTests(ITestOutputHelper output)
     {
         foreach (int start in new[] { 0, 37, 80, 125 })
         {
-            var result = Playthrough.Play(scene, new HoldThroughout(start));
+            // Taps Play at that frame and then holds the run key no matter what lies ahead.
+            var holdThroughout = new ScriptedInput(InputScript.Parse($"frame {start} keydown space\nframe {start + 1} click Canvas/MenuPanel/PlayButton", "hold throughout"));
+            var result = Playthrough.Play(scene, holdThroughout);
             Assert.False(result.Won, $"{scene}: a hold from frame {start} won");
             Assert.True(result.Hit, $"{scene}: a hold from frame {start} neither won nor fell");
         }

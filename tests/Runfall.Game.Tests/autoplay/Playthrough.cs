@@ -14,9 +14,9 @@ public readonly record struct Playthrough(bool Won, bool Hit, float RunSeconds, 
     public float TimerShare => Timer > 0f ? RunSeconds / Timer : 0f;
 
     /// <summary>Plays a level with the given input until it is won, lost or the time runs out.</summary>
-    public static Playthrough Play(string scene, IInputSource input, int seed = 1, float limit = 90f, float frameTime = 1f / 60f)
+    public static Playthrough Play(string scene, IInputSource input, int seed = 1, float limit = 90f, Action<Engine.Core.Runtime>? settings = null)
     {
-        using var level = new ContentLevel(scene, seed);
+        using var level = new ContentLevel(scene, seed, settings);
         level.Runtime.InputSource = input;
         var auto = input as AutoPlayer;
         if (auto is not null)
@@ -25,10 +25,10 @@ public readonly record struct Playthrough(bool Won, bool Hit, float RunSeconds, 
         float runStart = -1f;
         int stops = 0;
         bool held = false;
-        int frames = (int)(limit / frameTime);
+        int frames = (int)(limit * 60f);
         for (int i = 0; i < frames; i++)
         {
-            level.Runtime.Frame(frameTime);
+            level.Runtime.Frame(1f / 60f);
             var runner = level.Runner;
             if (runStart < 0f && runner.play)
                 runStart = level.Runtime.Time.GameClock;
