@@ -1,6 +1,7 @@
 using Runfall.Engine.Core;
 using Runfall.Engine.Input;
 using Runfall.Game.level;
+using Runfall.Game.platform;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.autoplay;
@@ -14,8 +15,8 @@ namespace Runfall.Game.autoplay;
 public sealed class AutoPlayer : IInputSource
 {
     private static readonly string[] MenuButtons = ["Play"];
-    private static readonly string[] ClearedButtons = ["TapToContinue", "TotalCoins"];
-    private static readonly string[] FailedButtons = ["Retry", "CollectCoins"];
+    private static readonly string[] ClearedButtons = [ObjectNames.TapToContinue, ObjectNames.TotalCoins];
+    private static readonly string[] FailedButtons = [ObjectNames.Retry, ObjectNames.CollectCoins];
 
     private readonly PathForecast _forecast = new();
     private readonly ButtonPresser _presser = new();
@@ -44,8 +45,8 @@ public sealed class AutoPlayer : IInputSource
 
     private bool Decide(Runtime runtime)
     {
-        var menu = runtime.Find("Canvas")?.GetComponent<MenuManager>();
-        var runner = runtime.FindWithTag("Player")?.GetComponent<PlayerRemote>();
+        var menu = runtime.Find(ObjectNames.Canvas)?.GetComponent<MenuManager>();
+        var runner = runtime.FindWithTag(Tags.Player)?.GetComponent<PlayerRemote>();
         if (menu is null || runner is null)
             return false;
         if (runner.playerHit)

@@ -59,17 +59,17 @@ public sealed class PlayerRemote : Component
 
     protected override void OnStart()
     {
-        _menuManager = SceneLookup.On<MenuManager>(this, "Canvas");
-        _hips = SceneLookup.Tagged(this, "Hips");
+        _menuManager = SceneLookup.On<MenuManager>(this, ObjectNames.Canvas);
+        _hips = SceneLookup.Tagged(this, Tags.Hips);
         _body = SceneLookup.Tagged(this, "Body");
         _ownBody = GetComponent<Rigidbody>();
         _hipsBody = _hips?.GetComponent<Rigidbody>();
         _slowMotionManager = SceneLookup.On<SlowMotionManager>(this, "SlowMo_Manager");
-        _gameStatusManager = SceneLookup.On<GameStatusManager>(this, "GameStatusManager");
+        _gameStatusManager = SceneLookup.On<GameStatusManager>(this, ObjectNames.GameStatusManager);
         smTimer = smDelay;
         playerAnim = GetComponent<Animator>();
         playerNav = GetComponent<NavAgent>();
-        moneyCollected = Runtime.Settings.GetInt("Money");
+        moneyCollected = Runtime.Settings.GetInt(SettingKeys.Money);
         running = SceneLookup.On<AudioSource>(this, "RunningSfx");
         smacked = SceneLookup.On<AudioSource>(this, "SmackedSfx");
         music = SceneLookup.On<AudioSource>(this, "MusicSfx");
@@ -100,7 +100,7 @@ public sealed class PlayerRemote : Component
 
     protected override void OnCollisionBegin(Collision collision)
     {
-        if (collision.Object.Tag != "Obstacles")
+        if (collision.Object.Tag != Tags.Obstacles)
             return;
         stopSlowMo = true;
         DisableOwnCollider();
@@ -114,7 +114,7 @@ public sealed class PlayerRemote : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag != "Finish")
+        if (other.Object.Tag != Tags.Finish)
             return;
         if (!before)
         {
@@ -239,13 +239,13 @@ public sealed class PlayerRemote : Component
             playerNav?.SetDestination(Object.Position);
             SetMoving(5);
             if (menu is not null && !playerHit)
-                Runtime.Settings.SetInt("CurrentLevel", menu.nexLvl);
+                Runtime.Settings.SetInt(SettingKeys.CurrentLevel, menu.nexLvl);
         }
 
         // 7. Money.
         if (coinPicked)
         {
-            moneyCollected = Runtime.Settings.GetInt("Money");
+            moneyCollected = Runtime.Settings.GetInt(SettingKeys.Money);
             _gameMoneyText.Show(_gameStatusManager?.GameMoney, moneyCollected);
         }
     }
@@ -274,7 +274,7 @@ public sealed class PlayerRemote : Component
         }
     }
 
-    private void SetMoving(int value) => playerAnim?.SetInteger("Moving", value);
+    private void SetMoving(int value) => playerAnim?.SetInteger(AnimatorParameters.Moving, value);
 
     private void SetSpeed(float speed)
     {

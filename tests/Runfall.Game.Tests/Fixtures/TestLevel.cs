@@ -3,6 +3,7 @@ using Runfall.Engine.Ads;
 using Runfall.Engine.Animation;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
+using Runfall.Engine.Hosting;
 using Runfall.Engine.Navigation;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Rendering;
@@ -10,6 +11,7 @@ using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
 using Runfall.Game.ads;
 using Runfall.Game.level;
+using Runfall.Game.platform;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.Tests.Fixtures;
@@ -41,7 +43,7 @@ public sealed class TestLevel : IDisposable
                 .Add(new CodeScene("Splash", _ => { }))
                 .Add(level)
                 .Add(new CodeScene("Next", _ => { })),
-            Input = Pointer,
+            Input = Input,
             Ads = ads ?? Ads,
             Seed = 7,
             DataDirectory = dataDirectory,
@@ -59,14 +61,14 @@ public sealed class TestLevel : IDisposable
 
     public Runtime Runtime { get; }
 
-    public TestPointer Pointer { get; } = new();
+    public ScriptedInput Input { get; } = new();
 
     /// <summary>The scripted client, unless the test passed another.</summary>
     public ScriptedAdClient? Ads { get; }
 
     public MenuManager Menu => Runtime.Find("Canvas")!.GetComponent<MenuManager>()!;
 
-    public PlayerRemote Runner => Runtime.FindWithTag("Player")!.GetComponent<PlayerRemote>()!;
+    public PlayerRemote Runner => Runtime.FindWithTag(Tags.Player)!.GetComponent<PlayerRemote>()!;
 
     public GameStatusManager Status => Runtime.Find("GameStatusManager")!.GetComponent<GameStatusManager>()!;
 
@@ -74,7 +76,7 @@ public sealed class TestLevel : IDisposable
 
     public SceneObject Camera => Runtime.Find("MainCamera")!;
 
-    public SceneObject Hips => Runtime.FindWithTag("Hips")!;
+    public SceneObject Hips => Runtime.FindWithTag(Tags.Hips)!;
 
     public SceneObject WayPoint => Runtime.Find("WayPoint")!;
 

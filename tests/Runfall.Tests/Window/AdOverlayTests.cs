@@ -1,8 +1,8 @@
 using System.Numerics;
 using Runfall.Engine.Ads;
 using Runfall.Engine.Core;
+using Runfall.Engine.Hosting;
 using Runfall.Engine.Rendering;
-using Runfall.Tests.Support;
 
 namespace Runfall.Tests.Window;
 
@@ -26,7 +26,12 @@ public sealed class AdOverlayTests : IDisposable
     {
         // Closable after 1 s (60 frames); the click on the close button lands at frames 70 to 72.
         var close = AdOverlayCloseCentre();
-        var input = new ScriptedPointer(70, 73, _ => close);
+        var input = new ScriptedInput(new ScriptAction[]
+        {
+            new(0, null, ScriptVerb.Pointer, Point: close),
+            new(70, null, ScriptVerb.Hold),
+            new(73, null, ScriptVerb.Release),
+        });
         long framesAtClose = -1;
         var (code, runtime) = WindowRun.Run(_window, _png, 90, (r, frame) =>
         {
