@@ -12,6 +12,9 @@ public sealed class UiButton : Component
 
     public float Roundness { get; set; } = 0.4f;
 
+    /// <summary>The panel's main button: Enter (or the gamepad's south button) clicks it while it shows.</summary>
+    public bool IsMain { get; set; }
+
     /// <summary>The pointer is over the button (set by the user interface each frame).</summary>
     public bool IsHovered { get; internal set; }
 
