@@ -8,7 +8,7 @@ namespace Runfall.Game.level;
 
 /// <summary>
 /// The level tracker on "LevelTracker": records one completion ("StageComplete") each time the runner
-/// finishes while armed, and sends a player whose recorded completions have reached its level on to
+/// finishes while armed and not down, and sends a player whose recorded completions have reached its level on to
 /// the stored "CurrentLevel".
 /// </summary>
 public sealed class LevelCompleteManager : Component, ISceneDataCheck
@@ -54,7 +54,7 @@ public sealed class LevelCompleteManager : Component, ISceneDataCheck
         }
         if (!playerFound)
             playerFound = true;
-        if (_pRemote.levelComplete && !once)
+        if (_pRemote.levelComplete && !_pRemote.playerHit && !once)
         {
             currentLevel += 1;
             levelTracker += 1;
