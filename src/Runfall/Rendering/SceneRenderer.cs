@@ -30,8 +30,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshBatch[] _shapeBatches;
     private readonly Dictionary<MeshData, MeshBatch> _builtBatches = new();
     private readonly List<MeshBatch> _frameBatches = new();
-    private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<ParticleEffect> _effects = new();
     private readonly Camera3D _dummyCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     public SceneRenderer()
@@ -133,22 +131,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _frameBatches.Clear();
         DrawnMeshes = 0;
 
-        _renderers.Clear();
-        runtime.FindAllComponents(_renderers);
-        for (int i = 0; i < _renderers.Count; i++)
+        var renderers = runtime.Components<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
         {
-            var r = _renderers[i];
+            var r = renderers[i];
             if (!r.IsActiveAndEnabled)
                 continue;
             var batch = BatchFor(r.Mesh, r.Shape, r.CastShadows);
             batch.Add(r.Object.LocalToWorld, r.Colour);
         }
 
-        _effects.Clear();
-        runtime.FindAllComponents(_effects);
-        for (int i = 0; i < _effects.Count; i++)
+        var effects = runtime.Components<ParticleEffect>();
+        for (int i = 0; i < effects.Count; i++)
         {
-            var effect = _effects[i];
+            var effect = effects[i];
             if (!effect.IsActiveAndEnabled)
                 continue;
             var batch = BatchFor(null, effect.Kind == ParticleKind.Confetti ? MeshShape.Cube : MeshShape.Sphere, castShadows: false);
