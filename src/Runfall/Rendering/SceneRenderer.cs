@@ -60,7 +60,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(Runtime runtime, int width, int height)
     {
         var environment = runtime.FindComponent<RenderEnvironment>() ?? DefaultEnvironment;
-        var camera = runtime.FindComponent<Camera>();
+        var camera = runtime.MainCamera;
         DrawSky(environment, camera, width, height);
         if (camera is null || width <= 0 || height <= 0)
             return;
