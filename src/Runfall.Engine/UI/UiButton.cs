@@ -22,37 +22,5 @@ public sealed class UiButton : Component
     public bool IsPressed { get; internal set; }
 
     /// <summary>Calls the bound operation, as a click does; a binding that names nothing is reported in the log.</summary>
-    public void Click()
-    {
-        if (OnClick.Target is null)
-            return;
-        if (FindBindingProblem(out var component, out var method) is { } problem)
-        {
-            Runtime.Log.Error($"Button {Object.Path}: {problem}");
-            return;
-        }
-        method!.Invoke(component, null);
-    }
-
-    /// <summary>What is wrong with the binding, or null when it names a public operation without arguments of a live component.</summary>
-    internal string? FindBindingProblem(out Component? component, out System.Reflection.MethodInfo? method)
-    {
-        component = null;
-        method = null;
-        var target = OnClick.Target;
-        if (target is null)
-            return OnClick.Operation.Length > 0 ? $"operation {OnClick.Operation} has no target object" : null;
-        for (int i = 0; i < target.Components.Count; i++)
-        {
-            var c = target.Components[i];
-            if (c.GetType().Name != OnClick.Component || c.IsDestroyed)
-                continue;
-            method = c.GetType().GetMethod(OnClick.Operation, Type.EmptyTypes);
-            if (method is null)
-                return $"{OnClick.Component} has no public operation {OnClick.Operation} without arguments";
-            component = c;
-            return null;
-        }
-        return $"{target.Path} has no {OnClick.Component}";
-    }
+    public void Click() => OnClick.Call(this);
 }

@@ -2,6 +2,7 @@ using Runfall.Engine.Animation;
 using Runfall.Engine.Logging;
 using Runfall.Engine.Settings;
 using Runfall.Engine.UI;
+using Runfall.Game.level;
 using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.platform;
 
@@ -219,22 +220,32 @@ public class MenuManagerTests
         Assert.Equal(1, level.Plays("GameOverSfx"));
     }
 
-    [Fact]
-    public void FinishedAndHit_TheFailedSectionRunsLast()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FinishedAndHit_TheFailedPanelWithItsButtonShows_InEitherUpdateOrder(bool runnerFirst)
     {
-        using var level = new TestLevel(menu: m =>
-        {
-            m.successTimer = 0f;
-            m.failedTimer = 0f;
-        });
+        using var level = new TestLevel(
+            menu: m =>
+            {
+                m.successTimer = 0.5f;
+                m.failedTimer = 0.5f;
+            },
+            extra: rt => rt.CreateObject("LevelTracker").AddComponent<LevelCompleteManager>(t => t.currentLevel = 1),
+            runnerFirst: runnerFirst);
         level.Frames(1);
-        level.Runner.levelComplete = true;
         level.Runner.playerHit = true;
-        level.Frames(1);
-        // The failed section hides "Cleared" after the cleared section showed it.
-        Assert.True(level.Menu.progressTotal);
+        level.Frames(60);
+        Assert.True(level.At("Canvas/GameOverPanel/Failed").ActiveSelf);
+        level.Runner.levelComplete = true;
+        level.Frames(60);
         Assert.True(level.At("Canvas/GameOverPanel").ActiveSelf);
+        Assert.True(level.At("Canvas/GameOverPanel/Failed").ActiveSelf);
         Assert.False(level.At("Canvas/GameOverPanel/Cleared").ActiveSelf);
+        Assert.True(level.At("Canvas/GameOverPanel/CollectCoins").ActiveSelf);
+        // A lost run is no completion: nothing recorded, the next level not stored.
+        Assert.Equal(0, level.Runtime.Settings.GetInt("StageComplete"));
+        Assert.NotEqual(2, level.Runtime.Settings.GetInt("CurrentLevel"));
     }
 
     [Fact]
