@@ -22,6 +22,7 @@ internal sealed class WindowSession : IDisposable
     private UiRenderer? _ui;
     private RaylibGui? _gui;
     private AdOverlayRenderer? _ads;
+    private ProgressNotice? _notice;
     private readonly Engine.Input.InputState _adInput = new();
     private bool _closePressed;
     private Runtime? _runtime;
@@ -74,6 +75,7 @@ internal sealed class WindowSession : IDisposable
         _ui = new UiRenderer(text);
         _gui = new RaylibGui(text);
         _ads = new AdOverlayRenderer(text);
+        _notice = new ProgressNotice(text);
     }
 
     /// <summary>
@@ -147,6 +149,7 @@ internal sealed class WindowSession : IDisposable
         _ui = null;
         _gui = null;
         _ads = null;
+        _notice = null;
         _runtime = null;
         _closePressed = false;
     }
@@ -174,6 +177,7 @@ internal sealed class WindowSession : IDisposable
         runtime.RunGui(_gui);
         if (runtime.Ads.BannerVisible)
             _ads!.DrawBanner(_width, _height);
+        _notice!.Draw(runtime, _width, _height);
     }
 
     // Same rule as the canvas buttons: a click is a release on the button after a press on it. The
