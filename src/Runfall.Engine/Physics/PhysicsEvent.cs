@@ -3,13 +3,6 @@ using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Physics;
 
-internal enum PhysicsEventKind
-{
-    TriggerEnter,
-    TriggerExit,
-    CollisionBegin,
-}
-
 /// <summary>
 /// An event between colliders A and B, collected in a step and delivered after it. The objects
 /// that hear it are fixed when it is collected, so a collider destroyed meanwhile still reports.

@@ -18,19 +18,19 @@ public static class PrimitiveMesh
     /// <summary>A capsule 1 m across and 2 m tall along y (a 1 m cylinder between two half-spheres), centred on the origin.</summary>
     public static MeshData Capsule(int segments = 24, int capRings = 8)
     {
-        const float radius = 0.5f;
-        const float half = 0.5f;
+        const float Radius = 0.5f;
+        const float Half = 0.5f;
         var profile = new List<ProfilePoint>();
         for (int i = 0; i <= capRings; i++)
         {
             // Bottom pole up to the equator of the lower half-sphere.
             float a = -MathF.PI / 2f + MathF.PI / 2f * i / capRings;
-            profile.Add(new ProfilePoint(radius * MathF.Cos(a), -half + radius * MathF.Sin(a), MathF.Cos(a), MathF.Sin(a)));
+            profile.Add(new ProfilePoint(Radius * MathF.Cos(a), -Half + Radius * MathF.Sin(a), MathF.Cos(a), MathF.Sin(a)));
         }
         for (int i = 0; i <= capRings; i++)
         {
             float a = MathF.PI / 2f * i / capRings;
-            profile.Add(new ProfilePoint(radius * MathF.Cos(a), half + radius * MathF.Sin(a), MathF.Cos(a), MathF.Sin(a)));
+            profile.Add(new ProfilePoint(Radius * MathF.Cos(a), Half + Radius * MathF.Sin(a), MathF.Cos(a), MathF.Sin(a)));
         }
         var b = new Builder();
         b.Revolve(profile.ToArray(), segments);

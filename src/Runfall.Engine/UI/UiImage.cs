@@ -19,6 +19,5 @@ public sealed class UiImage : Component
         set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Built-in shape drawn: "rect", "rounded", "circle", "ring", "star", "coin".</summary>
-    public string Shape { get; set; } = "rect";
+    public ImageShape Shape { get; set; }
 }

@@ -78,24 +78,24 @@ internal sealed class UiRenderer
     }
 
     // Radial fill runs clockwise from the top.
-    private static void DrawShape(string shape, ScreenRect rect, Color colour, float radial)
+    private static void DrawShape(ImageShape shape, ScreenRect rect, Color colour, float radial)
     {
         var centre = rect.Centre;
         float radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
         float end = -90f + 360f * radial;
         switch (shape)
         {
-            case "circle":
+            case ImageShape.Circle:
                 Raylib.DrawCircleSector(centre, radius, -90f, end, 48, colour);
                 break;
-            case "ring":
+            case ImageShape.Ring:
                 Raylib.DrawRing(centre, radius * 0.72f, radius, -90f, end, 48, colour);
                 break;
-            case "coin":
+            case ImageShape.Coin:
                 Raylib.DrawCircleSector(centre, radius, -90f, end, 48, colour);
                 Raylib.DrawRing(centre, radius * 0.68f, radius * 0.8f, -90f, end, 48, Darken(colour, 0.75f));
                 break;
-            case "star":
+            case ImageShape.Star:
                 DrawStar(centre, radius, colour, radial);
                 break;
             default:
@@ -106,7 +106,7 @@ internal sealed class UiRenderer
                     Raylib.DrawCircleSector(centre, MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height), -90f, end, 64, colour);
                     Raylib.EndScissorMode();
                 }
-                else if (shape == "rounded")
+                else if (shape == ImageShape.Rounded)
                 {
                     DrawRounded(rect, 0.35f, colour);
                 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runfall.Engine.Animation;
+using Runfall.Engine.Input;
 using Runfall.Engine.Scenes;
 using Runfall.Game.Tests.Fixtures;
 
@@ -23,7 +24,7 @@ public class CharacterRigDrawingTests
         var rig = level.Runner.Object.GetComponentInChildren<HumanoidRig>()!;
         level.Runtime.Frames(5);
         level.Click("Canvas/MenuPanel/PlayButton");
-        level.Pointer.Held = true;
+        level.Input.KeyDown(Key.Space);
         float narrowest = float.MaxValue;
         string where = "";
         int limpFrames = 0;

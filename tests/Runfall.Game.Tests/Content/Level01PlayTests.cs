@@ -1,7 +1,9 @@
 using System.Numerics;
 using Runfall.Engine.Animation;
-using Runfall.Game.hazards;
+using Runfall.Engine.Input;
 using Runfall.Game.Tests.Fixtures;
+using Runfall.Game.hazards;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.Tests.Content;
 
@@ -13,12 +15,12 @@ public class Level01PlayTests
     [Fact]
     public void HoldingThrough_RunsIntoTheSweeper_FallsInSlowMotion_AndTheFailedPanelShowsTheMoney()
     {
-        using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt("Money", 20));
+        using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt(SettingKeys.Money, 20));
         level.Runtime.Frames(5);
         Assert.True(level.IsShown("Canvas/MenuPanel"));
         Assert.Equal("20", level.Text("Canvas/MenuPanel/MenuMoneyBox/MenuMoneyText"));
         level.Click("Canvas/MenuPanel/PlayButton");
-        level.Pointer.Held = true;
+        level.Input.KeyDown(Key.Space);
 
         Assert.True(level.RunUntil(() => level.Runner.play, 5f));
         Assert.True(level.Ads.BannerVisible);
@@ -37,7 +39,7 @@ public class Level01PlayTests
         Assert.Equal(1f, level.Runtime.Time.TimeScale);
 
         // The two coins before the sweeper were stored as they were picked up.
-        Assert.Equal(30, level.Runtime.Settings.GetInt("Money"));
+        Assert.Equal(30, level.Runtime.Settings.GetInt(SettingKeys.Money));
         level.Click("Canvas/GameOverPanel/Failed/CollectCoins");
         Assert.True(level.RunUntil(() => !level.Menu.coinAdding, 2f));
         Assert.Equal("30", level.Text(ClearedMoney));
@@ -54,11 +56,11 @@ public class Level01PlayTests
     [Fact]
     public void PlacedPastTheProps_HoldingWinsTheLevel_AndTheClearedPanelCountsTheMoneyUp()
     {
-        using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt("Money", 20));
+        using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt(SettingKeys.Money, 20));
         level.Runner.Object.Position = new Vector3(0f, 0f, 46.5f);
         level.Runtime.Frames(5);
         level.Click("Canvas/MenuPanel/PlayButton");
-        level.Pointer.Held = true;
+        level.Input.KeyDown(Key.Space);
 
         Assert.True(level.RunUntil(() => level.Runner.levelComplete, 15f));
         var runner = level.Runner;
@@ -66,7 +68,7 @@ public class Level01PlayTests
         Assert.True(level.IsShown("ConfettiOne"));
         Assert.True(level.RunUntil(() => level.IsShown("Canvas/GameOverPanel/Cleared"), 5f));
         Assert.Equal(5, runner.Object.GetComponent<Animator>()!.GetInteger("Moving"));
-        Assert.Equal(2, level.Runtime.Settings.GetInt("CurrentLevel"));
+        Assert.Equal(2, level.Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
         Assert.True(level.RunUntil(() => level.Menu.pulse, 2f));
         var indicator = level.Runtime.FindPath("Canvas/GameOverPanel/LevelIndicator")!;
         Assert.True(level.RunUntil(() => indicator.LocalScale.X > 1.1f, 1f), "the level indicator does not pulse");
@@ -81,7 +83,7 @@ public class Level01PlayTests
         Assert.InRange(widest, 1.01f, 1.12f + 1e-5f);
         Assert.True(level.RunUntil(() => holder.LocalScale == Vector3.One, 1f), "the money holder stays scaled after the count-up");
         Assert.Equal("30", level.Text(ClearedMoney));
-        Assert.Equal(30, level.Runtime.Settings.GetInt("Money"));
+        Assert.Equal(30, level.Runtime.Settings.GetInt(SettingKeys.Money));
         Assert.True(level.IsShown("Canvas/GameOverPanel/TapToContinue"));
 
         // Continuing goes on to level 2.
@@ -101,13 +103,18 @@ public class Level01PlayTests
             if (frame == 5)
                 level.Click("Canvas/MenuPanel/PlayButton");
             if (changes.TryGetValue(frame, out bool hold))
-                level.Pointer.Held = hold;
+            {
+                if (hold)
+                    level.Input.KeyDown(Key.Space);
+                else
+                    level.Input.KeyUp(Key.Space);
+            }
             level.Runtime.Frame(1f / 60f);
             Assert.False(level.Runner.playerHit, $"hit in frame {frame} at z = {level.Runner.Object.Position.Z}");
         }
         Assert.True(level.Runner.levelComplete);
         // All ten coins; the flag was carried and drops at the finish.
-        Assert.Equal(50, level.Runtime.Settings.GetInt("Money"));
+        Assert.Equal(50, level.Runtime.Settings.GetInt(SettingKeys.Money));
         var flag = level.Runtime.Find("Flag")!;
         Assert.True(flag.GetComponent<PickUp_Flag>()!.once);
         level.Runtime.Frames(1);
@@ -121,10 +128,10 @@ public class Level01PlayTests
         using var level = new ContentLevel("Level01");
         level.Runtime.Frames(5);
         level.Click("Canvas/MenuPanel/PlayButton");
-        level.Pointer.Held = true;
+        level.Input.KeyDown(Key.Space);
         Assert.True(level.RunUntil(() => level.Runner.playerHit, 20f));
         var camera = level.Runtime.Find("MainCamera")!;
-        var hips = level.Runtime.FindWithTag("Hips")!;
+        var hips = level.Runtime.FindWithTag(Tags.Hips)!;
         var start = hips.Position;
         for (int i = 0; i < 120 && level.Runner.camFollow; i++)
         {
@@ -141,11 +148,11 @@ public class Level01PlayTests
         using var level = new ContentLevel("Level01");
         level.Runtime.Frames(5);
         level.Click("Canvas/MenuPanel/PlayButton");
-        level.Pointer.Held = true;
+        level.Input.KeyDown(Key.Space);
         Assert.True(level.RunUntil(() => level.Runner.playerHit, 20f));
         level.Runtime.Frames(5);
         // Throw the limp body off the track: the probe joined to the hips follows it in.
-        var hips = level.Runtime.FindWithTag("Hips")!;
+        var hips = level.Runtime.FindWithTag(Tags.Hips)!;
         hips.Position = new Vector3(6f, -0.8f, hips.Position.Z);
         Assert.True(level.RunUntil(() => !level.Runner.camFollow, 5f));
         Assert.True(level.Runtime.Log.Contains("Entered Water"));

@@ -1,7 +1,9 @@
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
+using Runfall.Engine.Hosting;
 using Runfall.Engine.UI;
 using Runfall.Game.level;
+using Runfall.Game.platform;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.Tests.Fixtures;
@@ -22,7 +24,7 @@ public sealed class ContentLevel : IDisposable
         {
             Scenes = content.Scenes,
             Templates = content.Templates,
-            Input = Pointer,
+            Input = Input,
             Ads = Ads,
             Seed = seed,
         })
@@ -36,13 +38,13 @@ public sealed class ContentLevel : IDisposable
 
     public Runtime Runtime { get; }
 
-    public TestPointer Pointer { get; } = new();
+    public ScriptedInput Input { get; } = new();
 
     public ScriptedAdClient Ads { get; } = new();
 
     public MenuManager Menu => Runtime.Find("Canvas")!.GetComponent<MenuManager>()!;
 
-    public PlayerRemote Runner => Runtime.FindWithTag("Player")!.GetComponent<PlayerRemote>()!;
+    public PlayerRemote Runner => Runtime.FindWithTag(Tags.Player)!.GetComponent<PlayerRemote>()!;
 
     /// <summary>Clicks the button at a path from a root, as the player would.</summary>
     public void Click(string path)

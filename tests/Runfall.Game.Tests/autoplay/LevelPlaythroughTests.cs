@@ -1,3 +1,4 @@
+using Runfall.Engine.Hosting;
 using Runfall.Game.autoplay;
 using Xunit.Abstractions;
 
@@ -26,7 +27,9 @@ public class LevelPlaythroughTests(ITestOutputHelper output)
     [InlineData("Level05")]
     public void HoldingThroughout_LosesTheLevel(string scene)
     {
-        var result = Playthrough.Play(scene, new HoldThroughout());
+        // Taps Play and then holds the run key no matter what lies ahead.
+        var holdThroughout = new ScriptedInput(InputScript.Parse("frame 0 keydown space\nframe 1 click Canvas/MenuPanel/PlayButton", "hold throughout"));
+        var result = Playthrough.Play(scene, holdThroughout);
         Assert.False(result.Won);
         Assert.True(result.Hit);
     }

@@ -8,9 +8,9 @@ namespace Runfall.Game.Tests.autoplay;
 public readonly record struct Playthrough(bool Won, bool Hit, float RunSeconds, float Z)
 {
     /// <summary>Plays a level with the given input until it is won, lost or the time runs out.</summary>
-    public static Playthrough Play(string scene, IInputSource input, int seed = 1, float limit = 90f)
+    public static Playthrough Play(string scene, IInputSource input, int seed = 1, float limit = 90f, Action<Engine.Core.Runtime>? settings = null)
     {
-        using var level = new ContentLevel(scene, seed);
+        using var level = new ContentLevel(scene, seed, settings);
         level.Runtime.InputSource = input;
         if (input is AutoPlayer auto)
             auto.RetryAfterFall = false;

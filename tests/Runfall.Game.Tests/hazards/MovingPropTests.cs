@@ -25,11 +25,11 @@ public class MovingPropTests
         var popsicle = props["Popsicle"].GetComponent<PopsicleManager>()!;
         Assert.Equal(0.36f, popsicle.speed);
         // 2 / 0.36 = 5.56 s for a swing out and back; run in steps of 1/36 s (one hundredth of a phase unit).
-        const float step = 1f / 36f;
+        const float Step = 1f / 36f;
         var angles = new List<float>();
         for (int i = 0; i < 200; i++)
         {
-            props.Frames(1, step);
+            props.Frames(1, Step);
             angles.Add(props["Arm"].EulerAngles.Z);
         }
         Assert.True((popsicle.pointA - new Vector3(0f, 0f, 70f)).Length() < 1e-3f);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Runfall.Engine.Animation;
+using Runfall.Engine.Input;
 using Runfall.Engine.Navigation;
 using Runfall.Engine.Physics;
 using Runfall.Game.Tests.Fixtures;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.Tests.runner;
 
@@ -14,7 +16,7 @@ public class PlayerRemoteTests
         using var level = new TestLevel(menu: m => m.countDownTime = 2f);
         level.Frames(1);
         level.Menu.Play();
-        level.Pointer.Held = true;
+        level.Input.KeyDown(Key.Space);
         level.Frames(30);
         var nav = level.Runner.Object.GetComponent<NavAgent>()!;
         Assert.False(level.Runner.play);
@@ -32,10 +34,10 @@ public class PlayerRemoteTests
     {
         using var level = new TestLevel();
         level.Runner.Object.Position = new Vector3(2f, 0f, 3f);
-        level.Pointer.Held = true;
+        level.Input.KeyDown(Key.Space);
         level.Frames(2);
         Assert.False(level.Runner.moving);
-        level.Pointer.Held = false;
+        level.Input.KeyUp(Key.Space);
         level.Frames(1);
         Assert.Equal(new Vector3(2f, 0f, 3f), level.Runner.Object.GetComponent<NavAgent>()!.Destination);
     }
@@ -46,7 +48,7 @@ public class PlayerRemoteTests
         using var level = new TestLevel(menu: m => m.countDownTime = 0f);
         level.Frames(1);
         level.StartRun();
-        level.Pointer.Held = true;
+        level.Input.KeyDown(Key.Space);
         level.Frames(1);
         level.WayPoint.Position = new Vector3(5f, 0f, 30f);
         level.Frames(1);
@@ -63,19 +65,19 @@ public class PlayerRemoteTests
         level.Frames(1);
         level.StartRun();
         runner.isCrevice = true;
-        level.Pointer.Held = true;
+        level.Input.KeyDown(Key.Space);
         level.Frames(1);
         Assert.Equal(2, anim.GetInteger("Moving"));
         Assert.Equal(2f, nav.Speed);
         Assert.Equal(90f, runner.Object.EulerAngles.Y, 2);
-        level.Pointer.Held = false;
+        level.Input.KeyUp(Key.Space);
         level.Frames(1);
         Assert.Equal(3, anim.GetInteger("Moving"));
         Assert.True(runner.creviceStopped);
-        level.Pointer.Held = true;
+        level.Input.KeyDown(Key.Space);
         level.Frames(1);
         Assert.Equal(4, anim.GetInteger("Moving"));
-        level.Pointer.Held = false;
+        level.Input.KeyUp(Key.Space);
         level.Frames(1);
         runner.isCrevice = false;
         level.Frames(1);
@@ -98,6 +100,23 @@ public class PlayerRemoteTests
         runner.TimeOut();
         Assert.False(runner.stopSlowMo);
         Assert.Equal(1, level.Plays("ExplosionSfx"));
+    }
+
+    [Fact]
+    public void ARunnerThatIsDown_StopsOnTheSpot_WhileThePointerStaysHeld()
+    {
+        using var level = new TestLevel(menu: m => m.countDownTime = 0f);
+        level.Frames(1);
+        level.StartRun();
+        level.Input.Hold();
+        level.Frames(30);
+        // A hazard that only sets the flag, as a ball or a hazard trigger does.
+        level.Runner.playerHit = true;
+        level.Frames(1);
+        var downAt = level.Runner.Object.Position;
+        level.Frames(120);
+        Assert.Equal(downAt, level.Runner.Object.Position);
+        Assert.Equal(0f, level.Runner.Object.GetComponent<NavAgent>()!.Speed);
     }
 
     [Fact]
@@ -177,23 +196,23 @@ public class PlayerRemoteTests
         using var level = new TestLevel(menu: m => m.countDownTime = 0f);
         level.Frames(1);
         level.StartRun();
-        level.Pointer.Held = true;
+        level.Input.KeyDown(Key.Space);
         level.Runner.levelComplete = true;
         level.Frames(5);
         var runner = level.Runner;
         Assert.False(runner.play);
         Assert.Equal(runner.Object.Position, runner.Object.GetComponent<NavAgent>()!.Destination);
         Assert.Equal(5, runner.Object.GetComponent<Animator>()!.GetInteger("Moving"));
-        Assert.Equal(2, level.Runtime.Settings.GetInt("CurrentLevel"));
+        Assert.Equal(2, level.Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
     }
 
     [Fact]
     public void OnceACoinIsPicked_TheInRunMoneyFollowsTheStore()
     {
-        using var level = new TestLevel(settings: rt => rt.Settings.SetInt("Money", 5));
+        using var level = new TestLevel(settings: rt => rt.Settings.SetInt(SettingKeys.Money, 5));
         level.Frames(1);
         Assert.Equal(5, level.Runner.moneyCollected);
-        level.Runtime.Settings.SetInt("Money", 9);
+        level.Runtime.Settings.SetInt(SettingKeys.Money, 9);
         level.Frames(1);
         Assert.Equal("5", level.Text("Canvas/GamePanel/MoneyText"));
         level.Runner.coinPicked = true;

@@ -1,4 +1,3 @@
-using Runfall.Tests.Support;
 using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
 using Runfall.Engine.UI;
@@ -23,8 +22,18 @@ public sealed class WindowInputTests : IDisposable
     [WindowFact]
     public void Button_ClickedThroughScriptedInput_FiresItsOperationOnce()
     {
-        var input = new ScriptedPointer(pressFrame: 4, releaseFrame: 7, r => r.Ui.ScreenRectOf(r.FindPath("Canvas/Button")!.GetComponent<UiRect>()!).Centre);
-        var (code, runtime) = WindowRun.Content(_window, "Demo", _png, frames: 12, input);
+        // Held from frame 4 to 7 at the button's centre as laid out in the window.
+        var input = new ScriptedInput();
+        var (code, runtime) = WindowRun.Content(_window, "Demo", _png, frames: 12, input, (r, frame) =>
+        {
+            if (frame == 3)
+            {
+                input.MovePointer(r.Ui.ScreenRectOf(r.FindPath("Canvas/Button")!.GetComponent<UiRect>()!).Centre);
+                input.Hold();
+            }
+            if (frame == 6)
+                input.Release();
+        });
         _runtime = runtime;
         Assert.Equal(0, code);
         Assert.Equal(1, runtime.Audio.PlayCount("coin"));

@@ -1,0 +1,8 @@
+namespace Runfall.Engine.Physics;
+
+internal enum PhysicsEventKind
+{
+    TriggerEnter,
+    TriggerExit,
+    CollisionBegin,
+}

@@ -1,0 +1,39 @@
+namespace Runfall.Game.platform;
+
+/// <summary>Names of the scene objects that components of other objects look up, and of the scenes loaded by name.</summary>
+public static class ObjectNames
+{
+    public const string Canvas = "Canvas";
+
+    public const string MainCamera = "MainCamera";
+
+    public const string GameStatusManager = "GameStatusManager";
+
+    public const string LevelTracker = "LevelTracker";
+
+    public const string DisableLevelTracker = "DisableLevelTracker";
+
+    /// <summary>The level number text.</summary>
+    public const string CurrentLevel = "CurrentLevel";
+
+    public const string CollectCoins = "CollectCoins";
+
+    public const string TotalCoins = "TotalCoins";
+
+    public const string TapToContinue = "TapToContinue";
+
+    public const string Retry = "Retry";
+
+    public const string ClearedMoneyHolder = "ClearedMoneyHolder";
+
+    public const string NewFlagPos = "NewFlagPos";
+
+    public const string Bomb = "Bomb";
+
+    public const string BombExplosion = "BombExplosion";
+
+    public const string CannonBall = "CannonBall";
+
+    /// <summary>A scene, loaded by name.</summary>
+    public const string CharacterSelect = "CharacterSelect";
+}

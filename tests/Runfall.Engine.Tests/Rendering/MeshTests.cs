@@ -1,0 +1,46 @@
+using System.Numerics;
+using Runfall.Engine.Rendering;
+
+namespace Runfall.Engine.Tests.Rendering;
+
+public class MeshTests
+{
+    public static TheoryData<string> Meshes() => new() { "box", "cylinder", "capsule" };
+
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void Triangles_AreClockwiseSeenFromOutside(string name)
+    {
+        var mesh = name switch
+        {
+            "box" => MeshData.Box(new Vector3(1f, 2f, 3f)),
+            "cylinder" => PrimitiveMesh.Cylinder(),
+            _ => PrimitiveMesh.Capsule(),
+        };
+        Assert.NotEmpty(mesh.Triangles);
+        for (int i = 0; i < mesh.Triangles.Length; i += 3)
+        {
+            var a = mesh.Positions[mesh.Triangles[i]];
+            var b = mesh.Positions[mesh.Triangles[i + 1]];
+            var c = mesh.Positions[mesh.Triangles[i + 2]];
+            // The shapes are convex around the origin: the face normal points away from it.
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), a + b + c) > 0f, $"triangle {i / 3} of {name} faces inward");
+        }
+    }
+
+    [Fact]
+    public void Capsule_IsOneMetreAcross_TwoMetresTall()
+    {
+        var mesh = PrimitiveMesh.Capsule();
+        Assert.Equal(1f, mesh.Positions.Max(p => p.Y), 3);
+        Assert.Equal(-1f, mesh.Positions.Min(p => p.Y), 3);
+        Assert.Equal(0.5f, mesh.Positions.Max(p => p.X), 3);
+    }
+
+    [Fact]
+    public void BadMesh_IsRefusedWithTheReason()
+    {
+        var e = Assert.Throws<ArgumentException>(() => new MeshData(new Vector3[3], new Vector3[3], new[] { 0, 1, 3 }));
+        Assert.Contains("index 3", e.Message);
+    }
+}

@@ -1,0 +1,49 @@
+using Runfall.Engine.Core;
+using Runfall.Engine.Rendering;
+
+namespace Runfall.Engine.Tests.Rendering;
+
+public class ParticleEffectTests
+{
+    [Theory]
+    [InlineData(ParticleKind.Confetti, 140)]
+    [InlineData(ParticleKind.Explosion, 36)]
+    public void Burst_PlaysOnCreate_AndDiesOut(ParticleKind kind, int count)
+    {
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 }) { RethrowHookFaults = true };
+        var effect = runtime.CreateObject("Effect").AddComponent<ParticleEffect>(p => p.Kind = kind);
+        Assert.Equal(count, effect.Particles.Length);
+        runtime.Frames(30);
+        Assert.True(effect.IsPlaying);
+        runtime.Frames(240);
+        Assert.False(effect.IsPlaying);
+    }
+
+    [Fact]
+    public void LoopingBurst_StartsAgain_AndPlayReplacesTheParticles()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 }) { RethrowHookFaults = true };
+        var effect = runtime.CreateObject("Effect").AddComponent<ParticleEffect>(p => { p.Kind = ParticleKind.Explosion; p.Loop = true; p.Count = 10; });
+        runtime.Frames(300);
+        Assert.True(effect.IsPlaying);
+        effect.Stop();
+        Assert.False(effect.IsPlaying);
+        effect.Play();
+        Assert.Equal(10, effect.Particles.Length);
+    }
+
+    [Fact]
+    public void Reactivating_BurstsAgain_AndDeactivatingClearsTheParticles()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 }) { RethrowHookFaults = true };
+        var obj = runtime.CreateObject("Confetti");
+        var effect = obj.AddComponent<ParticleEffect>();
+        runtime.Frames(300);
+        Assert.False(effect.IsPlaying);
+        obj.SetActive(false);
+        obj.SetActive(true);
+        Assert.Equal(140, effect.Particles.Length);
+        obj.SetActive(false);
+        Assert.False(effect.IsPlaying);
+    }
+}

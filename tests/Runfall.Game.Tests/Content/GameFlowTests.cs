@@ -1,0 +1,114 @@
+using Runfall.Engine.Core;
+using Runfall.Game.Tests.Fixtures;
+using Runfall.Game.autoplay;
+using Runfall.Game.platform;
+
+namespace Runfall.Game.Tests.Content;
+
+/// <summary>The real scenes in their build order: the splash, five levels and the end scene.</summary>
+public class GameFlowTests
+{
+    [Fact]
+    public void BuildOrder_IsTheSplash_FiveLevels_ThenTheEnd()
+    {
+        using var game = new ContentLevel("Splash");
+        var names = game.Runtime.Scenes.Indexed.Select(s => s.Name);
+        Assert.Equal(["Splash", "Level01", "Level02", "Level03", "Level04", "Level05", "End"], names);
+    }
+
+    [Fact]
+    public void Launch_StoresLevelOne_AndSettlesInLevel01_EvenAfterManyCompletions()
+    {
+        using var game = new ContentLevel("Splash", settings: rt =>
+        {
+            rt.Settings.SetInt(SettingKeys.StageComplete, 9);
+            rt.Settings.SetInt(SettingKeys.CurrentLevel, 4);
+        });
+        game.Runtime.Frames(120);
+        Assert.Equal("Level01", game.Runtime.ActiveScene!.Name);
+        Assert.Equal(2, game.Runtime.SceneLoadCount);
+        Assert.Equal(1, game.Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void EveryLevel_HasItsTracker_AtItsOwnNumber(int level)
+    {
+        using var game = new ContentLevel($"Level{level:00}");
+        var tracker = game.Runtime.Find("LevelTracker")!.GetComponent<Runfall.Game.level.LevelCompleteManager>()!;
+        Assert.Equal(level, tracker.currentLevel);
+        Assert.Equal(level, game.Menu.currLvl);
+        Assert.Equal(level + 1, game.Menu.nexLvl);
+    }
+
+    [Fact]
+    public void FinishingTheLastLevel_LeadsToTheEnd_WhoseResetShowsTheStarOnEveryMenu()
+    {
+        using var game = new ContentLevel("Level05");
+        game.Runtime.InputSource = new AutoPlayer { Patience = 0.1f };
+        Assert.Null(game.Runtime.Find("Canvas/MenuPanel/CompletionStar/Star"));
+        for (int i = 0; i < 60 * 90 && game.Runtime.ActiveScene!.Name != "End"; i++)
+            game.Runtime.Frame(1f / 60f);
+        Assert.Equal("End", game.Runtime.ActiveScene!.Name);
+        Assert.Equal(1, game.Runtime.Settings.GetInt(SettingKeys.StageComplete));
+        Assert.Null(game.Runtime.FindPath("Canvas/CompletionStar/Star"));
+
+        game.Click("Canvas/PlayAgainButton");
+        // The deleted level reads 0: the recorded completion sends level 1 through the splash once.
+        game.Runtime.Frames(5);
+        Assert.Equal("Level01", game.Runtime.ActiveScene!.Name);
+        Assert.NotNull(game.Runtime.FindPath("Canvas/MenuPanel/CompletionStar/Star"));
+        Assert.Equal(1, game.Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
+        Assert.Equal(1, game.Runtime.Settings.GetInt(SettingKeys.GameComplete));
+    }
+
+    [Fact]
+    public void StandingStill_TheTimeRunsOut_AndTheBombGoesOffOnce()
+    {
+        using var game = new ContentLevel("Level04");
+        game.Runtime.Frames(5);
+        game.Click("Canvas/MenuPanel/PlayButton");
+        Assert.True(game.RunUntil(() => game.Runner.playerHit, 40f));
+        Assert.Equal(0f, game.Menu.gameTimer);
+        game.Runtime.Frames(30);
+        Assert.Null(game.Runtime.Find("Bomb"));
+        var blasts = game.Runtime.Objects.Where(o => o.Name == "BombExplosion" && o.Parent is null).ToList();
+        var blast = Assert.Single(blasts);
+        var marker = game.Runtime.Objects.First(o => o.Name == "BombExplosion" && o.Parent is not null);
+        Assert.Equal(marker.Position, blast.Position);
+        // The blast removes itself after 1.5 s of game time, slowed by the fall's slow motion.
+        Assert.True(game.RunUntil(() => blast.IsDestroyed, 20f));
+        Assert.True(game.Runtime.Find("Bomb") is null && game.Runtime.Objects.Count(o => o.Name == "BombExplosion") == 1);
+    }
+
+    [Fact]
+    public void Celebrate_BlowsUpTheCratePile()
+    {
+        using var game = new ContentLevel("End");
+        game.Runtime.Frames(30);
+        var crate = game.Runtime.Find("CrateF")!;
+        var before = crate.Position;
+        game.Click("Canvas/CelebrateButton");
+        game.Runtime.Frames(30);
+        Assert.True((crate.Position - before).Length() > 1f, $"moved {(crate.Position - before).Length()}");
+    }
+
+    [Theory]
+    [InlineData("Level03", "Cars", 14)]
+    [InlineData("Level05", "Cars", 14)]
+    [InlineData("Level02", "Clouds", 12)]
+    [InlineData("Level02", "CannonBall", 6)]
+    public void Spawned_Copies_AreRemoved_SoNothingPilesUp(string scene, string name, int most)
+    {
+        using var game = new ContentLevel(scene);
+        int peak = 0;
+        for (int i = 0; i < 60 * 120; i++)
+        {
+            game.Runtime.Frame(1f / 60f);
+            if (i % 30 == 0)
+                peak = Math.Max(peak, game.Runtime.Objects.Count(o => o.Name == name && o.Parent is null));
+        }
+        Assert.InRange(peak, 1, most);
+    }
+}
