@@ -35,15 +35,15 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Whether the run key is held this frame.</summary>
     public bool Holding => _holding;
 
-    public void Sample(InputState state, Runtime runtime)
+    public void Sample(InputReport report, Runtime runtime)
     {
-        _holding = Decide(runtime);
+        _holding = Decide(runtime, report);
         var raw = default(RawInput);
         raw.SetKey(Key.Space, _holding);
-        state.SetRaw(raw);
+        report.Raw = raw;
     }
 
-    private bool Decide(Runtime runtime)
+    private bool Decide(Runtime runtime, InputReport report)
     {
         var menu = runtime.Find(ObjectNames.Canvas)?.GetComponent<MenuManager>();
         var runner = runtime.FindWithTag(Tags.Player)?.GetComponent<PlayerRemote>();
@@ -52,17 +52,17 @@ public sealed class AutoPlayer : IInputSource
         if (runner.playerHit)
         {
             if (RetryAfterFall)
-                _presser.TryTap(runtime, FailedButtons);
+                _presser.TryTap(runtime, report, FailedButtons);
             return false;
         }
         if (runner.levelComplete)
         {
-            _presser.TryTap(runtime, ClearedButtons);
+            _presser.TryTap(runtime, report, ClearedButtons);
             return false;
         }
         if (!menu.playPressed)
         {
-            _presser.TryTap(runtime, MenuButtons);
+            _presser.TryTap(runtime, report, MenuButtons);
             return false;
         }
         _forecast.Look(runtime, runner);

@@ -212,6 +212,10 @@ public sealed class PlayerRemote : Component
         else if (playerHit)
         {
             play = false;
+            // A runner that is down stays down, whatever the pointer does: hazards that only set
+            // the flag leave the speed as it was, so the agent is stopped here, on the spot.
+            SetSpeed(0f);
+            playerNav?.SetDestination(Object.Position);
             if (stopSlowMo)
             {
                 activateSlowMo = true;
@@ -226,13 +230,15 @@ public sealed class PlayerRemote : Component
             SlowMotionSequence(time.FrameTime, time.UnscaledFrameTime);
 
         // 6. Finish.
+        // A runner both down and finished has lost: the failed panel stays and the next level is not stored.
         if (levelComplete)
         {
             play = false;
-            menu?.failed?.SetActive(false);
+            if (!playerHit)
+                menu?.failed?.SetActive(false);
             playerNav?.SetDestination(Object.Position);
             SetMoving(5);
-            if (menu is not null)
+            if (menu is not null && !playerHit)
                 Runtime.Settings.SetInt(SettingKeys.CurrentLevel, menu.nexLvl);
         }
 

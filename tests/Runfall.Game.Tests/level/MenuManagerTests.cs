@@ -2,6 +2,7 @@ using Runfall.Engine.Animation;
 using Runfall.Engine.Logging;
 using Runfall.Engine.Settings;
 using Runfall.Engine.UI;
+using Runfall.Game.level;
 using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.platform;
 
@@ -143,13 +144,13 @@ public class MenuManagerTests
             level.Frames(1);
             Assert.Equal((50 + k).ToString(), level.Text(ClearedMoney));
         }
-        Assert.Equal(53, SavedMoney(folder));
+        Assert.Equal(53, SavedMoney(level, folder));
         Assert.True(level.Menu.coinAddingX2);
         level.Frames(1);
         Assert.False(level.Menu.coinAddingX2);
         Assert.Equal("153", level.Text(ClearedMoney));
         Assert.Equal(153, level.Runner.moneyCollected);
-        Assert.Equal(153, SavedMoney(folder));
+        Assert.Equal(153, SavedMoney(level, folder));
     }
 
     [Fact]
@@ -163,7 +164,7 @@ public class MenuManagerTests
         level.Frames(1);
         Assert.Equal("Next", level.Runtime.ActiveScene!.Name);
         Assert.Equal(2, level.Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
-        Assert.Equal(53, SavedMoney(folder));
+        Assert.Equal(53, SavedMoney(level, folder));
     }
 
     [Fact]
@@ -219,22 +220,32 @@ public class MenuManagerTests
         Assert.Equal(1, level.Plays("GameOverSfx"));
     }
 
-    [Fact]
-    public void FinishedAndHit_TheFailedSectionRunsLast()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FinishedAndHit_TheFailedPanelWithItsButtonShows_InEitherUpdateOrder(bool runnerFirst)
     {
-        using var level = new TestLevel(menu: m =>
-        {
-            m.successTimer = 0f;
-            m.failedTimer = 0f;
-        });
+        using var level = new TestLevel(
+            menu: m =>
+            {
+                m.successTimer = 0.5f;
+                m.failedTimer = 0.5f;
+            },
+            extra: rt => rt.CreateObject("LevelTracker").AddComponent<LevelCompleteManager>(t => t.currentLevel = 1),
+            runnerFirst: runnerFirst);
         level.Frames(1);
-        level.Runner.levelComplete = true;
         level.Runner.playerHit = true;
-        level.Frames(1);
-        // The failed section hides "Cleared" after the cleared section showed it.
-        Assert.True(level.Menu.progressTotal);
+        level.Frames(60);
+        Assert.True(level.At("Canvas/GameOverPanel/Failed").ActiveSelf);
+        level.Runner.levelComplete = true;
+        level.Frames(60);
         Assert.True(level.At("Canvas/GameOverPanel").ActiveSelf);
+        Assert.True(level.At("Canvas/GameOverPanel/Failed").ActiveSelf);
         Assert.False(level.At("Canvas/GameOverPanel/Cleared").ActiveSelf);
+        Assert.True(level.At("Canvas/GameOverPanel/CollectCoins").ActiveSelf);
+        // A lost run is no completion: nothing recorded, the next level not stored.
+        Assert.Equal(0, level.Runtime.Settings.GetInt("StageComplete"));
+        Assert.NotEqual(2, level.Runtime.Settings.GetInt("CurrentLevel"));
     }
 
     [Fact]
@@ -401,5 +412,11 @@ public class MenuManagerTests
         return level;
     }
 
-    private static int SavedMoney(string folder) => new SettingsStore(new Log(), folder).GetInt(SettingKeys.Money);
+    /// <summary>The money in the level's settings file, once the writer has caught up.</summary>
+    private static int SavedMoney(TestLevel level, string folder)
+    {
+        level.Runtime.Settings.Flush();
+        using var saved = new SettingsStore(new Log(), folder);
+        return saved.GetInt(SettingKeys.Money);
+    }
 }

@@ -103,6 +103,23 @@ public class PlayerRemoteTests
     }
 
     [Fact]
+    public void ARunnerThatIsDown_StopsOnTheSpot_WhileThePointerStaysHeld()
+    {
+        using var level = new TestLevel(menu: m => m.countDownTime = 0f);
+        level.Frames(1);
+        level.StartRun();
+        level.Input.Hold();
+        level.Frames(30);
+        // A hazard that only sets the flag, as a ball or a hazard trigger does.
+        level.Runner.playerHit = true;
+        level.Frames(1);
+        var downAt = level.Runner.Object.Position;
+        level.Frames(120);
+        Assert.Equal(downAt, level.Runner.Object.Position);
+        Assert.Equal(0f, level.Runner.Object.GetComponent<NavAgent>()!.Speed);
+    }
+
+    [Fact]
     public void AHazardHitWithoutStopSlowMo_KeepsNormalSpeed_AndAsksForNoAdvert()
     {
         using var level = new TestLevel(menu: m => m.failedTimer = 10f);
