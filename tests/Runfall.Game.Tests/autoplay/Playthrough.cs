@@ -13,8 +13,8 @@ public readonly record struct Playthrough(bool Won, bool Hit, float RunSeconds, 
     /// <summary>The share of the level's timer the run took.</summary>
     public float TimerShare => Timer > 0f ? RunSeconds / Timer : 0f;
 
-    /// <summary>Plays a level with the given input until it is won, lost or the time runs out.</summary>
-    public static Playthrough Play(string scene, IInputSource input, int seed = 1, float limit = 90f, Action<Engine.Core.Runtime>? settings = null)
+    /// <summary>Plays a level with the given input until it is won, lost or the time runs out; <paramref name="after"/> sees the runtime as it ended.</summary>
+    public static Playthrough Play(string scene, IInputSource input, int seed = 1, float limit = 90f, Action<Engine.Core.Runtime>? settings = null, Action<Engine.Core.Runtime>? after = null)
     {
         using var level = new ContentLevel(scene, seed, settings);
         level.Runtime.InputSource = input;
@@ -39,6 +39,7 @@ public readonly record struct Playthrough(bool Won, bool Hit, float RunSeconds, 
                 stops++;
             held = holding;
         }
+        after?.Invoke(level.Runtime);
         var end = level.Runner;
         float seconds = runStart < 0f ? 0f : level.Runtime.Time.GameClock - runStart;
         return new Playthrough(end.levelComplete && !end.playerHit, end.playerHit, seconds, timer, stops, end.Object.Position.Z);
