@@ -1,4 +1,5 @@
 using Runfall.Engine.Core;
+using Runfall.Game.breakables;
 using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.autoplay;
 using Runfall.Game.platform;
@@ -83,15 +84,16 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void Celebrate_BlowsUpTheCratePile()
+    public void Celebrate_BlowsTheCratePileApart()
     {
         using var game = new ContentLevel("End");
         game.Runtime.Frames(30);
-        var crate = game.Runtime.Find("CrateF")!;
-        var before = crate.Position;
+        var crates = new[] { "CrateA", "CrateB", "CrateC", "CrateD", "CrateE", "CrateF" }.Select(n => game.Runtime.Find(n)!.GetComponent<EasyBreakable>()!).ToList();
+        Assert.All(crates, c => Assert.False(c.broken));
         game.Click("Canvas/CelebrateButton");
-        game.Runtime.Frames(30);
-        Assert.True((crate.Position - before).Length() > 1f, $"moved {(crate.Position - before).Length()}");
+        // They land hard enough to burst into planks, which scatter over the ground.
+        Assert.True(game.RunUntil(() => crates.All(c => c.broken), 4f));
+        Assert.All(crates, c => Assert.True(c.damageLevel3!.ActiveSelf, c.Object.Name));
     }
 
     [Theory]

@@ -7,8 +7,8 @@ namespace Runfall.Game.Tests.autoplay;
 /// <summary>How one attempt at a content level ended, and the level time it took from the start of the run.</summary>
 public readonly record struct Playthrough(bool Won, bool Hit, float RunSeconds, float Z)
 {
-    /// <summary>Plays a level with the given input until it is won, lost or the time runs out.</summary>
-    public static Playthrough Play(string scene, IInputSource input, int seed = 1, float limit = 90f, Action<Engine.Core.Runtime>? settings = null)
+    /// <summary>Plays a level with the given input until it is won, lost or the time runs out; <paramref name="after"/> sees the runtime as it ended.</summary>
+    public static Playthrough Play(string scene, IInputSource input, int seed = 1, float limit = 90f, Action<Engine.Core.Runtime>? settings = null, Action<Engine.Core.Runtime>? after = null)
     {
         using var level = new ContentLevel(scene, seed, settings);
         level.Runtime.InputSource = input;
@@ -25,6 +25,7 @@ public readonly record struct Playthrough(bool Won, bool Hit, float RunSeconds, 
             if (runner.levelComplete || runner.playerHit)
                 break;
         }
+        after?.Invoke(level.Runtime);
         var end = level.Runner;
         float seconds = runStart < 0f ? 0f : level.Runtime.Time.GameClock - runStart;
         return new Playthrough(end.levelComplete && !end.playerHit, end.playerHit, seconds, end.Object.Position.Z);
