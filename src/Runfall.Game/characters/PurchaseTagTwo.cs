@@ -1,0 +1,54 @@
+using Runfall.Engine.Scenes;
+
+namespace Runfall.Game.characters;
+
+/// <summary>
+/// A price tag of its own that drives the same dialog parts: a press on its object asks for its
+/// price (or shows the denied panel), and a purchase takes the money and unlocks nothing. No
+/// sounds, no spin, no receipt. With <see cref="Manifest"/> set it first gives the player
+/// <see cref="InGameCash"/> coins (not saved), for trying the dialog out.
+/// </summary>
+public sealed class PurchaseTagTwo : Component
+{
+    public int amount;
+    public int InGameCash;
+    public bool Manifest;
+    public CharacterPurchaseManager? _characterPurchaseManager;
+
+    private readonly DialogParts _parts = new();
+
+    public SceneObject? purchaseOptions => _parts.PurchaseOptions;
+
+    public SceneObject? deniedOptions => _parts.DeniedOptions;
+
+    public SceneObject? purchasing => _parts.Purchasing;
+
+    public SceneObject? decisions => _parts.Decisions;
+
+    public SceneObject? checkButton => _parts.CheckButton;
+
+    protected override void OnCreate()
+    {
+        _parts.Find(this);
+        if (Manifest)
+            Runtime.Settings.SetInt("Money", InGameCash);
+    }
+
+    protected override void OnPress() => _parts.Open(this, amount);
+
+    public void Cancel() => _parts.PurchaseOptions?.SetActive(false);
+
+    public void Accepted() => PurchaseComplete();
+
+    public void PurchaseComplete()
+    {
+        _parts.ShowPaid();
+        SubtractMoney();
+    }
+
+    public void SubtractMoney() => DialogParts.Charge(this, amount, _characterPurchaseManager);
+
+    public void CheckMark() => _parts.Close();
+
+    public void NiceTry() => _parts.Dismiss();
+}

@@ -1,0 +1,23 @@
+using Runfall.Engine.Scenes;
+
+namespace Runfall.Game.characters;
+
+/// <summary>
+/// On "ShopPlayerManager": stores the shop character pressed last (12 to 20) under
+/// "CurrentPlayer" and saves, when it differs from what is stored; any other number is left alone.
+/// </summary>
+public sealed class ShopPlayerManager : Component
+{
+    public SceneObject? player;
+    public int playerCycle;
+
+    protected override void OnStart() => playerCycle = Runtime.Settings.GetInt("CurrentPlayer");
+
+    protected override void OnUpdate()
+    {
+        if (!Roster.IsShop(playerCycle) || Runtime.Settings.GetInt("CurrentPlayer") == playerCycle)
+            return;
+        Runtime.Settings.SetInt("CurrentPlayer", playerCycle);
+        Runtime.Settings.Save();
+    }
+}

@@ -1,0 +1,17 @@
+using Runfall.Engine.Audio;
+using Runfall.Engine.Scenes;
+using Runfall.Game.ads;
+
+namespace Runfall.Game.characters;
+
+/// <summary>The back button of both character stages: a click, a full-screen advert if one is loaded, and the stored level.</summary>
+internal static class StageExit
+{
+    public static void ToStoredLevel(Component stage, AudioSource? clickSfx)
+    {
+        clickSfx?.Play();
+        Ad_Manager.instance?.RequestInterstitial();
+        Ad_Manager.instance?.ShowFullScreen();
+        stage.Runtime.LoadScene(stage.Runtime.Settings.GetInt("CurrentLevel"));
+    }
+}
