@@ -40,7 +40,7 @@ public class NavReplanBench
             }
         }
         _runtime.CreateObject("Ground").AddComponent<NavSurface>(s => s.Polygons = polygons);
-        _mesh = NavMesh.Of(_runtime);
+        _mesh = _runtime.Navigation;
         var o = _runtime.CreateObject("Agent");
         o.Position = new Vector3(0.5f, 0f, 0.5f);
         _agent = o.AddComponent<NavAgent>(a => a.Speed = 0f);

@@ -46,6 +46,7 @@ public static class GameBoot
             DataDirectory = options.DataDirectory,
             Seed = options.Seed,
             LogToConsole = true,
+            // The one place the automated player is chosen: --autoplay drives the game instead of the host's input.
             Input = options.Autoplay ? new Runfall.Game.autoplay.AutoPlayer() : input,
             Audio = options.Mute ? new SilentAudioBackend() : audio,
             Ads = new LocalAdClient(new LocalAdOptions

@@ -186,9 +186,14 @@ internal sealed class ContentBuilder
                     _errors.Add(new ContentError(work.Scope.File, work.ObjectPath, work.Label + "." + property.Name, $"rejected: {e.InnerException.Message}"));
                 }
             }
-            // A button bound to an operation that does not exist would only fail when clicked.
-            if (work.Target is UI.UiButton button && button.FindBindingProblem(out _, out _) is { } problem)
-                _errors.Add(new ContentError(work.Scope.File, work.ObjectPath, work.Label + ".OnClick", problem));
+            // A binding to an operation that does not exist would only fail when it is called.
+            foreach (var property in work.Target.GetType().GetProperties())
+            {
+                if (property.PropertyType == typeof(UI.ButtonBinding)
+                    && property.GetValue(work.Target) is UI.ButtonBinding binding
+                    && binding.FindProblem(out _, out _) is { } problem)
+                    _errors.Add(new ContentError(work.Scope.File, work.ObjectPath, work.Label + "." + property.Name, problem));
+            }
         }
         _work.Clear();
     }

@@ -5,36 +5,64 @@ namespace Runfall.Engine.Core;
 public sealed partial class Runtime
 {
     /// <summary>
-    /// Runs one frame: clock, a pending scene load, fixed physics steps, input and presses,
-    /// start, update, routines and late update, then <paramref name="draw"/>, then the
-    /// destroys requested for the end of the frame.
+    /// Runs one frame, the same for every host. While an advert covers the screen the game holds still:
+    /// only the advert's clock and the sound run, and <paramref name="draw"/> (which draws the advert
+    /// then). Otherwise: clock, a pending scene load, fixed physics steps, the input step, start,
+    /// update, routines and late update, then <paramref name="draw"/>, then the destroys requested for
+    /// the end of the frame. While paused the input step and drawing run and the game holds still.
     /// </summary>
     public void Frame(float unscaledFrameTime, Action? draw = null)
     {
         using var current = MakeCurrent();
+        float unscaled = Math.Clamp(float.IsNaN(unscaledFrameTime) ? 0f : unscaledFrameTime, 0f, Time.MaxFrameTime);
+
+        // An advert on screen holds the game still, as on a phone: no clock, no input, no update.
+        Ads.Update(unscaled);
+        if (Ads.Overlay is not null)
+        {
+            draw?.Invoke();
+            Audio.Backend.Update(unscaled);
+            return;
+        }
 
         // 1. Clock.
-        float unscaled = Math.Clamp(float.IsNaN(unscaledFrameTime) ? 0f : unscaledFrameTime, 0f, Time.MaxFrameTime);
         Time.UnscaledFrameTime = unscaled;
-        Time.FrameTime = unscaled * Time.TimeScale;
+        Time.FrameTime = Paused ? 0f : unscaled * Time.TimeScale;
         Time.UnscaledTimeSinceStart += unscaled;
         Time.TimeSinceStart += Time.FrameTime;
         Time.FrameCount++;
 
-        // 2. A load requested during the previous frame.
+        // 2. A load requested during the previous frame (a new scene is never paused).
+        if (_pendingScene is not null)
+            Resume();
         ApplyPendingSceneLoad();
+        if (_pausePanel is { IsDestroyed: true })
+            Resume();
 
         // 3. Fixed steps on scaled time; then moving bodies show their pose between the last two steps.
-        RunFixedSteps();
-        Physics.Interpolate();
+        if (!Paused)
+        {
+            RunFixedSteps();
+            Physics.Interpolate();
+        }
 
-        // 4. Input, user-interface buttons, presses on objects.
-        InputSource.Sample(Input, this);
-        bool pointerOnUi = Ui.ProcessInput();
-        if (!pointerOnUi && Input.PointerDown)
-            Physics.DispatchPress();
+        // 4. Input: the source reports, the runtime applies (pause, buttons, presses on objects).
+        RunInputStep();
 
         // 5. Start, update, routines, late update.
+        if (!Paused)
+            RunUpdates();
+
+        // 6. Drawing, by the host.
+        draw?.Invoke();
+
+        // 7. End of frame; the sound clock runs on unscaled time, so a one-shot ends when it has been heard.
+        ApplyEndOfFrameDestroys();
+        Audio.Backend.Update(unscaled);
+    }
+
+    private void RunUpdates()
+    {
         RunStarts();
         int count = _components.Count;
         for (int i = 0; i < count; i++)
@@ -52,13 +80,6 @@ public sealed partial class Runtime
                 Guard(c, "late update", static x => x.OnLateUpdate());
         }
         Physics.SyncAfterUpdate();
-
-        // 6. Drawing, by the host.
-        draw?.Invoke();
-
-        // 7. End of frame; the sound clock runs on unscaled time, so a one-shot ends when it has been heard.
-        ApplyEndOfFrameDestroys();
-        Audio.Backend.Update(unscaled);
     }
 
     /// <summary>Calls every active component's GUI hook; the host calls it while drawing.</summary>

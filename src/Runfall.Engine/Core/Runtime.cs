@@ -3,6 +3,7 @@ using Runfall.Engine.Audio;
 using Runfall.Engine.Input;
 using Runfall.Engine.Logging;
 using Runfall.Engine.Maths;
+using Runfall.Engine.Navigation;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Settings;
 using Runfall.Engine.UI;
@@ -42,6 +43,7 @@ public sealed partial class Runtime : IDisposable
         Screen = new ScreenSize(options.ScreenWidth, options.ScreenHeight);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
+        Navigation = new NavMesh(this);
     }
 
     /// <summary>The runtime whose frame is running on this thread; class-wide shared instances live in it.</summary>
@@ -68,6 +70,9 @@ public sealed partial class Runtime : IDisposable
 
     public UiSystem Ui { get; }
 
+    /// <summary>The walkable surfaces of the scene, joined into one mesh for agents' paths.</summary>
+    public NavMesh Navigation { get; }
+
     public BuildList Scenes { get; }
 
     public IReadOnlyDictionary<string, Template> Templates { get; }
@@ -75,7 +80,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Size of the drawing surface in pixels, reported by the host.</summary>
     public ScreenSize Screen { get; set; }
 
-    /// <summary>A value shared by every component of this runtime, keyed by its type (class-wide instances).</summary>
+    /// <summary>A class-wide instance the game names (its ad manager, its ad-unlock pedestal), keyed by its type; services are properties.</summary>
     public T? GetShared<T>() where T : class => _shared.TryGetValue(typeof(T), out var v) ? (T)v : null;
 
     public void SetShared<T>(T? value) where T : class
@@ -93,6 +98,8 @@ public sealed partial class Runtime : IDisposable
     {
         Physics.Dispose();
         Ads.Dispose();
+        // Quitting waits for the settings writer, which may still log.
+        Settings.Dispose();
         Log.Dispose();
         if (_current == this)
             _current = null;

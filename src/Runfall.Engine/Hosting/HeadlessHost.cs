@@ -5,7 +5,8 @@ namespace Runfall.Engine.Hosting;
 
 /// <summary>
 /// Runs a runtime without a window: a fixed frame time, a number of frames, or until a scene has
-/// loaded. Input comes from whatever source the runtime was given (a <see cref="ScriptedInput"/> here).
+/// loaded. Input comes from whatever source the runtime was given (a <see cref="ScriptedInput"/> here);
+/// what a frame does, adverts and pauses included, is the runtime's.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -42,15 +43,9 @@ public sealed class HeadlessHost
     public bool Run()
     {
         int limit = Frames ?? DefaultFrameLimit;
-        var ads = _runtime.Ads;
         while (FramesRun < limit && !_untilSceneLoaded)
         {
-            // An advert on screen holds the game still, as on a phone: only the advert's clock runs.
-            ads.Update(FrameTime);
-            if (ads.Overlay is null)
-                _runtime.Frame(FrameTime);
-            else
-                _runtime.Audio.Backend.Update(FrameTime);
+            _runtime.Frame(FrameTime);
             FramesRun++;
         }
         return UntilScene is null || _untilSceneLoaded;

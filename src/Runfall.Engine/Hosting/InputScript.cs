@@ -96,7 +96,15 @@ public static class InputScript
             "space" => Key.Space,
             "escape" or "esc" => Key.Escape,
             "enter" or "return" => Key.Enter,
-            _ => throw new FormatException($"unknown key \"{name}\" (0-9, space, escape, enter)"),
+            "w" => Key.W,
+            "a" => Key.A,
+            "s" => Key.S,
+            "d" => Key.D,
+            "up" => Key.Up,
+            "down" => Key.Down,
+            "left" => Key.Left,
+            "right" => Key.Right,
+            _ => throw new FormatException($"unknown key \"{name}\" (0-9, w, a, s, d, up, down, left, right, space, escape, enter)"),
         };
     }
 

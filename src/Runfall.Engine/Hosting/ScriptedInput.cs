@@ -1,22 +1,22 @@
 using System.Numerics;
 using Runfall.Engine.Core;
 using Runfall.Engine.Input;
-using Runfall.Engine.Scenes;
-using Runfall.Engine.UI;
 
 namespace Runfall.Engine.Hosting;
 
 /// <summary>
 /// Input from a script and from code: a test (or the headless host) holds and releases the pointer,
-/// presses keys and buttons, clicks user-interface buttons and presses objects. What is held stays
-/// held until released. Script actions fire in the frame they name (counting from 0, the first
-/// frame this source samples) or the first frame at or after their time in unscaled seconds.
+/// presses keys, buttons and gamepad buttons, takes the focus away, and queues clicks on
+/// user-interface buttons and presses on objects, which the runtime applies in its input step.
+/// What is held stays held until released. Script actions fire in the frame they name (counting
+/// from 0, the first frame this source samples) or the first frame at or after their time in
+/// unscaled seconds.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
     private readonly List<ScriptAction> _script;
     private readonly bool[] _done;
-    private readonly List<ScriptAction> _queued = new();
+    private readonly List<InputAction> _queued = new();
     private RawInput _raw;
 
     public ScriptedInput(IEnumerable<ScriptAction>? script = null)
@@ -42,37 +42,47 @@ public sealed class ScriptedInput : IInputSource
 
     public void KeyUp(Key key) => _raw.SetKey(key, false);
 
+    public void GamepadDown(GamepadButton button) => _raw.SetGamepad(button, true);
+
+    public void GamepadUp(GamepadButton button) => _raw.SetGamepad(button, false);
+
+    /// <summary>The window stops (false) or starts again (true) being the one the player uses.</summary>
+    public void SetFocus(bool focused) => _raw.Unfocused = !focused;
+
     public void MovePointer(Vector2 pixel) => _raw.PointerPosition = pixel;
 
     /// <summary>Clicks the button on the active object with this name (or at this path) in the next frame's input step.</summary>
-    public void Click(string target) => _queued.Add(new ScriptAction(null, null, ScriptVerb.Click, target));
+    public void Click(string target) => _queued.Add(new InputAction(InputActionKind.Click, target, null));
 
     /// <summary>Presses the active object with this name (or at this path) in the next frame's input step.</summary>
-    public void Press(string target) => _queued.Add(new ScriptAction(null, null, ScriptVerb.Press, target));
+    public void Press(string target) => _queued.Add(new InputAction(InputActionKind.Press, target, null));
 
-    public void Sample(InputState state, Runtime runtime)
+    public void Sample(InputReport report, Runtime runtime)
     {
         for (int i = 0; i < _script.Count; i++)
         {
             if (_done[i] || !IsDue(_script[i], runtime))
                 continue;
             _done[i] = true;
-            Apply(_script[i], runtime);
+            Apply(_script[i], report);
         }
-        if (_queued.Count > 0)
+        for (int i = 0; i < _queued.Count; i++)
         {
-            for (int i = 0; i < _queued.Count; i++)
-                Apply(_queued[i], runtime);
-            _queued.Clear();
+            var action = _queued[i];
+            if (action.Kind == InputActionKind.Click)
+                report.Click(action.Target!);
+            else
+                report.Press(action.Target!);
         }
-        state.SetRaw(_raw);
+        _queued.Clear();
+        report.Raw = _raw;
         FrameNumber++;
     }
 
     private bool IsDue(ScriptAction action, Runtime runtime) =>
         action.Frame is { } frame ? FrameNumber >= frame : runtime.Time.UnscaledTimeSinceStart >= action.Time!.Value - 1e-6;
 
-    private void Apply(ScriptAction action, Runtime runtime)
+    private void Apply(ScriptAction action, InputReport report)
     {
         switch (action.Verb)
         {
@@ -83,39 +93,8 @@ public sealed class ScriptedInput : IInputSource
             case ScriptVerb.MouseDown: MouseDown(action.Button); break;
             case ScriptVerb.MouseUp: MouseUp(action.Button); break;
             case ScriptVerb.Pointer: MovePointer(action.Point); break;
-            case ScriptVerb.Click: ClickNow(action.Target, runtime); break;
-            case ScriptVerb.Press: PressNow(action.Target, runtime); break;
-        }
-    }
-
-    private static SceneObject? FindTarget(string target, Runtime runtime) =>
-        target.Contains('/') ? runtime.FindPath(target) : runtime.Find(target);
-
-    private static void ClickNow(string target, Runtime runtime)
-    {
-        var obj = FindTarget(target, runtime);
-        var button = obj?.GetComponent<UiButton>();
-        if (button is null)
-        {
-            runtime.Log.Error(obj is null ? $"Input script: no active object \"{target}\" to click" : $"Input script: \"{obj.Path}\" has no button to click");
-            return;
-        }
-        button.Click();
-    }
-
-    private static void PressNow(string target, Runtime runtime)
-    {
-        var obj = FindTarget(target, runtime);
-        if (obj is null)
-        {
-            runtime.Log.Error($"Input script: no active object \"{target}\" to press");
-            return;
-        }
-        for (int i = 0; i < obj.Components.Count; i++)
-        {
-            var c = obj.Components[i];
-            if (c.IsActiveAndEnabled)
-                runtime.Guard(c, "press", static x => x.OnPress());
+            case ScriptVerb.Click: report.Click(action.Target); break;
+            case ScriptVerb.Press: report.Press(action.Target); break;
         }
     }
 }

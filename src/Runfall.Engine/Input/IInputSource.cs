@@ -2,9 +2,12 @@ using Runfall.Engine.Core;
 
 namespace Runfall.Engine.Input;
 
-/// <summary>Fills the input state once a frame: the window, a script, or nothing.</summary>
+/// <summary>Reports input once a frame: the window, a script, an automated player, or nothing.</summary>
 public interface IInputSource
 {
-    /// <summary>Writes this frame's raw state (buttons held, pointer position) through <see cref="InputState.SetRaw"/>.</summary>
-    void Sample(InputState state, Runtime runtime);
+    /// <summary>
+    /// Fills <paramref name="report"/> (cleared before the call) with this frame's raw state and queued actions.
+    /// The runtime is there to be read (its clock, what is on screen); the runtime applies the report.
+    /// </summary>
+    void Sample(InputReport report, Runtime runtime);
 }

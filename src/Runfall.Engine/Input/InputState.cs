@@ -4,7 +4,7 @@ namespace Runfall.Engine.Input;
 
 /// <summary>
 /// Input as the game reads it this frame. The primary pointer is the left mouse button or a
-/// touch, with the space bar as a keyboard alternative for holding.
+/// touch, with the space bar and the gamepad's south button as alternatives for holding.
 /// </summary>
 public sealed class InputState
 {
@@ -36,16 +36,30 @@ public sealed class InputState
 
     public bool IsKeyUp(Key key) => !_now.IsKeyHeld(key) && _before.IsKeyHeld(key);
 
+    public bool IsGamepadHeld(GamepadButton button) => _now.IsGamepadHeld(button);
+
+    public bool IsGamepadDown(GamepadButton button) => _now.IsGamepadHeld(button) && !_before.IsGamepadHeld(button);
+
+    /// <summary>True in the frame the window stopped being the one the player uses.</summary>
+    public bool FocusLost => _now.Unfocused && !_before.Unfocused;
+
     /// <summary>Set by the user interface when the pointer went down on a button: that hold is the button's, not the game's.</summary>
     public bool PointerCapturedByUi { get; internal set; }
 
-    /// <summary>Called by an input source once a frame with the raw state.</summary>
-    public void SetRaw(RawInput raw)
+    /// <summary>Set when the south button pressed a panel's main button: that hold is the button's until released.</summary>
+    internal bool GamepadCapturedByUi { get; set; }
+
+    /// <summary>Called by the runtime's input step once a frame with the raw state its source reported.</summary>
+    internal void SetRaw(RawInput raw)
     {
         _before = _now;
         _now = raw;
+        // As with the pointer, the capture outlives the release frame so the game sees no release either.
+        if (GamepadCapturedByUi && !raw.IsGamepadHeld(GamepadButton.South) && !_before.IsGamepadHeld(GamepadButton.South))
+            GamepadCapturedByUi = false;
     }
 
     private bool IsPrimary(RawInput raw) =>
-        (raw.IsMouseHeld(MouseButton.Left) && !PointerCapturedByUi) || raw.IsKeyHeld(Key.Space);
+        (raw.IsMouseHeld(MouseButton.Left) && !PointerCapturedByUi) || raw.IsKeyHeld(Key.Space)
+        || (raw.IsGamepadHeld(GamepadButton.South) && !GamepadCapturedByUi);
 }

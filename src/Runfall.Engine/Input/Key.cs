@@ -1,6 +1,6 @@
 namespace Runfall.Engine.Input;
 
-/// <summary>The keys the game reads. Digits are those of the main keyboard row, not the keypad.</summary>
+/// <summary>The keys the game reads. Digits are those of the main keyboard row, not the keypad; the arrows are the cursor keys.</summary>
 public enum Key
 {
     Space,
@@ -16,4 +16,12 @@ public enum Key
     Digit7,
     Digit8,
     Digit9,
+    W,
+    A,
+    S,
+    D,
+    Up,
+    Down,
+    Left,
+    Right,
 }

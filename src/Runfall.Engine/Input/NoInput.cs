@@ -5,5 +5,7 @@ namespace Runfall.Engine.Input;
 /// <summary>An input source on which nothing is ever pressed.</summary>
 public sealed class NoInput : IInputSource
 {
-    public void Sample(InputState state, Runtime runtime) => state.SetRaw(default);
+    public void Sample(InputReport report, Runtime runtime)
+    {
+    }
 }

@@ -72,7 +72,7 @@ public sealed class NavAgent : Component
 
     protected internal override void OnLateUpdate()
     {
-        var mesh = NavMesh.Of(Runtime);
+        var mesh = Runtime.Navigation;
         mesh.EnsureCurrent();
         if (mesh.PolygonCount == 0)
         {

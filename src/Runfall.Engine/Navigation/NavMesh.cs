@@ -34,19 +34,7 @@ public sealed class NavMesh
     private Vector3[] _cornerScratch = new Vector3[8];
     private readonly NodeHeap _open = new();
 
-    private NavMesh(Runtime runtime) => _runtime = runtime;
-
-    /// <summary>The navigation mesh of a runtime, made on first use.</summary>
-    public static NavMesh Of(Runtime runtime)
-    {
-        var mesh = runtime.GetShared<NavMesh>();
-        if (mesh is null)
-        {
-            mesh = new NavMesh(runtime);
-            runtime.SetShared(mesh);
-        }
-        return mesh;
-    }
+    internal NavMesh(Runtime runtime) => _runtime = runtime;
 
     /// <summary>Raised by every rebuild; agents replan when it moves.</summary>
     public int Version { get; private set; }

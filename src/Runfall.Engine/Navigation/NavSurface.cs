@@ -45,7 +45,7 @@ public sealed class NavSurface : Component
     {
         ReadPoseVersion = -1;
         if (Object is not null)
-            NavMesh.Of(Runtime).MarkDirty();
+            Runtime.Navigation.MarkDirty();
     }
 
     /// <summary>Fills <paramref name="outlines"/> with this surface's polygons in world coordinates.</summary>
@@ -73,11 +73,11 @@ public sealed class NavSurface : Component
         }
     }
 
-    protected internal override void OnCreate() => NavMesh.Of(Runtime).Add(this);
+    protected internal override void OnCreate() => Runtime.Navigation.Add(this);
 
-    internal override void OnEnabledChanged() => NavMesh.Of(Runtime).MarkDirty();
+    internal override void OnEnabledChanged() => Runtime.Navigation.MarkDirty();
 
-    internal override void OnActiveChanged() => NavMesh.Of(Runtime).MarkDirty();
+    internal override void OnActiveChanged() => Runtime.Navigation.MarkDirty();
 
-    internal override void OnRemoved() => NavMesh.Of(Runtime).Remove(this);
+    internal override void OnRemoved() => Runtime.Navigation.Remove(this);
 }

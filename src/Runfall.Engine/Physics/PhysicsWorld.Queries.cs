@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
-using Runfall.Engine.Rendering;
 
 namespace Runfall.Engine.Physics;
 
@@ -67,39 +66,5 @@ public sealed partial class PhysicsWorld
     private bool AcceptRayCandidate(IDynamicTreeProxy proxy)
     {
         return proxy is ColliderShape shape && (_rayHitsTriggers || !shape.IsTrigger) && shape.Collider.IsActiveAndEnabled;
-    }
-
-    /// <summary>
-    /// The pointer went down: a ray from the active camera (the one named "MainCamera" first)
-    /// through the pointer calls the press hook of every component on the first collider's object.
-    /// </summary>
-    internal void DispatchPress()
-    {
-        // The space bar holds too, but a press on an object needs a pointer position.
-        if (!_runtime.Input.PointerPressedAtPosition)
-            return;
-        var camera = FindCamera();
-        if (camera is null)
-            return;
-        var screen = new Vector2(_runtime.Screen.Width, _runtime.Screen.Height);
-        var (origin, direction) = camera.ScreenPointToRay(_runtime.Input.PointerPosition, screen);
-        if (!Raycast(origin, direction, out var hit, camera.Far, includeTriggers: true))
-            return;
-        var obj = hit.Collider.Object;
-        var components = obj.Components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
-        {
-            if (components[i].IsActiveAndEnabled)
-                _runtime.Guard(components[i], "press", static c => c.OnPress());
-        }
-    }
-
-    private Camera? FindCamera()
-    {
-        var main = _runtime.Find("MainCamera")?.GetComponent<Camera>();
-        if (main is { IsActiveAndEnabled: true })
-            return main;
-        return _runtime.FindComponent<Camera>();
     }
 }

@@ -12,6 +12,9 @@ public sealed class UiButton : Component
 
     public float Roundness { get; set; } = 0.4f;
 
+    /// <summary>The panel's main button: Enter (or the gamepad's south button) clicks it while it shows.</summary>
+    public bool IsMain { get; set; }
+
     /// <summary>The pointer is over the button (set by the user interface each frame).</summary>
     public bool IsHovered { get; internal set; }
 
@@ -19,37 +22,5 @@ public sealed class UiButton : Component
     public bool IsPressed { get; internal set; }
 
     /// <summary>Calls the bound operation, as a click does; a binding that names nothing is reported in the log.</summary>
-    public void Click()
-    {
-        if (OnClick.Target is null)
-            return;
-        if (FindBindingProblem(out var component, out var method) is { } problem)
-        {
-            Runtime.Log.Error($"Button {Object.Path}: {problem}");
-            return;
-        }
-        method!.Invoke(component, null);
-    }
-
-    /// <summary>What is wrong with the binding, or null when it names a public operation without arguments of a live component.</summary>
-    internal string? FindBindingProblem(out Component? component, out System.Reflection.MethodInfo? method)
-    {
-        component = null;
-        method = null;
-        var target = OnClick.Target;
-        if (target is null)
-            return OnClick.Operation.Length > 0 ? $"operation {OnClick.Operation} has no target object" : null;
-        for (int i = 0; i < target.Components.Count; i++)
-        {
-            var c = target.Components[i];
-            if (c.GetType().Name != OnClick.Component || c.IsDestroyed)
-                continue;
-            method = c.GetType().GetMethod(OnClick.Operation, Type.EmptyTypes);
-            if (method is null)
-                return $"{OnClick.Component} has no public operation {OnClick.Operation} without arguments";
-            component = c;
-            return null;
-        }
-        return $"{target.Path} has no {OnClick.Component}";
-    }
+    public void Click() => OnClick.Call(this);
 }

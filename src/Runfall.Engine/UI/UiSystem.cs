@@ -28,12 +28,18 @@ public sealed class UiSystem
     /// <summary>The button the pointer went down on and has not been released yet.</summary>
     public UiButton? Pressed => _pressed;
 
+    /// <summary>While set (the pause panel), only buttons at or below this object take input.</summary>
+    public SceneObject? Modal { get; internal set; }
+
+    /// <summary>Whether a button may be clicked now: it is live and, while a panel is modal, on that panel.</summary>
+    public bool Accepts(UiButton button) => button.IsActiveAndEnabled && (Modal is null || IsWithin(button.Object, Modal));
+
     /// <summary>Lays out every active widget for the runtime's screen size, canvases in ascending sort order.</summary>
     public void Layout()
     {
         _elements.Clear();
         _canvasScratch.Clear();
-        _runtime.FindAllComponents(_canvasScratch);
+        _canvasScratch.AddRange(_runtime.Components<Canvas>());
         SortBySortOrder(_canvasScratch);
         var screen = new Vector2(_runtime.Screen.Width, _runtime.Screen.Height);
         for (int i = 0; i < _canvasScratch.Count; i++)
@@ -96,6 +102,21 @@ public sealed class UiSystem
         return onUi;
     }
 
+    /// <summary>Clicks the topmost main button that shows (and is not covered by a modal panel); false when there is none.</summary>
+    internal bool ClickMainButton()
+    {
+        for (int i = _elements.Count - 1; i >= 0; i--)
+        {
+            var button = _elements[i].Object.GetComponent<UiButton>();
+            if (button is { IsMain: true } && Accepts(button))
+            {
+                button.Click();
+                return true;
+            }
+        }
+        return false;
+    }
+
     private UiButton? FindButtonAt(Vector2 pointer)
     {
         for (int i = _elements.Count - 1; i >= 0; i--)
@@ -104,10 +125,20 @@ public sealed class UiSystem
             if (!element.Screen.Contains(pointer))
                 continue;
             var button = element.Object.GetComponent<UiButton>();
-            if (button is not null && button.IsActiveAndEnabled)
+            if (button is not null && Accepts(button))
                 return button;
         }
         return null;
+    }
+
+    private static bool IsWithin(SceneObject obj, SceneObject root)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o == root)
+                return true;
+        }
+        return false;
     }
 
     private void SetHovered(UiButton? button)

@@ -1,6 +1,7 @@
 using Runfall.Engine.Core;
 using Runfall.Engine.Input;
 using Runfall.Game.level;
+using Runfall.Game.platform;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.autoplay;
@@ -14,8 +15,8 @@ namespace Runfall.Game.autoplay;
 public sealed class AutoPlayer : IInputSource
 {
     private static readonly string[] MenuButtons = ["Play"];
-    private static readonly string[] ClearedButtons = ["TapToContinue", "TotalCoins"];
-    private static readonly string[] FailedButtons = ["Retry", "CollectCoins"];
+    private static readonly string[] ClearedButtons = [ObjectNames.TapToContinue, ObjectNames.TotalCoins];
+    private static readonly string[] FailedButtons = [ObjectNames.Retry, ObjectNames.CollectCoins];
 
     private readonly PathForecast _forecast = new();
     private readonly ButtonPresser _presser = new();
@@ -34,34 +35,34 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Whether the run key is held this frame.</summary>
     public bool Holding => _holding;
 
-    public void Sample(InputState state, Runtime runtime)
+    public void Sample(InputReport report, Runtime runtime)
     {
-        _holding = Decide(runtime);
+        _holding = Decide(runtime, report);
         var raw = default(RawInput);
         raw.SetKey(Key.Space, _holding);
-        state.SetRaw(raw);
+        report.Raw = raw;
     }
 
-    private bool Decide(Runtime runtime)
+    private bool Decide(Runtime runtime, InputReport report)
     {
-        var menu = runtime.Find("Canvas")?.GetComponent<MenuManager>();
-        var runner = runtime.FindWithTag("Player")?.GetComponent<PlayerRemote>();
+        var menu = runtime.Find(ObjectNames.Canvas)?.GetComponent<MenuManager>();
+        var runner = runtime.FindWithTag(Tags.Player)?.GetComponent<PlayerRemote>();
         if (menu is null || runner is null)
             return false;
         if (runner.playerHit)
         {
             if (RetryAfterFall)
-                _presser.TryTap(runtime, FailedButtons);
+                _presser.TryTap(runtime, report, FailedButtons);
             return false;
         }
         if (runner.levelComplete)
         {
-            _presser.TryTap(runtime, ClearedButtons);
+            _presser.TryTap(runtime, report, ClearedButtons);
             return false;
         }
         if (!menu.playPressed)
         {
-            _presser.TryTap(runtime, MenuButtons);
+            _presser.TryTap(runtime, report, MenuButtons);
             return false;
         }
         _forecast.Look(runtime, runner);

@@ -1,4 +1,5 @@
 using Runfall.Engine.Core;
+using Runfall.Engine.Input;
 using Runfall.Engine.UI;
 
 namespace Runfall.Game.autoplay;
@@ -13,8 +14,8 @@ internal sealed class ButtonPresser
     /// <summary>Seconds (unscaled) a button stays in view before it is tapped.</summary>
     public float Patience { get; set; } = 0.6f;
 
-    /// <summary>Taps the first visible button bound to one of <paramref name="operations"/>, once it has waited its turn. True when tapped.</summary>
-    public bool TryTap(Runtime runtime, ReadOnlySpan<string> operations)
+    /// <summary>Taps (reports a click on) the first visible button bound to one of <paramref name="operations"/>, once it has waited its turn. True when tapped.</summary>
+    public bool TryTap(Runtime runtime, InputReport report, ReadOnlySpan<string> operations)
     {
         var button = FindVisible(runtime, operations);
         double now = runtime.Time.UnscaledTimeSinceStart;
@@ -31,7 +32,7 @@ internal sealed class ButtonPresser
         if (now - _seenSince < Patience)
             return false;
         _seen = null;
-        button.Click();
+        report.Click(button.Object);
         return true;
     }
 

@@ -3,6 +3,7 @@ using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 using Runfall.Game.hazards;
+using Runfall.Game.platform;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.autoplay;
@@ -344,7 +345,7 @@ internal sealed class PathForecast
     private static bool IsHazard(Collider collider)
     {
         var obj = collider.Object;
-        if (obj.Tag == "Obstacles")
+        if (obj.Tag == Tags.Obstacles)
             return !collider.IsTrigger;
         return collider.IsTrigger && obj.GetComponent<TriggerPlayer>() is not null;
     }

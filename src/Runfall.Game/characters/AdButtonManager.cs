@@ -10,6 +10,7 @@ using Runfall.Engine.UI;
 using Runfall.Game.ads;
 using Runfall.Game.hazards;
 using Runfall.Game.level;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.characters;
 
@@ -99,7 +100,7 @@ public sealed class AdButtonManager : Component
             }
             RaisedCase.Rise(glassCase, caseOpen, speed * Runtime.Time.FrameTime);
         }
-        PlatformColour.Paint(_platformRenderer, playerUnlocked, settings.GetInt("CurrentPlayer") == playerStatus, red, navyBlue, Green);
+        PlatformColour.Paint(_platformRenderer, playerUnlocked, settings.GetInt(SettingKeys.CurrentPlayer) == playerStatus, red, navyBlue, Green);
         if (currAds < ads)
         {
             ads = currAds;

@@ -10,7 +10,7 @@ public sealed class AdPlayerManager : Component
     public SceneObject? playerChose;
     public currentPlayerManager? _currentPlayerManager;
 
-    protected override void OnCreate() => _currentPlayerManager = SceneLookup.On<currentPlayerManager>(this, "CurrentPlayerManager");
+    protected override void OnCreate() => _currentPlayerManager = SceneLookup.On<currentPlayerManager>(this, ObjectNames.CurrentPlayerManager);
 
     protected override void OnPress() =>
         CharacterChoice.Choose(this, _currentPlayerManager, adButton is { playerUnlocked: true }, adButton?.playerStatus ?? 0, playerChose);

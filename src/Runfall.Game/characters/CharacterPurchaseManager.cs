@@ -14,8 +14,8 @@ public sealed class CharacterPurchaseManager : Component
 
     protected override void OnStart()
     {
-        characterMoneyText = SceneLookup.On<UiText>(this, "CharacterMoneyText");
-        ShowMoney(Runtime.Settings.GetInt("Money"));
+        characterMoneyText = SceneLookup.On<UiText>(this, ObjectNames.CharacterMoneyText);
+        ShowMoney(Runtime.Settings.GetInt(SettingKeys.Money));
     }
 
     /// <summary>Writes an amount of money into the money text.</summary>

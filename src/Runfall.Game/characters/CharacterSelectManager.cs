@@ -27,16 +27,16 @@ public sealed class CharacterSelectManager : Component
     protected override void OnCreate()
     {
         // The keeper, created first, has already slid the carousel (this object) to the current character.
-        if (Runtime.Settings.GetInt("CurrentPlayer") >= 2)
+        if (Runtime.Settings.GetInt(SettingKeys.CurrentPlayer) >= 2)
             CharacterPos = Object.Position;
     }
 
     protected override void OnStart()
     {
         Ad_Manager.instance?.RequestInterstitial();
-        characterManager = SceneLookup.Named(this, "CharacterManager");
-        backSelect = SceneLookup.Named(this, "Back_Select");
-        fowardSelect = SceneLookup.Named(this, "Foward_Select");
+        characterManager = SceneLookup.Named(this, ObjectNames.CharacterManager);
+        backSelect = SceneLookup.Named(this, ObjectNames.Back_Select);
+        fowardSelect = SceneLookup.Named(this, ObjectNames.Foward_Select);
     }
 
     protected override void OnUpdate()

@@ -10,7 +10,7 @@ public sealed class ChoosePlayerManager : Component
     public SceneObject? playerChose;
     public currentPlayerManager? _currentPlayerManager;
 
-    protected override void OnCreate() => _currentPlayerManager = SceneLookup.On<currentPlayerManager>(this, "CurrentPlayerManager");
+    protected override void OnCreate() => _currentPlayerManager = SceneLookup.On<currentPlayerManager>(this, ObjectNames.CurrentPlayerManager);
 
     protected override void OnPress()
     {

@@ -22,11 +22,11 @@ internal sealed class DialogParts
     /// <summary>Finds the parts (all active as the stage loads) and closes the dialog.</summary>
     public void Find(Component owner)
     {
-        PurchaseOptions = SceneLookup.Named(owner, "PurchaseOptions");
-        DeniedOptions = SceneLookup.Named(owner, "DeniedOptions");
-        Purchasing = SceneLookup.Named(owner, "Purchasing");
-        Decisions = SceneLookup.Named(owner, "Decisions");
-        CheckButton = SceneLookup.Named(owner, "CheckBtn");
+        PurchaseOptions = SceneLookup.Named(owner, ObjectNames.PurchaseOptions);
+        DeniedOptions = SceneLookup.Named(owner, ObjectNames.DeniedOptions);
+        Purchasing = SceneLookup.Named(owner, ObjectNames.Purchasing);
+        Decisions = SceneLookup.Named(owner, ObjectNames.Decisions);
+        CheckButton = SceneLookup.Named(owner, ObjectNames.CheckBtn);
         PurchaseOptions?.SetActive(false);
         DeniedOptions?.SetActive(false);
         CheckButton?.SetActive(false);
@@ -36,7 +36,7 @@ internal sealed class DialogParts
     public bool Open(Component owner, int price)
     {
         var log = owner.Runtime.Log;
-        int money = owner.Runtime.Settings.GetInt("Money");
+        int money = owner.Runtime.Settings.GetInt(SettingKeys.Money);
         log.Info(money.ToString(System.Globalization.CultureInfo.InvariantCulture));
         bool enough = money >= price;
         (enough ? PurchaseOptions : DeniedOptions)?.SetActive(true);
@@ -70,8 +70,8 @@ internal sealed class DialogParts
     public static void Charge(Component owner, int price, CharacterPurchaseManager? moneyDisplay)
     {
         var settings = owner.Runtime.Settings;
-        int money = settings.GetInt("Money") - price;
-        settings.SetInt("Money", money);
+        int money = settings.GetInt(SettingKeys.Money) - price;
+        settings.SetInt(SettingKeys.Money, money);
         moneyDisplay?.ShowMoney(money);
         owner.Runtime.Log.Info(money.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }

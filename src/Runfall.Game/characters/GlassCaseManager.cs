@@ -3,6 +3,7 @@ using System.Numerics;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 using Runfall.Game.hazards;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.characters;
 
@@ -28,7 +29,7 @@ public class GlassCaseManager : Component
 
     private string _key = "";
 
-    protected override void OnCreate() => _key = "CaseOpen" + caseNumber.ToString(CultureInfo.InvariantCulture);
+    protected override void OnCreate() => _key = SettingKeys.CaseOpenPrefix + caseNumber.ToString(CultureInfo.InvariantCulture);
 
     protected override void OnStart()
     {

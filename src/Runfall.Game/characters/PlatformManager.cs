@@ -33,11 +33,11 @@ public sealed class PlatformManager : Component
     protected override void OnStart()
     {
         Ad_Manager.instance?.RequestInterstitial();
-        platformManager = SceneLookup.Named(this, "PlatformManager");
-        backSelect = SceneLookup.Named(this, "Back_Select");
-        fowardSelect = SceneLookup.Named(this, "Foward_Select");
-        shopMoneyText = SceneLookup.On<UiText>(this, "ShopMoneyText");
-        shopMoney = Runtime.Settings.GetInt("Money");
+        platformManager = SceneLookup.Named(this, ObjectNames.PlatformManager);
+        backSelect = SceneLookup.Named(this, ObjectNames.Back_Select);
+        fowardSelect = SceneLookup.Named(this, ObjectNames.Foward_Select);
+        shopMoneyText = SceneLookup.On<UiText>(this, ObjectNames.ShopMoneyText);
+        shopMoney = Runtime.Settings.GetInt(SettingKeys.Money);
         _moneyText.Show(shopMoneyText, shopMoney);
     }
 

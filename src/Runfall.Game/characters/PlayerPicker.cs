@@ -1,5 +1,6 @@
 using System.Globalization;
 using Runfall.Engine.Scenes;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.characters;
 
@@ -19,7 +20,7 @@ public sealed class PlayerPicker : Component
 
     protected override void OnCreate()
     {
-        int current = Runtime.Settings.GetInt("CurrentPlayer");
+        int current = Runtime.Settings.GetInt(SettingKeys.CurrentPlayer);
         Runtime.Log.Info(current.ToString(CultureInfo.InvariantCulture));
         if (current < 1 || current > CharacterCount)
             return;

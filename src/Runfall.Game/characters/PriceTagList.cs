@@ -29,7 +29,7 @@ public sealed class PriceTagList : Component
 
     protected override void OnStart()
     {
-        _purchaseTag = SceneLookup.On<PurchaseTag>(this, "PriceTags");
+        _purchaseTag = SceneLookup.On<PurchaseTag>(this, ObjectNames.PriceTags);
         _platformRenderer = platform?.GetComponent<MeshRenderer>();
         _spinner = priceTag?.GetComponent<Y_Rotation>();
     }
@@ -47,7 +47,7 @@ public sealed class PriceTagList : Component
 
     protected override void OnUpdate()
     {
-        bool current = Runtime.Settings.GetInt("CurrentPlayer") == playerStatus;
+        bool current = Runtime.Settings.GetInt(SettingKeys.CurrentPlayer) == playerStatus;
         PlatformColour.Paint(_platformRenderer, playerUnlocked, current, red, navyBlue, Green);
         if (_purchaseTag is not { } dialog)
             return;

@@ -38,7 +38,7 @@ public sealed class PurchaseTag : Component
 
     protected override void OnCreate()
     {
-        _characterPurchaseManager = SceneLookup.On<CharacterPurchaseManager>(this, "CharacterPurchaseManager");
+        _characterPurchaseManager = SceneLookup.On<CharacterPurchaseManager>(this, ObjectNames.CharacterPurchaseManager);
         _parts.Find(this);
     }
 

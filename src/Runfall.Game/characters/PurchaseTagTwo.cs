@@ -1,4 +1,5 @@
 using Runfall.Engine.Scenes;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.characters;
 
@@ -31,7 +32,7 @@ public sealed class PurchaseTagTwo : Component
     {
         _parts.Find(this);
         if (Manifest)
-            Runtime.Settings.SetInt("Money", InGameCash);
+            Runtime.Settings.SetInt(SettingKeys.Money, InGameCash);
     }
 
     protected override void OnPress() => _parts.Open(this, amount);

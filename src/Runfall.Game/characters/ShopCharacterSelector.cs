@@ -16,7 +16,7 @@ public class ShopCharacterSelector : Component
     /// <summary>The character's platform display, which gives its number.</summary>
     protected ShopPlatformDisplay? display;
 
-    protected override void OnCreate() => _shopPlayerManager = SceneLookup.On<ShopPlayerManager>(this, "ShopPlayerManager");
+    protected override void OnCreate() => _shopPlayerManager = SceneLookup.On<ShopPlayerManager>(this, ObjectNames.ShopPlayerManager);
 
     protected override void OnPress()
     {

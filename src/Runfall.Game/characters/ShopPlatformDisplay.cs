@@ -2,6 +2,7 @@ using System.Numerics;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Rendering;
 using Runfall.Engine.Scenes;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.characters;
 
@@ -31,5 +32,5 @@ public class ShopPlatformDisplay : Component
     }
 
     protected override void OnUpdate() =>
-        PlatformColour.Paint(_platformRenderer, true, Runtime.Settings.GetInt("CurrentPlayer") == playerStatus, navyBlue, navyBlue, Green);
+        PlatformColour.Paint(_platformRenderer, true, Runtime.Settings.GetInt(SettingKeys.CurrentPlayer) == playerStatus, navyBlue, navyBlue, Green);
 }

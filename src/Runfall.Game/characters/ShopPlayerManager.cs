@@ -1,4 +1,5 @@
 using Runfall.Engine.Scenes;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.characters;
 
@@ -11,13 +12,13 @@ public sealed class ShopPlayerManager : Component
     public SceneObject? player;
     public int playerCycle;
 
-    protected override void OnStart() => playerCycle = Runtime.Settings.GetInt("CurrentPlayer");
+    protected override void OnStart() => playerCycle = Runtime.Settings.GetInt(SettingKeys.CurrentPlayer);
 
     protected override void OnUpdate()
     {
-        if (!Roster.IsShop(playerCycle) || Runtime.Settings.GetInt("CurrentPlayer") == playerCycle)
+        if (!Roster.IsShop(playerCycle) || Runtime.Settings.GetInt(SettingKeys.CurrentPlayer) == playerCycle)
             return;
-        Runtime.Settings.SetInt("CurrentPlayer", playerCycle);
+        Runtime.Settings.SetInt(SettingKeys.CurrentPlayer, playerCycle);
         Runtime.Settings.Save();
     }
 }

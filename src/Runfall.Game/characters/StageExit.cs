@@ -1,6 +1,7 @@
 using Runfall.Engine.Audio;
 using Runfall.Engine.Scenes;
 using Runfall.Game.ads;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.characters;
 
@@ -12,6 +13,6 @@ internal static class StageExit
         clickSfx?.Play();
         Ad_Manager.instance?.RequestInterstitial();
         Ad_Manager.instance?.ShowFullScreen();
-        stage.Runtime.LoadScene(stage.Runtime.Settings.GetInt("CurrentLevel"));
+        stage.Runtime.LoadScene(stage.Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
     }
 }

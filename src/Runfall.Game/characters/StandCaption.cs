@@ -1,6 +1,7 @@
 using System.Globalization;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.characters;
 
@@ -35,7 +36,7 @@ public sealed class StandCaption : Component
             return;
         int slot = Math.Clamp((int)MathF.Round(carousel.Position.X / slotStep), 0, _stands.Length - 1);
         var stand = _stands[slot];
-        int state = stand.State(Runtime.Settings.GetInt("CurrentPlayer"));
+        int state = stand.State(Runtime.Settings.GetInt(SettingKeys.CurrentPlayer));
         if (slot == _shownSlot && state == _shownState)
             return;
         _shownSlot = slot;

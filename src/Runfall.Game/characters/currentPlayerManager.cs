@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runfall.Engine.Scenes;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.characters;
 
@@ -19,17 +20,17 @@ public sealed class currentPlayerManager : Component
 
     protected override void OnCreate()
     {
-        int slot = Roster.SelectionSlot(Runtime.Settings.GetInt("CurrentPlayer"));
+        int slot = Roster.SelectionSlot(Runtime.Settings.GetInt(SettingKeys.CurrentPlayer));
         if (slot >= 0 && characterManager is not null)
             characterManager.Position = new Vector3(Roster.CarouselX(slot), 0f, -6.5f);
     }
 
     protected override void OnStart()
     {
-        if (Runtime.Settings.GetInt("CurrentPlayer") != 0)
+        if (Runtime.Settings.GetInt(SettingKeys.CurrentPlayer) != 0)
             return;
         playerCycle = 1;
-        Runtime.Settings.SetInt("CurrentPlayer", 1);
+        Runtime.Settings.SetInt(SettingKeys.CurrentPlayer, 1);
         Runtime.Settings.Save();
     }
 
@@ -37,15 +38,15 @@ public sealed class currentPlayerManager : Component
     {
         if (playerCycle == 0)
         {
-            playerCycle = Runtime.Settings.GetInt("CurrentPlayer");
+            playerCycle = Runtime.Settings.GetInt(SettingKeys.CurrentPlayer);
             return;
         }
         if (!Roster.IsSelection(playerCycle))
             return;
         newPlayer = player;
-        if (Runtime.Settings.GetInt("CurrentPlayer") == playerCycle)
+        if (Runtime.Settings.GetInt(SettingKeys.CurrentPlayer) == playerCycle)
             return;
-        Runtime.Settings.SetInt("CurrentPlayer", playerCycle);
+        Runtime.Settings.SetInt(SettingKeys.CurrentPlayer, playerCycle);
         Runtime.Settings.Save();
     }
 }

@@ -16,9 +16,9 @@ public sealed class BombScript : Component
 
     protected override void OnStart()
     {
-        _mManager = SceneLookup.On<MenuManager>(this, "Canvas");
-        explosionPos = SceneLookup.Named(this, "BombExplosion");
-        bomb = SceneLookup.Named(this, "Bomb");
+        _mManager = SceneLookup.On<MenuManager>(this, ObjectNames.Canvas);
+        explosionPos = SceneLookup.Named(this, ObjectNames.BombExplosion);
+        bomb = SceneLookup.Named(this, ObjectNames.Bomb);
     }
 
     protected override void OnUpdate()
@@ -26,7 +26,7 @@ public sealed class BombScript : Component
         if (_mManager is null || _mManager.gameTimer > 0f || once)
             return;
         if (explosion is not null && explosionPos is not null)
-            Runtime.Spawn(explosion, explosionPos.Position, Object.Rotation, "BombExplosion");
+            Runtime.Spawn(explosion, explosionPos.Position, Object.Rotation, ObjectNames.BombExplosion);
         bomb?.SetActive(false);
         once = true;
     }

@@ -23,7 +23,7 @@ public sealed class CB_DetectPlayer : Component
 
     protected override void OnCollisionBegin(Collision collision)
     {
-        if (collision.Object.Tag == "Player" && _pRemote is not null)
+        if (collision.Object.Tag == Tags.Player && _pRemote is not null)
             _pRemote.playerHit = true;
     }
 

@@ -49,7 +49,7 @@ public sealed class CannonManager : Component
     {
         if (cannonBall is null || cbSpawn is null)
             return;
-        var ball = Runtime.Spawn(cannonBall, cbSpawn.Position, Quaternion.Identity, "CannonBall");
+        var ball = Runtime.Spawn(cannonBall, cbSpawn.Position, Quaternion.Identity, ObjectNames.CannonBall);
         ball.GetComponent<Rigidbody>()?.AddForce(cbSpawn.Forward * cannonPower, ForceMode.Impulse);
     }
 }

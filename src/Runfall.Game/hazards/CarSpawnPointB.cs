@@ -2,6 +2,7 @@ using System.Numerics;
 using Runfall.Engine.Core;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Scenes;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.hazards;
 
@@ -19,5 +20,5 @@ public sealed class CarSpawnPointB : Component
 
     protected override void OnStart() => timer = delayTimer;
 
-    protected override void OnUpdate() => StreamSpawner.Tick(this, ref timer, cars, target, Facing, "Cars", minTime, maxTime);
+    protected override void OnUpdate() => StreamSpawner.Tick(this, ref timer, cars, target, Facing, Tags.Cars, minTime, maxTime);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runfall.Engine.Core;
 using Runfall.Engine.Scenes;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.hazards;
 
@@ -15,5 +16,5 @@ public sealed class CloudSpawn : Component
 
     protected override void OnStart() => timer = Runtime.Random.Range(minTime, maxTime);
 
-    protected override void OnUpdate() => StreamSpawner.Tick(this, ref timer, clouds, target, Quaternion.Identity, "Clouds", minTime, maxTime);
+    protected override void OnUpdate() => StreamSpawner.Tick(this, ref timer, clouds, target, Quaternion.Identity, Tags.Clouds, minTime, maxTime);
 }

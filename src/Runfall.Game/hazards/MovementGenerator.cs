@@ -1,5 +1,6 @@
 using Runfall.Engine.Animation;
 using Runfall.Engine.Scenes;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.hazards;
 
@@ -26,7 +27,7 @@ public sealed class MovementGenerator : Component
             return;
         int r = Runtime.Random.Range(min, max);
         randomMovement = r;
-        characterAnim?.SetInteger("RandomMovement", r);
+        characterAnim?.SetInteger(AnimatorParameters.RandomMovement, r);
         Runtime.Log.Info(timer);
         Runtime.Log.Info(r);
         timer = delayTimer;

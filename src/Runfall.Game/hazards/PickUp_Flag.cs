@@ -18,14 +18,14 @@ public sealed class PickUp_Flag : Component
     protected override void OnStart()
     {
         rb = GetComponent<Rigidbody>();
-        newFlagPos = SceneLookup.Named(this, "NewFlagPos");
+        newFlagPos = SceneLookup.Named(this, ObjectNames.NewFlagPos);
         pickUp = SceneLookup.On<AudioSource>(this, "PickUpSfx");
         _pRemote = SceneLookup.Runner(this);
     }
 
     protected override void OnCollisionBegin(Collision collision)
     {
-        if (collision.Object.Tag != "Player" || newFlagPos is null)
+        if (collision.Object.Tag != Tags.Player || newFlagPos is null)
             return;
         if (!once)
         {

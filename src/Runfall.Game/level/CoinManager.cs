@@ -29,15 +29,15 @@ public sealed class CoinManager : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_picked || other.Object.Tag != "Player")
+        if (_picked || other.Object.Tag != Tags.Player)
             return;
         _picked = true;
         coinSfx?.Play();
         if (_playerRemote is not null)
             _playerRemote.coinPicked = true;
         var settings = Runtime.Settings;
-        int money = settings.GetInt("Money") + value;
-        settings.SetInt("Money", money);
+        int money = settings.GetInt(SettingKeys.Money) + value;
+        settings.SetInt(SettingKeys.Money, money);
         settings.Save();
         Runtime.Log.Info(money);
         Runtime.Destroy(Object);

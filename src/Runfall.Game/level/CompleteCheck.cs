@@ -1,4 +1,5 @@
 using Runfall.Engine.Scenes;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.level;
 
@@ -9,7 +10,7 @@ public sealed class CompleteCheck : Component
 
     protected override void OnCreate()
     {
-        if (Runtime.Settings.GetInt("GameComplete") == 1)
+        if (Runtime.Settings.GetInt(SettingKeys.GameComplete) == 1)
             star?.SetActive(true);
     }
 }

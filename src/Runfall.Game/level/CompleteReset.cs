@@ -9,11 +9,11 @@ public sealed class CompleteReset : Component
 {
     public LevelCompleteManager? _lvlManager;
 
-    protected override void OnStart() => _lvlManager = SceneLookup.On<LevelCompleteManager>(this, "LevelTracker");
+    protected override void OnStart() => _lvlManager = SceneLookup.On<LevelCompleteManager>(this, ObjectNames.LevelTracker);
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag == "Player" && _lvlManager is not null)
+        if (other.Object.Tag == Tags.Player && _lvlManager is not null)
             _lvlManager.once = false;
     }
 }

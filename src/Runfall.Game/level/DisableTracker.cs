@@ -1,4 +1,5 @@
 using Runfall.Engine.Scenes;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.level;
 
@@ -13,7 +14,7 @@ public sealed class DisableTracker : Component
 
     protected override void OnCreate()
     {
-        levelTracker = Runtime.Find("LevelTracker") ?? Runtime.Find("DisableLevelTracker");
+        levelTracker = Runtime.Find(ObjectNames.LevelTracker) ?? Runtime.Find(ObjectNames.DisableLevelTracker);
         if (levelTracker is null)
             return;
         levelTracker.SetActive(false);

@@ -24,8 +24,8 @@ public sealed class GameStatusManager : Component
     protected override void OnCreate()
     {
         _pRemote = SceneLookup.Runner(this);
-        _mManager = SceneLookup.On<MenuManager>(this, "Canvas");
-        clearedMoneyAnim = SceneLookup.On<Animator>(this, "ClearedMoneyHolder");
+        _mManager = SceneLookup.On<MenuManager>(this, ObjectNames.Canvas);
+        clearedMoneyAnim = SceneLookup.On<Animator>(this, ObjectNames.ClearedMoneyHolder);
         MenuMoney = SceneLookup.On<UiText>(this, "MenuMoneyText");
         GameMoney = SceneLookup.On<UiText>(this, "MoneyText");
         ClearedMoney = SceneLookup.On<UiText>(this, "ClearedMoneyText");
@@ -33,18 +33,18 @@ public sealed class GameStatusManager : Component
 
     protected override void OnStart()
     {
-        money = Runtime.Settings.GetInt("Money");
+        money = Runtime.Settings.GetInt(SettingKeys.Money);
         Runtime.Log.Info(money);
         _startMoneyText.Show(MenuMoney, money);
         _startMoneyText.Show(GameMoney, money);
         _startMoneyText.Show(ClearedMoney, money);
-        clearedMoneyAnim?.SetInteger("Pulsing", 0);
+        clearedMoneyAnim?.SetInteger(AnimatorParameters.Pulsing, 0);
     }
 
     protected override void OnUpdate()
     {
-        clearedMoneyAnim?.SetInteger("Pulsing", _mManager is { coinAdding: true } ? 1 : 0);
+        clearedMoneyAnim?.SetInteger(AnimatorParameters.Pulsing, _mManager is { coinAdding: true } ? 1 : 0);
         if (_pRemote is { levelComplete: true })
-            Runtime.Settings.SetInt("Money", _pRemote.moneyCollected);
+            Runtime.Settings.SetInt(SettingKeys.Money, _pRemote.moneyCollected);
     }
 }

@@ -1,17 +1,19 @@
 using System.Globalization;
+using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
+using Runfall.Game.platform;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.level;
 
 /// <summary>
 /// The level tracker on "LevelTracker": records one completion ("StageComplete") each time the runner
-/// finishes while armed, and sends a player whose recorded completions have reached its level on to
+/// finishes while armed and not down, and sends a player whose recorded completions have reached its level on to
 /// the stored "CurrentLevel".
 /// </summary>
-public sealed class LevelCompleteManager : Component
+public sealed class LevelCompleteManager : Component, ISceneDataCheck
 {
-    private string keyLevel = "StageComplete";
+    private string keyLevel = SettingKeys.StageComplete;
     public int currentLevel;
     private int levelTracker;
     private bool nextLevel;
@@ -21,7 +23,7 @@ public sealed class LevelCompleteManager : Component
 
     protected override void OnCreate()
     {
-        Runtime.Log.Info("CurrentLevel0 : " + Number(Runtime.Settings.GetInt("CurrentLevel")));
+        Runtime.Log.Info("CurrentLevel0 : " + Number(Runtime.Settings.GetInt(SettingKeys.CurrentLevel)));
         SearchForPlayer();
     }
 
@@ -33,7 +35,7 @@ public sealed class LevelCompleteManager : Component
         {
             // A redirect to the scene already running would reload it without end (every launch
             // stores level 1, and replays arrive with their own level stored), so it is skipped.
-            int stored = settings.GetInt("CurrentLevel");
+            int stored = settings.GetInt(SettingKeys.CurrentLevel);
             if (stored != Runtime.ActiveSceneIndex)
                 Runtime.LoadScene(stored);
         }
@@ -52,19 +54,22 @@ public sealed class LevelCompleteManager : Component
         }
         if (!playerFound)
             playerFound = true;
-        if (_pRemote.levelComplete && !once)
+        if (_pRemote.levelComplete && !_pRemote.playerHit && !once)
         {
             currentLevel += 1;
             levelTracker += 1;
-            Runtime.Settings.SetInt("CurrentLevel", currentLevel);
-            Runtime.Log.Info("CurrentLevel2 : " + Number(Runtime.Settings.GetInt("CurrentLevel")));
+            Runtime.Settings.SetInt(SettingKeys.CurrentLevel, currentLevel);
+            Runtime.Log.Info("CurrentLevel2 : " + Number(Runtime.Settings.GetInt(SettingKeys.CurrentLevel)));
             nextLevel = true;
             saveGame();
             once = true;
         }
     }
 
-    public void SearchForPlayer() => _pRemote = Runtime.FindWithTag("Player")?.GetComponent<PlayerRemote>();
+    void ISceneDataCheck.CheckSceneData(int buildIndex, Action<string, string> report) =>
+        LevelNumbers.Expect(report, buildIndex, nameof(currentLevel), currentLevel, 0);
+
+    public void SearchForPlayer() => _pRemote = Runtime.FindWithTag(Tags.Player)?.GetComponent<PlayerRemote>();
 
     public void saveGame()
     {

@@ -1,4 +1,5 @@
 using Runfall.Engine.Scenes;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.level;
 
@@ -12,7 +13,7 @@ public sealed class ManifestMode : Component
     {
         if (!Manifest)
             return;
-        Runtime.Settings.SetInt("Money", InGameCash);
+        Runtime.Settings.SetInt(SettingKeys.Money, InGameCash);
         Runtime.Settings.Save();
     }
 }

@@ -1,5 +1,6 @@
 using Runfall.Engine.Animation;
 using Runfall.Engine.Audio;
+using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
 using Runfall.Game.ads;
@@ -13,7 +14,7 @@ namespace Runfall.Game.level;
 /// result panels with their count-ups, and every button of a level. It reads the runner's flags
 /// every frame and calls the runner only when the level time runs out.
 /// </summary>
-public sealed class MenuManager : Component
+public sealed class MenuManager : Component, ISceneDataCheck
 {
     public bool playPressed;
     public bool homePressed;
@@ -56,6 +57,14 @@ public sealed class MenuManager : Component
     private NumberText _menuLevelText;
     private NumberText _menuMoneyText;
 
+    void ISceneDataCheck.CheckSceneData(int buildIndex, Action<string, string> report)
+    {
+        LevelNumbers.Expect(report, buildIndex, nameof(currLvl), currLvl, 0);
+        LevelNumbers.Expect(report, buildIndex, nameof(nexLvl), nexLvl, 1);
+        LevelNumbers.Expect(report, buildIndex, nameof(newCurrLvl), newCurrLvl, 1);
+        LevelNumbers.Expect(report, buildIndex, nameof(NewNexLvl), NewNexLvl, 2);
+    }
+
     protected override void OnStart()
     {
         gamePanel = SceneLookup.Named(this, "GamePanel");
@@ -64,23 +73,23 @@ public sealed class MenuManager : Component
         gameOverPanel = SceneLookup.Named(this, "GameOverPanel");
         cleared = SceneLookup.Named(this, "Cleared");
         failed = SceneLookup.Named(this, "Failed");
-        collect = SceneLookup.Named(this, "CollectCoins");
-        totalCoins = SceneLookup.Named(this, "TotalCoins");
+        collect = SceneLookup.Named(this, ObjectNames.CollectCoins);
+        totalCoins = SceneLookup.Named(this, ObjectNames.TotalCoins);
         progressBarTwo = SceneLookup.On<UiImage>(this, "ProgressBarTwo");
         coinsDoubled = SceneLookup.Named(this, "CoinsDoubled");
-        tapToContinue = SceneLookup.Named(this, "TapToContinue");
-        stageClearedCoins = SceneLookup.Named(this, "ClearedMoneyHolder");
+        tapToContinue = SceneLookup.Named(this, ObjectNames.TapToContinue);
+        stageClearedCoins = SceneLookup.Named(this, ObjectNames.ClearedMoneyHolder);
         homeBtn = SceneLookup.Named(this, "HomeBtn");
         shopBtn = SceneLookup.Named(this, "ShopBtn");
         retryBtn = SceneLookup.Named(this, "RetryButton");
         audioOnBtn = SceneLookup.Named(this, "AudioOn");
         audioOffBtn = SceneLookup.Named(this, "AudioOff");
         menuCurrentLevel = SceneLookup.On<UiText>(this, "MenuCurrentLevel");
-        currentLevel = SceneLookup.On<UiText>(this, "CurrentLevel");
+        currentLevel = SceneLookup.On<UiText>(this, ObjectNames.CurrentLevel);
         nextLevel = SceneLookup.On<UiText>(this, "NextLevel");
         _pRemote = SceneLookup.Runner(this);
         cdText = SceneLookup.On<UiText>(this, "CountDownText");
-        _gameStatusManager = SceneLookup.On<GameStatusManager>(this, "GameStatusManager");
+        _gameStatusManager = SceneLookup.On<GameStatusManager>(this, ObjectNames.GameStatusManager);
         Timer = SceneLookup.On<UiImage>(this, "GameTimer");
         timerText = SceneLookup.On<UiText>(this, "TimerText");
         gameOverSfx = SceneLookup.On<AudioSource>(this, "GameOverSfx");
@@ -102,7 +111,7 @@ public sealed class MenuManager : Component
         _currentLevelText.Show(currentLevel, currLvl);
         _nextLevelText.Show(nextLevel, nexLvl);
         _menuLevelText.Show(menuCurrentLevel, currLvl);
-        currMoney = Runtime.Settings.GetInt("Money");
+        currMoney = Runtime.Settings.GetInt(SettingKeys.Money);
         _timerText.ShowSeconds(timerText, gameTimer);
         impactNum = Runtime.Random.Range(0, impacts.Count);
         ApplyStoredAudio();
@@ -114,8 +123,8 @@ public sealed class MenuManager : Component
     private void ApplyStoredAudio()
     {
         var settings = Runtime.Settings;
-        int audio = settings.GetInt("Audio");
-        int audioFirst = settings.GetInt("AudioFirst");
+        int audio = settings.GetInt(SettingKeys.Audio);
+        int audioFirst = settings.GetInt(SettingKeys.AudioFirst);
         if (audio == 1)
             SetSound(true);
         if (audio == 0 && audioFirst == 1)
@@ -168,7 +177,7 @@ public sealed class MenuManager : Component
                 runner.moneyCollected += 100;
                 _clearedMoneyText.Show(_gameStatusManager?.ClearedMoney, runner.moneyCollected);
                 coinAddingX2 = false;
-                Runtime.Settings.SetInt("Money", runner.moneyCollected);
+                Runtime.Settings.SetInt(SettingKeys.Money, runner.moneyCollected);
                 Runtime.Settings.Save();
             }
         }
@@ -244,7 +253,7 @@ public sealed class MenuManager : Component
         {
             progressBarTwo.FillAmount += ProgressStep;
             progressAmount = progressBarTwo.FillAmount;
-            currLvlAnim?.SetInteger("Pulsing", 0);
+            currLvlAnim?.SetInteger(AnimatorParameters.Pulsing, 0);
         }
         if (progressAmount == 1f)
         {
@@ -255,7 +264,7 @@ public sealed class MenuManager : Component
             _nextLevelText.Show(nextLevel, NewNexLvl);
         }
         if (pulse)
-            currLvlAnim?.SetInteger("Pulsing", 1);
+            currLvlAnim?.SetInteger(AnimatorParameters.Pulsing, 1);
     }
 
     private void FailedSection(PlayerRemote runner, float unscaledFrameTime)
@@ -292,8 +301,8 @@ public sealed class MenuManager : Component
         clickSfx?.Play();
         SetSound(false);
         var settings = Runtime.Settings;
-        settings.SetInt("AudioFirst", 1);
-        settings.SetInt("Audio", 0);
+        settings.SetInt(SettingKeys.AudioFirst, 1);
+        settings.SetInt(SettingKeys.Audio, 0);
         settings.Save();
     }
 
@@ -301,7 +310,7 @@ public sealed class MenuManager : Component
     {
         clickSfx?.Play();
         SetSound(true);
-        Runtime.Settings.SetInt("Audio", 1);
+        Runtime.Settings.SetInt(SettingKeys.Audio, 1);
         Runtime.Settings.Save();
     }
 
@@ -309,15 +318,15 @@ public sealed class MenuManager : Component
     {
         clickSfx?.Play();
         Ad_Manager.instance?.ShowFullScreen();
-        Runtime.LoadScene("Shop");
+        Runtime.LoadScene(ObjectNames.Shop);
     }
 
     public void Characters()
     {
         clickSfx?.Play();
         Ad_Manager.instance?.ShowFullScreen();
-        Runtime.Settings.SetInt("CurrentLevel", currLvl);
-        Runtime.LoadScene("CharacterSelect");
+        Runtime.Settings.SetInt(SettingKeys.CurrentLevel, currLvl);
+        Runtime.LoadScene(ObjectNames.CharacterSelect);
     }
 
     public void SuccessCharacters()
@@ -325,8 +334,8 @@ public sealed class MenuManager : Component
         clickSfx?.Play();
         Ad_Manager.instance?.ShowFullScreen();
         if (_pRemote is { levelComplete: true })
-            Runtime.Settings.SetInt("CurrentLevel", nexLvl);
-        Runtime.LoadScene("CharacterSelect");
+            Runtime.Settings.SetInt(SettingKeys.CurrentLevel, nexLvl);
+        Runtime.LoadScene(ObjectNames.CharacterSelect);
     }
 
     public void Home()
@@ -336,7 +345,7 @@ public sealed class MenuManager : Component
         var runner = _pRemote;
         _menuMoneyText.Show(_gameStatusManager?.MenuMoney, runner?.moneyCollected ?? 0);
         _menuLevelText.Show(menuCurrentLevel, nexLvl);
-        Runtime.Settings.SetInt("CurrentLevel", nexLvl);
+        Runtime.Settings.SetInt(SettingKeys.CurrentLevel, nexLvl);
         bool finished = runner is { levelComplete: true };
         bool hit = runner is { playerHit: true };
         if (finished && !hit)
@@ -354,10 +363,10 @@ public sealed class MenuManager : Component
     public void TotalCoins()
     {
         clickSfx?.Play();
-        Runtime.Log.Info(Runtime.Settings.GetInt("CurrentLevel"));
+        Runtime.Log.Info(Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
         coinAdding = true;
         ShowCollectingButtons();
-        Runtime.Settings.SetInt("CurrentLevel", nexLvl);
+        Runtime.Settings.SetInt(SettingKeys.CurrentLevel, nexLvl);
     }
 
     public void DoubleCoins()
@@ -366,8 +375,8 @@ public sealed class MenuManager : Component
         Ad_Manager.instance?.ShowFullScreen();
         coinAddingX2 = true;
         clickSfx?.Play();
-        Runtime.Settings.SetInt("CurrentLevel", nexLvl);
-        Runtime.Log.Info(Runtime.Settings.GetInt("CurrentLevel"));
+        Runtime.Settings.SetInt(SettingKeys.CurrentLevel, nexLvl);
+        Runtime.Log.Info(Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
         ShowCollectingButtons();
     }
 
@@ -384,7 +393,7 @@ public sealed class MenuManager : Component
     {
         clickSfx?.Play();
         Ad_Manager.instance?.ShowFullScreen();
-        Runtime.Settings.SetInt("CurrentLevel", nexLvl);
+        Runtime.Settings.SetInt(SettingKeys.CurrentLevel, nexLvl);
         Runtime.LoadScene(Runtime.ActiveSceneIndex + 1);
     }
 

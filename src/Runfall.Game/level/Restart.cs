@@ -1,4 +1,5 @@
 using Runfall.Engine.Scenes;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.level;
 
@@ -8,8 +9,8 @@ public sealed class Restart : Component
     public void GameReset()
     {
         var settings = Runtime.Settings;
-        settings.SetInt("GameComplete", 1);
-        settings.DeleteKey("CurrentLevel");
+        settings.SetInt(SettingKeys.GameComplete, 1);
+        settings.DeleteKey(SettingKeys.CurrentLevel);
         settings.Save();
         Runtime.LoadScene(1);
     }

@@ -1,4 +1,5 @@
 using Runfall.Engine.Scenes;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.level;
 
@@ -8,7 +9,7 @@ public sealed class SplashScreenManager : Component
     protected override void OnStart()
     {
         var settings = Runtime.Settings;
-        settings.SetInt("CurrentLevel", 1);
-        Runtime.LoadScene(Runtime.ActiveSceneIndex + settings.GetInt("CurrentLevel"));
+        settings.SetInt(SettingKeys.CurrentLevel, 1);
+        Runtime.LoadScene(Runtime.ActiveSceneIndex + settings.GetInt(SettingKeys.CurrentLevel));
     }
 }

@@ -47,5 +47,5 @@ internal static class SceneLookup
     }
 
     /// <summary>The runner controller on the object tagged "Player".</summary>
-    public static runner.PlayerRemote? Runner(Component owner) => OnTagged<runner.PlayerRemote>(owner, "Player");
+    public static runner.PlayerRemote? Runner(Component owner) => OnTagged<runner.PlayerRemote>(owner, Tags.Player);
 }

@@ -1,5 +1,6 @@
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.runner;
 
@@ -12,7 +13,7 @@ public sealed class GroundDetect : Component
 
     protected override void OnCollisionBegin(Collision collision)
     {
-        if (collision.Object.Tag != "OffRoad" || hipRB is null)
+        if (collision.Object.Tag != Tags.OffRoad || hipRB is null)
             return;
         hipRB.IsKinematic = true;
         hipRB.Constraints = RigidbodyConstraints.FreezeAll;

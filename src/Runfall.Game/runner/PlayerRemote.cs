@@ -59,17 +59,17 @@ public sealed class PlayerRemote : Component
 
     protected override void OnStart()
     {
-        _menuManager = SceneLookup.On<MenuManager>(this, "Canvas");
-        _hips = SceneLookup.Tagged(this, "Hips");
+        _menuManager = SceneLookup.On<MenuManager>(this, ObjectNames.Canvas);
+        _hips = SceneLookup.Tagged(this, Tags.Hips);
         _body = SceneLookup.Tagged(this, "Body");
         _ownBody = GetComponent<Rigidbody>();
         _hipsBody = _hips?.GetComponent<Rigidbody>();
         _slowMotionManager = SceneLookup.On<SlowMotionManager>(this, "SlowMo_Manager");
-        _gameStatusManager = SceneLookup.On<GameStatusManager>(this, "GameStatusManager");
+        _gameStatusManager = SceneLookup.On<GameStatusManager>(this, ObjectNames.GameStatusManager);
         smTimer = smDelay;
         playerAnim = GetComponent<Animator>();
         playerNav = GetComponent<NavAgent>();
-        moneyCollected = Runtime.Settings.GetInt("Money");
+        moneyCollected = Runtime.Settings.GetInt(SettingKeys.Money);
         running = SceneLookup.On<AudioSource>(this, "RunningSfx");
         smacked = SceneLookup.On<AudioSource>(this, "SmackedSfx");
         music = SceneLookup.On<AudioSource>(this, "MusicSfx");
@@ -100,7 +100,7 @@ public sealed class PlayerRemote : Component
 
     protected override void OnCollisionBegin(Collision collision)
     {
-        if (collision.Object.Tag != "Obstacles")
+        if (collision.Object.Tag != Tags.Obstacles)
             return;
         stopSlowMo = true;
         DisableOwnCollider();
@@ -114,7 +114,7 @@ public sealed class PlayerRemote : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag != "Finish")
+        if (other.Object.Tag != Tags.Finish)
             return;
         if (!before)
         {
@@ -212,6 +212,10 @@ public sealed class PlayerRemote : Component
         else if (playerHit)
         {
             play = false;
+            // A runner that is down stays down, whatever the pointer does: hazards that only set
+            // the flag leave the speed as it was, so the agent is stopped here, on the spot.
+            SetSpeed(0f);
+            playerNav?.SetDestination(Object.Position);
             if (stopSlowMo)
             {
                 activateSlowMo = true;
@@ -226,20 +230,22 @@ public sealed class PlayerRemote : Component
             SlowMotionSequence(time.FrameTime, time.UnscaledFrameTime);
 
         // 6. Finish.
+        // A runner both down and finished has lost: the failed panel stays and the next level is not stored.
         if (levelComplete)
         {
             play = false;
-            menu?.failed?.SetActive(false);
+            if (!playerHit)
+                menu?.failed?.SetActive(false);
             playerNav?.SetDestination(Object.Position);
             SetMoving(5);
-            if (menu is not null)
-                Runtime.Settings.SetInt("CurrentLevel", menu.nexLvl);
+            if (menu is not null && !playerHit)
+                Runtime.Settings.SetInt(SettingKeys.CurrentLevel, menu.nexLvl);
         }
 
         // 7. Money.
         if (coinPicked)
         {
-            moneyCollected = Runtime.Settings.GetInt("Money");
+            moneyCollected = Runtime.Settings.GetInt(SettingKeys.Money);
             _gameMoneyText.Show(_gameStatusManager?.GameMoney, moneyCollected);
         }
     }
@@ -268,7 +274,7 @@ public sealed class PlayerRemote : Component
         }
     }
 
-    private void SetMoving(int value) => playerAnim?.SetInteger("Moving", value);
+    private void SetMoving(int value) => playerAnim?.SetInteger(AnimatorParameters.Moving, value);
 
     private void SetSpeed(float speed)
     {

@@ -9,11 +9,11 @@ public sealed class SideExpand : Component
 {
     public camCam? _camera;
 
-    protected override void OnStart() => _camera = SceneLookup.On<camCam>(this, "MainCamera");
+    protected override void OnStart() => _camera = SceneLookup.On<camCam>(this, ObjectNames.MainCamera);
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag == "Player")
+        if (other.Object.Tag == Tags.Player)
             Runtime.Log.Info("Expand");
     }
 }

@@ -1,6 +1,7 @@
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 using Runfall.Game.hazards;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.runner;
 
@@ -13,7 +14,7 @@ public sealed class TriggerPlayer : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag == "Player" && _dPlayer?._pRemote is { } runner)
+        if (other.Object.Tag == Tags.Player && _dPlayer?._pRemote is { } runner)
             runner.playerHit = true;
     }
 }

@@ -13,13 +13,13 @@ public sealed class TriggerSqueeze : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag == "Player" && _pRemote is not null)
+        if (other.Object.Tag == Tags.Player && _pRemote is not null)
             _pRemote.isCrevice = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Object.Tag == "Player" && _pRemote is not null)
+        if (other.Object.Tag == Tags.Player && _pRemote is not null)
             _pRemote.isCrevice = false;
     }
 }

@@ -17,7 +17,7 @@ public sealed class camFollow : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag != "Water" || _pRemote is null)
+        if (other.Object.Tag != Tags.Water || _pRemote is null)
             return;
         _pRemote.camFollow = false;
         Runtime.Log.Info("Entered Water");

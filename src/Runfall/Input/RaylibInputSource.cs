@@ -1,25 +1,48 @@
 using Raylib_cs;
 using Runfall.Engine.Core;
 using Runfall.Engine.Input;
+using EngineGamepad = Runfall.Engine.Input.GamepadButton;
 using EngineMouse = Runfall.Engine.Input.MouseButton;
+using RaylibGamepad = Raylib_cs.GamepadButton;
 using RaylibMouse = Raylib_cs.MouseButton;
 
 namespace Runfall.Input;
 
-/// <summary>Reads the window's mouse, touch and keyboard once a frame. A touch counts as the left button, at the touch point.</summary>
+/// <summary>
+/// Reads the window's mouse, touch, keyboard, first gamepad and focus once a frame (<see cref="Poll"/>,
+/// called by the window before the frame). A touch counts as the left button, at the touch point.
+/// A key pressed and released between two frames still counts as held for one frame: raylib's key
+/// queue records the press that its polled key state misses.
+/// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
     {
         (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
+        (Key.Enter, KeyboardKey.KpEnter),
         // The main row only: the keypad digits are other keys.
         (Key.Digit0, KeyboardKey.Zero), (Key.Digit1, KeyboardKey.One), (Key.Digit2, KeyboardKey.Two),
         (Key.Digit3, KeyboardKey.Three), (Key.Digit4, KeyboardKey.Four), (Key.Digit5, KeyboardKey.Five),
         (Key.Digit6, KeyboardKey.Six), (Key.Digit7, KeyboardKey.Seven), (Key.Digit8, KeyboardKey.Eight),
         (Key.Digit9, KeyboardKey.Nine),
+        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
     };
 
-    public void Sample(InputState state, Runtime runtime)
+    private readonly bool _tracksFocus;
+    private RawInput _current;
+
+    /// <param name="tracksFocus">False for a hidden window, which never has the focus and must not pause for it.</param>
+    public RaylibInputSource(bool tracksFocus) => _tracksFocus = tracksFocus;
+
+    /// <summary>The window's input as of the last <see cref="Poll"/>.</summary>
+    public RawInput Current => _current;
+
+    /// <summary>F11 went down since the last poll (however briefly).</summary>
+    public bool FullscreenToggled { get; private set; }
+
+    /// <summary>Reads the window once; the frame's every reader then sees the same state.</summary>
+    public void Poll()
     {
         var raw = new RawInput { PointerPosition = Raylib.GetMousePosition() };
         bool touching = Raylib.GetTouchPointCount() > 0;
@@ -29,7 +52,30 @@ internal sealed class RaylibInputSource : IInputSource
         raw.SetMouse(EngineMouse.Right, Raylib.IsMouseButtonDown(RaylibMouse.Right));
         raw.SetMouse(EngineMouse.Middle, Raylib.IsMouseButtonDown(RaylibMouse.Middle));
         for (int i = 0; i < Keys.Length; i++)
-            raw.SetKey(Keys[i].Key, Raylib.IsKeyDown(Keys[i].Raylib));
-        state.SetRaw(raw);
+        {
+            if (Raylib.IsKeyDown(Keys[i].Raylib))
+                raw.SetKey(Keys[i].Key, true);
+        }
+        FullscreenToggled = false;
+        // The queue holds every press since the last frame, also those already released.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (code == (int)KeyboardKey.F11)
+                FullscreenToggled = true;
+            for (int i = 0; i < Keys.Length; i++)
+            {
+                if ((int)Keys[i].Raylib == code)
+                    raw.SetKey(Keys[i].Key, true);
+            }
+        }
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            raw.SetGamepad(EngineGamepad.South, Raylib.IsGamepadButtonDown(0, RaylibGamepad.RightFaceDown));
+            raw.SetGamepad(EngineGamepad.Start, Raylib.IsGamepadButtonDown(0, RaylibGamepad.MiddleRight));
+        }
+        raw.Unfocused = _tracksFocus && !Raylib.IsWindowFocused();
+        _current = raw;
     }
+
+    public void Sample(InputReport report, Runtime runtime) => report.Raw = _current;
 }

@@ -3,7 +3,6 @@ using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
 using Runfall.Engine.Input;
-using Runfall.Game.autoplay;
 
 namespace Runfall.Window;
 
@@ -41,9 +40,7 @@ public static class WindowHost
             // Scripts and screenshots need the same frames every run, so their clock ticks exactly.
             FixedFrameTime = script is not null || screenshot ? options.FrameTime : null,
         };
-        // --autoplay lets the automated player hold and tap instead of the mouse.
-        IInputSource? driver = options.Autoplay ? new AutoPlayer() : script;
-        return Run(settings, (audio, input) => GameBoot.Start(options, driver ?? input, audio, Console.Error));
+        return Run(settings, (audio, input) => GameBoot.Start(options, script ?? input, audio, Console.Error));
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Runfall.Audio;
+using Runfall.Engine.Ads;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
 using Runfall.Input;
@@ -22,8 +23,8 @@ internal sealed class WindowSession : IDisposable
     private UiRenderer? _ui;
     private RaylibGui? _gui;
     private AdOverlayRenderer? _ads;
-    private readonly Engine.Input.InputState _adInput = new();
-    private bool _closePressed;
+    private ProgressNotice? _notice;
+    private readonly AdOverlayCloser _closer = new();
     private Runtime? _runtime;
     private RenderTexture2D _target;
     private int _width;
@@ -33,13 +34,15 @@ internal sealed class WindowSession : IDisposable
     {
         _offscreen = offscreen;
         Audio = audio;
+        Input = new RaylibInputSource(tracksFocus: !offscreen);
         _draw = Draw;
     }
 
     /// <summary>The sound back end opened with the window (silent without a device).</summary>
     public IAudioBackend Audio { get; }
 
-    public RaylibInputSource Input { get; } = new();
+    /// <summary>The window's own input: the game's when nothing else drives it, and always the advert's way out.</summary>
+    public RaylibInputSource Input { get; }
 
     public SceneRenderer Scene => _scene ?? throw new InvalidOperationException("No runtime is attached to the window");
 
@@ -74,21 +77,25 @@ internal sealed class WindowSession : IDisposable
         _ui = new UiRenderer(text);
         _gui = new RaylibGui(text);
         _ads = new AdOverlayRenderer(text);
+        _notice = new ProgressNotice(text);
     }
 
     /// <summary>
-    /// Runs and draws one frame of the attached runtime; a null frame time takes the real one.
-    /// While an advert covers the window the game holds still (no frame, no input) and only the advert runs.
+    /// Pumps the window and runs and draws one frame of the attached runtime; a null frame time takes
+    /// the real one. What the frame does is the runtime's; an advert showing is closed here, with the
+    /// window's own pointer and keys.
     /// </summary>
     public void Frame(float? frameTime)
     {
         var runtime = _runtime ?? throw new InvalidOperationException("No runtime is attached to the window");
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        Input.Poll();
+        if (Input.FullscreenToggled)
             Raylib.ToggleBorderlessWindowed();
         _width = Raylib.GetScreenWidth();
         _height = Raylib.GetScreenHeight();
         runtime.Screen = new ScreenSize(_width, _height);
         float dt = frameTime ?? Raylib.GetFrameTime();
+        _closer.Update(runtime.Ads, Input.Current, AdOverlayRenderer.CloseButton(_width, _height));
 
         Raylib.BeginDrawing();
         if (_offscreen)
@@ -96,21 +103,7 @@ internal sealed class WindowSession : IDisposable
             EnsureTarget();
             Raylib.BeginTextureMode(_target);
         }
-        var adClient = runtime.Ads;
-        adClient.Update(dt);
-        var overlay = adClient.Overlay;
-        if (overlay is null)
-        {
-            _closePressed = false;
-            runtime.Frame(dt, _draw);
-        }
-        else
-        {
-            bool hovered = HandleCloseButton(runtime, overlay);
-            _ads!.DrawOverlay(overlay, _width, _height, hovered);
-            // Sound plays on under an advert, so its clock runs on too.
-            runtime.Audio.Backend.Update(Math.Clamp(dt, 0f, runtime.Time.MaxFrameTime));
-        }
+        runtime.Frame(dt, _draw);
         if (_offscreen)
             Raylib.EndTextureMode();
         Raylib.EndDrawing();
@@ -147,8 +140,9 @@ internal sealed class WindowSession : IDisposable
         _ui = null;
         _gui = null;
         _ads = null;
+        _notice = null;
         _runtime = null;
-        _closePressed = false;
+        _closer.Reset();
     }
 
     public void Dispose()
@@ -168,29 +162,18 @@ internal sealed class WindowSession : IDisposable
     private void Draw()
     {
         var runtime = _runtime!;
+        if (runtime.Ads.Overlay is { } overlay)
+        {
+            _ads!.DrawOverlay(overlay, _width, _height, _closer.Hovered);
+            return;
+        }
         _scene!.Render(runtime, _width, _height);
         _ui!.Draw(runtime);
         _gui!.BeginFrame(_width, _height);
         runtime.RunGui(_gui);
         if (runtime.Ads.BannerVisible)
             _ads!.DrawBanner(_width, _height);
-    }
-
-    // Same rule as the canvas buttons: a click is a release on the button after a press on it. The
-    // runtime's own input source is read (the window's, or a script), into a state the game never sees.
-    private bool HandleCloseButton(Runtime runtime, Engine.Ads.AdOverlay overlay)
-    {
-        runtime.InputSource.Sample(_adInput, runtime);
-        bool inside = overlay.CanClose && AdOverlayRenderer.CloseButton(_width, _height).Contains(_adInput.PointerPosition);
-        if (_adInput.PointerPressedAtPosition)
-            _closePressed = inside;
-        if (_adInput.PointerReleasedAtPosition && _closePressed)
-        {
-            _closePressed = false;
-            if (inside)
-                runtime.Ads.CloseOverlay();
-        }
-        return inside;
+        _notice!.Draw(runtime, _width, _height);
     }
 
     private void EnsureTarget()

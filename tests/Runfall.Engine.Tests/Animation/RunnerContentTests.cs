@@ -65,7 +65,7 @@ public sealed class RunnerContentTests : IDisposable
         var rig = runner.GetComponentInChildren<HumanoidRig>()!;
         Assert.Equal("Hips", rt.FindWithTag("Hips")!.Name);
         Assert.Equal("Torso", rt.FindWithTag("Body")!.Name);
-        Assert.Equal(2, NavMesh.Of(rt).PolygonCount);
+        Assert.Equal(2, rt.Navigation.PolygonCount);
 
         animator.SetInteger("Moving", 1);
         var goal = new Vector3(9f, 0f, 9f);

@@ -31,6 +31,7 @@ public class ContentErrorTests
     [InlineData("""{ "name": "A", "children": [ { "name": "B", "keepAcrossLoads": true } ] }""", "A/B", "keepAcrossLoads", "only a root object")]
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe" }, { "type": "UiButton", "OnClick": { "Target": "A", "Component": "ContentProbe", "Operation": "Jump" } } ] }""", "A", "UiButton.OnClick", "ContentProbe has no public operation Jump")]
     [InlineData("""{ "name": "A", "components": [ { "type": "UiButton", "OnClick": { "Target": "Root", "Component": "MenuManager", "Operation": "Play" } } ] }""", "A", "UiButton.OnClick", "Root has no MenuManager")]
+    [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe" }, { "type": "AnimationEvent", "Call": { "Target": "A", "Component": "ContentProbe", "Operation": "Jump" } } ] }""", "A", "AnimationEvent.Call", "ContentProbe has no public operation Jump")]
     public void BadSceneContent_GivesOneErrorNamingFileObjectAndField(string badObject, string objectPath, string field, string message)
     {
         using var folder = new ContentFolder().Scene(Tree + badObject);

@@ -101,6 +101,23 @@ public class ScriptedInputTests
     }
 
     [Theory]
+    [InlineData("7", Key.Digit7)]
+    [InlineData("space", Key.Space)]
+    [InlineData("W", Key.W)]
+    [InlineData("a", Key.A)]
+    [InlineData("s", Key.S)]
+    [InlineData("d", Key.D)]
+    [InlineData("up", Key.Up)]
+    [InlineData("Down", Key.Down)]
+    [InlineData("left", Key.Left)]
+    [InlineData("right", Key.Right)]
+    public void ScriptKeyNames_NameTheirKeys(string name, Key key)
+    {
+        var action = Assert.Single(InputScript.Parse($"frame 0 keydown {name}", "test"));
+        Assert.Equal(key, action.Key);
+    }
+
+    [Theory]
     [InlineData("frame x hold", "test line 1: \"x\" is not a frame number (0 or more)")]
     [InlineData("frame 1 jump", "test line 1: unknown action \"jump\"")]
     [InlineData("# fine\nwhen 3 hold", "test line 2: a line starts with \"frame\" or \"time\", not \"when\"")]

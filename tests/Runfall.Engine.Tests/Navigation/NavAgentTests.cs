@@ -20,7 +20,7 @@ public class NavAgentTests
         BuildL(rt, shape);
         var agent = PlaceAgent(rt, new Vector3(1f, 0f, 1f));
         var goal = new Vector3(9f, 0f, 9f);
-        var mesh = NavMesh.Of(rt);
+        var mesh = rt.Navigation;
 
         int frames = 0;
         for (; frames < 600 && Vector3.Distance(agent.Object.Position, goal) > 1e-3f; frames++)
@@ -54,7 +54,7 @@ public class NavAgentTests
             }
         }
         rt.CreateObject("Ground").AddComponent<NavSurface>(s => s.Polygons = squares);
-        var mesh = NavMesh.Of(rt);
+        var mesh = rt.Navigation;
         var agent = PlaceAgent(rt, new Vector3(0.5f, 0f, 0.5f), a => a.Speed = 6f);
         var random = new Random(7);
 
@@ -166,7 +166,7 @@ public class NavAgentTests
         agent.SetDestination(new Vector3(4f, 3f, 4f));
         rt.Frames(300, Dt);
 
-        Assert.True(NavMesh.Of(rt).SamplePosition(new Vector3(4f, 3f, 4f), out var nearest));
+        Assert.True(rt.Navigation.SamplePosition(new Vector3(4f, 3f, 4f), out var nearest));
         Assert.True(Vector3.Distance(new Vector3(4f, 0f, 2f), nearest) < 1e-4f, nearest.ToString());
         Assert.Equal(nearest, agent.Destination);
         Assert.True(Vector3.Distance(new Vector3(4f, 0f, 2f), agent.Object.Position) < 1e-3f);

@@ -18,7 +18,7 @@ public class NavMeshTests
         BuildL(rt, shape);
         var corners = new List<Vector3>();
 
-        Assert.True(NavMesh.Of(rt).CalculatePath(new Vector3(1f, 0f, 1f), new Vector3(9f, 0f, 9f), corners));
+        Assert.True(rt.Navigation.CalculatePath(new Vector3(1f, 0f, 1f), new Vector3(9f, 0f, 9f), corners));
 
         Assert.Equal(2, corners.Count);
         Assert.True(Vector3.Distance(new Vector3(8f, 0f, 2f), corners[0]) < 1e-4f, corners[0].ToString());
@@ -32,7 +32,7 @@ public class NavMeshTests
         BuildL(rt, LShape.ThreePolygons);
         var corners = new List<Vector3>();
 
-        NavMesh.Of(rt).CalculatePath(new Vector3(1f, 0f, 1f), new Vector3(9.5f, 0f, 1.5f), corners);
+        rt.Navigation.CalculatePath(new Vector3(1f, 0f, 1f), new Vector3(9.5f, 0f, 1.5f), corners);
 
         Assert.Equal(new[] { new Vector3(9.5f, 0f, 1.5f) }, corners);
     }
@@ -48,7 +48,7 @@ public class NavMeshTests
         });
         var corners = new List<Vector3>();
 
-        NavMesh.Of(rt).CalculatePath(new Vector3(1f, 0f, 1f), new Vector3(8f, 0f, 1f), corners);
+        rt.Navigation.CalculatePath(new Vector3(1f, 0f, 1f), new Vector3(8f, 0f, 1f), corners);
 
         // The goal's own island is the nearest mesh point, but it cannot be walked to.
         Assert.Equal(new[] { new Vector3(4f, 0f, 1f) }, corners);
@@ -69,7 +69,7 @@ public class NavMeshTests
         };
         rt.CreateObject("Ground").AddComponent<NavSurface>(s => s.Polygons = new() { Rect(0, 4, 0, 2), bad });
 
-        Assert.Equal(1, NavMesh.Of(rt).PolygonCount);
+        Assert.Equal(1, rt.Navigation.PolygonCount);
         Assert.Contains(rt.Log.Lines, l => l.Level == LogLevel.Error && l.Text == $"NavSurface on Ground: polygon 1 {problem}; it is left out of the navigation mesh");
     }
 
@@ -77,7 +77,7 @@ public class NavMeshTests
     public void Mesh_FollowsSurfaces_AddedMovedAndSwitchedOff()
     {
         using var rt = new Runtime();
-        var mesh = NavMesh.Of(rt);
+        var mesh = rt.Navigation;
         var o = rt.CreateObject("Box");
         var surface = o.AddComponent<NavSurface>(s => s.Size = new Vector3(2f, 1f, 2f));
         Assert.True(mesh.IsOnMesh(new Vector3(0.5f, 0.5f, 0.5f)));

@@ -1,6 +1,7 @@
 using Runfall.Engine.Core;
-using Runfall.Game.autoplay;
 using Runfall.Game.Tests.Fixtures;
+using Runfall.Game.autoplay;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.Tests.Content;
 
@@ -20,13 +21,13 @@ public class GameFlowTests
     {
         using var game = new ContentLevel("Splash", settings: rt =>
         {
-            rt.Settings.SetInt("StageComplete", 9);
-            rt.Settings.SetInt("CurrentLevel", 4);
+            rt.Settings.SetInt(SettingKeys.StageComplete, 9);
+            rt.Settings.SetInt(SettingKeys.CurrentLevel, 4);
         });
         game.Runtime.Frames(120);
         Assert.Equal("Level01", game.Runtime.ActiveScene!.Name);
         Assert.Equal(2, game.Runtime.SceneLoadCount);
-        Assert.Equal(1, game.Runtime.Settings.GetInt("CurrentLevel"));
+        Assert.Equal(1, game.Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
     }
 
     [Theory]
@@ -50,7 +51,7 @@ public class GameFlowTests
         for (int i = 0; i < 60 * 90 && game.Runtime.ActiveScene!.Name != "End"; i++)
             game.Runtime.Frame(1f / 60f);
         Assert.Equal("End", game.Runtime.ActiveScene!.Name);
-        Assert.Equal(1, game.Runtime.Settings.GetInt("StageComplete"));
+        Assert.Equal(1, game.Runtime.Settings.GetInt(SettingKeys.StageComplete));
         Assert.Null(game.Runtime.FindPath("Canvas/CompletionStar/Star"));
 
         game.Click("Canvas/PlayAgainButton");
@@ -58,8 +59,8 @@ public class GameFlowTests
         game.Runtime.Frames(5);
         Assert.Equal("Level01", game.Runtime.ActiveScene!.Name);
         Assert.NotNull(game.Runtime.FindPath("Canvas/MenuPanel/CompletionStar/Star"));
-        Assert.Equal(1, game.Runtime.Settings.GetInt("CurrentLevel"));
-        Assert.Equal(1, game.Runtime.Settings.GetInt("GameComplete"));
+        Assert.Equal(1, game.Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
+        Assert.Equal(1, game.Runtime.Settings.GetInt(SettingKeys.GameComplete));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Runfall.Engine.Animation;
 using Runfall.Engine.Input;
 using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.hazards;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.Tests.Content;
 
@@ -14,7 +15,7 @@ public class Level01PlayTests
     [Fact]
     public void HoldingThrough_RunsIntoTheSweeper_FallsInSlowMotion_AndTheFailedPanelShowsTheMoney()
     {
-        using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt("Money", 20));
+        using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt(SettingKeys.Money, 20));
         level.Runtime.Frames(5);
         Assert.True(level.IsShown("Canvas/MenuPanel"));
         Assert.Equal("20", level.Text("Canvas/MenuPanel/MenuMoneyBox/MenuMoneyText"));
@@ -38,7 +39,7 @@ public class Level01PlayTests
         Assert.Equal(1f, level.Runtime.Time.TimeScale);
 
         // The two coins before the sweeper were stored as they were picked up.
-        Assert.Equal(30, level.Runtime.Settings.GetInt("Money"));
+        Assert.Equal(30, level.Runtime.Settings.GetInt(SettingKeys.Money));
         level.Click("Canvas/GameOverPanel/Failed/CollectCoins");
         Assert.True(level.RunUntil(() => !level.Menu.coinAdding, 2f));
         Assert.Equal("30", level.Text(ClearedMoney));
@@ -55,7 +56,7 @@ public class Level01PlayTests
     [Fact]
     public void PlacedPastTheProps_HoldingWinsTheLevel_AndTheClearedPanelCountsTheMoneyUp()
     {
-        using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt("Money", 20));
+        using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt(SettingKeys.Money, 20));
         level.Runner.Object.Position = new Vector3(0f, 0f, 46.5f);
         level.Runtime.Frames(5);
         level.Click("Canvas/MenuPanel/PlayButton");
@@ -67,7 +68,7 @@ public class Level01PlayTests
         Assert.True(level.IsShown("ConfettiOne"));
         Assert.True(level.RunUntil(() => level.IsShown("Canvas/GameOverPanel/Cleared"), 5f));
         Assert.Equal(5, runner.Object.GetComponent<Animator>()!.GetInteger("Moving"));
-        Assert.Equal(2, level.Runtime.Settings.GetInt("CurrentLevel"));
+        Assert.Equal(2, level.Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
         Assert.True(level.RunUntil(() => level.Menu.pulse, 2f));
         var indicator = level.Runtime.FindPath("Canvas/GameOverPanel/LevelIndicator")!;
         Assert.True(level.RunUntil(() => indicator.LocalScale.X > 1.1f, 1f), "the level indicator does not pulse");
@@ -82,7 +83,7 @@ public class Level01PlayTests
         Assert.InRange(widest, 1.01f, 1.12f + 1e-5f);
         Assert.True(level.RunUntil(() => holder.LocalScale == Vector3.One, 1f), "the money holder stays scaled after the count-up");
         Assert.Equal("30", level.Text(ClearedMoney));
-        Assert.Equal(30, level.Runtime.Settings.GetInt("Money"));
+        Assert.Equal(30, level.Runtime.Settings.GetInt(SettingKeys.Money));
         Assert.True(level.IsShown("Canvas/GameOverPanel/TapToContinue"));
 
         // Continuing goes on to level 2.
@@ -113,7 +114,7 @@ public class Level01PlayTests
         }
         Assert.True(level.Runner.levelComplete);
         // All ten coins; the flag was carried and drops at the finish.
-        Assert.Equal(50, level.Runtime.Settings.GetInt("Money"));
+        Assert.Equal(50, level.Runtime.Settings.GetInt(SettingKeys.Money));
         var flag = level.Runtime.Find("Flag")!;
         Assert.True(flag.GetComponent<PickUp_Flag>()!.once);
         level.Runtime.Frames(1);
@@ -130,7 +131,7 @@ public class Level01PlayTests
         level.Input.KeyDown(Key.Space);
         Assert.True(level.RunUntil(() => level.Runner.playerHit, 20f));
         var camera = level.Runtime.Find("MainCamera")!;
-        var hips = level.Runtime.FindWithTag("Hips")!;
+        var hips = level.Runtime.FindWithTag(Tags.Hips)!;
         var start = hips.Position;
         for (int i = 0; i < 120 && level.Runner.camFollow; i++)
         {
@@ -151,7 +152,7 @@ public class Level01PlayTests
         Assert.True(level.RunUntil(() => level.Runner.playerHit, 20f));
         level.Runtime.Frames(5);
         // Throw the limp body off the track: the probe joined to the hips follows it in.
-        var hips = level.Runtime.FindWithTag("Hips")!;
+        var hips = level.Runtime.FindWithTag(Tags.Hips)!;
         hips.Position = new Vector3(6f, -0.8f, hips.Position.Z);
         Assert.True(level.RunUntil(() => !level.Runner.camFollow, 5f));
         Assert.True(level.Runtime.Log.Contains("Entered Water"));

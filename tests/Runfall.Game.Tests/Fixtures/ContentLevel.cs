@@ -6,6 +6,7 @@ using Runfall.Engine.Physics;
 using Runfall.Engine.Rendering;
 using Runfall.Engine.UI;
 using Runfall.Game.level;
+using Runfall.Game.platform;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.Tests.Fixtures;
@@ -47,7 +48,7 @@ public sealed class ContentLevel : IDisposable
 
     public MenuManager Menu => Runtime.Find("Canvas")!.GetComponent<MenuManager>()!;
 
-    public PlayerRemote Runner => Runtime.FindWithTag("Player")!.GetComponent<PlayerRemote>()!;
+    public PlayerRemote Runner => Runtime.FindWithTag(Tags.Player)!.GetComponent<PlayerRemote>()!;
 
     /// <summary>Clicks the button at a path from a root, as the player would.</summary>
     public void Click(string path)

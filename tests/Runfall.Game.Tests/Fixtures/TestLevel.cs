@@ -11,6 +11,7 @@ using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
 using Runfall.Game.ads;
 using Runfall.Game.level;
+using Runfall.Game.platform;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.Tests.Fixtures;
@@ -31,10 +32,11 @@ public sealed class TestLevel : IDisposable
         Action<Runtime>? settings = null,
         IAdClient? ads = null,
         bool withAdManager = true,
-        string? dataDirectory = null)
+        string? dataDirectory = null,
+        bool runnerFirst = false)
     {
         Ads = ads as ScriptedAdClient ?? (ads is null ? new ScriptedAdClient() : null);
-        var level = new CodeScene("Level", rt => Build(rt, menu, runner, extra, withAdManager));
+        var level = new CodeScene("Level", rt => Build(rt, menu, runner, extra, withAdManager, runnerFirst));
         Runtime = new Runtime(new RuntimeOptions
         {
             Scenes = new BuildList()
@@ -66,7 +68,7 @@ public sealed class TestLevel : IDisposable
 
     public MenuManager Menu => Runtime.Find("Canvas")!.GetComponent<MenuManager>()!;
 
-    public PlayerRemote Runner => Runtime.FindWithTag("Player")!.GetComponent<PlayerRemote>()!;
+    public PlayerRemote Runner => Runtime.FindWithTag(Tags.Player)!.GetComponent<PlayerRemote>()!;
 
     public GameStatusManager Status => Runtime.Find("GameStatusManager")!.GetComponent<GameStatusManager>()!;
 
@@ -74,7 +76,7 @@ public sealed class TestLevel : IDisposable
 
     public SceneObject Camera => Runtime.Find("MainCamera")!;
 
-    public SceneObject Hips => Runtime.FindWithTag("Hips")!;
+    public SceneObject Hips => Runtime.FindWithTag(Tags.Hips)!;
 
     public SceneObject WayPoint => Runtime.Find("WayPoint")!;
 
@@ -122,10 +124,22 @@ public sealed class TestLevel : IDisposable
         Runtime.Dispose();
     }
 
-    private static void Build(Runtime rt, Action<MenuManager>? configureMenu, Action<PlayerRemote>? configureRunner, Action<Runtime>? extra, bool withAdManager)
+    /// <summary>Objects update in scene order: <paramref name="runnerFirst"/> puts the runner before the canvas.</summary>
+    private static void Build(Runtime rt, Action<MenuManager>? configureMenu, Action<PlayerRemote>? configureRunner, Action<Runtime>? extra, bool withAdManager, bool runnerFirst)
     {
         if (withAdManager)
             rt.CreateObject("AdManager").AddComponent<Ad_Manager>();
+        if (runnerFirst)
+            BuildRunner(rt, configureRunner);
+        BuildCanvas(rt, configureMenu);
+        if (!runnerFirst)
+            BuildRunner(rt, configureRunner);
+        BuildCameraAndSounds(rt);
+        extra?.Invoke(rt);
+    }
+
+    private static void BuildCanvas(Runtime rt, Action<MenuManager>? configureMenu)
+    {
 
         var canvasObject = rt.CreateObject("Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -178,7 +192,10 @@ public sealed class TestLevel : IDisposable
 
         rt.CreateObject("GameStatusManager").AddComponent<GameStatusManager>();
         rt.CreateObject("SlowMo_Manager").AddComponent<SlowMotionManager>();
+    }
 
+    private static void BuildRunner(Runtime rt, Action<PlayerRemote>? configureRunner)
+    {
         var wayPoint = rt.CreateObject("WayPoint");
         wayPoint.Position = new Vector3(0f, 0f, 20f);
 
@@ -203,7 +220,10 @@ public sealed class TestLevel : IDisposable
             p.wayPoints = new List<SceneObject> { wayPoint };
             configureRunner?.Invoke(p);
         });
+    }
 
+    private static void BuildCameraAndSounds(Runtime rt)
+    {
         var camera = rt.CreateObject("MainCamera");
         camera.Position = new Vector3(0f, 5f, -10f);
         camera.AddComponent<Camera>();
@@ -226,7 +246,6 @@ public sealed class TestLevel : IDisposable
         }
         rt.CreateObject("ConfettiOne");
         rt.CreateObject("ConfettiTwo");
-        extra?.Invoke(rt);
     }
 
     private static SceneObject Child(SceneObject parent, string name) => parent.Runtime.CreateObject(name, parent);

@@ -28,10 +28,10 @@ public class GlassCaseTests
         stage.PressOn(stand + "/PriceTag");
         stage.Click("Canvas/PriceTags/PurchaseOptions/Decisions/Yes");
         stage.Click("Canvas/PriceTags/PurchaseOptions/CheckBtn");
-        int writes = stage.Runtime.Settings.WriteCount;
+        int writes = stage.Saves();
         stage.Runtime.Frames(2);
         Assert.Equal(5, stage.Runtime.Settings.GetInt("CaseOpen5"));
-        Assert.Equal(writes + 1, stage.Runtime.Settings.WriteCount);
+        Assert.Equal(writes + 1, stage.Saves());
         Assert.False(stage.IsShown(stand + "/GroupOne"));
         Assert.False(marker.GetComponent<Y_Rotation>()!.Enabled);
         Assert.False(marker.GetComponent<BoxCollider>()!.Enabled);
@@ -47,7 +47,7 @@ public class GlassCaseTests
         stage.Runtime.Frames(30);
         Assert.Equal(OpenHeight, glass.Position.Y);
         // Open for good, the case does not rewrite and resave its key every frame.
-        Assert.Equal(writes + 1, stage.Runtime.Settings.WriteCount);
+        Assert.Equal(writes + 1, stage.Saves());
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public class PedestalTests
         Assert.True(pedestal.playerUnlocked);
         Assert.Equal(1, stage.Runtime.Settings.GetInt("AdUnlock22"));
         Assert.Contains(stage.Runtime.Log.Lines, l => l.Text == "Player Unlocked");
-        Assert.True(stage.Runtime.Settings.WriteCount > 0);
+        Assert.True(stage.Saves() > 0);
         Assert.False(pedestal.GetComponent<Y_Rotation>()!.Enabled);
         Assert.False(pedestal.GetComponent<MeshRenderer>()!.Enabled);
         Assert.False(pedestal.GetComponent<BoxCollider>()!.Enabled);

@@ -3,9 +3,10 @@ using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Rendering;
 using Runfall.Engine.Scenes;
-using Runfall.Game.characters;
-using Runfall.Game.runner;
 using Runfall.Game.Tests.Fixtures;
+using Runfall.Game.characters;
+using Runfall.Game.platform;
+using Runfall.Game.runner;
 
 namespace Runfall.Game.Tests.characters;
 
@@ -21,21 +22,21 @@ public class PlayerPickerTests
     [InlineData(-3, 1)]
     public void TheStoredCharacter_RunsTheLevel_AndANumberOutsideTheRosterLeavesCharacterOne(int stored, int runs)
     {
-        using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt("CurrentPlayer", stored));
+        using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt(SettingKeys.CurrentPlayer, stored));
         level.Runtime.Frames(2);
         var picker = level.Runner.GetComponent<PlayerPicker>()!;
         for (int i = 0; i < PlayerPicker.CharacterCount; i++)
             Assert.Equal(i == runs - 1, picker.players[i].ActiveSelf);
         var hips = picker.players[runs - 1].FindChild("Hips");
         Assert.Same(hips, level.Runtime.Find("MainCamera")!.GetComponent<camCam>()!.newTarget);
-        Assert.Same(hips, level.Runtime.FindWithTag("Hips"));
+        Assert.Same(hips, level.Runtime.FindWithTag(Tags.Hips));
         Assert.Contains(level.Runtime.Log.Lines, l => l.Text == stored.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]
     public void ModelsLeftOff_TakeNoPartInPhysics_DrawingOrAnimation()
     {
-        using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt("CurrentPlayer", 7));
+        using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt(SettingKeys.CurrentPlayer, 7));
         level.Runtime.Frames(2);
         var chosen = level.Runner.GetComponent<PlayerPicker>()!.players[6];
         var near = new List<Collider>();
@@ -58,7 +59,7 @@ public class PlayerPickerTests
     public void ElementsAfterTheTwentyThird_KeepTheirFlags(int stored)
     {
         using var rt = new Runtime();
-        rt.Settings.SetInt("CurrentPlayer", stored);
+        rt.Settings.SetInt(SettingKeys.CurrentPlayer, stored);
         var models = new List<SceneObject>();
         rt.Build(() =>
         {

@@ -1,9 +1,10 @@
 using System.Collections.Concurrent;
 using Runfall.Engine.Physics;
+using Runfall.Game.Tests.Fixtures;
+using Runfall.Game.Tests.autoplay;
 using Runfall.Game.autoplay;
 using Runfall.Game.characters;
-using Runfall.Game.Tests.autoplay;
-using Runfall.Game.Tests.Fixtures;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.Tests.characters;
 
@@ -18,7 +19,7 @@ public class RosterPlayTests
         var lost = new ConcurrentBag<string>();
         Parallel.ForEach(Roster, n =>
         {
-            var result = Playthrough.Play("Level01", new AutoPlayer(), settings: rt => rt.Settings.SetInt("CurrentPlayer", n));
+            var result = Playthrough.Play("Level01", new AutoPlayer(), settings: rt => rt.Settings.SetInt(SettingKeys.CurrentPlayer, n));
             if (!result.Won)
                 lost.Add($"character {n}: hit {result.Hit} at z {result.Z:0.0}");
         });
@@ -31,7 +32,7 @@ public class RosterPlayTests
         var faults = new ConcurrentBag<string>();
         Parallel.ForEach(Roster, n =>
         {
-            using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt("CurrentPlayer", n));
+            using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt(SettingKeys.CurrentPlayer, n));
             level.Runtime.Frames(5);
             level.Click("Canvas/MenuPanel/PlayButton");
             level.Input.Hold();

@@ -24,7 +24,7 @@ public class SelectionStageTests
         Assert.Equal(forwardShown, stage.IsShown("Canvas/Foward_Select"));
         Assert.Equal(current, stage.Runtime.Settings.GetInt("CurrentPlayer"));
         // Only the first visit's default is written; a held number is not rewritten every frame.
-        Assert.Equal(stored == 0 ? 1 : 0, stage.Runtime.Settings.WriteCount);
+        Assert.Equal(stored == 0 ? 1 : 0, stage.Saves());
     }
 
     [Theory]

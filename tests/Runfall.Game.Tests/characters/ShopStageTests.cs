@@ -24,7 +24,7 @@ public class ShopStageTests
         for (int n = 12; n <= 20; n++)
             Assert.Equal(n == green ? Stands.Green : Stands.NavyBlue, shop.PlatformColour(n));
         Assert.Equal(current, shop.Runtime.Settings.GetInt("CurrentPlayer"));
-        Assert.Equal(0, shop.Runtime.Settings.WriteCount);
+        Assert.Equal(0, shop.Saves());
         Assert.Equal(3.1f, shop.Runtime.FindPath(Stands.Of(14) + "/GlassCase")!.Position.Y);
     }
 
@@ -38,7 +38,7 @@ public class ShopStageTests
         shop.Runtime.Frames(1);
         shop.PressOn(Stands.Of(13) + "/Model/FireFighter");
         Assert.Equal(13, shop.Runtime.Settings.GetInt("CurrentPlayer"));
-        Assert.Equal(1, shop.Runtime.Settings.WriteCount);
+        Assert.Equal(1, shop.Saves());
         Assert.True(shop.Runtime.Log.Contains("FireFighter"));
         Assert.Equal(Stands.Green, shop.PlatformColour(13));
         Assert.Equal(Stands.NavyBlue, shop.PlatformColour(12));

@@ -17,5 +17,12 @@ internal static class Stands
     public static Colour PlatformColour(this ContentLevel stage, int number) =>
         stage.Runtime.FindPath(Of(number) + "/Platform")!.GetComponent<MeshRenderer>()!.Colour;
 
+    /// <summary>Saves of the settings file so far, once the writer has caught up.</summary>
+    public static int Saves(this ContentLevel stage)
+    {
+        stage.Runtime.Settings.Flush();
+        return stage.Runtime.Settings.WriteCount;
+    }
+
     private static Colour Hex(int rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
 }

@@ -51,4 +51,22 @@ public class BombTests
         var copy = level.Runtime.Objects.Last(o => o.Name == "BombExplosion");
         Assert.Equal(0f, Quaternion.Dot(copy.Rotation, Euler.ToQuaternion(0f, 45f, 0f)) - 1f, 4);
     }
+
+    [Fact]
+    public void TheTimeOutBlast_ThrowsTheCratesBesideTheBomb_AndTheFallenRunner()
+    {
+        using var level = new ContentLevel("Level04");
+        // The runner waits by the bomb for the time to run out.
+        level.Runner.Object.Position = new Vector3(2.5f, 0f, 58f);
+        level.Click("Canvas/MenuPanel/PlayButton");
+        level.Menu.gameTimer = 0.05f;
+        var crate = level.Runtime.FindPath("TimeBomb/CrateA")!;
+        var hips = level.Runtime.FindWithTag("Hips")!;
+        var crateAt = crate.Position;
+        var hipsAt = hips.Position;
+        Assert.True(level.RunUntil(() => level.Runner.playerHit, 5f));
+        level.Runtime.Frames(60);
+        Assert.True(Vector3.Distance(crateAt, crate.Position) > 1f, $"crate moved {Vector3.Distance(crateAt, crate.Position):0.00} m");
+        Assert.True(Vector3.Distance(hipsAt, hips.Position) > 0.3f, $"hips moved {Vector3.Distance(hipsAt, hips.Position):0.00} m");
+    }
 }

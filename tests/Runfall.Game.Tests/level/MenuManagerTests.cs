@@ -2,7 +2,9 @@ using Runfall.Engine.Animation;
 using Runfall.Engine.Logging;
 using Runfall.Engine.Settings;
 using Runfall.Engine.UI;
+using Runfall.Game.level;
 using Runfall.Game.Tests.Fixtures;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.Tests.level;
 
@@ -45,7 +47,7 @@ public class MenuManagerTests
     [Fact]
     public void Start_HidesPanels_ShowsLevelNumbersAndStoredMoney()
     {
-        using var level = new TestLevel(settings: rt => rt.Settings.SetInt("Money", 42));
+        using var level = new TestLevel(settings: rt => rt.Settings.SetInt(SettingKeys.Money, 42));
         level.Frames(1);
         foreach (var hidden in new[] { "CountDownPanel", "GamePanel", "GameOverPanel", "GameOverPanel/Cleared", "GameOverPanel/Failed", "GameOverPanel/TapToContinue", "GameOverPanel/HomeBtn", "GameOverPanel/ShopBtn", "GameOverPanel/RetryButton" })
             Assert.False(level.At("Canvas/" + hidden).ActiveSelf, hidden);
@@ -102,7 +104,7 @@ public class MenuManagerTests
     [Fact]
     public void CollectCountUp_WithNoCoins_EndsInItsFirstFrame_ShowingStoredMoney()
     {
-        using var level = new TestLevel(settings: rt => rt.Settings.SetInt("Money", 30));
+        using var level = new TestLevel(settings: rt => rt.Settings.SetInt(SettingKeys.Money, 30));
         level.Frames(1);
         level.Runner.playerHit = true;
         level.Menu.CollectCoins();
@@ -116,7 +118,7 @@ public class MenuManagerTests
     [Fact]
     public void CollectCountUp_AddsOneCoinPerFrame_AndPulsesTheHolder()
     {
-        using var level = new TestLevel(settings: rt => rt.Settings.SetInt("Money", 10));
+        using var level = new TestLevel(settings: rt => rt.Settings.SetInt(SettingKeys.Money, 10));
         level.Frames(1);
         PickUpCoins(level, 3);
         var holder = level.At("Canvas/GameOverPanel/ClearedMoneyHolder").GetComponent<Animator>()!;
@@ -142,13 +144,13 @@ public class MenuManagerTests
             level.Frames(1);
             Assert.Equal((50 + k).ToString(), level.Text(ClearedMoney));
         }
-        Assert.Equal(53, SavedMoney(folder));
+        Assert.Equal(53, SavedMoney(level, folder));
         Assert.True(level.Menu.coinAddingX2);
         level.Frames(1);
         Assert.False(level.Menu.coinAddingX2);
         Assert.Equal("153", level.Text(ClearedMoney));
         Assert.Equal(153, level.Runner.moneyCollected);
-        Assert.Equal(153, SavedMoney(folder));
+        Assert.Equal(153, SavedMoney(level, folder));
     }
 
     [Fact]
@@ -161,8 +163,8 @@ public class MenuManagerTests
         level.Menu.TapToContinue();
         level.Frames(1);
         Assert.Equal("Next", level.Runtime.ActiveScene!.Name);
-        Assert.Equal(2, level.Runtime.Settings.GetInt("CurrentLevel"));
-        Assert.Equal(53, SavedMoney(folder));
+        Assert.Equal(2, level.Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
+        Assert.Equal(53, SavedMoney(level, folder));
     }
 
     [Fact]
@@ -218,22 +220,32 @@ public class MenuManagerTests
         Assert.Equal(1, level.Plays("GameOverSfx"));
     }
 
-    [Fact]
-    public void FinishedAndHit_TheFailedSectionRunsLast()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FinishedAndHit_TheFailedPanelWithItsButtonShows_InEitherUpdateOrder(bool runnerFirst)
     {
-        using var level = new TestLevel(menu: m =>
-        {
-            m.successTimer = 0f;
-            m.failedTimer = 0f;
-        });
+        using var level = new TestLevel(
+            menu: m =>
+            {
+                m.successTimer = 0.5f;
+                m.failedTimer = 0.5f;
+            },
+            extra: rt => rt.CreateObject("LevelTracker").AddComponent<LevelCompleteManager>(t => t.currentLevel = 1),
+            runnerFirst: runnerFirst);
         level.Frames(1);
-        level.Runner.levelComplete = true;
         level.Runner.playerHit = true;
-        level.Frames(1);
-        // The failed section hides "Cleared" after the cleared section showed it.
-        Assert.True(level.Menu.progressTotal);
+        level.Frames(60);
+        Assert.True(level.At("Canvas/GameOverPanel/Failed").ActiveSelf);
+        level.Runner.levelComplete = true;
+        level.Frames(60);
         Assert.True(level.At("Canvas/GameOverPanel").ActiveSelf);
+        Assert.True(level.At("Canvas/GameOverPanel/Failed").ActiveSelf);
         Assert.False(level.At("Canvas/GameOverPanel/Cleared").ActiveSelf);
+        Assert.True(level.At("Canvas/GameOverPanel/CollectCoins").ActiveSelf);
+        // A lost run is no completion: nothing recorded, the next level not stored.
+        Assert.Equal(0, level.Runtime.Settings.GetInt("StageComplete"));
+        Assert.NotEqual(2, level.Runtime.Settings.GetInt("CurrentLevel"));
     }
 
     [Fact]
@@ -243,7 +255,7 @@ public class MenuManagerTests
         level.Frames(1);
         level.Runner.playerHit = true;
         level.Menu.Home();
-        Assert.Equal(2, level.Runtime.Settings.GetInt("CurrentLevel"));
+        Assert.Equal(2, level.Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
         int loads = level.Runtime.SceneLoadCount;
         level.Frames(1);
         Assert.Equal(loads + 1, level.Runtime.SceneLoadCount);
@@ -270,7 +282,7 @@ public class MenuManagerTests
         level.Frames(1);
         Assert.Equal("Level", level.Runtime.ActiveScene!.Name);
         Assert.Contains(level.Runtime.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("\"CharacterSelect\""));
-        Assert.Equal(1, level.Runtime.Settings.GetInt("CurrentLevel"));
+        Assert.Equal(1, level.Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
     }
 
     [Theory]
@@ -283,9 +295,9 @@ public class MenuManagerTests
         using var level = new TestLevel(settings: rt =>
         {
             if (audio is { } a)
-                rt.Settings.SetInt("Audio", a);
+                rt.Settings.SetInt(SettingKeys.Audio, a);
             if (audioFirst is { } f)
-                rt.Settings.SetInt("AudioFirst", f);
+                rt.Settings.SetInt(SettingKeys.AudioFirst, f);
         });
         level.Frames(1);
         Assert.Equal(volume, level.Runtime.Audio.ListenerVolume);
@@ -298,7 +310,7 @@ public class MenuManagerTests
     {
         using var level = new TestLevel(settings: rt =>
         {
-            rt.Settings.SetInt("Audio", 2);
+            rt.Settings.SetInt(SettingKeys.Audio, 2);
             rt.Audio.ListenerVolume = 0.5f;
         });
         level.Frames(1);
@@ -324,8 +336,8 @@ public class MenuManagerTests
         level.Runtime.LoadSceneNow(1);
         level.Frames(1);
         Assert.Equal(1f, level.Runtime.Audio.ListenerVolume);
-        Assert.Equal(1, level.Runtime.Settings.GetInt("Audio"));
-        Assert.Equal(1, level.Runtime.Settings.GetInt("AudioFirst"));
+        Assert.Equal(1, level.Runtime.Settings.GetInt(SettingKeys.Audio));
+        Assert.Equal(1, level.Runtime.Settings.GetInt(SettingKeys.AudioFirst));
     }
 
     [Fact]
@@ -344,11 +356,11 @@ public class MenuManagerTests
     [Fact]
     public void TotalCoins_LogsStoredLevel_StoresNextLevel_AndSwapsButtons()
     {
-        using var level = new TestLevel(settings: rt => rt.Settings.SetInt("CurrentLevel", 1));
+        using var level = new TestLevel(settings: rt => rt.Settings.SetInt(SettingKeys.CurrentLevel, 1));
         level.Frames(1);
         level.Menu.TotalCoins();
         Assert.Equal("1", level.Runtime.Log.Lines[^1].Text);
-        Assert.Equal(2, level.Runtime.Settings.GetInt("CurrentLevel"));
+        Assert.Equal(2, level.Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
         Assert.False(level.At("Canvas/GameOverPanel/TotalCoins").ActiveSelf);
         Assert.False(level.At("Canvas/GameOverPanel/CoinsDoubled").ActiveSelf);
         Assert.True(level.At("Canvas/GameOverPanel/TapToContinue").ActiveSelf);
@@ -382,7 +394,7 @@ public class MenuManagerTests
     {
         // What a coin does when the runner touches it.
         var settings = level.Runtime.Settings;
-        settings.SetInt("Money", settings.GetInt("Money") + coins);
+        settings.SetInt(SettingKeys.Money, settings.GetInt(SettingKeys.Money) + coins);
         settings.Save();
         level.Runner.coinPicked = true;
         level.Frames(1);
@@ -391,7 +403,7 @@ public class MenuManagerTests
     /// <summary>A level started with 50 coins, 3 more picked up, finished, and the bonus button pressed.</summary>
     private static TestLevel FinishWithThreeCoinsAndAskForTheBonus(string folder)
     {
-        var level = new TestLevel(settings: rt => rt.Settings.SetInt("Money", 50), dataDirectory: folder);
+        var level = new TestLevel(settings: rt => rt.Settings.SetInt(SettingKeys.Money, 50), dataDirectory: folder);
         level.Frames(1);
         PickUpCoins(level, 3);
         level.Runner.levelComplete = true;
@@ -400,5 +412,11 @@ public class MenuManagerTests
         return level;
     }
 
-    private static int SavedMoney(string folder) => new SettingsStore(new Log(), folder).GetInt("Money");
+    /// <summary>The money in the level's settings file, once the writer has caught up.</summary>
+    private static int SavedMoney(TestLevel level, string folder)
+    {
+        level.Runtime.Settings.Flush();
+        using var saved = new SettingsStore(new Log(), folder);
+        return saved.GetInt(SettingKeys.Money);
+    }
 }

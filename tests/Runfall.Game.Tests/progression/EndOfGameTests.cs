@@ -2,6 +2,7 @@ using Runfall.Engine.Core;
 using Runfall.Engine.Scenes;
 using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.level;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.Tests.progression;
 
@@ -11,13 +12,13 @@ public class EndOfGameTests
     public void GameReset_MarksTheGameComplete_ForgetsTheLevel_AndStartsLevelOne()
     {
         using var game = new ProgressionGame();
-        game.Runtime.Settings.SetInt("CurrentLevel", 4);
+        game.Runtime.Settings.SetInt(SettingKeys.CurrentLevel, 4);
         game.Runtime.LoadSceneNow(ProgressionGame.Levels + 1);
         game.Runtime.Frames(1);
         Assert.Null(game.Runtime.Find("Star"));
         game.Runtime.Find("ResetButton")!.GetComponent<Restart>()!.GameReset();
-        Assert.Equal(1, game.Stored("GameComplete"));
-        Assert.False(game.Runtime.Settings.HasKey("CurrentLevel"));
+        Assert.Equal(1, game.Stored(SettingKeys.GameComplete));
+        Assert.False(game.Runtime.Settings.HasKey(SettingKeys.CurrentLevel));
         game.Runtime.Frames(1);
         Assert.Equal(1, game.Scene);
         Assert.NotNull(game.Runtime.Find("Star"));
@@ -46,7 +47,7 @@ public class EndOfGameTests
     public void GameReset_AfterCompletions_BouncesThroughTheSplash_AndSettlesOnLevelOne()
     {
         using var game = new ProgressionGame();
-        game.Runtime.Settings.SetInt("StageComplete", ProgressionGame.Levels);
+        game.Runtime.Settings.SetInt(SettingKeys.StageComplete, ProgressionGame.Levels);
         game.Runtime.LoadSceneNow(ProgressionGame.Levels + 1);
         game.Runtime.Find("ResetButton")!.GetComponent<Restart>()!.GameReset();
         game.Runtime.Frames(10);
@@ -54,7 +55,7 @@ public class EndOfGameTests
         game.Runtime.Frames(60);
         Assert.Equal(1, game.Scene);
         Assert.Equal(loads, game.Runtime.SceneLoadCount);
-        Assert.Equal(1, game.Stored("CurrentLevel"));
+        Assert.Equal(1, game.Stored(SettingKeys.CurrentLevel));
     }
 
     private static Runtime WithTracker(bool tracker, bool marker)
@@ -78,8 +79,8 @@ public class EndOfGameTests
     public void DisableTracker_RemovesTheTracker_BeforeItCanRedirect()
     {
         using var rt = WithTracker(tracker: true, marker: true);
-        rt.Settings.SetInt("StageComplete", 3);
-        rt.Settings.SetInt("CurrentLevel", 2);
+        rt.Settings.SetInt(SettingKeys.StageComplete, 3);
+        rt.Settings.SetInt(SettingKeys.CurrentLevel, 2);
         rt.LoadSceneNow(1);
         Assert.Null(rt.Find("LevelTracker"));
         rt.Frames(3);
@@ -115,13 +116,13 @@ public class EndOfGameTests
         }));
         using (var rt = new Runtime(new RuntimeOptions { Scenes = new BuildList().Add(scene), DataDirectory = folder }) { RethrowHookFaults = true })
         {
-            rt.Settings.SetInt("Money", 20);
+            rt.Settings.SetInt(SettingKeys.Money, 20);
             rt.Settings.Save();
-            rt.Settings.SetInt("Money", 21);
+            rt.Settings.SetInt(SettingKeys.Money, 21);
             rt.LoadSceneNow(0);
-            Assert.Equal(manifest ? 750 : 21, rt.Settings.GetInt("Money"));
+            Assert.Equal(manifest ? 750 : 21, rt.Settings.GetInt(SettingKeys.Money));
         }
         using var later = new Runtime(new RuntimeOptions { DataDirectory = folder });
-        Assert.Equal(expected, later.Settings.GetInt("Money"));
+        Assert.Equal(expected, later.Settings.GetInt(SettingKeys.Money));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Runfall.Engine.Physics;
 using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.level;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.Tests.progression;
 
@@ -15,8 +16,8 @@ public class LevelTrackerTests
         game.Runtime.Frames(30);
         Assert.Equal(1, game.Scene);
         Assert.Equal(2, game.Runtime.SceneLoadCount);
-        Assert.Equal(1, game.Stored("CurrentLevel"));
-        Assert.False(game.Runtime.Settings.HasKey("StageComplete"));
+        Assert.Equal(1, game.Stored(SettingKeys.CurrentLevel));
+        Assert.False(game.Runtime.Settings.HasKey(SettingKeys.StageComplete));
         var log = game.Runtime.Log;
         foreach (var line in new[] { "CurrentLevel0 : 1", "CurrentLevel1 : 1", "LevelTracker1 : 0", "KeyLevel1 : 0" })
             Assert.Equal(1, log.Count(line));
@@ -26,20 +27,20 @@ public class LevelTrackerTests
     public void EveryLaunch_StartsAtLevelOne_WithoutTouchingTheCompletionCount()
     {
         using var game = new ProgressionGame(withTrackers: false);
-        game.Runtime.Settings.SetInt("CurrentLevel", 3);
-        game.Runtime.Settings.SetInt("StageComplete", 2);
+        game.Runtime.Settings.SetInt(SettingKeys.CurrentLevel, 3);
+        game.Runtime.Settings.SetInt(SettingKeys.StageComplete, 2);
         game.Launch();
         Assert.Equal(1, game.Scene);
-        Assert.Equal(1, game.Stored("CurrentLevel"));
-        Assert.Equal(2, game.Stored("StageComplete"));
+        Assert.Equal(1, game.Stored(SettingKeys.CurrentLevel));
+        Assert.Equal(2, game.Stored(SettingKeys.StageComplete));
     }
 
     [Fact]
     public void Tracker_WhoseLevelIsNotAboveTheCount_SendsThePlayerOnToTheStoredLevel()
     {
         using var game = new ProgressionGame();
-        game.Runtime.Settings.SetInt("StageComplete", 2);
-        game.Runtime.Settings.SetInt("CurrentLevel", 3);
+        game.Runtime.Settings.SetInt(SettingKeys.StageComplete, 2);
+        game.Runtime.Settings.SetInt(SettingKeys.CurrentLevel, 3);
         game.Runtime.LoadSceneNow(2);
         game.Runtime.Frames(1);
         // The steps after the redirect still run in that frame.
@@ -56,7 +57,7 @@ public class LevelTrackerTests
     public void Relaunch_AfterCompletions_StaysOnLevelOne_InsteadOfReloadingItWithoutEnd(int completions)
     {
         using var game = new ProgressionGame();
-        game.Runtime.Settings.SetInt("StageComplete", completions);
+        game.Runtime.Settings.SetInt(SettingKeys.StageComplete, completions);
         game.Launch();
         int loads = game.Runtime.SceneLoadCount;
         game.Runtime.Frames(60);
@@ -71,8 +72,8 @@ public class LevelTrackerTests
         game.Launch();
         game.Runner.levelComplete = true;
         game.Runtime.Frames(120);
-        Assert.Equal(1, game.Stored("StageComplete"));
-        Assert.Equal(2, game.Stored("CurrentLevel"));
+        Assert.Equal(1, game.Stored(SettingKeys.StageComplete));
+        Assert.Equal(2, game.Stored(SettingKeys.CurrentLevel));
         Assert.Equal(2, game.Tracker!.currentLevel);
         Assert.True(game.Tracker.once);
         Assert.Equal(1, game.Runtime.Log.Count("CurrentLevel2 : 2"));
@@ -100,10 +101,10 @@ public class LevelTrackerTests
         game.Runtime.Find("Crate")!.Position = new Vector3(0f, 0f, 10f);
         game.Runtime.Frames(5);
         Assert.True(game.Tracker!.once);
-        game.Runtime.FindWithTag("Player")!.Position = new Vector3(0f, 0f, 10f);
+        game.Runtime.FindWithTag(Tags.Player)!.Position = new Vector3(0f, 0f, 10f);
         game.Runtime.Frames(5);
-        Assert.Equal(2, game.Stored("StageComplete"));
-        Assert.Equal(3, game.Stored("CurrentLevel"));
+        Assert.Equal(2, game.Stored(SettingKeys.StageComplete));
+        Assert.Equal(3, game.Stored(SettingKeys.CurrentLevel));
         Assert.Equal(1, game.Runtime.Log.Count("LevelTracker2 : 2"));
     }
 
@@ -112,7 +113,7 @@ public class LevelTrackerTests
     {
         using var game = new ProgressionGame();
         game.Launch();
-        game.Runtime.DestroyNow(game.Runtime.FindWithTag("Player")!);
+        game.Runtime.DestroyNow(game.Runtime.FindWithTag(Tags.Player)!);
         int before = game.Runtime.Log.Count("Searching For Player...");
         game.Runtime.Frames(10);
         Assert.Equal(before + 10, game.Runtime.Log.Count("Searching For Player..."));
@@ -121,7 +122,7 @@ public class LevelTrackerTests
         newcomer.GetComponent<Runfall.Game.runner.PlayerRemote>()!.levelComplete = true;
         game.Runtime.Frames(3);
         Assert.Equal(before + 11, game.Runtime.Log.Count("Searching For Player..."));
-        Assert.Equal(1, game.Stored("StageComplete"));
+        Assert.Equal(1, game.Stored(SettingKeys.StageComplete));
     }
 
     [Fact]
@@ -154,6 +155,6 @@ public class LevelTrackerTests
         Assert.Equal(1, game.Runtime.Log.Count("LevelTracker2 : 0"));
         tracker.saveCurrentLevel();
         Assert.Equal(2, game.Runtime.Log.Count("LevelTracker2 : 0"));
-        Assert.True(game.Runtime.Settings.HasKey("StageComplete"));
+        Assert.True(game.Runtime.Settings.HasKey(SettingKeys.StageComplete));
     }
 }

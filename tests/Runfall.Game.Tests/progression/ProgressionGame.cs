@@ -3,6 +3,7 @@ using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 using Runfall.Game.level;
+using Runfall.Game.platform;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.Tests.progression;
@@ -43,7 +44,7 @@ public sealed class ProgressionGame : IDisposable
 
     public int Scene => Runtime.ActiveSceneIndex;
 
-    public PlayerRemote Runner => Runtime.FindWithTag("Player")!.GetComponent<PlayerRemote>()!;
+    public PlayerRemote Runner => Runtime.FindWithTag(Tags.Player)!.GetComponent<PlayerRemote>()!;
 
     public LevelCompleteManager? Tracker => Runtime.Find("LevelTracker")?.GetComponent<LevelCompleteManager>();
 

@@ -3,10 +3,11 @@ using Runfall.Engine.Animation;
 using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
+using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.hazards;
 using Runfall.Game.level;
+using Runfall.Game.platform;
 using Runfall.Game.runner;
-using Runfall.Game.Tests.Fixtures;
 
 namespace Runfall.Game.Tests.runner;
 
@@ -79,7 +80,7 @@ public class CourseContactTests
     public void TwoCoinsTouchedInOnePhysicsStep_AddBothValues_AndDisappear()
     {
         using var level = new TestLevel(
-            settings: rt => rt.Settings.SetInt("Money", 10),
+            settings: rt => rt.Settings.SetInt(SettingKeys.Money, 10),
             extra: rt =>
             {
                 foreach (var (name, value, x) in new[] { ("CoinA", 5, -0.3f), ("CoinB", 0, 0.3f), ("CoinC", 2, 0f) })
@@ -99,7 +100,7 @@ public class CourseContactTests
         // One jump puts the runner over both coins at once.
         level.Runner.Object.Position = new Vector3(0f, 1f, 3f);
         level.Frames(2);
-        Assert.Equal(15, level.Runtime.Settings.GetInt("Money"));
+        Assert.Equal(15, level.Runtime.Settings.GetInt(SettingKeys.Money));
         Assert.Null(level.Runtime.Find("CoinA"));
         Assert.Null(level.Runtime.Find("CoinB"));
         Assert.True(level.Runner.coinPicked);
@@ -109,7 +110,7 @@ public class CourseContactTests
         level.Runner.playerHit = true;
         level.Runner.Object.Position = new Vector3(0f, 1f, 8f);
         level.Frames(2);
-        Assert.Equal(17, level.Runtime.Settings.GetInt("Money"));
+        Assert.Equal(17, level.Runtime.Settings.GetInt(SettingKeys.Money));
         Assert.Equal("17", level.Text("Canvas/GamePanel/MoneyText"));
     }
 

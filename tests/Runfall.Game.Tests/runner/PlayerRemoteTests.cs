@@ -4,6 +4,7 @@ using Runfall.Engine.Input;
 using Runfall.Engine.Navigation;
 using Runfall.Engine.Physics;
 using Runfall.Game.Tests.Fixtures;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.Tests.runner;
 
@@ -102,6 +103,23 @@ public class PlayerRemoteTests
     }
 
     [Fact]
+    public void ARunnerThatIsDown_StopsOnTheSpot_WhileThePointerStaysHeld()
+    {
+        using var level = new TestLevel(menu: m => m.countDownTime = 0f);
+        level.Frames(1);
+        level.StartRun();
+        level.Input.Hold();
+        level.Frames(30);
+        // A hazard that only sets the flag, as a ball or a hazard trigger does.
+        level.Runner.playerHit = true;
+        level.Frames(1);
+        var downAt = level.Runner.Object.Position;
+        level.Frames(120);
+        Assert.Equal(downAt, level.Runner.Object.Position);
+        Assert.Equal(0f, level.Runner.Object.GetComponent<NavAgent>()!.Speed);
+    }
+
+    [Fact]
     public void AHazardHitWithoutStopSlowMo_KeepsNormalSpeed_AndAsksForNoAdvert()
     {
         using var level = new TestLevel(menu: m => m.failedTimer = 10f);
@@ -185,16 +203,16 @@ public class PlayerRemoteTests
         Assert.False(runner.play);
         Assert.Equal(runner.Object.Position, runner.Object.GetComponent<NavAgent>()!.Destination);
         Assert.Equal(5, runner.Object.GetComponent<Animator>()!.GetInteger("Moving"));
-        Assert.Equal(2, level.Runtime.Settings.GetInt("CurrentLevel"));
+        Assert.Equal(2, level.Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
     }
 
     [Fact]
     public void OnceACoinIsPicked_TheInRunMoneyFollowsTheStore()
     {
-        using var level = new TestLevel(settings: rt => rt.Settings.SetInt("Money", 5));
+        using var level = new TestLevel(settings: rt => rt.Settings.SetInt(SettingKeys.Money, 5));
         level.Frames(1);
         Assert.Equal(5, level.Runner.moneyCollected);
-        level.Runtime.Settings.SetInt("Money", 9);
+        level.Runtime.Settings.SetInt(SettingKeys.Money, 9);
         level.Frames(1);
         Assert.Equal("5", level.Text("Canvas/GamePanel/MoneyText"));
         level.Runner.coinPicked = true;

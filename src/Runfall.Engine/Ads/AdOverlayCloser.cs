@@ -1,0 +1,47 @@
+using Runfall.Engine.Input;
+using Runfall.Engine.UI;
+
+namespace Runfall.Engine.Ads;
+
+/// <summary>
+/// The player's ways out of an advert that may be closed: a click on its close button (a release on
+/// the button after a press on it, as with the canvas buttons), Escape or Enter. The window feeds it
+/// its own input while the advert shows, whatever drives the game.
+/// </summary>
+public sealed class AdOverlayCloser
+{
+    private readonly InputState _input = new();
+    private bool _pressed;
+
+    /// <summary>The pointer is on the close button, as of the last update.</summary>
+    public bool Hovered { get; private set; }
+
+    /// <summary>Reads one frame of input against the overlay of <paramref name="ads"/>; true when it closed it.</summary>
+    public bool Update(IAdClient ads, RawInput raw, ScreenRect closeButton)
+    {
+        _input.SetRaw(raw);
+        var overlay = ads.Overlay;
+        if (overlay is null)
+        {
+            Reset();
+            return false;
+        }
+        Hovered = overlay.CanClose && closeButton.Contains(_input.PointerPosition);
+        if (_input.PointerPressedAtPosition)
+            _pressed = Hovered;
+        bool clicked = _input.PointerReleasedAtPosition && _pressed && Hovered;
+        if (_input.PointerReleasedAtPosition)
+            _pressed = false;
+        if (!overlay.CanClose || !(clicked || _input.IsKeyDown(Key.Escape) || _input.IsKeyDown(Key.Enter)))
+            return false;
+        ads.CloseOverlay();
+        return true;
+    }
+
+    /// <summary>Forgets a press begun on an earlier advert.</summary>
+    public void Reset()
+    {
+        _pressed = false;
+        Hovered = false;
+    }
+}

@@ -1,0 +1,135 @@
+using Runfall.Engine.Input;
+using Runfall.Engine.Rendering;
+using Runfall.Engine.Scenes;
+using Runfall.Engine.UI;
+
+namespace Runfall.Engine.Core;
+
+public sealed partial class Runtime
+{
+    private readonly InputReport _report = new();
+    private PausePanel? _pausePanel;
+
+    /// <summary>True while the pause panel shows: the game holds still and only the panel takes input.</summary>
+    public bool Paused => _pausePanel is not null;
+
+    /// <summary>
+    /// The camera the scene is seen and pressed through: the one on the active object named "MainCamera"
+    /// when it is enabled, else the first active, enabled camera in scene order.
+    /// </summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            var main = Find("MainCamera")?.GetComponent<Camera>();
+            if (main is { IsActiveAndEnabled: true })
+                return main;
+            for (int i = 0; i < _components.Count; i++)
+            {
+                if (_components[i] is Camera { IsActiveAndEnabled: true, IsDestroyed: false } camera)
+                    return camera;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Shows the scene's pause panel and holds the game still; a scene without one does not pause.</summary>
+    public void Pause()
+    {
+        if (Paused || FindComponent<PausePanel>() is not { IsActiveAndEnabled: true, Panel: { IsDestroyed: false } } panel)
+            return;
+        _pausePanel = panel;
+        panel.Show(true);
+        Ui.Modal = panel.Panel;
+    }
+
+    /// <summary>Hides the pause panel; the game runs on from where it stopped.</summary>
+    public void Resume()
+    {
+        if (_pausePanel is not { } panel)
+            return;
+        _pausePanel = null;
+        Ui.Modal = null;
+        if (!panel.IsDestroyed)
+            panel.Show(false);
+    }
+
+    // The input step: the source reports, and the runtime alone acts on it: pausing, the panel's main
+    // button, queued actions, the user interface, and presses on objects through the physics ray.
+    private void RunInputStep()
+    {
+        _report.Clear();
+        InputSource.Sample(_report, this);
+        Input.SetRaw(_report.Raw);
+
+        if (Input.IsKeyDown(Key.Escape) || Input.IsGamepadDown(GamepadButton.Start))
+        {
+            if (Paused)
+                Resume();
+            else
+                Pause();
+        }
+        else if (Input.FocusLost)
+        {
+            Pause();
+        }
+
+        var actions = _report.Actions;
+        for (int i = 0; i < actions.Count; i++)
+            Apply(actions[i]);
+
+        bool pointerOnUi = Ui.ProcessInput();
+        if (Input.IsKeyDown(Key.Enter))
+            Ui.ClickMainButton();
+        else if (Input.IsGamepadDown(GamepadButton.South) && Ui.ClickMainButton())
+            Input.GamepadCapturedByUi = true;
+
+        if (!Paused && !pointerOnUi && Input.PointerPressedAtPosition)
+            DispatchPress();
+    }
+
+    private void Apply(InputAction action)
+    {
+        var obj = action.Object ?? (action.Target!.Contains('/') ? FindPath(action.Target) : Find(action.Target));
+        string name = action.Target ?? action.Object?.Path ?? "";
+        if (obj is null || !obj.ActiveInHierarchy)
+        {
+            Log.Error($"Input script: no active object \"{name}\" to {(action.Kind == InputActionKind.Click ? "click" : "press")}");
+            return;
+        }
+        if (action.Kind == InputActionKind.Click)
+        {
+            var button = obj.GetComponent<UiButton>();
+            if (button is null)
+                Log.Error($"Input script: \"{obj.Path}\" has no button to click");
+            else if (Ui.Accepts(button))
+                button.Click();
+            return;
+        }
+        if (!Paused)
+            PressHooks(obj);
+    }
+
+    // The pointer went down on the scene: a ray from the main camera through the pointer presses the first collider's object.
+    private void DispatchPress()
+    {
+        var camera = MainCamera;
+        if (camera is null)
+            return;
+        var screen = new System.Numerics.Vector2(Screen.Width, Screen.Height);
+        var (origin, direction) = camera.ScreenPointToRay(Input.PointerPosition, screen);
+        if (Physics.Raycast(origin, direction, out var hit, camera.Far, includeTriggers: true))
+            PressHooks(hit.Collider.Object);
+    }
+
+    private void PressHooks(SceneObject obj)
+    {
+        var components = obj.Components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i].IsActiveAndEnabled)
+                Guard(components[i], "press", static c => c.OnPress());
+        }
+    }
+}

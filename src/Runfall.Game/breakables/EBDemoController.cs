@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Numerics;
+using Runfall.Engine.Core;
+using Runfall.Engine.Input;
+using Runfall.Engine.Maths;
+using Runfall.Engine.Physics;
+using Runfall.Engine.Scenes;
+using Runfall.Engine.UI;
+
+namespace Runfall.Game.breakables;
+
+/// <summary>
+/// The breakables test bench, on the camera: its position is the muzzle and its forward the aim.
+/// Mouse buttons shoot panels and fences and damage breakables with a ray, the main-row digits
+/// drop ready-made breakables where the view ray lands, 9 and 0 adjust the force, and the GUI
+/// pass shows the help and a crosshair.
+/// </summary>
+public sealed class EBDemoController : Component
+{
+    public Template? panelPrefab;
+    public Template? panelRigidbodyPrefab;
+    public Template? glassPrefab;
+    public Template? glassRigidbodyPrefab;
+    public Template? fencePrefab;
+    public Template? fenceRigidbodyPrefab;
+    public Template? towerPrefab;
+
+    private const float ForceRate = 40f;
+    private const float DropReach = 9999999f;
+    private const float RayDamageOffset = 0.25f;
+
+    // Small enough that the longest help line fits its 500-pixel label.
+    private const float LabelSize = 15f;
+    private const string ForceLabelStart = "Force: ";
+    private const string ForceLabelEnd = " (Adjust with 9 and 0)";
+
+    private string _forceLabel = "";
+    private float _labelledForce = float.NaN;
+
+    /// <summary>Shot impulse and ray damage; starts at 70 with the scene and changes only with 9 and 0.</summary>
+    public float force { get; private set; } = 70f;
+
+    protected override void OnUpdate()
+    {
+        var input = Runtime.Input;
+        if (input.IsMouseDown(MouseButton.Left))
+            Shoot(panelRigidbodyPrefab);
+        if (input.IsMouseDown(MouseButton.Right))
+            Shoot(fenceRigidbodyPrefab);
+        if (input.IsMouseDown(MouseButton.Middle))
+            RayDamage();
+        DropOn(input, Key.Digit1, panelPrefab);
+        DropOn(input, Key.Digit2, panelRigidbodyPrefab);
+        DropOn(input, Key.Digit3, glassPrefab);
+        DropOn(input, Key.Digit4, glassRigidbodyPrefab);
+        DropOn(input, Key.Digit5, fencePrefab);
+        DropOn(input, Key.Digit6, fenceRigidbodyPrefab);
+        DropOn(input, Key.Digit7, towerPrefab);
+        float dt = Runtime.Time.FrameTime;
+        if (input.IsKeyHeld(Key.Digit9))
+            force -= ForceRate * dt;
+        if (input.IsKeyHeld(Key.Digit0))
+            force += ForceRate * dt;
+    }
+
+    protected override void OnGui(Gui gui)
+    {
+        if (force != _labelledForce)
+        {
+            // A new text only when the number changes, so a still bench draws without allocating.
+            _labelledForce = force;
+            _forceLabel = ForceLabelStart + force.ToString(CultureInfo.InvariantCulture) + ForceLabelEnd;
+        }
+        var screen = gui.ScreenSize;
+        gui.Label(10, 10, 500, 20, _forceLabel, LabelSize);
+        gui.Box((int)screen.X / 2 - 5, (int)screen.Y / 2 - 5, 10, 10, "O");
+        gui.Label(10, 30, 500, 20, "LMB shoots a panel. RMB shoots a fence. MMB shoots with a raycast.", LabelSize);
+        gui.Label(10, 50, 500, 20, "1 spawns a panel, 2 spawns a rigidbody panel", LabelSize);
+        gui.Label(10, 70, 500, 20, "3 spawns a glass panel, 4 spawns a rigidbody glass panel", LabelSize);
+        gui.Label(10, 90, 500, 20, "5 spawns a fence, 6 spawns a rigidbody fence", LabelSize);
+        gui.Label(10, 110, 500, 20, "Press 7 to spawn a tower.", LabelSize);
+    }
+
+    private void Shoot(Template? template)
+    {
+        if (template is null)
+            return;
+        var rotation = Object.Rotation * Euler.ToQuaternion(0f, 90f, 0f);
+        var shot = Runtime.Spawn(template, Object.Position, rotation);
+        shot.GetComponent<Rigidbody>()?.AddForce(Object.Forward * force, ForceMode.Impulse);
+    }
+
+    private void RayDamage()
+    {
+        if (!Runtime.Physics.Raycast(Object.Position, Object.Forward, out var hit))
+            return;
+        var target = hit.Collider.Object;
+        if (target.Tag == "Breakable" && target.GetComponent<EasyBreakable>() is { } breakable)
+            breakable.Damage(hit.Point + RayDamageOffset * hit.Normal, force);
+    }
+
+    private void DropOn(InputState input, Key key, Template? template)
+    {
+        if (!input.IsKeyDown(key) || template is null)
+            return;
+        if (!Runtime.Physics.Raycast(Object.Position, Object.Forward, out var hit, DropReach))
+            return;
+        var upright = Euler.ToQuaternion(0f, Object.EulerAngles.Y + 90f, 0f);
+        Runtime.Spawn(template, hit.Point, upright);
+    }
+}

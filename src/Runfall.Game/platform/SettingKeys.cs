@@ -1,0 +1,28 @@
+namespace Runfall.Game.platform;
+
+/// <summary>The keys the game stores progress and choices under. Saved data refers to them: never change a value.</summary>
+public static class SettingKeys
+{
+    /// <summary>The build index of the level the shop and character stages return to.</summary>
+    public const string CurrentLevel = "CurrentLevel";
+
+    public const string Money = "Money";
+
+    /// <summary>The chosen character.</summary>
+    public const string CurrentPlayer = "CurrentPlayer";
+
+    /// <summary>1 when the sound is on; 0 (with <see cref="AudioFirst"/> set) when it was switched off.</summary>
+    public const string Audio = "Audio";
+
+    /// <summary>1 once the sound setting has been written the first time.</summary>
+    public const string AudioFirst = "AudioFirst";
+
+    /// <summary>1 once the last level has been played through.</summary>
+    public const string GameComplete = "GameComplete";
+
+    /// <summary>"CaseOpen" followed by N holds N once the glass case of coin character N is open.</summary>
+    public const string CaseOpenPrefix = "CaseOpen";
+
+    /// <summary>The level tracker's count of levels finished.</summary>
+    public const string StageComplete = "StageComplete";
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Runfall.Engine.Ads;
+using Runfall.Engine.Audio;
+using Runfall.Engine.Core;
+using Runfall.Engine.Hosting;
+using Runfall.Engine.Input;
+using Runfall.Engine.UI;
+using Runfall.Game.runner;
+using Runfall.Tests.Support;
+using Runfall.Tests.Window;
+
+namespace Runfall.Tests.Hosting;
+
+/// <summary>The same script through the headless host and the window host does the same things: the frame is the runtime's.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class TwoHostTests : IDisposable
+{
+    private readonly string _png = Path.Combine(Path.GetTempPath(), $"runfall-hosts-{Guid.NewGuid():N}.png");
+    private readonly List<Runtime> _runtimes = new();
+    private readonly WindowFixture _window;
+
+    public TwoHostTests(WindowFixture window) => _window = window;
+
+    public void Dispose()
+    {
+        foreach (var runtime in _runtimes)
+            runtime.Dispose();
+        File.Delete(_png);
+    }
+
+    [WindowFact]
+    public void AClickUnderANeverClosedAdvert_RunsNothing_InEitherHost()
+    {
+        const string Script = "frame 5 click Btn\n";
+        var headless = AdvertScene(new ScriptedInput(InputScript.Parse(Script, "test")), new SilentAudioBackend());
+        new HeadlessHost(headless) { Frames = 30 }.Run();
+        Runtime? windowed = null;
+        WindowRun.Run(_window, _png, 30, null, (audio, _) => windowed = AdvertScene(new ScriptedInput(InputScript.Parse(Script, "test")), audio));
+
+        foreach (var runtime in new[] { headless, windowed! })
+        {
+            Assert.NotNull(runtime.Ads.Overlay);
+            Assert.Equal(0, runtime.Find("Btn")!.GetComponent<ClickCounter>()!.Clicks);
+            Assert.Equal(0, runtime.Time.FrameCount);
+        }
+    }
+
+    [WindowFact]
+    public void APlayScript_EndsTheSame_InEitherHost()
+    {
+        const string Script = "frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 hold\nframe 300 release\n";
+        const int Frames = 320;
+        string path = Path.Combine(Path.GetTempPath(), $"runfall-script-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, Script);
+        try
+        {
+            var headless = Boot(path, "--headless", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
+            float start = headless.FindWithTag("Player")!.Position.Z;
+            new HeadlessHost(headless) { Frames = Frames }.Run();
+            Runtime? windowed = null;
+            WindowRun.Run(_window, _png, Frames, null, (audio, _) => windowed = Boot(path));
+
+            var (a, b) = (Outcome(headless), Outcome(windowed!));
+            Assert.True(a.Distance - start > 3f, $"the runner ran {a.Distance - start} m");
+            Assert.Equal(a, b);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private Runtime? Boot(string script, params string[] extra)
+    {
+        string data = Path.Combine(Path.GetTempPath(), $"runfall-data-{Guid.NewGuid():N}");
+        string[] args = ["--scene", "Level01", "--data-dir", data, "--seed", "7", "--input", script, .. extra];
+        Assert.True(LaunchOptions.TryParse(args, out var options, out string error), error);
+        var runtime = GameBoot.Start(options, Program.ReadScript(options)!, new SilentAudioBackend(), Console.Error);
+        if (runtime is not null)
+            _runtimes.Add(runtime);
+        return runtime;
+    }
+
+    private static (long Frames, float Distance, string Settings) Outcome(Runtime runtime)
+    {
+        var runner = runtime.FindWithTag("Player")!;
+        var settings = new StringWriter();
+        HeadlessHost.DumpSettings(runtime.Settings, settings);
+        return (runtime.Time.FrameCount, MathF.Round(runner.Position.Z, 3), settings.ToString());
+    }
+
+    private Runtime AdvertScene(IInputSource input, IAudioBackend audio)
+    {
+        var ads = new LocalAdClient(new LocalAdOptions { LoadDelay = TimeSpan.Zero, Seed = 1 });
+        var runtime = new Runtime(new RuntimeOptions { Audio = audio, Input = input, Ads = ads }) { RethrowHookFaults = true };
+        _runtimes.Add(runtime);
+        runtime.LoadSceneNow(new CodeScene("Advert", rt =>
+        {
+            var canvas = rt.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var button = rt.CreateObject("Btn", canvas);
+            button.AddComponent<UiRect>().Size = new Vector2(300f, 100f);
+            button.AddComponent<ClickCounter>();
+            button.AddComponent<UiButton>().OnClick = new ButtonBinding { Target = button, Component = nameof(ClickCounter), Operation = nameof(ClickCounter.Count) };
+        }));
+        var advert = ads.CreateInterstitial("test");
+        advert.LoadAd(ads.BuildDefaultRequest());
+        Assert.True(SpinWait.SpinUntil(advert.IsLoaded, TimeSpan.FromSeconds(20)));
+        advert.Show();
+        return runtime;
+    }
+}
