@@ -49,18 +49,9 @@ public sealed class CharacterSelectManager : Component
         fowardSelect?.SetActive(x > LastSlotX);
     }
 
-    public void BackSelect() => Slide(5f);
+    public void BackSelect() => CharacterPos = StageArrows.Slide(clickSfx, characterManager, 5f, CharacterPos);
 
-    public void FowardSelect() => Slide(-5f);
+    public void FowardSelect() => CharacterPos = StageArrows.Slide(clickSfx, characterManager, -5f, CharacterPos);
 
     public void BackButton() => StageExit.ToStoredLevel(this, clickSfx);
-
-    private void Slide(float dx)
-    {
-        clickSfx?.Play();
-        if (characterManager is null)
-            return;
-        CharacterPos = characterManager.Position + new Vector3(dx, 0f, 0f);
-        characterManager.Position = CharacterPos;
-    }
 }

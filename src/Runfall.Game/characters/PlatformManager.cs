@@ -51,18 +51,9 @@ public sealed class PlatformManager : Component
         fowardSelect?.SetActive(x < fowardLimit);
     }
 
-    public void BackSelect() => Slide(-5f);
+    public void BackSelect() => PlatformPos = StageArrows.Slide(clickSfx, platformManager, -5f, PlatformPos);
 
-    public void FowardSelect() => Slide(5f);
+    public void FowardSelect() => PlatformPos = StageArrows.Slide(clickSfx, platformManager, 5f, PlatformPos);
 
     public void BackButton() => StageExit.ToStoredLevel(this, clickSfx);
-
-    private void Slide(float dx)
-    {
-        clickSfx?.Play();
-        if (platformManager is null)
-            return;
-        PlatformPos = platformManager.Position + new Vector3(dx, 0f, 0f);
-        platformManager.Position = PlatformPos;
-    }
 }

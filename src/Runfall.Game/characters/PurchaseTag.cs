@@ -24,17 +24,8 @@ public sealed class PurchaseTag : Component
     /// <summary>The price tag whose price was charged: the only one a receipt unlocks.</summary>
     public PriceTagList? chargedTag;
 
+    // The five parts, found by name on creation.
     private readonly DialogParts _parts = new();
-
-    public SceneObject? purchaseOptions => _parts.PurchaseOptions;
-
-    public SceneObject? deniedOptions => _parts.DeniedOptions;
-
-    public SceneObject? purchasing => _parts.Purchasing;
-
-    public SceneObject? decisions => _parts.Decisions;
-
-    public SceneObject? checkButton => _parts.CheckButton;
 
     protected override void OnCreate()
     {

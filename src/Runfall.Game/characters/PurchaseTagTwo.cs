@@ -16,17 +16,8 @@ public sealed class PurchaseTagTwo : Component
     public bool Manifest;
     public CharacterPurchaseManager? _characterPurchaseManager;
 
+    // The five parts, found by name on creation.
     private readonly DialogParts _parts = new();
-
-    public SceneObject? purchaseOptions => _parts.PurchaseOptions;
-
-    public SceneObject? deniedOptions => _parts.DeniedOptions;
-
-    public SceneObject? purchasing => _parts.Purchasing;
-
-    public SceneObject? decisions => _parts.Decisions;
-
-    public SceneObject? checkButton => _parts.CheckButton;
 
     protected override void OnCreate()
     {
