@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using Runfall.Engine.Core;
+using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Content;
 
@@ -150,15 +151,32 @@ public sealed class ContentLibrary
     private void CheckByBuilding()
     {
         foreach (var scene in _sceneFiles)
-            BuildWithoutHooks(builder => builder.BuildScene(scene.File, scene.Objects));
+        {
+            using var runtime = BuildWithoutHooks(builder => builder.BuildScene(scene.File, scene.Objects));
+            int buildIndex = Scenes.IndexOf(scene);
+            if (buildIndex >= 0)
+                CheckSceneData(runtime, scene.File, buildIndex);
+        }
         foreach (var template in _templates.Values)
-            BuildWithoutHooks(builder => builder.BuildTemplate((ContentTemplate)template));
+            BuildWithoutHooks(builder => builder.BuildTemplate((ContentTemplate)template)).Dispose();
     }
 
-    private void BuildWithoutHooks(Action<ContentBuilder> build)
+    private Runtime BuildWithoutHooks(Action<ContentBuilder> build)
     {
-        using var runtime = new Runtime(ToRuntimeOptions());
+        var runtime = new Runtime(ToRuntimeOptions());
         runtime.BuildWithoutHooks(() => build(new ContentBuilder(runtime, this, _errors)));
+        return runtime;
+    }
+
+    private void CheckSceneData(Runtime built, string file, int buildIndex)
+    {
+        var checks = new List<ISceneDataCheck>();
+        built.FindAllComponents(checks);
+        foreach (var check in checks)
+        {
+            string path = ((Component)check).Object.Path;
+            check.CheckSceneData(buildIndex, (field, problem) => _errors.Add(new ContentError(file, path, field, problem)));
+        }
     }
 
     /// <summary>The .jsonc files of a folder in name order; a .json file there is most likely misnamed, so it is reported.</summary>

@@ -138,11 +138,12 @@ public sealed partial class Runtime
     /// <summary>The first component of this type on any active object, in scene order.</summary>
     public T? FindComponent<T>() where T : class
     {
-        for (int i = 0; i < _components.Count; i++)
+        var items = Registry<T>().Items;
+        for (int i = 0; i < items.Count; i++)
         {
-            var c = _components[i];
-            if (c is T match && !c.IsDestroyed && c.Object.ActiveInHierarchy)
-                return match;
+            var c = (Component)(object)items[i];
+            if (!c.IsDestroyed && c.Object.ActiveInHierarchy)
+                return items[i];
         }
         return null;
     }
@@ -150,10 +151,11 @@ public sealed partial class Runtime
     /// <summary>Every live component of this type, active or not.</summary>
     public void FindAllComponents<T>(List<T> results) where T : class
     {
-        for (int i = 0; i < _components.Count; i++)
+        var items = Registry<T>().Items;
+        for (int i = 0; i < items.Count; i++)
         {
-            if (_components[i] is T match && !_components[i].IsDestroyed)
-                results.Add(match);
+            if (!((Component)(object)items[i]).IsDestroyed)
+                results.Add(items[i]);
         }
     }
 
@@ -226,6 +228,7 @@ public sealed partial class Runtime
     internal void OnComponentAdded(Component component)
     {
         _components.Add(component);
+        OfferToRegistries(component);
         if (component.Object.ActiveInHierarchy)
             RequestCreate(component);
     }
@@ -347,6 +350,7 @@ public sealed partial class Runtime
         _listsDirty = false;
         _objects.RemoveAll(static o => o.IsDestroyed);
         _components.RemoveAll(static c => c.IsDestroyed);
+        CompactRegistries();
         _awaitingStart.RemoveAll(static c => c.IsDestroyed);
         for (int i = 0; i < _componentsToRemove.Count; i++)
             _componentsToRemove[i].Object.RemoveComponentEntry(_componentsToRemove[i]);

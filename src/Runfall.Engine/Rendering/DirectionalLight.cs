@@ -10,10 +10,16 @@ public sealed class DirectionalLight : Component
 
     public float Intensity { get; set; } = 1f;
 
+    /// <summary>A light from the viewer's side, as a fraction of this one: what faces the camera never goes dark.</summary>
+    public float Fill { get; set; } = 0.45f;
+
+    /// <summary>Strength of the sky-coloured rim on silhouettes turning away from the viewer.</summary>
+    public float Rim { get; set; } = 0.25f;
+
     public bool CastShadows { get; set; } = true;
 
     /// <summary>How dark a shadow is: 0 none, 1 no direct light at all.</summary>
-    public float ShadowStrength { get; set; } = 0.65f;
+    public float ShadowStrength { get; set; } = 0.75f;
 
     /// <summary>Width in metres of the shadowed area around the camera's view.</summary>
     public float ShadowArea { get; set; } = 40f;

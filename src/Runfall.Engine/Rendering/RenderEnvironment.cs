@@ -22,7 +22,11 @@ public sealed class RenderEnvironment : Component
 
     public float AmbientIntensity { get; set; } = 0.55f;
 
-    public Colour FogColour { get; set; } = DefaultSkyHorizon;
+    /// <summary>How much the sky's and ground's colours tint the ambient light: 0 plain white, 1 their full colour.</summary>
+    public float AmbientTint { get; set; } = 0.35f;
+
+    /// <summary>The colour far things fade into; unset, the sky's horizon colour, so the world's far edge melts into the sky.</summary>
+    public Colour? FogColour { get; set; }
 
     /// <summary>Distance from the camera where fog begins, in metres.</summary>
     public float FogStart { get; set; } = 40f;

@@ -39,7 +39,7 @@ public sealed class UiSystem
     {
         _elements.Clear();
         _canvasScratch.Clear();
-        _runtime.FindAllComponents(_canvasScratch);
+        _canvasScratch.AddRange(_runtime.Components<Canvas>());
         SortBySortOrder(_canvasScratch);
         var screen = new Vector2(_runtime.Screen.Width, _runtime.Screen.Height);
         for (int i = 0; i < _canvasScratch.Count; i++)

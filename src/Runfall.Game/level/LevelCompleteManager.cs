@@ -1,4 +1,5 @@
 using System.Globalization;
+using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
 using Runfall.Game.platform;
 using Runfall.Game.runner;
@@ -10,7 +11,7 @@ namespace Runfall.Game.level;
 /// finishes while armed and not down, and sends a player whose recorded completions have reached its level on to
 /// the stored "CurrentLevel".
 /// </summary>
-public sealed class LevelCompleteManager : Component
+public sealed class LevelCompleteManager : Component, ISceneDataCheck
 {
     private string keyLevel = SettingKeys.StageComplete;
     public int currentLevel;
@@ -64,6 +65,9 @@ public sealed class LevelCompleteManager : Component
             once = true;
         }
     }
+
+    void ISceneDataCheck.CheckSceneData(int buildIndex, Action<string, string> report) =>
+        LevelNumbers.Expect(report, buildIndex, nameof(currentLevel), currentLevel, 0);
 
     public void SearchForPlayer() => _pRemote = Runtime.FindWithTag(Tags.Player)?.GetComponent<PlayerRemote>();
 

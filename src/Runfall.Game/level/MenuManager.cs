@@ -1,5 +1,6 @@
 using Runfall.Engine.Animation;
 using Runfall.Engine.Audio;
+using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
 using Runfall.Game.ads;
@@ -13,7 +14,7 @@ namespace Runfall.Game.level;
 /// result panels with their count-ups, and every button of a level. It reads the runner's flags
 /// every frame and calls the runner only when the level time runs out.
 /// </summary>
-public sealed class MenuManager : Component
+public sealed class MenuManager : Component, ISceneDataCheck
 {
     public bool playPressed;
     public bool homePressed;
@@ -55,6 +56,14 @@ public sealed class MenuManager : Component
     private NumberText _nextLevelText;
     private NumberText _menuLevelText;
     private NumberText _menuMoneyText;
+
+    void ISceneDataCheck.CheckSceneData(int buildIndex, Action<string, string> report)
+    {
+        LevelNumbers.Expect(report, buildIndex, nameof(currLvl), currLvl, 0);
+        LevelNumbers.Expect(report, buildIndex, nameof(nexLvl), nexLvl, 1);
+        LevelNumbers.Expect(report, buildIndex, nameof(newCurrLvl), newCurrLvl, 1);
+        LevelNumbers.Expect(report, buildIndex, nameof(NewNexLvl), NewNexLvl, 2);
+    }
 
     protected override void OnStart()
     {

@@ -10,6 +10,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _lightColour;
     private readonly int _skyAmbient;
     private readonly int _groundAmbient;
+    private readonly int _fillColour;
+    private readonly int _rimColour;
     private readonly int _fogColour;
     private readonly int _fogRange;
     private readonly int _viewPosition;
@@ -26,6 +28,8 @@ internal sealed unsafe class LitShader : IDisposable
         _lightColour = Raylib.GetShaderLocation(shader, "lightColour");
         _skyAmbient = Raylib.GetShaderLocation(shader, "skyAmbient");
         _groundAmbient = Raylib.GetShaderLocation(shader, "groundAmbient");
+        _fillColour = Raylib.GetShaderLocation(shader, "fillColour");
+        _rimColour = Raylib.GetShaderLocation(shader, "rimColour");
         _fogColour = Raylib.GetShaderLocation(shader, "fogColour");
         _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
         _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
@@ -64,6 +68,8 @@ internal sealed unsafe class LitShader : IDisposable
         SetVector3(shader, _lightColour, v.LightColour);
         SetVector3(shader, _skyAmbient, v.SkyAmbient);
         SetVector3(shader, _groundAmbient, v.GroundAmbient);
+        SetVector3(shader, _fillColour, v.FillColour);
+        SetVector3(shader, _rimColour, v.RimColour);
         SetVector3(shader, _fogColour, new Vector3(v.FogColour.R, v.FogColour.G, v.FogColour.B));
         var fog = v.FogRange;
         Raylib.SetShaderValue(shader, _fogRange, &fog, ShaderUniformDataType.Vec2);
@@ -88,6 +94,8 @@ internal sealed unsafe class LitShader : IDisposable
         Vector3 LightColour,
         Vector3 SkyAmbient,
         Vector3 GroundAmbient,
+        Vector3 FillColour,
+        Vector3 RimColour,
         Engine.Maths.Colour FogColour,
         Vector2 FogRange,
         Vector3 ViewPosition,

@@ -30,8 +30,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshBatch[] _shapeBatches;
     private readonly Dictionary<MeshData, MeshBatch> _builtBatches = new();
     private readonly List<MeshBatch> _frameBatches = new();
-    private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<ParticleEffect> _effects = new();
     private readonly Camera3D _dummyCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     public SceneRenderer()
@@ -86,9 +84,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frame = new LitShader.FrameValues(
             lightDirection,
             Scale(lightSettings.Colour, lightSettings.Intensity),
-            Scale(environment.SkyTop, environment.AmbientIntensity),
-            Scale(environment.Ground, environment.AmbientIntensity),
-            environment.FogColour,
+            Ambient(environment.SkyTop, environment),
+            Ambient(environment.Ground, environment),
+            Scale(lightSettings.Colour, lightSettings.Intensity * lightSettings.Fill),
+            Scale(environment.SkyHorizon, lightSettings.Rim),
+            environment.FogColour ?? environment.SkyHorizon,
             new Vector2(environment.FogStart, environment.FogEnd),
             cameraObject.Position,
             shadows ? lightSettings.ShadowStrength : 0f,
@@ -133,22 +133,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _frameBatches.Clear();
         DrawnMeshes = 0;
 
-        _renderers.Clear();
-        runtime.FindAllComponents(_renderers);
-        for (int i = 0; i < _renderers.Count; i++)
+        var renderers = runtime.Components<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
         {
-            var r = _renderers[i];
+            var r = renderers[i];
             if (!r.IsActiveAndEnabled)
                 continue;
             var batch = BatchFor(r.Mesh, r.Shape, r.CastShadows);
             batch.Add(r.Object.LocalToWorld, r.Colour);
         }
 
-        _effects.Clear();
-        runtime.FindAllComponents(_effects);
-        for (int i = 0; i < _effects.Count; i++)
+        var effects = runtime.Components<ParticleEffect>();
+        for (int i = 0; i < effects.Count; i++)
         {
-            var effect = _effects[i];
+            var effect = effects[i];
             if (!effect.IsActiveAndEnabled)
                 continue;
             var batch = BatchFor(null, effect.Kind == ParticleKind.Confetti ? MeshShape.Cube : MeshShape.Sphere, castShadows: false);
@@ -227,24 +225,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSky(RenderEnvironment environment, Camera? camera, int width, int height)
+    // The sky's colour follows the height of the view ray through each row: the horizon colour at and below the
+    // horizon, the top colour from this steepness up. Drawn in strips, each a gradient, so no row jumps in colour.
+    private const float SkyTopRise = 0.3f;
+    private const int SkyStrips = 24;
+
+    private static void DrawSky(RenderEnvironment environment, Camera? camera, int width, int height)
     {
-        var horizon = ToColor(environment.SkyHorizon);
-        Raylib.ClearBackground(horizon);
-        float horizonY = height * 0.45f;
-        if (camera is not null)
+        Raylib.ClearBackground(ToColor(environment.SkyHorizon));
+        var size = new Vector2(width, height);
+        float strip = height / (float)SkyStrips;
+        for (int k = 0; k < SkyStrips; k++)
         {
-            var forward = camera.Object.Forward;
-            var flat = new Vector3(forward.X, 0f, forward.Z);
-            if (flat.LengthSquared() > 1e-6f)
-            {
-                var (pixel, inFront) = camera.WorldToScreenPoint(camera.Object.Position + Vector3.Normalize(flat) * 1000f, new Vector2(width, height));
-                if (inFront)
-                    horizonY = pixel.Y;
-            }
+            float top = k * strip;
+            float riseTop = camera is null ? 1f - top / (height * 0.45f) : camera.ScreenPointToRay(new Vector2(width * 0.5f, top), size).Direction.Y;
+            if (riseTop <= 0f)
+                break;
+            float riseBottom = camera is null ? 1f - (top + strip) / (height * 0.45f) : camera.ScreenPointToRay(new Vector2(width * 0.5f, top + strip), size).Direction.Y;
+            Raylib.DrawRectangleGradientV(0, (int)top, width, (int)(top + strip) - (int)top,
+                SkyAt(environment, riseTop), SkyAt(environment, riseBottom));
         }
-        int gradientEnd = (int)Math.Clamp(horizonY, height * 0.25f, height);
-        Raylib.DrawRectangleGradientV(0, 0, width, gradientEnd, ToColor(environment.SkyTop), horizon);
+    }
+
+    private static Color SkyAt(RenderEnvironment environment, float rise)
+    {
+        float t = Math.Clamp(rise / SkyTopRise, 0f, 1f);
+        return ToColor(Colour.Lerp(environment.SkyHorizon, environment.SkyTop, 1f - (1f - t) * (1f - t)));
     }
 
     private void Begin3D(Matrix4x4 projection, Matrix4x4 view)
@@ -256,6 +262,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static Vector3 Scale(Colour c, float k) => new(c.R * k, c.G * k, c.B * k);
+
+    // A tinted white, not the raw sky blue: a sky-coloured ambient turns warm colours olive.
+    private static Vector3 Ambient(Colour c, RenderEnvironment environment) =>
+        Scale(Colour.Lerp(Colour.White, c, environment.AmbientTint), environment.AmbientIntensity);
 
     internal static Color ToColor(Colour c) =>
         new((byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),

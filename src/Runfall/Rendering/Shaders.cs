@@ -2,7 +2,8 @@ namespace Runfall.Rendering;
 
 /// <summary>
 /// GLSL of the 3D passes (the context is OpenGL 3.3 core). Lit: hemisphere ambient, one
-/// directional light with a soft 3x3-filtered shadow map, a little specular, distance fog.
+/// directional light with a filtered shadow map, a fill light from the viewer's side, a rim of
+/// sky on silhouettes, a little specular, distance fog.
 /// The instanced variants read the model matrix from a per-instance attribute whose spare
 /// bottom row carries the instance colour. Both instanced programs put that attribute at
 /// the same fixed location: a mesh's vertex array remembers per-instance attributes between
@@ -62,6 +63,8 @@ internal static class Shaders
         uniform vec3 lightColour;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        uniform vec3 fillColour;
+        uniform vec3 rimColour;
         uniform vec3 fogColour;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
@@ -90,12 +93,20 @@ internal static class Shaders
         {
             vec3 n = normalize(fragNormal);
             vec3 toLight = -lightDirection;
+            vec3 toView = normalize(viewPosition - fragPosition);
             float facing = max(dot(n, toLight), 0.0);
             float direct = facing * (1.0 - shadowAmount(n, facing));
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 toView = normalize(viewPosition - fragPosition);
+            float towardViewer = max(dot(n, toView), 0.0);
+            // A soft light from the viewer's side on walls and bodies (not on level ground, where it would wash out the
+            // shadows), so whatever stands facing the camera shows its own colour instead of a dark side.
+            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + lightColour * direct
+                + fillColour * (towardViewer * (1.0 - n.y * n.y));
+            // Above 0.8 the light rolls off toward 1: a sunlit colour shows as itself and keeps its hue instead of clipping.
+            light = mix(light, 1.0 - 0.2 * exp((0.8 - light) / 0.2), step(0.8, light));
+            // Sides turning away catch a little sky: silhouettes stand out; level ground gets none.
+            float rim = pow(1.0 - towardViewer, 3.0) * (1.0 - abs(n.y));
             float specular = pow(max(dot(n, normalize(toLight + toView)), 0.0), 40.0) * 0.2 * direct;
-            vec3 colour = fragColour.rgb * (ambient + lightColour * direct) + lightColour * specular;
+            vec3 colour = fragColour.rgb * light + rimColour * rim + lightColour * specular;
             float fog = clamp((length(viewPosition - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(colour, fogColour, fog), fragColour.a);
         }

@@ -22,7 +22,7 @@ public sealed class DemoScreenshotTests : IDisposable
     }
 
     [WindowFact]
-    public void Demo_ShowsSkyAtTop_LitFloor_PanelWithText()
+    public void Demo_ShowsASeamlessSkyAtTop_LitFloor_PanelWithText()
     {
         var (code, runtime) = WindowRun.Content(_window, "Demo", _png, frames: 20);
         _runtime = runtime;
@@ -30,13 +30,23 @@ public sealed class DemoScreenshotTests : IDisposable
         var png = Png.Load(_png);
         Assert.Equal((540, 960), (png.Width, png.Height));
 
-        AssertClose(runtime.FindComponent<RenderEnvironment>()!.SkyTop, png.At(png.Width / 2, 0));
+        // The sky is the top colour at the top and fades into the floor's fog with no hard step on the way.
+        var environment = runtime.FindComponent<RenderEnvironment>()!;
+        var zenith = png.At(10, 0);
+        Assert.True(Distance(environment.SkyTop, zenith) < Distance(environment.SkyHorizon, zenith) * 0.5f, $"top of the sky {zenith}");
+        for (int y = 1; y < 300; y++)
+        {
+            Color a = png.At(10, y - 1), b = png.At(10, y);
+            int step = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+            Assert.True(step <= 6, $"a seam in the sky at row {y}: {a} then {b}");
+        }
 
-        // A floor point in the sphere's shadow is darker than open floor nearer the camera, and open floor is lit, not the bare material colour.
+        // A floor point in a shadow is darker than open floor nearer the camera, and open floor is lit, not the bare material colour.
         var camera = runtime.FindComponent<Camera>()!;
         var sunward = -runtime.Find("Sun")!.Forward;
-        var sphere = runtime.Find("Sphere")!.Position;
-        var shadowPoint = sphere - sunward * (sphere.Y / sunward.Y);
+        // The shadow of a point near the tall cylinder's top, which falls clear of the cylinder as the camera sees it.
+        var top = runtime.Find("Cylinder")!.Position + new Vector3(0f, 0.9f, 0f);
+        var shadowPoint = top - sunward * (top.Y / sunward.Y);
         var screen = new Vector2(png.Width, png.Height);
         var shadowPixel = png.At(camera.WorldToScreenPoint(shadowPoint, screen).Pixel.X, camera.WorldToScreenPoint(shadowPoint, screen).Pixel.Y);
         var open = camera.WorldToScreenPoint(new Vector3(1.5f, 0f, -2f), screen).Pixel;
@@ -65,9 +75,6 @@ public sealed class DemoScreenshotTests : IDisposable
         return n;
     }
 
-    private static void AssertClose(Engine.Maths.Colour expected, Color actual)
-    {
-        Assert.True(Math.Abs(expected.R * 255f - actual.R) <= 6f && Math.Abs(expected.G * 255f - actual.G) <= 6f && Math.Abs(expected.B * 255f - actual.B) <= 6f,
-            $"expected about {expected}, saw {actual}");
-    }
+    private static float Distance(Engine.Maths.Colour expected, Color actual) =>
+        Math.Abs(expected.R * 255f - actual.R) + Math.Abs(expected.G * 255f - actual.G) + Math.Abs(expected.B * 255f - actual.B);
 }
