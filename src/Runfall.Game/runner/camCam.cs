@@ -37,7 +37,7 @@ public sealed class camCam : Component
     {
         _pRemote = SceneLookup.Runner(this);
         target = _pRemote?.Object;
-        newTarget = SceneLookup.Tagged(this, "Hips");
+        newTarget = SceneLookup.Tagged(this, Tags.Hips);
     }
 
     // After the updates, so the camera sees where the runner moved this frame.

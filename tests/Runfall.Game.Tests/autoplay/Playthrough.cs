@@ -8,17 +8,20 @@ namespace Runfall.Game.Tests.autoplay;
 public readonly record struct Playthrough(bool Won, bool Hit, float RunSeconds, float Z)
 {
     /// <summary>Plays a level with the given input until it is won, lost or the time runs out.</summary>
-    public static Playthrough Play(string scene, IInputSource input, int seed = 1, float limit = 90f, Action<Engine.Core.Runtime>? settings = null)
+    /// <remarks><paramref name="everyFrame"/> looks at the level after each frame, up to the end of the attempt.</remarks>
+    public static Playthrough Play(string scene, IInputSource input, int seed = 1, float limit = 90f, Action<Engine.Core.Runtime>? settings = null,
+        Action<ContentLevel>? everyFrame = null, float frameTime = 1f / 60f)
     {
         using var level = new ContentLevel(scene, seed, settings);
         level.Runtime.InputSource = input;
         if (input is AutoPlayer auto)
             auto.RetryAfterFall = false;
         float runStart = -1f;
-        int frames = (int)(limit * 60f);
+        int frames = (int)(limit / frameTime);
         for (int i = 0; i < frames; i++)
         {
-            level.Runtime.Frame(1f / 60f);
+            level.Runtime.Frame(frameTime);
+            everyFrame?.Invoke(level);
             var runner = level.Runner;
             if (runStart < 0f && runner.play)
                 runStart = level.Runtime.Time.GameClock;
