@@ -320,7 +320,7 @@ public sealed class MenuManager : Component, ISceneDataCheck
     {
         clickSfx?.Play();
         Ad_Manager.instance?.ShowFullScreen();
-        Runtime.LoadScene("Shop");
+        Runtime.LoadScene(ObjectNames.Shop);
     }
 
     public void Characters()
