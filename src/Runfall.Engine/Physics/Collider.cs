@@ -57,8 +57,15 @@ public abstract class Collider : Component
 
     internal Quaternion BuiltRotation { get; set; }
 
-    /// <summary>The primitive at the given scale, centred on the object's origin.</summary>
-    internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
+    /// <summary>What sizes the primitive at the given scale (a box's edges; a sphere's radius; a capsule's radius and cylinder length).</summary>
+    internal abstract Vector3 Extents(Vector3 scale);
+
+    /// <summary>The primitive of these extents, centred on the object's origin.</summary>
+    internal abstract RigidBodyShape CreatePrimitive(Vector3 extents);
+
+    /// <summary>The shape this collider had when it last left the simulation: taken again when it fits, so a pooled object's return allocates nothing.</summary>
+    [KeptWhenPooled]
+    internal ColliderShape? SpareShape { get; set; }
 
     /// <summary>A shape parameter changed: rebuild the shape if it is in the simulation.</summary>
     protected void ShapeChanged()
