@@ -33,7 +33,7 @@ internal sealed class WindowSession : IDisposable
     {
         _offscreen = offscreen;
         Audio = audio;
-        Input = new RaylibInputSource(tracksFocus: !offscreen);
+        Input = new RaylibInputSource(visible: !offscreen);
         _draw = Draw;
     }
 
@@ -149,6 +149,7 @@ internal sealed class WindowSession : IDisposable
     public void Dispose()
     {
         Detach();
+        Input.Dispose();
         (Audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();
     }
