@@ -80,7 +80,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var view = Projection.View(cameraObject.Position, cameraObject.Rotation);
-        var projection = Projection.Perspective(camera.FieldOfView * MathUtil.Deg2Rad, width / (float)height, camera.Near, camera.Far);
+        var projection = Projection.Perspective(camera.FieldOfView * MathUtil.Deg2Rad, width / (float)height, camera.Near, camera.Far, camera.LensShift);
         var frame = new LitShader.FrameValues(
             lightDirection,
             Scale(lightSettings.Colour, lightSettings.Intensity),

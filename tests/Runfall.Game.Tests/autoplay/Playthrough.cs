@@ -13,8 +13,13 @@ public readonly record struct Playthrough(bool Won, bool Hit, float RunSeconds, 
     /// <summary>The share of the level's timer the run took.</summary>
     public float TimerShare => Timer > 0f ? RunSeconds / Timer : 0f;
 
-    /// <summary>Plays a level with the given input until it is won, lost or the time runs out; <paramref name="after"/> sees the runtime as it ended.</summary>
-    public static Playthrough Play(string scene, IInputSource input, int seed = 1, float limit = 90f, Action<Engine.Core.Runtime>? settings = null, Action<Engine.Core.Runtime>? after = null)
+    /// <summary>
+    /// Plays a level with the given input until it is won, lost or the time runs out, at frames of
+    /// <paramref name="frameTime"/>; <paramref name="everyFrame"/> looks at the level after each frame
+    /// and <paramref name="after"/> sees the runtime as it ended.
+    /// </summary>
+    public static Playthrough Play(string scene, IInputSource input, int seed = 1, float limit = 90f, Action<Engine.Core.Runtime>? settings = null,
+        Action<Engine.Core.Runtime>? after = null, Action<ContentLevel>? everyFrame = null, float frameTime = 1f / 60f)
     {
         using var level = new ContentLevel(scene, seed, settings);
         level.Runtime.InputSource = input;
@@ -25,10 +30,11 @@ public readonly record struct Playthrough(bool Won, bool Hit, float RunSeconds, 
         float runStart = -1f;
         int stops = 0;
         bool held = false;
-        int frames = (int)(limit * 60f);
+        int frames = (int)(limit / frameTime);
         for (int i = 0; i < frames; i++)
         {
-            level.Runtime.Frame(1f / 60f);
+            level.Runtime.Frame(frameTime);
+            everyFrame?.Invoke(level);
             var runner = level.Runner;
             if (runStart < 0f && runner.play)
                 runStart = level.Runtime.Time.GameClock;

@@ -154,6 +154,20 @@ public class MenuManagerTests
     }
 
     [Fact]
+    public void BonusNearTheLargestAmount_CountsUpToIt_AndStops()
+    {
+        using var level = new TestLevel(settings: rt => rt.Settings.SetInt(SettingKeys.Money, int.MaxValue - 40));
+        level.Frames(1);
+        level.Runner.levelComplete = true;
+        level.Frames(1);
+        level.Menu.DoubleCoins();
+        level.Frames(60);
+        Assert.False(level.Menu.coinAddingX2);
+        Assert.Equal(int.MaxValue, level.Runner.moneyCollected);
+        Assert.Equal(int.MaxValue, level.Runtime.Settings.GetInt(SettingKeys.Money));
+    }
+
+    [Fact]
     public void LeavingBeforeTheBonusTarget_StoresNoBonus_ButKeepsTheCoins()
     {
         using var temp = new TempFolder("runfall-leave");
