@@ -24,13 +24,25 @@ public static class GameBoot
     /// A runtime in its start scene, or null when the content has problems or the start scene does not
     /// exist; the reasons go to <paramref name="errors"/>, one a line.
     /// </summary>
-    public static Runtime? Start(LaunchOptions options, IInputSource input, IAudioBackend audio, TextWriter errors)
+    public static Runtime? Start(LaunchOptions options, IInputSource input, IAudioBackend audio, TextWriter errors) =>
+        Start(options, input, audio, errors, out _);
+
+    /// <summary>As <see cref="Start(LaunchOptions, IInputSource, IAudioBackend, TextWriter)"/>, with the exit code when it cannot start: 2 for an option that names no scene, else 1.</summary>
+    public static Runtime? Start(LaunchOptions options, IInputSource input, IAudioBackend audio, TextWriter errors, out int exitCode)
     {
+        exitCode = 1;
         var content = LoadContent(options.ContentDirectory);
         if (content.Errors.Count > 0)
         {
             WriteProblems(content, errors);
             errors.WriteLine($"runfall: the game does not start with bad content ({content.Errors.Count} problem(s) in {options.ContentDirectory})");
+            return null;
+        }
+        // A scene that cannot load would otherwise be waited for through a million frames.
+        if (options.UntilScene is { } until && content.Scenes.ByName(until) is null)
+        {
+            errors.WriteLine($"runfall: --until-scene: no scene is named \"{until}\" (scenes: {SceneNames(content.Scenes)})");
+            exitCode = 2;
             return null;
         }
         var start = StartScene(content.Scenes, options.Scene, out string problem);
@@ -89,7 +101,7 @@ public static class GameBoot
             if (chosen is null)
                 problem = isIndex
                     ? $"no scene has build index {index} ({scenes.Indexed.Count} scene(s) by index)"
-                    : $"no scene is named \"{choice}\" (scenes: {string.Join(", ", scenes.All.Select(s => s.Name))})";
+                    : $"no scene is named \"{choice}\" (scenes: {SceneNames(scenes)})";
             return chosen;
         }
         var first = scenes.ByIndex(0) ?? scenes.All.FirstOrDefault();
@@ -97,6 +109,8 @@ public static class GameBoot
             problem = "the build list holds no scene to start";
         return first;
     }
+
+    private static string SceneNames(BuildList scenes) => string.Join(", ", scenes.All.Select(s => s.Name));
 
     private static void WriteProblems(ContentLibrary content, TextWriter output)
     {

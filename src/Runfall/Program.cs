@@ -30,9 +30,9 @@ public static class Program
         var input = ReadScript(options);
         if (input is null)
             return 2;
-        using var runtime = GameBoot.Start(options, input, new SilentAudioBackend(), Console.Error);
+        using var runtime = GameBoot.Start(options, input, new SilentAudioBackend(), Console.Error, out int failure);
         if (runtime is null)
-            return 1;
+            return failure;
         var host = new HeadlessHost(runtime) { FrameTime = options.FrameTime, Frames = options.Frames, UntilScene = options.UntilScene };
         bool reached = host.Run();
         if (options.DumpSettings)

@@ -312,9 +312,25 @@ public sealed partial class Runtime
         }
         catch (Exception e) when (!RethrowHookFaults)
         {
-            Log.Error($"{component.GetType().Name} on {component.Object.Path} failed in {hook}: {e}");
+            ReportFault(component, hook, e);
         }
     }
+
+    /// <summary>Calls an operation bound in content (a button's, an animation event's) under the same guard as a hook.</summary>
+    internal void Guard(Component component, System.Reflection.MethodInfo operation)
+    {
+        try
+        {
+            operation.Invoke(component, System.Reflection.BindingFlags.DoNotWrapExceptions, null, null, null);
+        }
+        catch (Exception e) when (!RethrowHookFaults)
+        {
+            ReportFault(component, operation.Name, e);
+        }
+    }
+
+    private void ReportFault(Component component, string hook, Exception e) =>
+        Log.Error($"{component.GetType().Name} on {component.Object.Path} failed in {hook}: {e}");
 
     /// <summary>Tests set this so a fault in a hook fails the test instead of being logged.</summary>
     public bool RethrowHookFaults { get; set; }

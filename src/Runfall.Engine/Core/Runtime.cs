@@ -98,6 +98,8 @@ public sealed partial class Runtime : IDisposable
     {
         Physics.Dispose();
         Ads.Dispose();
+        // Quitting waits for the settings writer, which may still log.
+        Settings.Dispose();
         Log.Dispose();
         if (_current == this)
             _current = null;

@@ -53,7 +53,8 @@ public static class InputScript
                 frame = f;
                 break;
             case "time":
-                if (!double.TryParse(w[1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double t))
+                // NaN, or a number too long to hold (read as infinity), would never come round.
+                if (!double.TryParse(w[1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double t) || !double.IsFinite(t))
                     throw new FormatException($"\"{w[1]}\" is not a time in seconds (like 3.5)");
                 time = t;
                 break;

@@ -1,20 +1,38 @@
 using System.Globalization;
+using System.Text;
 
 namespace Runfall.Engine.Logging;
 
 /// <summary>
 /// The runtime's log. Each line goes to the console (when asked), to a log file (when one is
 /// set) and to an in-memory list that tests read back. The text is written exactly as given;
-/// warnings and errors carry a prefix on the console and in the file only.
+/// warnings and errors carry a prefix on the console and in the file only. Writing never
+/// throws: a sink that fails (a full disk, a closed pipe) says so once on standard error and
+/// is turned off. The file is capped: past <see cref="FileLimit"/> bytes it becomes the one
+/// old file (<see cref="OldFileSuffix"/>) and a new one starts.
 /// </summary>
 public sealed class Log : IDisposable
 {
+    /// <summary>A log file is rotated before it grows past this many bytes.</summary>
+    public const long DefaultFileLimit = 1 << 20;
+
+    /// <summary>Added to the log file's name for the one older file kept at rotation.</summary>
+    public const string OldFileSuffix = ".1";
+
     private readonly List<LogLine> _lines = new();
     private readonly object _gate = new();
     private TextWriter? _file;
+    private string? _filePath;
+    private long _fileLength;
 
     /// <summary>Echo every line (errors too) to standard output as it is written, so one stream shows the run in order.</summary>
     public bool EchoToConsole { get; set; }
+
+    /// <summary>The size in bytes at which the log file is rotated.</summary>
+    public long FileLimit { get; init; } = DefaultFileLimit;
+
+    /// <summary>Where a failing sink reports itself; standard error unless a test listens.</summary>
+    public TextWriter FaultOutput { get; init; } = Console.Error;
 
     /// <summary>Every line logged so far, oldest first.</summary>
     public IReadOnlyList<LogLine> Lines
@@ -26,23 +44,37 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>True while lines reach the log file.</summary>
+    public bool WritesFile
+    {
+        get
+        {
+            lock (_gate)
+                return _file is not null;
+        }
+    }
+
     /// <summary>Opens (appending) the log file; a file that cannot be opened leaves logging to the console.</summary>
     public void OpenFile(string path)
     {
-        try
+        string? problem = null;
+        lock (_gate)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            lock (_gate)
+            CloseFile();
+            try
             {
-                _file?.Dispose();
-                _file = new StreamWriter(stream) { AutoFlush = true };
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                _filePath = path;
+                OpenFileLocked();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                CloseFile();
+                problem = $"Log file {path} cannot be opened: {e.Message}";
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Warning($"Log file {path} cannot be opened: {e.Message}");
-        }
+        if (problem is not null)
+            Warning(problem);
     }
 
     public void Info(string text) => Write(LogLevel.Information, text);
@@ -55,7 +87,7 @@ public sealed class Log : IDisposable
 
     public void Error(string text) => Write(LogLevel.Error, text);
 
-    /// <summary>Safe from any thread: the advert client's events log from their own.</summary>
+    /// <summary>Safe from any thread (the advert client's events and the settings writer log from their own); never throws.</summary>
     public void Write(LogLevel level, string text)
     {
         string decorated = level switch
@@ -67,9 +99,9 @@ public sealed class Log : IDisposable
         lock (_gate)
         {
             _lines.Add(new LogLine(level, text));
-            _file?.WriteLine(decorated);
+            WriteToFile(decorated);
             if (EchoToConsole)
-                Console.Out.WriteLine(decorated);
+                WriteToConsole(decorated);
         }
     }
 
@@ -89,9 +121,81 @@ public sealed class Log : IDisposable
     public void Dispose()
     {
         lock (_gate)
+            CloseFile();
+    }
+
+    private void OpenFileLocked()
+    {
+        var stream = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _fileLength = stream.Length;
+        _file = new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (_file is null)
+            return;
+        try
         {
-            _file?.Dispose();
-            _file = null;
+            long bytes = Encoding.UTF8.GetByteCount(line) + 1;
+            if (_fileLength > 0 && _fileLength + bytes > FileLimit)
+                Rotate();
+            _file.WriteLine(line);
+            _fileLength += bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string path = _filePath!;
+            CloseFile();
+            Report($"runfall: the log file {path} cannot be written ({e.Message}); the log goes on without it");
+        }
+    }
+
+    private void Rotate()
+    {
+        _file!.Dispose();
+        _file = null;
+        File.Move(_filePath!, _filePath + OldFileSuffix, overwrite: true);
+        OpenFileLocked();
+    }
+
+    private void WriteToConsole(string line)
+    {
+        try
+        {
+            Console.Out.WriteLine(line);
+        }
+        catch (IOException e)
+        {
+            EchoToConsole = false;
+            Report($"runfall: standard output cannot be written ({e.Message}); the log stops echoing there");
+        }
+    }
+
+    private void Report(string line)
+    {
+        try
+        {
+            FaultOutput.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // Nowhere is left to say it; the lines stay in memory.
+        }
+    }
+
+    private void CloseFile()
+    {
+        var file = _file;
+        _file = null;
+        _fileLength = 0;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Disposing flushes what a full disk refused once more; that second refusal changes nothing.
         }
     }
 }

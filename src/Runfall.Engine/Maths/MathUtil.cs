@@ -12,6 +12,9 @@ public static class MathUtil
 
     public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
 
+    /// <summary>The sum, held at the largest or smallest 32-bit integer instead of wrapping round.</summary>
+    public static int AddSaturated(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
     public static float Clamp01(float value) => Clamp(value, 0f, 1f);
 
     /// <summary>Interpolation with t limited to 0..1.</summary>

@@ -36,6 +36,12 @@ internal sealed class PhysicsBody
     /// <summary>Centre of mass in the frame object's axes (world units); the Jitter body sits there.</summary>
     public Vector3 CentreOfMass { get; set; }
 
+    /// <summary>
+    /// Velocity as the current step began: the speed of an impact, since a fast body's continuous
+    /// collision has already slowed it by the time the touch is reported.
+    /// </summary>
+    public Vector3 StepStartVelocity { get; set; }
+
     /// <summary>The frame object's pose version last seen or written by the physics.</summary>
     public int PoseVersion { get; set; }
 

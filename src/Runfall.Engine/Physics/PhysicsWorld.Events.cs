@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
         AddContact(ref data.Contact1, data.UsageMask & ContactData.MaskContact1, origin);
         AddContact(ref data.Contact2, data.UsageMask & ContactData.MaskContact2, origin);
         AddContact(ref data.Contact3, data.UsageMask & ContactData.MaskContact3, origin);
-        var relative = (arbiter.Body2.Velocity - body1.Velocity).ToNumerics();
+        var relative = second.Holder.StepStartVelocity - first.Holder.StepStartVelocity;
         QueueEvent(PhysicsEventKind.CollisionBegin, first.Collider, second.Collider, relative, start, _contacts.Count - start);
     }
 

@@ -8,6 +8,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private bool _rayHitsTriggers;
+    private Func<Collider, bool>? _rayAccepts;
 
     /// <summary>Fills <paramref name="results"/> with every enabled collider within <paramref name="radius"/> of <paramref name="centre"/>; radius 0 gives the colliders containing the point. Returns the count.</summary>
     public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, bool includeTriggers = true)
@@ -45,17 +46,23 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
-    /// <summary>The first collider along a ray within <paramref name="maxDistance"/> (triggers only when asked); a ray starting inside a collider hits it at distance 0.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool includeTriggers = false)
+    /// <summary>
+    /// The first collider along a ray within <paramref name="maxDistance"/> (triggers only when asked,
+    /// and only colliders <paramref name="accept"/> takes, when given; keep that delegate in a field, it
+    /// is called on this thread during the query); a ray starting inside a collider hits it at distance 0.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool includeTriggers = false, Func<Collider, bool>? accept = null)
     {
         hit = default;
         if (_disposed || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z + direction.X + direction.Y + direction.Z))
             return false;
         var dir = Vector3.Normalize(direction);
         _rayHitsTriggers = includeTriggers;
+        _rayAccepts = accept;
         bool found = float.IsPositiveInfinity(maxDistance)
             ? _world.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), _rayFilter, null, out var proxy, out var normal, out float lambda)
             : _world.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance, _rayFilter, null, out proxy, out normal, out lambda);
+        _rayAccepts = null;
         if (!found || proxy is not ColliderShape shape)
             return false;
         var n = normal.ToNumerics();
@@ -65,6 +72,7 @@ public sealed partial class PhysicsWorld
 
     private bool AcceptRayCandidate(IDynamicTreeProxy proxy)
     {
-        return proxy is ColliderShape shape && (_rayHitsTriggers || !shape.IsTrigger) && shape.Collider.IsActiveAndEnabled;
+        return proxy is ColliderShape shape && (_rayHitsTriggers || !shape.IsTrigger) && shape.Collider.IsActiveAndEnabled
+            && (_rayAccepts is null || _rayAccepts(shape.Collider));
     }
 }

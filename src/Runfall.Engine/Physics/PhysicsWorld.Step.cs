@@ -25,7 +25,11 @@ public sealed partial class PhysicsWorld
         SortByDepth();
         CreatePendingJoints();
         for (int i = 0; i < _bodies.Count; i++)
-            FollowObject(_bodies[i], dt);
+        {
+            var body = _bodies[i];
+            FollowObject(body, dt);
+            body.StepStartVelocity = body.Body.Velocity.ToNumerics();
+        }
         _world.Step(dt, _bodies.Count >= MultiThreadBodyCount);
         WriteBackPoses();
         ScanTriggers();

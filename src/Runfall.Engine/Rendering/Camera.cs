@@ -14,6 +14,13 @@ public sealed class Camera : Component
 
     public float Far { get; set; } = 500f;
 
+    /// <summary>
+    /// Moves the picture off the camera's axis, in halves of the view's width and height (a tilt-free
+    /// lens shift): (0, 0.5) shows more above the axis, so the point the camera looks at sits halfway
+    /// between the centre and the bottom edge.
+    /// </summary>
+    public Vector2 LensShift { get; set; }
+
     /// <summary>The ray from the camera through a pixel of a screen of the given size (origin top left).</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 pixel, Vector2 screenSize)
     {
@@ -21,7 +28,8 @@ public sealed class Camera : Component
         float tanHalf = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
         float nx = screenSize.X > 0 ? pixel.X / screenSize.X * 2f - 1f : 0f;
         float ny = screenSize.Y > 0 ? 1f - pixel.Y / screenSize.Y * 2f : 0f;
-        var local = new Vector3(nx * tanHalf * aspect, ny * tanHalf, 1f);
+        var shift = LensShift;
+        var local = new Vector3((nx + shift.X) * tanHalf * aspect, (ny + shift.Y) * tanHalf, 1f);
         var direction = Vector3.Normalize(Object.TransformDirection(local));
         return (Object.Position, direction);
     }
@@ -34,8 +42,8 @@ public sealed class Camera : Component
             return (default, false);
         float aspect = screenSize.Y > 0 ? screenSize.X / screenSize.Y : 1f;
         float tanHalf = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
-        float nx = local.X / (local.Z * tanHalf * aspect);
-        float ny = local.Y / (local.Z * tanHalf);
+        float nx = local.X / (local.Z * tanHalf * aspect) - LensShift.X;
+        float ny = local.Y / (local.Z * tanHalf) - LensShift.Y;
         return (new Vector2((nx + 1f) * 0.5f * screenSize.X, (1f - ny) * 0.5f * screenSize.Y), true);
     }
 }

@@ -6,16 +6,24 @@ namespace Runfall.Engine.Settings;
 
 /// <summary>
 /// The player's progress: 32-bit integers by key. Writes stay in memory until <see cref="Save"/>,
-/// which replaces the file atomically (temporary file, flush, rename) so a crash leaves either
-/// the old or the new file. A save that changes nothing writes nothing.
+/// which hands a copy of the values to a background writer; the writer replaces the file
+/// atomically (temporary file, flush, rename), so a crash leaves either the old or the new file,
+/// and the frame that saves neither waits for the disk nor allocates. A save that changes
+/// nothing writes nothing, unless the last write failed: then it tries again. A file that
+/// exists but cannot be read is left alone and never saved over; one whose content is not a
+/// settings object is set aside. Disposing waits for the writer.
 /// </summary>
-public sealed class SettingsStore
+public sealed class SettingsStore : IDisposable
 {
     public const string FileName = "settings.json";
 
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
-    private Dictionary<string, int> _saved = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _handedOver = new(StringComparer.Ordinal);
     private readonly Log _log;
+    private readonly SettingsWriter? _writer;
+    private string? _loadProblem;
 
     /// <summary>A store kept in memory only (tests, or when no data folder is usable).</summary>
     public SettingsStore(Log log) => _log = log;
@@ -25,13 +33,21 @@ public sealed class SettingsStore
     {
         FilePath = Path.Combine(dataDirectory, FileName);
         Load();
+        if (_loadProblem is null)
+            _writer = new SettingsWriter(FilePath, log);
     }
 
     /// <summary>The file this store saves to, or null for a store in memory only.</summary>
     public string? FilePath { get; }
 
     /// <summary>Number of saves that reached the disk.</summary>
-    public int WriteCount { get; private set; }
+    public int WriteCount => _writer?.WriteCount ?? 0;
+
+    /// <summary>
+    /// Null while progress can be saved; else the notice for the player, "progress cannot be saved:
+    /// REASON, in FOLDER", set at the first failure and kept (safe to read from any thread).
+    /// </summary>
+    public string? SaveProblem => _loadProblem ?? _writer?.Problem;
 
     public int GetInt(string key) => _values.TryGetValue(key, out int v) ? v : 0;
 
@@ -44,42 +60,33 @@ public sealed class SettingsStore
     /// <summary>Every key and value, sorted by key.</summary>
     public IEnumerable<KeyValuePair<string, int>> All() => _values.OrderBy(p => p.Key, StringComparer.Ordinal);
 
+    /// <summary>Hands the values to the writer when they differ from the last ones handed over, or when that write failed.</summary>
     public void Save()
     {
-        if (SameAsSaved())
+        if (_loadProblem is not null)
             return;
-        if (FilePath is null)
-        {
-            _saved = new Dictionary<string, int>(_values, StringComparer.Ordinal);
+        bool retry = _writer is not null && _writer.RetryDue;
+        if (!retry && SameAsHandedOver())
             return;
-        }
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            string temporary = FilePath + ".tmp";
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, new SortedDictionary<string, int>(_values, StringComparer.Ordinal));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, FilePath, overwrite: true);
-            _saved = new Dictionary<string, int>(_values, StringComparer.Ordinal);
-            WriteCount++;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The values stay in memory and the next save tries again.
-            _log.Error($"Settings could not be saved to {FilePath}: {e.Message}");
-        }
+        _handedOver.Clear();
+        foreach (var (key, value) in _values)
+            _handedOver[key] = value;
+        _writer?.Submit(_values);
     }
 
-    private bool SameAsSaved()
+    /// <summary>Waits until every save handed over so far has been written or has failed.</summary>
+    public void Flush() => _writer?.Flush();
+
+    /// <summary>Writes what is still waiting and stops the writer.</summary>
+    public void Dispose() => _writer?.Dispose();
+
+    private bool SameAsHandedOver()
     {
-        if (_saved.Count != _values.Count)
+        if (_handedOver.Count != _values.Count)
             return false;
         foreach (var (key, value) in _values)
         {
-            if (!_saved.TryGetValue(key, out int saved) || saved != value)
+            if (!_handedOver.TryGetValue(key, out int saved) || saved != value)
                 return false;
         }
         return true;
@@ -88,29 +95,53 @@ public sealed class SettingsStore
     private void Load()
     {
         string path = FilePath!;
-        if (!File.Exists(path))
-            return;
+        byte[] bytes;
         try
         {
-            var loaded = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(path))
+            if (Directory.Exists(path))
+                throw new IOException($"{FileName} is a folder");
+            if (!File.Exists(path))
+                return;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Progress may well be in there: never move it or save over it.
+            string folder = Path.GetDirectoryName(path)!;
+            _loadProblem = $"progress cannot be saved: {FileName} cannot be read, in {folder}";
+            _log.Error($"Settings file {path} exists but cannot be read ({e.Message}); it is left as it is, the game runs on empty settings and saves nothing");
+            return;
+        }
+        try
+        {
+            var text = bytes.AsSpan();
+            if (text.StartsWith(ByteOrderMark))
+                text = text[ByteOrderMark.Length..];
+            var loaded = JsonSerializer.Deserialize<Dictionary<string, int>>(text)
                 ?? throw new JsonException("the file holds null");
             foreach (var (key, value) in loaded)
                 _values[key] = value;
-            _saved = new Dictionary<string, int>(_values, StringComparer.Ordinal);
+            foreach (var (key, value) in _values)
+                _handedOver[key] = value;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
-            string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(path, aside);
-                _log.Error($"Settings file {path} is unreadable ({e.Message}); kept as {aside}, starting from empty settings");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                _log.Error($"Settings file {path} is unreadable ({e.Message}) and could not be moved aside ({moveError.Message}); starting from empty settings");
-            }
+            SetAside(path, e.Message);
             _values.Clear();
+        }
+    }
+
+    private void SetAside(string path, string why)
+    {
+        string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside);
+            _log.Error($"Settings file {path} is unreadable ({why}); kept as {aside}, starting from empty settings");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Settings file {path} is unreadable ({why}) and could not be moved aside ({moveError.Message}); starting from empty settings");
         }
     }
 }

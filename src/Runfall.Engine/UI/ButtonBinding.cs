@@ -15,7 +15,10 @@ public sealed class ButtonBinding
     /// <summary>Name of the public, argument-free method.</summary>
     public string Operation { get; set; } = "";
 
-    /// <summary>Calls the bound operation; a binding that names nothing is reported in the log as <paramref name="owner"/>'s.</summary>
+    /// <summary>
+    /// Calls the bound operation, guarded as hooks are (a fault is logged, the game goes on); a binding
+    /// that names nothing is reported in the log as <paramref name="owner"/>'s.
+    /// </summary>
     public void Call(Component owner)
     {
         if (Target is null)
@@ -25,7 +28,7 @@ public sealed class ButtonBinding
             owner.Runtime.Log.Error($"{owner.GetType().Name} {owner.Object.Path}: {problem}");
             return;
         }
-        method!.Invoke(component, null);
+        owner.Runtime.Guard(component!, method!);
     }
 
     /// <summary>What is wrong with the binding, or null when it names a public operation without arguments of a live component.</summary>

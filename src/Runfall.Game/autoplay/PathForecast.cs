@@ -14,7 +14,9 @@ namespace Runfall.Game.autoplay;
 /// meet a hazard if it ran on (or stood still) over the next seconds. Each hazard's motion is taken
 /// from how its pose changed since the last look, as a rigid motion, so sliding, swinging and
 /// spinning parts are foreseen; flying balls fall under gravity, and each cannon within reach adds
-/// the next balls it will fire (as a watching player learns its rhythm, its timer says when).
+/// the next balls it will fire (as a watching player learns its rhythm, its timer says when). Parts
+/// that circle a loop of points (boards, saws, shovels) follow their loop round its corners, read
+/// from the mover as a watching player sees the track it runs on.
 /// </summary>
 internal sealed class PathForecast
 {
@@ -34,6 +36,9 @@ internal sealed class PathForecast
     private readonly List<Hazard> _hazards = new();
     private readonly List<Ball> _balls = new();
     private readonly List<CannonManager> _cannons = new();
+    private readonly List<PunchingBoardManager> _boards = new();
+    private readonly List<ShovelManager> _shovels = new();
+    private readonly List<Mover> _movers = new();
     private readonly Dictionary<SceneObject, Motion> _motions = new();
     private readonly List<SceneObject> _stale = new();
     private float[] _lastCovered = [];
@@ -185,7 +190,7 @@ internal sealed class PathForecast
             if (x >= until)
                 return float.PositiveInfinity;
             for (int h = 0; h < _hazards.Count; h++)
-                _hazards[h] = _hazards[h].StepBack();
+                _hazards[h] = _hazards[h].StepBack(_step);
             if (k % CheckEvery != 0 && k != 1)
                 continue;
             float t = k * _step;
@@ -229,6 +234,7 @@ internal sealed class PathForecast
         _runtime = runtime;
         _hazards.Clear();
         _balls.Clear();
+        GatherMovers(runtime, around);
         runtime.Physics.OverlapSphere(around, Reach, _found);
         for (int i = 0; i < _found.Count; i++)
         {
@@ -243,9 +249,10 @@ internal sealed class PathForecast
             if (!IsHazard(collider))
                 continue;
             var motion = MotionOf(obj, timed);
-            _hazards.Add(Hazard.Moving(collider, motion));
+            _hazards.Add(Hazard.Moving(collider, motion, MoverOf(obj)));
         }
         _found.Clear();
+        _movers.Clear();
         ForeseeShots(runtime, around);
         ForgetVanished();
     }
@@ -282,6 +289,47 @@ internal sealed class PathForecast
         var motion = new Motion(position, rotation, turn, shift, turnChange, shiftChange, _now);
         _motions[obj] = motion;
         return motion;
+    }
+
+    /// <summary>The loop movers within reach, with the part each one moves and where it is heading.</summary>
+    private void GatherMovers(Runtime runtime, Vector3 around)
+    {
+        runtime.FindAllComponents(_boards);
+        for (int i = 0; i < _boards.Count; i++)
+        {
+            var b = _boards[i];
+            AddMover(b, b.punchPoints, b.Punchers, b.punchSpeed, b.wpRadius, b.curWP, around);
+        }
+        _boards.Clear();
+        runtime.FindAllComponents(_shovels);
+        for (int i = 0; i < _shovels.Count; i++)
+        {
+            var m = _shovels[i];
+            AddMover(m, m.punchPoints, m.Punchers, m.punchSpeed, m.wpRadius, m.curWP, around);
+        }
+        _shovels.Clear();
+    }
+
+    private void AddMover(Component mover, List<SceneObject> points, List<SceneObject> parts, float speed, float radius, int current, Vector3 around)
+    {
+        if (!mover.IsActiveAndEnabled || points.Count == 0 || parts.Count == 0 || parts[0] is not { } part)
+            return;
+        if (Vector3.Distance(part.Position, around) <= Reach * 2f)
+            _movers.Add(new Mover(part, points, speed, radius, current));
+    }
+
+    /// <summary>The loop that moves this object (it is the moving part or lies on it), or none.</summary>
+    private Mover MoverOf(SceneObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            for (int i = 0; i < _movers.Count; i++)
+            {
+                if (_movers[i].Part == o)
+                    return _movers[i];
+            }
+        }
+        return default;
     }
 
     private static float Angle(Quaternion q) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(q.W), 0f, 1f));
@@ -354,24 +402,35 @@ internal sealed class PathForecast
     private readonly record struct Motion(Vector3 Position, Quaternion Rotation, Quaternion Turn, Vector3 Shift,
         Quaternion TurnChange, Vector3 ShiftChange, float Stamp);
 
+    /// <summary>A loop mover as it stands: the part it moves along its points, how fast, and the point it heads for.</summary>
+    private readonly record struct Mover(SceneObject Part, List<SceneObject> Points, float Speed, float Radius, int Current);
+
     /// <summary>
     /// A hazard's shape in motion. Each step of the future repeats the last step seen, changed as that
     /// step changed (for up to a second); stepping back composes the inverse of each step once more,
     /// so a future point, carried back into the present pose, meets the present shape exactly when the
-    /// future body meets the future shape.
+    /// future body meets the future shape. A part on a loop mover instead follows the loop, shifted
+    /// without turning, as the mover moves it.
     /// </summary>
     private readonly record struct Hazard(Collider Collider, Motion Seen, int Steps, Quaternion Turn, Vector3 Shift,
-        Quaternion UndoRotation, Vector3 UndoShift)
+        Quaternion UndoRotation, Vector3 UndoShift, Mover Loop, int LoopPoint, Vector3 LoopAt)
     {
         private const int ChangingSteps = 60;
 
-        public static Hazard Moving(Collider collider, Motion seen) =>
-            new(collider, seen, 0, seen.Turn, seen.Shift, Quaternion.Identity, Vector3.Zero);
+        public static Hazard Moving(Collider collider, Motion seen, Mover loop) =>
+            new(collider, seen, 0, seen.Turn, seen.Shift, Quaternion.Identity, Vector3.Zero, loop, loop.Current,
+                loop.Part?.Position ?? Vector3.Zero);
 
-        public Hazard Rewound() => Moving(Collider, Seen);
+        public Hazard Rewound() => Moving(Collider, Seen, Loop);
 
-        public Hazard StepBack()
+        public Hazard StepBack(float step)
         {
+            if (Loop.Part is { } part)
+            {
+                var at = LoopAt;
+                int point = WaypointLoop.Advance(Loop.Points, LoopPoint, ref at, Loop.Speed * step, Loop.Radius);
+                return this with { Steps = Steps + 1, LoopPoint = point, LoopAt = at, UndoShift = part.Position - at };
+            }
             var turn = Turn;
             var shift = Shift;
             if (Steps < ChangingSteps)

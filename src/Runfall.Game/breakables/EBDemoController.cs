@@ -6,6 +6,7 @@ using Runfall.Engine.Maths;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
+using Runfall.Game.platform;
 
 namespace Runfall.Game.breakables;
 
@@ -95,7 +96,7 @@ public sealed class EBDemoController : Component
         if (!Runtime.Physics.Raycast(Object.Position, Object.Forward, out var hit))
             return;
         var target = hit.Collider.Object;
-        if (target.Tag == "Breakable" && target.GetComponent<EasyBreakable>() is { } breakable)
+        if (target.Tag == Tags.Breakable && target.GetComponent<EasyBreakable>() is { } breakable)
             breakable.Damage(hit.Point + RayDamageOffset * hit.Normal, force);
     }
 

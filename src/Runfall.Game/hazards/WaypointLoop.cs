@@ -1,3 +1,4 @@
+using System.Numerics;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Scenes;
 
@@ -11,15 +12,28 @@ internal static class WaypointLoop
     {
         if (points.Count == 0 || parts.Count == 0 || parts[0] is not { } part)
             return current;
+        var at = part.Position;
+        current = Advance(points, current, ref at, speed * frameTime, radius);
+        part.Position = at;
+        return current;
+    }
+
+    /// <summary>
+    /// One step of the loop for a part at <paramref name="at"/>: the next point once within
+    /// <paramref name="radius"/> of the current one, then at most <paramref name="distance"/> toward
+    /// it. Also how the automated player's forecast carries a mover on.
+    /// </summary>
+    public static int Advance(List<SceneObject> points, int current, ref Vector3 at, float distance, float radius)
+    {
         if (current >= points.Count || current < 0)
             current = 0;
-        if ((points[current].Position - part.Position).Length() < radius)
+        if ((points[current].Position - at).Length() < radius)
         {
             current++;
             if (current == points.Count)
                 current = 0;
         }
-        part.Position = MathUtil.MoveTowards(part.Position, points[current].Position, speed * frameTime);
+        at = MathUtil.MoveTowards(at, points[current].Position, distance);
         return current;
     }
 }

@@ -1,4 +1,5 @@
 using Runfall.Engine.Audio;
+using Runfall.Engine.Maths;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 using Runfall.Game.platform;
@@ -36,7 +37,8 @@ public sealed class CoinManager : Component
         if (_playerRemote is not null)
             _playerRemote.coinPicked = true;
         var settings = Runtime.Settings;
-        int money = settings.GetInt(SettingKeys.Money) + value;
+        // Held at the largest amount: a wrapped sum would turn a rich player's coins negative.
+        int money = MathUtil.AddSaturated(settings.GetInt(SettingKeys.Money), value);
         settings.SetInt(SettingKeys.Money, money);
         settings.Save();
         Runtime.Log.Info(money);

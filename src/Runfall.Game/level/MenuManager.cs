@@ -1,6 +1,7 @@
 using Runfall.Engine.Animation;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
+using Runfall.Engine.Maths;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
 using Runfall.Game.ads;
@@ -166,15 +167,16 @@ public sealed class MenuManager : Component, ISceneDataCheck
 
         if (coinAddingX2)
         {
-            int target = runner.moneyCollected + 100;
+            // Held at the largest amount, as coins are; a wrapped target would never be reached.
+            int target = MathUtil.AddSaturated(runner.moneyCollected, 100);
             if (currMoney < target)
             {
                 currMoney += 1;
                 _clearedMoneyText.Show(_gameStatusManager?.ClearedMoney, currMoney);
             }
-            if (currMoney == runner.moneyCollected + 100)
+            if (currMoney == target)
             {
-                runner.moneyCollected += 100;
+                runner.moneyCollected = target;
                 _clearedMoneyText.Show(_gameStatusManager?.ClearedMoney, runner.moneyCollected);
                 coinAddingX2 = false;
                 Runtime.Settings.SetInt(SettingKeys.Money, runner.moneyCollected);
@@ -318,7 +320,7 @@ public sealed class MenuManager : Component, ISceneDataCheck
     {
         clickSfx?.Play();
         Ad_Manager.instance?.ShowFullScreen();
-        Runtime.LoadScene("Shop");
+        Runtime.LoadScene(ObjectNames.Shop);
     }
 
     public void Characters()

@@ -20,4 +20,6 @@ public static class Tags
     public const string Cars = "Cars";
 
     public const string Clouds = "Clouds";
+
+    public const string Breakable = "Breakable";
 }

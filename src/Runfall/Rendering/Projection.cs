@@ -5,13 +5,15 @@ namespace Runfall.Rendering;
 /// <summary>OpenGL clip-space matrices in System.Numerics' row-vector form (depth to -1..1, as GL expects).</summary>
 internal static class Projection
 {
-    public static Matrix4x4 Perspective(float verticalFovRadians, float aspect, float near, float far)
+    /// <summary>A perspective projection; <paramref name="lensShift"/> moves the picture off the axis in halves of the view (the axis lands at minus the shift).</summary>
+    public static Matrix4x4 Perspective(float verticalFovRadians, float aspect, float near, float far, Vector2 lensShift = default)
     {
         float f = 1f / MathF.Tan(verticalFovRadians * 0.5f);
+        // Eye space looks down -z and w = -z, so a shift written against z lands as a constant offset.
         return new Matrix4x4(
             f / aspect, 0f, 0f, 0f,
             0f, f, 0f, 0f,
-            0f, 0f, (far + near) / (near - far), -1f,
+            lensShift.X, lensShift.Y, (far + near) / (near - far), -1f,
             0f, 0f, 2f * far * near / (near - far), 0f);
     }
 

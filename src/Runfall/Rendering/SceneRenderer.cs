@@ -82,12 +82,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool shadows = lightSettings.CastShadows && lightSettings.ShadowStrength > 0f && _shadowMap.Valid;
         if (shadows)
         {
-            _shadowMap.Fit = ShadowFit.Around(lightDirection, cameraObject.Position, cameraObject.Rotation, fov, aspect, lightSettings.ShadowArea, _shadowMapSize);
+            _shadowMap.Fit = ShadowFit.Around(lightDirection, cameraObject.Position, cameraObject.Rotation, fov, aspect, camera.LensShift, lightSettings.ShadowArea, _shadowMapSize);
             DrawShadowPass();
         }
 
         var view = Projection.View(cameraObject.Position, cameraObject.Rotation);
-        var projection = Projection.Perspective(fov, aspect, camera.Near, camera.Far);
+        var projection = Projection.Perspective(fov, aspect, camera.Near, camera.Far, camera.LensShift);
         var frame = new LitShader.FrameValues(
             lightDirection,
             Scale(lightSettings.Colour, lightSettings.Intensity),

@@ -22,7 +22,7 @@ internal readonly record struct ShadowFit(Matrix4x4 View, Matrix4x4 Projection, 
     public Matrix4x4 ViewProjection => View * Projection;
 
     public static ShadowFit Around(Vector3 lightDirection, Vector3 cameraPosition, Quaternion cameraRotation,
-        float verticalFovRadians, float aspect, float distance, int mapSize)
+        float verticalFovRadians, float aspect, Vector2 lensShift, float distance, int mapSize)
     {
         var up = MathF.Abs(lightDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var toLight = Matrix4x4.CreateLookAt(Vector3.Zero, lightDirection, up);
@@ -33,7 +33,7 @@ internal readonly record struct ShadowFit(Matrix4x4 View, Matrix4x4 Projection, 
         Span<Vector3> far = stackalloc Vector3[4];
         for (int corner = 0; corner < 4; corner++)
         {
-            var ray = Vector3.Transform(new Vector3(corner is 0 or 3 ? -tanX : tanX, corner < 2 ? -tanY : tanY, 1f), cameraRotation);
+            var ray = Vector3.Transform(new Vector3(tanX * ((corner is 0 or 3 ? -1f : 1f) + lensShift.X), tanY * ((corner < 2 ? -1f : 1f) + lensShift.Y), 1f), cameraRotation);
             far[corner] = cameraPosition + ray * distance;
         }
         var min = new Vector3(float.MaxValue);

@@ -23,6 +23,7 @@ internal sealed class WindowSession : IDisposable
     private UiRenderer? _ui;
     private RaylibGui? _gui;
     private AdOverlayRenderer? _ads;
+    private ProgressNotice? _notice;
     private readonly AdOverlayCloser _closer = new();
     private Runtime? _runtime;
     private RenderTexture2D _target;
@@ -76,6 +77,7 @@ internal sealed class WindowSession : IDisposable
         _ui = new UiRenderer(text);
         _gui = new RaylibGui(text);
         _ads = new AdOverlayRenderer(text);
+        _notice = new ProgressNotice(text);
     }
 
     /// <summary>
@@ -138,6 +140,7 @@ internal sealed class WindowSession : IDisposable
         _ui = null;
         _gui = null;
         _ads = null;
+        _notice = null;
         _runtime = null;
         _closer.Reset();
     }
@@ -170,6 +173,7 @@ internal sealed class WindowSession : IDisposable
         runtime.RunGui(_gui);
         if (runtime.Ads.BannerVisible)
             _ads!.DrawBanner(_width, _height);
+        _notice!.Draw(runtime, _width, _height);
     }
 
     private void EnsureTarget()

@@ -117,6 +117,10 @@ public class ScriptedInputTests
         Assert.Equal(key, action.Key);
     }
 
+    // 401 digits: parsed as a double it is infinity, a time that never comes.
+    private const string HugeNumber = "1" + Zeros + Zeros + Zeros + Zeros;
+    private const string Zeros = "0000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000";
+
     [Theory]
     [InlineData("frame x hold", "test line 1: \"x\" is not a frame number (0 or more)")]
     [InlineData("frame 1 jump", "test line 1: unknown action \"jump\"")]
@@ -125,6 +129,8 @@ public class ScriptedInputTests
     [InlineData("frame 1 click", "test line 1: \"click\" needs an object name or path")]
     [InlineData("frame 1 pointer 3", "test line 1: \"pointer\" needs two pixel coordinates")]
     [InlineData("time -1 hold", "test line 1: \"-1\" is not a time in seconds")]
+    [InlineData("time NaN hold", "test line 1: \"NaN\" is not a time in seconds")]
+    [InlineData("frame 1 hold\ntime " + HugeNumber + " hold", "test line 2: \"1000")]
     public void BadScriptLine_IsRejected_NamingTheLine(string text, string expected)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "test"));

@@ -28,6 +28,24 @@ public class CollisionEventTests
         Assert.InRange(ball.Position.Y, 0.45f, 0.55f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFastBall_ReportsTheSpeedItStruckWith_WithOrWithoutContinuousCollision(bool continuous)
+    {
+        using var rt = PhysicsScene.NewRuntime();
+        PhysicsScene.Box(rt, "Wall", new Vector3(0f, 0f, 2f), new Vector3(4f, 4f, 0.1f), withBody: false);
+        var ball = PhysicsScene.Ball(rt, "Ball", new Vector3(0f, 0f, -2f), radius: 0.25f);
+        var body = ball.GetComponent<Rigidbody>()!;
+        body.UseGravity = false;
+        body.ContinuousCollision = continuous;
+        rt.Frames(1);
+        body.Velocity = new Vector3(0f, 0f, 16f);
+        rt.Frames(30);
+        var hit = Assert.Single(ball.Log().Collisions);
+        Assert.Equal(-16f, hit.RelativeVelocity.Z, 3);
+    }
+
     [Fact]
     public void FlatBox_ReportsFourContacts()
     {

@@ -78,6 +78,17 @@ public class QueryTests
     }
 
     [Fact]
+    public void Raycast_SkipsCollidersItsFilterRefuses()
+    {
+        using var rt = Scene();
+        Func<Collider, bool> notTheBox = c => c.Object.Name != "Box";
+        Assert.True(rt.Physics.Raycast(new Vector3(-10f, 0f, 0f), Vector3.UnitX, out var hit, accept: notTheBox));
+        Assert.Equal("Sphere", hit.Collider.Object.Name);
+        Assert.True(rt.Physics.Raycast(new Vector3(-10f, 0f, 0f), Vector3.UnitX, out hit));
+        Assert.Equal("Box", hit.Collider.Object.Name);
+    }
+
+    [Fact]
     public void StaticColliderMovedByCode_IsFoundWhereItNowIs()
     {
         using var rt = Scene();

@@ -5,7 +5,8 @@ namespace Runfall.Engine.Tests.Settings;
 
 /// <summary>
 /// Entry point of this assembly when run as a program: with <c>--save-loop DIR</c> it saves two
-/// equal counters to the settings file in DIR for ever, so a test can kill it in the middle of a save.
+/// equal counters to the settings file in DIR for ever, each save waited for, so a test can kill it
+/// in the middle of a write.
 /// </summary>
 public static class SaveLoopProgram
 {
@@ -14,14 +15,19 @@ public static class SaveLoopProgram
         if (args.Length != 2 || args[0] != "--save-loop")
             return 2;
         using var log = new Log();
-        var store = new SettingsStore(log, args[1]);
+        using var store = new SettingsStore(log, args[1]);
+        bool told = false;
         for (int n = store.GetInt("a") + 1; ; n++)
         {
             store.SetInt("a", n);
             store.SetInt("b", n);
             store.Save();
-            if (store.WriteCount == 1)
+            store.Flush();
+            if (!told && store.WriteCount >= 1)
+            {
                 Console.Out.WriteLine("saving");
+                told = true;
+            }
         }
     }
 }

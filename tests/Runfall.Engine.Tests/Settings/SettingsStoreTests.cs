@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Runfall.Engine.Core;
 using Runfall.Engine.Logging;
 using Runfall.Engine.Settings;
+using Runfall.Engine.Tests.Support;
 
 namespace Runfall.Engine.Tests.Settings;
 
@@ -35,10 +36,12 @@ public sealed class SettingsStoreTests : IDisposable
     public void Writes_StayInMemory_UntilSave()
     {
         using var log = new Log();
-        var store = new SettingsStore(log, _folder);
+        using var store = new SettingsStore(log, _folder);
         store.SetInt("Level", 3);
+        store.Flush();
         Assert.False(File.Exists(SettingsFile));
         store.Save();
+        store.Flush();
         Assert.True(File.Exists(SettingsFile));
     }
 
@@ -48,18 +51,22 @@ public sealed class SettingsStoreTests : IDisposable
         using var log = new Log();
         var store = new SettingsStore(log, _folder);
         store.Save();
+        store.Flush();
         Assert.False(File.Exists(SettingsFile));
 
         store.SetInt("Level", 3);
         store.Save();
+        store.Flush();
         var written = File.GetLastWriteTimeUtc(SettingsFile);
         File.SetLastWriteTimeUtc(SettingsFile, written.AddHours(-1));
         store.SetInt("Level", 4);
         store.SetInt("Level", 3);
         store.Save();
+        store.Flush();
 
-        var reopened = new SettingsStore(log, _folder);
+        using var reopened = new SettingsStore(log, _folder);
         reopened.Save();
+        reopened.Flush();
         Assert.Equal(1, store.WriteCount);
         Assert.Equal(0, reopened.WriteCount);
         Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(SettingsFile));
@@ -84,7 +91,110 @@ public sealed class SettingsStoreTests : IDisposable
 
         runtime.Settings.SetInt("TotalMoney", 5);
         runtime.Settings.Save();
+        runtime.Settings.Flush();
         Assert.Equal(5, new SettingsStore(runtime.Log, _folder).GetInt("TotalMoney"));
+    }
+
+    [Fact]
+    public void FileStartingWithAByteOrderMark_Loads()
+    {
+        File.WriteAllBytes(SettingsFile, [0xEF, 0xBB, 0xBF, .. "{\"Money\":7}"u8]);
+        using var log = new Log();
+        using var store = new SettingsStore(log, _folder);
+
+        Assert.Equal(7, store.GetInt("Money"));
+        Assert.Empty(log.Lines);
+        Assert.Null(store.SaveProblem);
+    }
+
+    [Fact]
+    public void ExistingFileThatCannotBeRead_IsLeftInPlace_AndNeverSavedOver()
+    {
+        // A folder in the file's place fails to read even for root, as a file of mode 000 does for a player.
+        Directory.CreateDirectory(SettingsFile);
+        File.WriteAllText(Path.Combine(SettingsFile, "inside"), "kept");
+        using var runtime = new Runtime(new RuntimeOptions { DataDirectory = _folder });
+        var settings = runtime.Settings;
+
+        settings.SetInt("Money", 9);
+        settings.Save();
+        settings.Flush();
+
+        Assert.Equal(9, settings.GetInt("Money"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(SettingsFile, "inside")));
+        Assert.Equal([SettingsStore.FileName], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName).Where(n => n != "runfall.log"));
+        var error = Assert.Single(runtime.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith($"Settings file {SettingsFile} exists but cannot be read", error.Text);
+        Assert.Equal($"progress cannot be saved: {SettingsStore.FileName} cannot be read, in {_folder}", settings.SaveProblem);
+    }
+
+    [Fact]
+    public void SaveThroughASymbolicLink_WritesTheLinksTarget()
+    {
+        string elsewhere = Path.Combine(_folder, "elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        string target = Path.Combine(elsewhere, "progress.json");
+        File.WriteAllText(target, "{\"Money\":1}");
+        File.CreateSymbolicLink(SettingsFile, Path.Combine("elsewhere", "progress.json"));
+
+        using (var store = new SettingsStore(new Log(), _folder))
+        {
+            Assert.Equal(1, store.GetInt("Money"));
+            store.SetInt("Money", 2);
+            store.Save();
+        }
+
+        Assert.NotNull(new FileInfo(SettingsFile).LinkTarget);
+        Assert.Equal("{\"Money\":2}", File.ReadAllText(target));
+    }
+
+    public enum Unwritable
+    {
+        FullDisk,
+        ReadOnlyDisk,
+        FileWhereTheFolderShouldBe,
+    }
+
+    [Theory]
+    [InlineData(Unwritable.FullDisk, "the disk is full")]
+    [InlineData(Unwritable.ReadOnlyDisk, "the disk is read-only")]
+    [InlineData(Unwritable.FileWhereTheFolderShouldBe, "a file stands where the folder should be")]
+    public void FailedSave_KeepsTheValues_SaysSoOnce_AndALaterSaveRetries(Unwritable place, string reason)
+    {
+        using var disk = place == Unwritable.FileWhereTheFolderShouldBe ? null : new TinyDisk(readOnly: place == Unwritable.ReadOnlyDisk);
+        string folder = disk?.Path ?? Path.Combine(_folder, "data");
+        if (place == Unwritable.FileWhereTheFolderShouldBe)
+            File.WriteAllText(folder, "not a folder");
+        if (place == Unwritable.FullDisk)
+            disk!.Fill();
+        using var log = new Log();
+        using var store = new SettingsStore(log, folder);
+
+        for (int money = 1; money <= 3; money++)
+        {
+            store.SetInt("Money", money);
+            store.Save();
+            store.Flush();
+        }
+
+        Assert.Equal(3, store.GetInt("Money"));
+        Assert.Equal(0, store.WriteCount);
+        string notice = $"progress cannot be saved: {reason}, in {folder}";
+        Assert.Equal(notice, store.SaveProblem);
+        var error = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith(notice + " (", error.Text);
+
+        if (place == Unwritable.ReadOnlyDisk)
+            return; // stays read-only for the test's whole run
+        if (place == Unwritable.FullDisk)
+            disk!.Free();
+        else
+            File.Delete(folder);
+        store.Save();
+        store.Flush();
+        Assert.Equal(1, store.WriteCount);
+        Assert.Equal(3, new SettingsStore(log, folder).GetInt("Money"));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
     [Fact]

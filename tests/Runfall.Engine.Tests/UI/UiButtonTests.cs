@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
+using Runfall.Engine.Logging;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
 
@@ -13,6 +14,8 @@ public class UiButtonTests
         public int Count { get; private set; }
 
         public void Add() => Count++;
+
+        public void Fail() => throw new InvalidOperationException("broken on purpose");
     }
 
     private sealed class HoldWatcher : Component
@@ -81,6 +84,16 @@ public class UiButtonTests
         Assert.Equal(1, watcher.Ups);
     }
 
+    [Fact]
+    public void OperationThatThrows_IsLoggedAsAHookFault_AndTheGameGoesOn()
+    {
+        using var runtime = NewRuntime(Tap(Inside, Inside), out _, out var watcher, operation: nameof(Counter.Fail));
+        runtime.Frames(10);
+        var error = Assert.Single(runtime.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith("Counter on Target failed in Fail: System.InvalidOperationException: broken on purpose", error.Text);
+        Assert.Equal(10, runtime.Time.FrameCount);
+    }
+
     /// <summary>The left button held from frame 2 to frame 5 (counted from 0), pressed at one point and released at another.</summary>
     private static ScriptedInput Tap(Vector2 pressAt, Vector2 releaseAt) => new(new ScriptAction[]
     {
@@ -90,9 +103,9 @@ public class UiButtonTests
         new(5, null, ScriptVerb.Release),
     });
 
-    private static Runtime NewRuntime(ScriptedInput input, out Counter counter, out HoldWatcher watcher, float scale = 1f)
+    private static Runtime NewRuntime(ScriptedInput input, out Counter counter, out HoldWatcher watcher, float scale = 1f, string operation = nameof(Counter.Add))
     {
-        var runtime = new Runtime(new RuntimeOptions { Input = input, ScreenWidth = 540, ScreenHeight = 960 }) { RethrowHookFaults = true };
+        var runtime = new Runtime(new RuntimeOptions { Input = input, ScreenWidth = 540, ScreenHeight = 960 }) { RethrowHookFaults = operation == nameof(Counter.Add) };
         var canvas = runtime.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         var target = runtime.CreateObject("Target");
@@ -101,7 +114,7 @@ public class UiButtonTests
         var button = runtime.CreateObject("Button", canvas);
         button.LocalScale = new Vector3(scale);
         button.AddComponent<UiRect>(r => r.Size = new Vector2(400f, 200f));
-        button.AddComponent<UiButton>(b => b.OnClick = new ButtonBinding { Target = target, Component = nameof(Counter), Operation = nameof(Counter.Add) });
+        button.AddComponent<UiButton>(b => b.OnClick = new ButtonBinding { Target = target, Component = nameof(Counter), Operation = operation });
         return runtime;
     }
 }

@@ -1,19 +1,20 @@
 using Runfall.Engine.Core;
+using Runfall.Game.breakables;
 using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.autoplay;
 using Runfall.Game.platform;
 
 namespace Runfall.Game.Tests.Content;
 
-/// <summary>The real scenes in their build order: the splash, five levels and the end scene.</summary>
+/// <summary>The real scenes in their build order: the splash, the levels and the end scene.</summary>
 public class GameFlowTests
 {
     [Fact]
-    public void BuildOrder_IsTheSplash_FiveLevels_ThenTheEnd()
+    public void BuildOrder_IsTheSplash_TheLevelsInTurn_ThenTheEnd()
     {
         using var game = new ContentLevel("Splash");
         var names = game.Runtime.Scenes.Indexed.Select(s => s.Name);
-        Assert.Equal(["Splash", "Level01", "Level02", "Level03", "Level04", "Level05", "End"], names);
+        Assert.Equal(["Splash", .. Enumerable.Range(1, GameLevels.Count).Select(GameLevels.Name), "End"], names);
     }
 
     [Fact]
@@ -31,21 +32,23 @@ public class GameFlowTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(5)]
-    public void EveryLevel_HasItsTracker_AtItsOwnNumber(int level)
+    [MemberData(nameof(GameLevels.NumbersFrom), 1, MemberType = typeof(GameLevels))]
+    public void EveryLevel_HasItsTracker_AtItsOwnNumber_AndItsNameOnTheMenu(int level)
     {
-        using var game = new ContentLevel($"Level{level:00}");
+        using var game = new ContentLevel(GameLevels.Name(level));
+        game.Runtime.Frames(1);
         var tracker = game.Runtime.Find("LevelTracker")!.GetComponent<Runfall.Game.level.LevelCompleteManager>()!;
         Assert.Equal(level, tracker.currentLevel);
         Assert.Equal(level, game.Menu.currLvl);
         Assert.Equal(level + 1, game.Menu.nexLvl);
+        Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Text("Canvas/MenuPanel/LevelBadge/MenuCurrentLevel"));
+        Assert.NotEqual("", game.Text("Canvas/MenuPanel/LevelTitle"));
     }
 
     [Fact]
     public void FinishingTheLastLevel_LeadsToTheEnd_WhoseResetShowsTheStarOnEveryMenu()
     {
-        using var game = new ContentLevel("Level05");
+        using var game = new ContentLevel(GameLevels.Name(GameLevels.Count));
         game.Runtime.InputSource = new AutoPlayer { Patience = 0.1f };
         Assert.Null(game.Runtime.Find("Canvas/MenuPanel/CompletionStar/Star"));
         for (int i = 0; i < 60 * 90 && game.Runtime.ActiveScene!.Name != "End"; i++)
@@ -83,15 +86,16 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void Celebrate_BlowsUpTheCratePile()
+    public void Celebrate_BlowsTheCratePileApart()
     {
         using var game = new ContentLevel("End");
         game.Runtime.Frames(30);
-        var crate = game.Runtime.Find("CrateF")!;
-        var before = crate.Position;
+        var crates = new[] { "CrateA", "CrateB", "CrateC", "CrateD", "CrateE", "CrateF" }.Select(n => game.Runtime.Find(n)!.GetComponent<EasyBreakable>()!).ToList();
+        Assert.All(crates, c => Assert.False(c.broken));
         game.Click("Canvas/CelebrateButton");
-        game.Runtime.Frames(30);
-        Assert.True((crate.Position - before).Length() > 1f, $"moved {(crate.Position - before).Length()}");
+        // They land hard enough to burst into planks, which scatter over the ground.
+        Assert.True(game.RunUntil(() => crates.All(c => c.broken), 4f));
+        Assert.All(crates, c => Assert.True(c.damageLevel3!.ActiveSelf, c.Object.Name));
     }
 
     [Theory]

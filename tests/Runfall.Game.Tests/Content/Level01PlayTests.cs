@@ -4,6 +4,7 @@ using Runfall.Engine.Input;
 using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.hazards;
 using Runfall.Game.platform;
+using Runfall.Game.runner;
 
 namespace Runfall.Game.Tests.Content;
 
@@ -131,12 +132,13 @@ public class Level01PlayTests
         level.Input.KeyDown(Key.Space);
         Assert.True(level.RunUntil(() => level.Runner.playerHit, 20f));
         var camera = level.Runtime.Find("MainCamera")!;
+        var dOffset = camera.GetComponent<camCam>()!.dOffset;
         var hips = level.Runtime.FindWithTag(Tags.Hips)!;
         var start = hips.Position;
         for (int i = 0; i < 120 && level.Runner.camFollow; i++)
         {
             level.Runtime.Frame(1f / 60f);
-            Assert.True((camera.Position - (hips.Position + new Vector3(0f, 3.5f, -5f))).Length() < 1e-3f);
+            Assert.True((camera.Position - (hips.Position + dOffset)).Length() < 1e-3f);
         }
         // The limp body has dropped toward the ground.
         Assert.True(hips.Position.Y < start.Y - 0.3f);

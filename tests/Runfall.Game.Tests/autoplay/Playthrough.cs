@@ -4,29 +4,50 @@ using Runfall.Game.Tests.Fixtures;
 
 namespace Runfall.Game.Tests.autoplay;
 
-/// <summary>How one attempt at a content level ended, and the level time it took from the start of the run.</summary>
-public readonly record struct Playthrough(bool Won, bool Hit, float RunSeconds, float Z)
+/// <summary>
+/// How one attempt at a content level ended: the level time it took from the start of the run, the
+/// level's timer, and how many times the automated player let go of the run key on the way.
+/// </summary>
+public readonly record struct Playthrough(bool Won, bool Hit, float RunSeconds, float Timer, int Stops, float Z)
 {
-    /// <summary>Plays a level with the given input until it is won, lost or the time runs out.</summary>
-    public static Playthrough Play(string scene, IInputSource input, int seed = 1, float limit = 90f, Action<Engine.Core.Runtime>? settings = null)
+    /// <summary>The share of the level's timer the run took.</summary>
+    public float TimerShare => Timer > 0f ? RunSeconds / Timer : 0f;
+
+    /// <summary>
+    /// Plays a level with the given input until it is won, lost or the time runs out, at frames of
+    /// <paramref name="frameTime"/>; <paramref name="everyFrame"/> looks at the level after each frame
+    /// and <paramref name="after"/> sees the runtime as it ended.
+    /// </summary>
+    public static Playthrough Play(string scene, IInputSource input, int seed = 1, float limit = 90f, Action<Engine.Core.Runtime>? settings = null,
+        Action<Engine.Core.Runtime>? after = null, Action<ContentLevel>? everyFrame = null, float frameTime = 1f / 60f)
     {
         using var level = new ContentLevel(scene, seed, settings);
         level.Runtime.InputSource = input;
-        if (input is AutoPlayer auto)
+        var auto = input as AutoPlayer;
+        if (auto is not null)
             auto.RetryAfterFall = false;
+        float timer = level.Menu.gameTimer;
         float runStart = -1f;
-        int frames = (int)(limit * 60f);
+        int stops = 0;
+        bool held = false;
+        int frames = (int)(limit / frameTime);
         for (int i = 0; i < frames; i++)
         {
-            level.Runtime.Frame(1f / 60f);
+            level.Runtime.Frame(frameTime);
+            everyFrame?.Invoke(level);
             var runner = level.Runner;
             if (runStart < 0f && runner.play)
                 runStart = level.Runtime.Time.GameClock;
             if (runner.levelComplete || runner.playerHit)
                 break;
+            bool holding = auto?.Holding ?? false;
+            if (runStart >= 0f && held && !holding)
+                stops++;
+            held = holding;
         }
+        after?.Invoke(level.Runtime);
         var end = level.Runner;
         float seconds = runStart < 0f ? 0f : level.Runtime.Time.GameClock - runStart;
-        return new Playthrough(end.levelComplete && !end.playerHit, end.playerHit, seconds, end.Object.Position.Z);
+        return new Playthrough(end.levelComplete && !end.playerHit, end.playerHit, seconds, timer, stops, end.Object.Position.Z);
     }
 }

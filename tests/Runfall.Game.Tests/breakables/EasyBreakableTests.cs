@@ -2,6 +2,7 @@ using System.Numerics;
 using Runfall.Engine.Logging;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
+using Runfall.Game.breakables;
 
 namespace Runfall.Game.Tests.breakables;
 
@@ -180,6 +181,22 @@ public class EasyBreakableTests
             breakable.Damage(Hit, 40f * 2);
         }
         Assert.Equal(new HashSet<string> { "Variant2", "Variant2b", "Variant2c" }, chosen);
+    }
+
+    [Fact]
+    public void ARespawn_RebuildsTheBreakable_ItsDelayAfterThePiecesWereHidden()
+    {
+        using var scene = new BreakableScene(b => b.timeToDespawn = 1f, extra: rt => rt.Find("Box")!.AddComponent<BreakableRespawn>(r => r.delay = 0.5f));
+        scene.Breakable.Damage(Hit, 100f);
+        var first = scene.Breakable.damageLevel3;
+        scene.Frames(61);
+        Assert.True(scene.Breakable.despawned);
+        scene.Frames(25);
+        Assert.True(scene.Breakable.broken);
+        scene.Frames(10);
+        Assert.False(scene.Breakable.broken);
+        Assert.Equal(100f, scene.Breakable.strength);
+        Assert.NotSame(first, scene.Breakable.damageLevel3);
     }
 
     public static TheoryData<string, bool, LogLevel, string, bool> Validations => new()

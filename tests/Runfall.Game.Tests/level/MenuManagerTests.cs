@@ -144,13 +144,27 @@ public class MenuManagerTests
             level.Frames(1);
             Assert.Equal((50 + k).ToString(), level.Text(ClearedMoney));
         }
-        Assert.Equal(53, SavedMoney(folder));
+        Assert.Equal(53, SavedMoney(level, folder));
         Assert.True(level.Menu.coinAddingX2);
         level.Frames(1);
         Assert.False(level.Menu.coinAddingX2);
         Assert.Equal("153", level.Text(ClearedMoney));
         Assert.Equal(153, level.Runner.moneyCollected);
-        Assert.Equal(153, SavedMoney(folder));
+        Assert.Equal(153, SavedMoney(level, folder));
+    }
+
+    [Fact]
+    public void BonusNearTheLargestAmount_CountsUpToIt_AndStops()
+    {
+        using var level = new TestLevel(settings: rt => rt.Settings.SetInt(SettingKeys.Money, int.MaxValue - 40));
+        level.Frames(1);
+        level.Runner.levelComplete = true;
+        level.Frames(1);
+        level.Menu.DoubleCoins();
+        level.Frames(60);
+        Assert.False(level.Menu.coinAddingX2);
+        Assert.Equal(int.MaxValue, level.Runner.moneyCollected);
+        Assert.Equal(int.MaxValue, level.Runtime.Settings.GetInt(SettingKeys.Money));
     }
 
     [Fact]
@@ -164,7 +178,7 @@ public class MenuManagerTests
         level.Frames(1);
         Assert.Equal("Next", level.Runtime.ActiveScene!.Name);
         Assert.Equal(2, level.Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
-        Assert.Equal(53, SavedMoney(folder));
+        Assert.Equal(53, SavedMoney(level, folder));
     }
 
     [Fact]
@@ -412,5 +426,11 @@ public class MenuManagerTests
         return level;
     }
 
-    private static int SavedMoney(string folder) => new SettingsStore(new Log(), folder).GetInt(SettingKeys.Money);
+    /// <summary>The money in the level's settings file, once the writer has caught up.</summary>
+    private static int SavedMoney(TestLevel level, string folder)
+    {
+        level.Runtime.Settings.Flush();
+        using var saved = new SettingsStore(new Log(), folder);
+        return saved.GetInt(SettingKeys.Money);
+    }
 }

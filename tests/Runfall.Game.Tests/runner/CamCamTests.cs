@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runfall.Engine.Physics;
 using Runfall.Game.Tests.Fixtures;
 
 namespace Runfall.Game.Tests.runner;
@@ -81,5 +82,46 @@ public class CamCamTests
         level.Hips.Position = new Vector3(-2f, 0.3f, 5f);
         level.Frames(1);
         Assert.Equal(new Vector3(-2f, 3.3f, 2f), level.Camera.Position);
+    }
+
+    [Fact]
+    public void TheHandOverFromTheMenuView_TurnsTheViewGradually()
+    {
+        using var level = new TestLevel(menu: m => m.countDownTime = 0f);
+        float AngleOff() => MathF.Acos(Math.Clamp(Vector3.Dot(level.Camera.Forward, Vector3.Normalize(level.Runner.Object.Position - level.Camera.Position)), -1f, 1f));
+        float start = AngleOff();
+        Assert.True(start > 0.3f);
+        float last = start;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            level.Frames(1);
+            float now = AngleOff();
+            Assert.True(last - now < start * 0.1f, $"frame {frame}: turned {last - now:0.000} rad at once");
+            last = now;
+        }
+        Assert.True(last < 0.01f);
+    }
+
+    [Fact]
+    public void SceneryOnTheSightLine_PullsTheCameraInFrontOfIt()
+    {
+        // A beam across the line from the runner's chest (0, 1.2, 0) to the follow point (0, 4, -8).
+        using var level = new TestLevel(
+            menu: m => m.countDownTime = 0f,
+            extra: rt =>
+            {
+                var beam = rt.CreateObject("Beam");
+                beam.Position = new Vector3(0f, 2.6f, -4f);
+                beam.LocalScale = new Vector3(6f, 0.4f, 0.4f);
+                beam.AddComponent<BoxCollider>();
+            });
+        var inside = new List<Collider>();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            level.Frames(1);
+            Assert.Equal(0, level.Runtime.Physics.OverlapSphere(level.Camera.Position, 0.1f, inside, includeTriggers: false));
+        }
+        Assert.InRange(level.Camera.Position.Z, -3.8f, -1f);
+        Assert.True(Vector3.Dot(level.Camera.Forward, Vector3.Normalize(-level.Camera.Position)) > 0.999f);
     }
 }

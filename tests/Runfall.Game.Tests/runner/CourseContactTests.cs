@@ -114,6 +114,22 @@ public class CourseContactTests
         Assert.Equal("17", level.Text("Canvas/GamePanel/MoneyText"));
     }
 
+    [Theory]
+    [InlineData(10, 5, 15)]
+    [InlineData(int.MaxValue - 3, 5, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    public void CoinValue_AddsToTheMoney_HeldAtTheLargestAmount(int money, int value, int expected)
+    {
+        using var level = new TestLevel(
+            settings: rt => rt.Settings.SetInt(SettingKeys.Money, money),
+            extra: rt => Box(rt, "Coin", "Untagged", new Vector3(0f, 1f, 3f), trigger: true).AddComponent<CoinManager>(c => c.value = value));
+        level.Frames(1);
+        level.Runner.Object.Position = new Vector3(0f, 1f, 3f);
+        level.Frames(2);
+        Assert.Null(level.Runtime.Find("Coin"));
+        Assert.Equal(expected, level.Runtime.Settings.GetInt(SettingKeys.Money));
+    }
+
     [Fact]
     public void ACoin_SpinsAtYSpeedTimes50DegreesPerSecond()
     {

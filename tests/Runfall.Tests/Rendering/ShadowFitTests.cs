@@ -9,8 +9,9 @@ public class ShadowFitTests
     private const float Fov = 55f * MathF.PI / 180f;
     private const float Aspect = 540f / 960f;
     private const float Distance = 45f;
+    private static readonly Vector2 Shift = new(0f, 0.62f);
 
-    // Camera pose (position, pitch and yaw in degrees) and the sun's pitch and yaw: a level's follow view, the finish view looking back, a steep look down.
+    // Camera pose (position, pitch and yaw in degrees) and the sun's pitch and yaw: a level's follow view, the finish view looking back, a steep look down; the picture shifted up as the level camera shifts it.
     public static TheoryData<Vector3, Vector2, Vector2> Views => new()
     {
         { new Vector3(0f, 5.5f, -8.5f), new Vector2(24f, 0f), new Vector2(52f, -30f) },
@@ -24,7 +25,7 @@ public class ShadowFitTests
     {
         var rotation = Euler.ToQuaternion(pitchYaw.X, pitchYaw.Y, 0f);
         var light = Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(sun.X, sun.Y, 0f));
-        var fit = ShadowFit.Around(light, position, rotation, Fov, Aspect, Distance, 1024);
+        var fit = ShadowFit.Around(light, position, rotation, Fov, Aspect, Shift, Distance, 1024);
         var viewProjection = fit.ViewProjection;
         float tanY = MathF.Tan(Fov / 2f);
         int seen = 0;
@@ -32,7 +33,7 @@ public class ShadowFitTests
         {
             for (int sy = 0; sy <= 10; sy++)
             {
-                var ray = Vector3.Normalize(Vector3.Transform(new Vector3((sx / 5f - 1f) * tanY * Aspect, (sy / 5f - 1f) * tanY, 1f), rotation));
+                var ray = Vector3.Normalize(Vector3.Transform(new Vector3((sx / 5f - 1f + Shift.X) * tanY * Aspect, (sy / 5f - 1f + Shift.Y) * tanY, 1f), rotation));
                 foreach (float height in new[] { 0f, 1.8f })
                 {
                     // The ray's point at this height, when in front of the camera and within the distance.

@@ -49,4 +49,27 @@ public sealed class ProjectionTests : IDisposable
         Assert.True(red.R > 100 && red.G < 40 && red.B < 40, $"built box on the right: {red}");
         Assert.True(blue.B > 100 && blue.R < 40 && blue.G < 40, $"sphere on the left: {blue}");
     }
+
+    [WindowFact]
+    public void ALensShift_DrawsWhatTheCameraLooksAt_BelowTheCentre_WhereItsProjectionSaysSo()
+    {
+        var scene = new CodeScene("Shifted", runtime =>
+        {
+            var camera = runtime.CreateObject("Camera");
+            camera.Position = new Vector3(0f, 0f, -6f);
+            camera.AddComponent<Camera>(c => c.LensShift = new Vector2(0f, 0.5f));
+            var ahead = runtime.CreateObject("Ahead");
+            ahead.AddComponent<MeshRenderer>(m => { m.Mesh = MeshData.Box(new Vector3(0.4f)); m.Colour = new Colour(1f, 0f, 0f); });
+        });
+        var (code, runtime) = WindowRun.Code(_window, scene, _png);
+        _runtime = runtime;
+        Assert.Equal(0, code);
+        var png = Png.Load(_png);
+        var pixel = runtime.FindComponent<Camera>()!.WorldToScreenPoint(new Vector3(0f, 0f, -0.2f), new Vector2(png.Width, png.Height)).Pixel;
+        Assert.Equal(png.Height * 0.75f, pixel.Y, 1f);
+        var red = png.At(pixel.X, pixel.Y);
+        var centre = png.At(png.Width / 2f, png.Height / 2f);
+        Assert.True(red.R > 100 && red.G < 40 && red.B < 40, $"the box below the centre: {red}");
+        Assert.False(centre.R > 100 && centre.G < 40 && centre.B < 40, $"nothing red at the centre: {centre}");
+    }
 }

@@ -1,0 +1,62 @@
+using Runfall.Engine.Scenes;
+using Runfall.Engine.UI;
+
+namespace Runfall.Game.level;
+
+/// <summary>
+/// The pause panel's operations. The runtime pauses and shows the panel (Escape, the gamepad's start
+/// button, the window losing focus); these buttons resume, restart the run, go back to the level's
+/// menu, or switch the sound through the level flow controller's own sound operations, so the
+/// stored sound choice stays that controller's.
+/// </summary>
+public sealed class PauseMenu : Component
+{
+    private const string SoundOnText = "SOUND: ON";
+    private const string SoundOffText = "SOUND: OFF";
+
+    /// <summary>The level flow controller whose sound operations the sound button uses.</summary>
+    public MenuManager? menu;
+
+    /// <summary>The sound button's label, which says whether sound is on.</summary>
+    public UiText? soundLabel;
+
+    public void Resume() => Runtime.Resume();
+
+    /// <summary>Starts the level again and the run with it, as if PLAY were pressed on its fresh menu.</summary>
+    public void Retry()
+    {
+        Reload();
+        var starter = Runtime.CreateObject("RetryStart");
+        starter.AddComponent<RetryStart>();
+        Runtime.KeepAcrossLoads(starter);
+    }
+
+    /// <summary>Back to the level's menu: the level starts again from it.</summary>
+    public void Home() => Reload();
+
+    public void Sound()
+    {
+        bool on = Runtime.Audio.ListenerVolume > 0f;
+        // The controller's operations are named for the button pressed: "AudioOn" is the button shown while sound is on.
+        if (on)
+            menu?.AudioOn();
+        else
+            menu?.AudioOff();
+        ShowSound();
+    }
+
+    protected override void OnUpdate() => ShowSound();
+
+    private void ShowSound()
+    {
+        if (soundLabel is not null)
+            soundLabel.Text = Runtime.Audio.ListenerVolume > 0f ? SoundOnText : SoundOffText;
+    }
+
+    private void Reload()
+    {
+        Runtime.Resume();
+        Runtime.Time.TimeScale = 1f;
+        Runtime.LoadScene(Runtime.ActiveSceneIndex);
+    }
+}

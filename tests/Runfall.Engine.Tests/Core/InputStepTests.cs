@@ -1,0 +1,194 @@
+using System.Numerics;
+using Runfall.Engine.Core;
+using Runfall.Engine.Hosting;
+using Runfall.Engine.Input;
+using Runfall.Engine.Scenes;
+using Runfall.Engine.UI;
+
+namespace Runfall.Engine.Tests.Core;
+
+public class InputStepTests
+{
+    private sealed class Game : Component
+    {
+        public int Updates { get; private set; }
+
+        public int HeldFrames { get; private set; }
+
+        public int GameClicks { get; private set; }
+
+        public int ResumeClicks { get; private set; }
+
+        public void Play() => GameClicks++;
+
+        public void Resume()
+        {
+            ResumeClicks++;
+            Runtime.Resume();
+        }
+
+        protected internal override void OnUpdate()
+        {
+            Updates++;
+            if (Runtime.Input.PointerHeld)
+                HeldFrames++;
+        }
+    }
+
+    public enum Way { Escape, Start, FocusLost }
+
+    [Theory]
+    [InlineData(Way.Escape)]
+    [InlineData(Way.Start)]
+    [InlineData(Way.FocusLost)]
+    public void EscapeStartOrLosingFocus_PausesTheGame_AndShowsThePanelUntilResumed(Way way)
+    {
+        var (rt, input, game) = Scene();
+        using var _ = rt;
+        rt.Frames(3);
+        int updates = game.Updates;
+        Tap(rt, input, way);
+        rt.Frames(1);
+        // The frame that pauses runs no update; from the next one on, game time stands still too.
+        double time = rt.Time.TimeSinceStart;
+        rt.Frames(10);
+        Assert.True(rt.Paused);
+        Assert.True(rt.Find("Panel")!.ActiveInHierarchy);
+        Assert.Equal(updates, game.Updates);
+        Assert.Equal(time, rt.Time.TimeSinceStart);
+        if (way == Way.FocusLost)
+        {
+            // Coming back does not resume: the player does, on the panel.
+            input.SetFocus(true);
+            rt.Frames(2);
+            Assert.True(rt.Paused);
+            Tap(rt, input, Way.Escape);
+        }
+        else
+        {
+            Tap(rt, input, way);
+        }
+        rt.Frames(2);
+        Assert.False(rt.Paused);
+        Assert.Null(rt.Find("Panel"));
+        Assert.True(game.Updates > updates);
+    }
+
+    // The key or button, whether the pause panel shows, and the clicks expected on the game's and the panel's main buttons.
+    [Theory]
+    [InlineData("enter", false, 1, 0)]
+    [InlineData("south", false, 1, 0)]
+    [InlineData("enter", true, 0, 1)]
+    [InlineData("south", true, 0, 1)]
+    [InlineData("space", false, 0, 0)]
+    public void EnterAndTheSouthButton_PressTheMainButtonThatShows(string control, bool paused, int gameClicks, int resumeClicks)
+    {
+        var (rt, input, game) = Scene();
+        using var _ = rt;
+        rt.Frames(2);
+        if (paused)
+        {
+            rt.Pause();
+            // A click with the pointer on the game's button, under the panel, reaches nothing.
+            input.MovePointer(new Vector2(270f, 800f));
+            input.Hold();
+            rt.Frames(2);
+            input.Release();
+            rt.Frames(2);
+        }
+        Press(input, control, true);
+        rt.Frames(1);
+        Press(input, control, false);
+        rt.Frames(2);
+        Assert.Equal((gameClicks, resumeClicks), (game.GameClicks, game.ResumeClicks));
+    }
+
+    [Fact]
+    public void SpaceAndTheSouthButton_HoldToRun_ButASouthPressOnAMainButtonIsTheButtons()
+    {
+        var (rt, input, game) = Scene();
+        using var _ = rt;
+        rt.Frames(2);
+        input.KeyDown(Key.Space);
+        rt.Frames(5);
+        input.KeyUp(Key.Space);
+        rt.Frames(1);
+        Assert.Equal(5, game.HeldFrames);
+
+        // The first south press clicks PLAY and is that button's; a second one, with no main button left, holds.
+        input.GamepadDown(GamepadButton.South);
+        rt.Frames(4);
+        rt.Find("GameButton")!.SetActive(false);
+        input.GamepadUp(GamepadButton.South);
+        rt.Frames(2);
+        Assert.Equal((1, 5), (game.GameClicks, game.HeldFrames));
+        input.GamepadDown(GamepadButton.South);
+        rt.Frames(3);
+        Assert.Equal((1, 8), (game.GameClicks, game.HeldFrames));
+    }
+
+    private static void Tap(Runtime rt, ScriptedInput input, Way way)
+    {
+        switch (way)
+        {
+            case Way.Escape:
+                input.KeyDown(Key.Escape);
+                rt.Frames(1);
+                input.KeyUp(Key.Escape);
+                break;
+            case Way.Start:
+                input.GamepadDown(GamepadButton.Start);
+                rt.Frames(1);
+                input.GamepadUp(GamepadButton.Start);
+                break;
+            case Way.FocusLost:
+                input.SetFocus(false);
+                break;
+        }
+    }
+
+    private static void Press(ScriptedInput input, string control, bool down)
+    {
+        switch (control)
+        {
+            case "enter" when down: input.KeyDown(Key.Enter); break;
+            case "enter": input.KeyUp(Key.Enter); break;
+            case "space" when down: input.KeyDown(Key.Space); break;
+            case "space": input.KeyUp(Key.Space); break;
+            case "south" when down: input.GamepadDown(GamepadButton.South); break;
+            default: input.GamepadUp(GamepadButton.South); break;
+        }
+    }
+
+    private static (Runtime, ScriptedInput, Game) Scene()
+    {
+        var input = new ScriptedInput();
+        var rt = new Runtime(new RuntimeOptions { Input = input, ScreenWidth = 540, ScreenHeight = 960 }) { RethrowHookFaults = true };
+        var canvas = rt.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var game = canvas.AddComponent<Game>();
+        AddButton(rt, "GameButton", canvas, new Vector2(0f, 700f), nameof(Game.Play));
+        var pause = rt.CreateObject("Pause", canvas);
+        var panel = rt.CreateObject("Panel", pause);
+        AddButton(rt, "ResumeButton", panel, new Vector2(0f, -400f), nameof(Game.Resume));
+        panel.SetActive(false);
+        pause.AddComponent<PausePanel>().Panel = panel;
+        return (rt, input, game);
+    }
+
+    private static void AddButton(Runtime rt, string name, SceneObject parent, Vector2 offset, string operation)
+    {
+        var target = rt.Find("Canvas")!;
+        var button = rt.CreateObject(name, parent);
+        button.AddComponent<UiRect>(r =>
+        {
+            r.Size = new Vector2(400f, 200f);
+            r.Offset = offset;
+        });
+        button.AddComponent<UiButton>(b =>
+        {
+            b.IsMain = true;
+            b.OnClick = new ButtonBinding { Target = target, Component = nameof(Game), Operation = operation };
+        });
+    }
+}

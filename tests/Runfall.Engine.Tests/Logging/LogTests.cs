@@ -1,0 +1,76 @@
+using Runfall.Engine.Core;
+using Runfall.Engine.Logging;
+using Runfall.Engine.Scenes;
+using Runfall.Engine.Tests.Support;
+
+namespace Runfall.Engine.Tests.Logging;
+
+public sealed class LogTests
+{
+    [Fact]
+    public void LogOnAFullDisk_NeverThrows_SaysSoOnce_AndKeepsTheLinesInMemory()
+    {
+        using var disk = new TinyDisk();
+        disk.Fill();
+        var faults = new StringWriter();
+        using var log = new Log { FaultOutput = faults };
+        log.OpenFile(Path.Combine(disk.Path, "runfall.log"));
+
+        for (int i = 0; i < 3; i++)
+            log.Error("line " + i);
+
+        Assert.False(log.WritesFile);
+        Assert.Equal(3, log.Lines.Count);
+        string fault = Assert.Single(faults.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"runfall: the log file {Path.Combine(disk.Path, "runfall.log")} cannot be written", fault);
+    }
+
+    [Fact]
+    public void FailingHook_OnAFullDataDisk_IsReportedWithoutEndingTheGame()
+    {
+        using var disk = new TinyDisk();
+        disk.Fill();
+        var scene = new CodeScene("Broken", rt => rt.CreateObject("Thrower").AddComponent<Thrower>());
+        using var runtime = new Runtime(new RuntimeOptions { Scenes = new BuildList().Add(scene), DataDirectory = disk.Path });
+        runtime.LoadSceneNow(0);
+
+        runtime.Frames(3);
+
+        Assert.Equal(3, runtime.Log.Lines.Count(l => l.Text.StartsWith("Thrower on Thrower failed in update", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(0, 10, false)]
+    [InlineData(0, 40, true)]
+    [InlineData(900, 1, true)]
+    public void LogFile_RotatesPastItsLimit_KeepingOneOldFile(int existingBytes, int lines, bool rotated)
+    {
+        string folder = Directory.CreateTempSubdirectory("runfall-log-").FullName;
+        try
+        {
+            string path = Path.Combine(folder, "runfall.log");
+            File.WriteAllText(path, new string('x', existingBytes));
+            const long Limit = 500;
+            using (var log = new Log { FileLimit = Limit })
+            {
+                log.OpenFile(path);
+                for (int i = 0; i < lines; i++)
+                    log.Info($"line {i:D3} of the run");
+            }
+
+            Assert.True(new FileInfo(path).Length <= Limit);
+            Assert.Equal(rotated, File.Exists(path + Log.OldFileSuffix));
+            Assert.Equal(rotated ? 2 : 1, Directory.GetFiles(folder).Length);
+            Assert.EndsWith($"line {lines - 1:D3} of the run\n", File.ReadAllText(path));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected internal override void OnUpdate() => throw new InvalidOperationException("broken on purpose");
+    }
+}

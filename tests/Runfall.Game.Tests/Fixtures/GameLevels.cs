@@ -1,0 +1,15 @@
+namespace Runfall.Game.Tests.Fixtures;
+
+/// <summary>The game's levels in build order: Level01 at build index 1 up to the last before the end scene.</summary>
+public static class GameLevels
+{
+    public const int Count = 7;
+
+    public static string Name(int level) => $"Level{level:00}";
+
+    /// <summary>The scene names of levels <paramref name="from"/> to the last.</summary>
+    public static TheoryData<string> From(int from) => new(Enumerable.Range(from, Count - from + 1).Select(Name));
+
+    /// <summary>The level numbers <paramref name="from"/> to the last.</summary>
+    public static TheoryData<int> NumbersFrom(int from) => new(Enumerable.Range(from, Count - from + 1));
+}

@@ -1,0 +1,52 @@
+using Runfall.Engine.Input;
+using Runfall.Game.Tests.Fixtures;
+
+namespace Runfall.Game.Tests.level;
+
+public class PauseMenuTests
+{
+    // The pause panel's button; whether the level is reloaded; whether the run is on afterwards.
+    [Theory]
+    [InlineData("PauseResume", false, true)]
+    [InlineData("PauseRetry", true, true)]
+    [InlineData("PauseHome", true, false)]
+    public void ThePausePanel_ResumesRetriesTheRunOrGoesHome(string button, bool reloads, bool running)
+    {
+        using var level = Paused();
+        int loads = level.Runtime.SceneLoadCount;
+        level.Input.Click("Canvas/Pause/Panel/" + button);
+        level.Runtime.Frames(3);
+
+        Assert.False(level.Runtime.Paused);
+        Assert.Equal(reloads, level.Runtime.SceneLoadCount > loads);
+        Assert.Equal(running, level.Menu.playPressed);
+        Assert.Equal(running, !level.IsShown("Canvas/MenuPanel"));
+    }
+
+    [Fact]
+    public void ThePausePanelsSoundButton_SwitchesSoundThroughTheMenusStoredChoice()
+    {
+        using var level = Paused();
+        level.Input.Click("Canvas/Pause/Panel/PauseSound");
+        level.Runtime.Frames(1);
+        Assert.Equal((0f, 0, "SOUND: OFF"), (level.Runtime.Audio.ListenerVolume, level.Runtime.Settings.GetInt("Audio"), level.Text("Canvas/Pause/Panel/PauseSound/SoundLabel")));
+        level.Input.Click("Canvas/Pause/Panel/PauseSound");
+        level.Runtime.Frames(1);
+        Assert.Equal((1f, 1, "SOUND: ON"), (level.Runtime.Audio.ListenerVolume, level.Runtime.Settings.GetInt("Audio"), level.Text("Canvas/Pause/Panel/PauseSound/SoundLabel")));
+        Assert.True(level.Runtime.Paused);
+    }
+
+    private static ContentLevel Paused()
+    {
+        var level = new ContentLevel("Level01");
+        level.Runtime.Frames(2);
+        level.Input.Click("Canvas/MenuPanel/PlayButton");
+        level.Runtime.Frames(30);
+        level.Input.KeyDown(Key.Escape);
+        level.Runtime.Frames(1);
+        level.Input.KeyUp(Key.Escape);
+        Assert.True(level.Runtime.Paused);
+        Assert.True(level.IsShown("Canvas/Pause/Panel"));
+        return level;
+    }
+}

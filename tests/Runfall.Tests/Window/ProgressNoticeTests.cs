@@ -1,0 +1,52 @@
+using Runfall.Engine.Core;
+using Runfall.Engine.Rendering;
+using Runfall.Engine.Settings;
+using Runfall.Rendering;
+
+namespace Runfall.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class ProgressNoticeTests : IDisposable
+{
+    private readonly string _png = Path.Combine(Path.GetTempPath(), $"runfall-notice-{Guid.NewGuid():N}.png");
+    private readonly string _data = Directory.CreateTempSubdirectory("runfall-notice-").FullName;
+    private readonly WindowFixture _window;
+
+    public ProgressNoticeTests(WindowFixture window) => _window = window;
+
+    public void Dispose()
+    {
+        File.Delete(_png);
+        Directory.Delete(_data, recursive: true);
+    }
+
+    [WindowFact]
+    public void ProgressThatCannotBeSaved_ShowsAStripAtTheTop_ForAFewSecondsOnly()
+    {
+        // A folder where the settings file should be: it cannot be read, so nothing is saved over it.
+        Directory.CreateDirectory(Path.Combine(_data, SettingsStore.FileName));
+        var strip = ProgressNotice.Strip(540, 960);
+
+        var early = Shot(frames: 30);
+        Assert.True(IsNoticeRed(early.At(4f, strip.Height * 0.5f)), $"strip pixel {early.At(4f, strip.Height * 0.5f)}");
+        Assert.True(early.CountBright(strip) > 30, "white letters in the strip");
+
+        var late = Shot(frames: (int)(ProgressNotice.Seconds * 60f) + 30);
+        Assert.False(IsNoticeRed(late.At(4f, strip.Height * 0.5f)), $"strip pixel {late.At(4f, strip.Height * 0.5f)}");
+    }
+
+    private Png Shot(int frames)
+    {
+        var (code, runtime) = WindowRun.Run(_window, _png, frames, null, (audio, input) =>
+        {
+            var r = new Runtime(new RuntimeOptions { Audio = audio, Input = input, DataDirectory = _data });
+            r.LoadSceneNow(new CodeScene("Empty", s => s.CreateObject("Camera").AddComponent<Camera>()));
+            return r;
+        });
+        Assert.Equal(0, code);
+        Assert.NotNull(runtime.Settings.SaveProblem);
+        return Png.Load(_png);
+    }
+
+    private static bool IsNoticeRed(Raylib_cs.Color c) => c.R > 100 && c.R > 2 * c.G && c.R > 2 * c.B;
+}
