@@ -13,10 +13,8 @@ namespace Runfall.Bench;
 /// </summary>
 internal sealed unsafe class RawMeshScene : IDisposable
 {
-    private const int ShadowSlot = 9;
-
     private readonly MeshCache _meshes = new();
-    private readonly LitShader _lit = new(Shaders.LitVertex, instanced: false, ShadowSlot);
+    private readonly LitShader _lit = new(Shaders.LitVertex, instanced: false, SceneRenderer.ShadowSlot);
     private readonly Material _depth = LitShader.MaterialFor(LitShader.Load(Shaders.DepthVertex, Shaders.DepthFragment, instanced: false));
     private readonly ShadowMap _shadowMap;
     private readonly List<(Mesh Mesh, Matrix4x4 Transform, Color Colour, bool Casts)> _draws = new();
@@ -69,22 +67,14 @@ internal sealed unsafe class RawMeshScene : IDisposable
             Raylib.EndTextureMode();
         }
         _lit.Apply(_frame.Values);
-        SceneRenderer.Begin3D(_frame.Projection, _frame.View);
-        Rlgl.SetCullFace(0);
-        Rlgl.ActiveTextureSlot(ShadowSlot);
-        Rlgl.EnableTexture(_shadowMap.DepthTexture);
-        Rlgl.ActiveTextureSlot(0);
+        SceneRenderer.BeginLitPass(_frame.Projection, _frame.View, _shadowMap.DepthTexture);
         var material = _lit.Material;
         foreach (var d in _draws)
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Color = d.Colour;
             Raylib.DrawMesh(d.Mesh, material, d.Transform);
         }
-        Raylib.EndMode3D();
-        Rlgl.SetCullFace(1);
-        Rlgl.ActiveTextureSlot(ShadowSlot);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
+        SceneRenderer.EndLitPass();
     }
 
     public void Dispose()

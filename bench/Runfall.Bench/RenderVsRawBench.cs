@@ -16,9 +16,7 @@ internal static class RenderVsRawBench
 {
     public static int Run(string[] args)
     {
-        string scene = args.Length > 0 ? args[0] : "Level05";
-        int turns = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20;
-        int frames = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 20;
+        var (scene, turns, frames) = BenchWindow.Arguments(args, turns: 20, frames: 20);
         using var bench = BenchWindow.Open(scene, "frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 hold\n");
         // On into the run, where the course fills the view.
         for (int i = 0; i < 120; i++)

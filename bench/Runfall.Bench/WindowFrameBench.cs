@@ -16,9 +16,7 @@ internal static class WindowFrameBench
 {
     public static int Run(string[] args)
     {
-        string scene = args.Length > 0 ? args[0] : "Level05";
-        int turns = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 8;
-        int frames = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 60;
+        var (scene, turns, frames) = BenchWindow.Arguments(args, turns: 8, frames: 60);
         using var session = BenchWindow.Open(scene, "frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 hold\n");
         var light = session.Runtime.FindComponent<DirectionalLight>();
         var wall = new TurnStats("frame with shadows", "frame without shadows");

@@ -14,7 +14,7 @@ namespace Runfall.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowSlot = 9;
+    internal const int ShadowSlot = 9;
     /// <summary>The shadow map's side in texels, chosen by measurement in the window benchmark (see README.md).</summary>
     public const int DefaultShadowMapSize = 1024;
 
@@ -107,13 +107,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _litInstanced.Apply(frame);
         LastFrame = new DrawnFrame(frame, shadows ? _shadowMap.Fit : null, view, projection);
 
+        BeginLitPass(projection, view, _shadowMap.DepthTexture);
+        DrawBatches(_lit.Material, _litInstanced.Material, castersOnly: false);
+        EndLitPass();
+    }
+
+    /// <summary>Starts the 3D pass of lit meshes seen from the camera, the shadow map bound to its slot.</summary>
+    internal static void BeginLitPass(Matrix4x4 projection, Matrix4x4 view, uint shadowTexture)
+    {
         Begin3D(projection, view);
         // The mirrored view turns outward faces clockwise on screen: cull the other side.
         Rlgl.SetCullFace(0);
         Rlgl.ActiveTextureSlot(ShadowSlot);
-        Rlgl.EnableTexture(_shadowMap.DepthTexture);
+        Rlgl.EnableTexture(shadowTexture);
         Rlgl.ActiveTextureSlot(0);
-        DrawBatches(_lit.Material, _litInstanced.Material, castersOnly: false);
+    }
+
+    internal static void EndLitPass()
+    {
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
         Rlgl.ActiveTextureSlot(ShadowSlot);
