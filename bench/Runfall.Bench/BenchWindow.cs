@@ -37,11 +37,5 @@ internal sealed class BenchWindow : IDisposable
         return new BenchWindow(window, runtime);
     }
 
-    /// <summary>A side-by-side harness's arguments: [SCENE] [TURNS] [FRAMES a turn].</summary>
-    public static (string Scene, int Turns, int Frames) Arguments(string[] args, int turns, int frames) =>
-        (args.Length > 0 ? args[0] : "Level05",
-         args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : turns,
-         args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : frames);
-
     public void Dispose() => Window.Dispose();
 }

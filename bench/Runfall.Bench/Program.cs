@@ -1,16 +1,6 @@
 using BenchmarkDotNet.Running;
 using Runfall.Bench;
 
-// Side-by-side harnesses run by name; anything else goes to BenchmarkDotNet.
-return args.FirstOrDefault() switch
-{
-    "window-frame" => WindowFrameBench.Run(args[1..]),
-    "render" => RenderVsRawBench.Run(args[1..]),
-    _ => RunBenchmarks(args),
-};
-
-static int RunBenchmarks(string[] args)
-{
-    BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-    return 0;
-}
+// Side-by-side commands (levels, physics, launch) run in this process; anything else goes to BenchmarkDotNet.
+if (!SideBySide.TryRun(args))
+    BenchmarkSwitcher.FromAssembly(typeof(SideBySide).Assembly).Run(args);

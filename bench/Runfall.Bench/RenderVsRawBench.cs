@@ -10,13 +10,12 @@ namespace Runfall.Bench;
 /// calls (one DrawMesh per mesh) and by the renderer (which gathers the scene every frame), with
 /// and without instancing, and with a larger shadow map. Only the 3D scene is drawn; each frame
 /// ends with the window's buffer swap.
-/// <c>dotnet run -c Release --project bench/Runfall.Bench -- render [SCENE] [TURNS] [FRAMES]</c>, under xvfb-run.
+/// <c>dotnet run -c Release --project bench/Runfall.Bench -- render [--scene Level05] [--turns 20] [--frames 20]</c>, under xvfb-run.
 /// </summary>
 internal static class RenderVsRawBench
 {
-    public static int Run(string[] args)
+    public static void Run(string scene, int turns, int frames)
     {
-        var (scene, turns, frames) = BenchWindow.Arguments(args, turns: 20, frames: 20);
         using var bench = BenchWindow.Open(scene, "frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 hold\n");
         // On into the run, where the course fills the view.
         for (int i = 0; i < 120; i++)
@@ -69,7 +68,6 @@ internal static class RenderVsRawBench
         }
         Console.WriteLine("Wall time, ms a frame:");
         stats.Print("ms", Console.Out);
-        return 0;
     }
 
     private static void Frame(Action draw)

@@ -10,13 +10,12 @@ namespace Runfall.Bench;
 /// A level's whole frame in the real window (visible, anti-aliased, frame cap lifted): the runner
 /// holding from Play, measured turn by turn with the sun's shadows on and off, in wall time and in the
 /// processor time of every thread of the process (the software renderer draws on threads of its own).
-/// <c>dotnet run -c Release --project bench/Runfall.Bench -- window-frame [SCENE] [TURNS] [FRAMES]</c>, under xvfb-run.
+/// <c>dotnet run -c Release --project bench/Runfall.Bench -- window-frame [--scene Level05] [--turns 8] [--frames 60]</c>, under xvfb-run.
 /// </summary>
 internal static class WindowFrameBench
 {
-    public static int Run(string[] args)
+    public static void Run(string scene, int turns, int frames)
     {
-        var (scene, turns, frames) = BenchWindow.Arguments(args, turns: 8, frames: 60);
         using var session = BenchWindow.Open(scene, "frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 hold\n");
         var light = session.Runtime.FindComponent<DirectionalLight>();
         var wall = new TurnStats("frame with shadows", "frame without shadows");
@@ -45,6 +44,5 @@ internal static class WindowFrameBench
         // The software renderer's own threads count here too: the work a frame costs, whatever else the machine is doing.
         Console.WriteLine("Processor time of the whole process (every thread), ms a frame:");
         work.Print("ms", Console.Out);
-        return 0;
     }
 }

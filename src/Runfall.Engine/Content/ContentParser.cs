@@ -173,6 +173,11 @@ internal static class ContentParser
                     if (def.KeepAcrossLoads && parentPath.Length > 0)
                         errors.Add(new ContentError(file, path, property.Name, "only a root object can be kept across loads (a child goes with its root)"));
                     break;
+                case "pooled":
+                    def.Pooled = ExpectBool(value, file, path, property.Name, errors) ?? false;
+                    if (parentPath.Length > 0 || template is not null || !file.StartsWith("templates/", StringComparison.Ordinal))
+                        errors.Add(new ContentError(file, path, property.Name, "only a template's own root can be pooled"));
+                    break;
                 case "overrides":
                     if (template is null)
                         errors.Add(new ContentError(file, path, "overrides", "only a placed template has overrides"));

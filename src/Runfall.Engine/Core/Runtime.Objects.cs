@@ -13,6 +13,8 @@ public sealed partial class Runtime
     private readonly List<SceneObject> _destroyAtEndOfFrame = new();
     private readonly List<SceneObject> _delayedDestroys = new();
     private readonly List<Component> _componentsToRemove = new();
+    private readonly Dictionary<Template, Stack<SceneObject>> _pools = new();
+    private readonly List<SceneObject> _parked = new();
     private int _buildDepth;
     private bool _listsDirty;
 
@@ -63,15 +65,49 @@ public sealed partial class Runtime
     /// <summary>Spawns a copy of a template at a world pose; its creation hooks run before this returns.</summary>
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, string? name = null)
     {
-        return Build(() =>
+        // Written out rather than through Build, whose closure would allocate on every spawn.
+        _buildDepth++;
+        try
         {
-            var root = template.Create(this);
+            var root = TakeFromPool(template) ?? CreateFromTemplate(template);
             root.Position = position;
             root.Rotation = rotation;
             if (name is not null)
                 root.Name = name;
             return root;
-        });
+        }
+        finally
+        {
+            _buildDepth--;
+            if (_buildDepth == 0)
+                FlushCreates();
+        }
+    }
+
+    private SceneObject CreateFromTemplate(Template template)
+    {
+        var root = template.Create(this);
+        if (template.Pooled)
+            root.Pool = PooledTree.Capture(template, root);
+        return root;
+    }
+
+    /// <summary>A parked copy of the template put back as built and registered again, its creation hooks queued; null when none waits.</summary>
+    private SceneObject? TakeFromPool(Template template)
+    {
+        if (!template.Pooled || !_pools.TryGetValue(template, out var idle) || idle.Count == 0)
+            return null;
+        var root = idle.Pop();
+        var tree = root.Pool!;
+        tree.Restore();
+        for (int i = 0; i < tree.ObjectCount; i++)
+        {
+            var obj = tree.ObjectAt(i);
+            _objects.Add(obj);
+            for (int c = 0; c < obj.Components.Count; c++)
+                OnComponentAdded(obj.Components[c]);
+        }
+        return root;
     }
 
     /// <summary>Spawns a template found by name in the runtime's template list.</summary>
@@ -195,8 +231,11 @@ public sealed partial class Runtime
     {
         if (obj.IsDestroyed)
             return;
+        bool park = obj.Pool is { } tree && obj.Parent is null && tree.IsIntact();
         MarkDestroyed(obj);
         obj.DetachFromParentForDestroy();
+        if (park)
+            _parked.Add(obj);
         _listsDirty = true;
     }
 
@@ -372,5 +411,15 @@ public sealed partial class Runtime
             _componentsToRemove[i].Object.RemoveComponentEntry(_componentsToRemove[i]);
         _componentsToRemove.Clear();
         _routines.RemoveAll(static r => r.Owner.IsDestroyed);
+        _delayedDestroys.RemoveAll(static o => o.IsDestroyed);
+        // Out of every list now, so a spawn may take them again.
+        for (int i = 0; i < _parked.Count; i++)
+        {
+            var tree = _parked[i].Pool!;
+            if (!_pools.TryGetValue(tree.Template, out var idle))
+                _pools.Add(tree.Template, idle = new Stack<SceneObject>());
+            idle.Push(_parked[i]);
+        }
+        _parked.Clear();
     }
 }
