@@ -98,7 +98,7 @@ public sealed partial class Runtime
                 }
                 catch (Exception e) when (!RethrowHookFaults)
                 {
-                    Log.Error($"{c.GetType().Name} on {c.Object.Path} failed in gui: {e}");
+                    ReportFault(c, "gui", e);
                 }
             }
         }

@@ -368,8 +368,16 @@ public sealed partial class Runtime
         }
     }
 
-    private void ReportFault(Component component, string hook, Exception e) =>
-        Log.Error($"{component.GetType().Name} on {component.Object.Path} failed in {hook}: {e}");
+    /// <summary>Hooks, routines and bound operations that have thrown so far; each is logged as an error.</summary>
+    public int FaultCount { get; private set; }
+
+    internal void ReportFault(Component component, string hook, Exception e) => ReportFault($"{component.GetType().Name} on {component.Object.Path} failed in {hook}: {e}");
+
+    internal void ReportFault(string line)
+    {
+        FaultCount++;
+        Log.Error(line);
+    }
 
     /// <summary>Tests set this so a fault in a hook fails the test instead of being logged.</summary>
     public bool RethrowHookFaults { get; set; }
