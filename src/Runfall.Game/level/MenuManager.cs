@@ -316,6 +316,7 @@ public sealed class MenuManager : Component, ISceneDataCheck
         Runtime.Settings.Save();
     }
 
+    [LoadsScene(ObjectNames.Shop)]
     public void Shop()
     {
         clickSfx?.Play();
@@ -323,6 +324,7 @@ public sealed class MenuManager : Component, ISceneDataCheck
         Runtime.LoadScene(ObjectNames.Shop);
     }
 
+    [LoadsScene(ObjectNames.CharacterSelect)]
     public void Characters()
     {
         clickSfx?.Play();
@@ -331,6 +333,7 @@ public sealed class MenuManager : Component, ISceneDataCheck
         Runtime.LoadScene(ObjectNames.CharacterSelect);
     }
 
+    [LoadsScene(ObjectNames.CharacterSelect)]
     public void SuccessCharacters()
     {
         clickSfx?.Play();
