@@ -45,6 +45,13 @@ public abstract class Collider : Component
     /// <summary>The Jitter shape while the collider takes part in the simulation.</summary>
     internal ColliderShape? Shape { get; set; }
 
+    /// <summary>
+    /// The shape it had when it last left the simulation (switched off, inactive, or its pooled object
+    /// parked), taken again when it fits where the collider now goes, so coming back builds nothing.
+    /// </summary>
+    [KeptWhenPooled]
+    internal ColliderShape? ParkedShape { get; set; }
+
     /// <summary>Orders the two colliders of a pair; given when first registered.</summary>
     internal int Id { get; set; }
 
@@ -63,13 +70,10 @@ public abstract class Collider : Component
     /// <summary>The primitive of these extents, centred on the object's origin.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 extents);
 
-    /// <summary>The shape this collider had when it last left the simulation: taken again when it fits, so a pooled object's return allocates nothing.</summary>
-    [KeptWhenPooled]
-    internal ColliderShape? SpareShape { get; set; }
-
     /// <summary>A shape parameter changed: rebuild the shape if it is in the simulation.</summary>
     protected void ShapeChanged()
     {
+        ParkedShape = null;
         if (Shape is not null)
             Runtime.Physics.Attach(this, rebuild: true);
     }

@@ -29,12 +29,12 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _bodies = new();
     private readonly Dictionary<ulong, ColliderShape> _shapesById = new();
     private readonly List<ColliderShape> _triggerShapes = new();
+    private readonly List<Collider> _collected = new();
     // Bodies whose objects went away, kept in the Jitter world shapeless and static: a new body takes
     // one instead of allocating (a Jitter body holds several sets), so spawning in streams costs nothing.
     private readonly Stack<PhysicsBody> _spareBodies = new();
     private readonly List<Arbiter> _spareContacts = new();
     // Scratch lists, one per use (none of these calls the others' use again), so bodies come and go without allocating.
-    private readonly List<Collider> _found = new();
     private readonly List<Collider> _orphans = new();
     private readonly List<Collider> _rebuilt = new();
     private readonly List<Rigidbody> _reparentedBodies = new();
@@ -97,13 +97,23 @@ public sealed partial class PhysicsWorld : IDisposable
             return existing;
         if (_disposed)
             return null;
-        var body = Track(TakeBody(rb.Object, rb));
+        PhysicsBody body;
+        if (rb.ParkedBody is { } parked)
+        {
+            // Back from inactive: the body and its shapes come back as they were, nothing is built.
+            rb.ParkedBody = null;
+            body = Track(parked);
+        }
+        else
+        {
+            body = Track(TakeBody(rb.Object, rb));
+            // No air drag: a projectile keeps its speed; a little angular damping calms spinning parts.
+            body.Body.Damping = (0f, body.Body.Damping.angular);
+        }
         var jb = body.Body;
         rb.Body = body;
         jb.Position = rb.Object.Position.ToJitter();
         jb.Orientation = rb.Object.Rotation.ToJitter();
-        // No air drag: a projectile keeps its speed; a little angular damping calms spinning parts.
-        jb.Damping = (0f, jb.Damping.angular);
         ApplySettings(rb);
         if (!rb.IsKinematic)
         {
@@ -111,7 +121,9 @@ public sealed partial class PhysicsWorld : IDisposable
             jb.AngularVelocity = rb.PendingAngularVelocity.ToJitter();
         }
         // Colliders already registered on this subtree (as static, or to a body above) move here.
-        var found = _found;
+        // Detaching and adding shapes never comes back here, so one list serves every call.
+        var found = _collected;
+        found.Clear();
         CollectColliders(rb.Object, rb, found);
         for (int i = 0; i < found.Count; i++)
         {
@@ -123,8 +135,41 @@ public sealed partial class PhysicsWorld : IDisposable
         return body;
     }
 
+    /// <summary>
+    /// The object went inactive: its colliders leave (keeping their shapes) and the body waits out
+    /// of the simulation, a static body without shapes, until the object is active again.
+    /// </summary>
+    internal void ParkBody(Rigidbody rb)
+    {
+        if (rb.Body is not { } body || _disposed)
+            return;
+        for (int i = body.Shapes.Count - 1; i >= 0; i--)
+        {
+            if (i < body.Shapes.Count)
+                Attach(body.Shapes[i].Collider, rebuild: false);
+        }
+        // Whatever is still on it belongs to colliders that stay active: they go to a body above, or become static.
+        if (body.Shapes.Count > 0)
+        {
+            RemoveBody(rb);
+            return;
+        }
+        ReleaseJointsOn(body);
+        ClearShapes(body.Body);
+        body.Body.MotionType = MotionType.Static;
+        _bodies.Remove(body);
+        rb.Body = null;
+        rb.ParkedBody = body;
+    }
+
     internal void RemoveBody(Rigidbody rb)
     {
+        if (rb.ParkedBody is { } parked)
+        {
+            rb.ParkedBody = null;
+            if (!_disposed)
+                DestroyBody(parked);
+        }
         if (rb.Body is not { } body || _disposed)
             return;
         var orphans = _orphans;
@@ -167,7 +212,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _spareContacts.Count; i++)
             _world.Remove(_spareContacts[i]);
         _spareContacts.Clear();
-        RemoveAllShapes(jb);
+        ClearShapes(jb);
         if (jb.MotionType != MotionType.Static)
         {
             jb.Velocity = JVector.Zero;
@@ -274,7 +319,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (collider.Shape is not { } shape || _disposed)
             return;
         collider.Shape = null;
-        collider.SpareShape = shape;
+        collider.ParkedShape = shape;
         _shapesById.Remove(shape.ShapeId);
         if (shape.IsTrigger)
             _triggerShapes.Remove(shape);
@@ -327,11 +372,12 @@ public sealed partial class PhysicsWorld : IDisposable
         var relative = RelativePose(holder.Frame, obj);
         var scale = obj.LossyScale;
         var (extents, local, rotation) = ShapePose(collider, relative.Position, relative.Rotation, scale);
-        var shape = collider.SpareShape is { } spare && spare.Fits(extents, local, rotation)
-            ? spare
+        // Back where it was in a body (the same one after a spell inactive, or a pooled copy's new one): the same shape serves.
+        var shape = collider.ParkedShape is { } parked && parked.Fits(extents, local, rotation)
+            ? parked
             : new ColliderShape(collider, extents, local, rotation);
         shape.Holder = holder;
-        collider.SpareShape = null;
+        collider.ParkedShape = null;
         if (collider.Id == 0)
             collider.Id = ++_nextColliderId;
         collider.Shape = shape;
@@ -360,7 +406,8 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_disposed)
             return;
-        var colliders = _found;
+        var colliders = _collected;
+        colliders.Clear();
         root.GetComponentsInChildren(colliders);
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -368,7 +415,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var frame = FindOwner(c)?.Object ?? c.Object;
             var relative = RelativePose(frame, c.Object);
             var (extents, local, rotation) = ShapePose(c, relative.Position, relative.Rotation, c.Object.LossyScale);
-            c.SpareShape = new ColliderShape(c, extents, local, rotation);
+            c.ParkedShape = new ColliderShape(c, extents, local, rotation);
             if (frame == c.Object && c.Object.GetComponent<Rigidbody>() is null)
                 Recycle(new PhysicsBody(NewJitterBody(), c.Object, null));
         }
@@ -415,7 +462,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void RebuildShapes(PhysicsBody holder)
     {
         var jb = holder.Body;
-        RemoveAllShapes(jb);
+        ClearShapes(jb);
         var com = Vector3.Zero;
         if (holder.Component is not null)
         {
@@ -455,8 +502,9 @@ public sealed partial class PhysicsWorld : IDisposable
         ReleaseJointsOn(holder);
     }
 
+    // Jitter's clearing builds a set of the shapes it removes, even when there are none.
     // Shape by shape: Jitter's ClearShapes allocates (measured: 216 B a call), removing each does not.
-    private static void RemoveAllShapes(RigidBody jb)
+    private static void ClearShapes(RigidBody jb)
     {
         for (int i = jb.Shapes.Count - 1; i >= 0; i--)
             jb.RemoveShape(jb.Shapes[i], MassInertiaUpdateMode.Preserve);
@@ -475,7 +523,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var s = body.Shapes[i];
             s.Collider.Shape = null;
-            s.Collider.SpareShape = s;
+            s.Collider.ParkedShape = s;
             _shapesById.Remove(s.ShapeId);
             if (s.IsTrigger)
                 _triggerShapes.Remove(s);
