@@ -63,6 +63,8 @@ public sealed class SceneObject
             return;
         bool before = ActiveInHierarchy;
         _activeSelf = active;
+        if (active)
+            Touch();
         if (before != ActiveInHierarchy)
             Runtime.OnActiveInHierarchyChanged(this);
     }
@@ -236,11 +238,16 @@ public sealed class SceneObject
 
     private static float Divide(float a, float b) => b == 0f ? a : a / b;
 
+    // An inactive subtree is skipped (a level holding many models left off would pay for every
+    // move of its root); it is marked when it becomes active again.
     private void Touch()
     {
         PoseVersion++;
         for (int i = 0; i < _children.Count; i++)
-            _children[i].Touch();
+        {
+            if (_children[i]._activeSelf)
+                _children[i].Touch();
+        }
     }
 
     // ---- components ----
