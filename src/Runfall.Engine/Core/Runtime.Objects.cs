@@ -250,7 +250,8 @@ public sealed partial class Runtime
     {
         if (obj.IsDestroyed)
             return;
-        bool park = obj.Pool is { } tree && obj.Parent is null && tree.IsIntact();
+        // A pooled root parks wherever it hangs (a spawner may have put it under itself); it comes back as a root.
+        bool park = obj.Pool is { } tree && tree.IsIntact();
         MarkDestroyed(obj);
         obj.DetachFromParentForDestroy();
         if (park)
