@@ -57,7 +57,7 @@ public static class GameBoot
             Templates = content.Templates,
             DataDirectory = options.DataDirectory,
             Seed = options.Seed,
-            LogToConsole = true,
+            LogToConsole = options.EchoLog,
             // The one place the automated player is chosen: --autoplay drives the game instead of the host's input.
             Input = options.Autoplay ? new Runfall.Game.autoplay.AutoPlayer() : input,
             Audio = options.Mute ? new SilentAudioBackend() : audio,

@@ -26,6 +26,8 @@ public sealed class LaunchOptions
           --ad-delay SECONDS     how long an advert takes to load (default 1)
           --ad-fill-rate 0..1    fraction of advert loads that succeed (default 1)
           --autoplay             let the game play itself
+          --soak                 play every scene headless under random input for --frames N frames in all
+                                 (default 100000); report exceptions and non-finite poses, exit 1 if any
           --help                 show this text
 
         """;
@@ -71,6 +73,12 @@ public sealed class LaunchOptions
 
     public bool Autoplay { get; private set; }
 
+    /// <summary>Soak every scene under random input instead of playing.</summary>
+    public bool Soak { get; private set; }
+
+    /// <summary>Echo the log to standard output as it is written (a soak keeps only its summary there).</summary>
+    public bool EchoLog { get; private set; } = true;
+
     public bool Help { get; private set; }
 
     /// <summary>$XDG_DATA_HOME/runfall, else ~/.local/share/runfall.</summary>
@@ -80,6 +88,19 @@ public sealed class LaunchOptions
         if (!string.IsNullOrEmpty(xdg))
             return Path.Combine(xdg, "runfall");
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "runfall");
+    }
+
+    /// <summary>These options for one scene of a soak: headless, quiet, with its own progress folder.</summary>
+    internal LaunchOptions ForSoak(string scene, string dataDirectory, int seed)
+    {
+        var copy = (LaunchOptions)MemberwiseClone();
+        copy.Scene = scene;
+        copy.DataDirectory = dataDirectory;
+        copy.Seed = seed;
+        copy.Headless = true;
+        copy.Autoplay = false;
+        copy.EchoLog = false;
+        return copy;
     }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> is one line saying what is wrong.</summary>
@@ -132,6 +153,7 @@ public sealed class LaunchOptions
                 case "--ad-delay": AdLoadDelay = Float(option, Value(), 0f, 3600f); break;
                 case "--ad-fill-rate": AdFillRate = Float(option, Value(), 0f, 1f); break;
                 case "--autoplay": Autoplay = true; break;
+                case "--soak": Soak = true; break;
                 case "--help" or "-h": Help = true; break;
                 default:
                     throw new FormatException(option.StartsWith('-') ? $"unknown option {option}" : $"unexpected argument \"{option}\"");
@@ -141,6 +163,8 @@ public sealed class LaunchOptions
 
     private void Check()
     {
+        if (Soak && (Autoplay || InputScriptPath is not null || ScreenshotPath is not null || UntilScene is not null))
+            throw new FormatException("--soak drives every scene with its own random input, so it takes no --autoplay, --input, --screenshot or --until-scene");
         if (Headless && Frames is null && UntilScene is null)
             throw new FormatException("--headless needs --frames N or --until-scene NAME to know when to stop");
         if (Headless && ScreenshotPath is not null)

@@ -20,6 +20,8 @@ public static class Program
         }
         if (options.CheckContent)
             return GameBoot.CheckContent(options.ContentDirectory, Console.Out);
+        if (options.Soak)
+            return Soak.Run(options, Console.Out).Clean ? 0 : 1;
         if (options.Headless)
             return RunHeadless(options);
         return WindowHost.Run(options);

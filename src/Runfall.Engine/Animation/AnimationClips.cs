@@ -30,6 +30,9 @@ internal static class AnimationClips
         Add("still", static (_, _) => { });
     }
 
+    /// <summary>Every clip's name, for the content check.</summary>
+    public static IEnumerable<string> Names => Clips.Keys;
+
     public static bool TryGet(string name, out ProceduralClip clip) => Clips.TryGetValue(name, out clip!);
 
     private static void Add(string name, Action<float, Pose> sample) => Clips.Add(name, new ProceduralClip(name, sample));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Animation;
@@ -29,6 +30,7 @@ public sealed class Animator : Component
 
     public List<AnimatorState> States { get; set; } = new();
 
+    [NamedIn(typeof(AnimationClips), nameof(AnimationClips.Names))]
     public string DefaultClip { get; set; } = "idle";
 
     /// <summary>Seconds over which a new clip blends in.</summary>

@@ -1,3 +1,4 @@
+using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Audio;
@@ -8,6 +9,7 @@ public sealed class AudioSource : Component
     private int _voice;
 
     /// <summary>Name of the clip in the clip library.</summary>
+    [NamedIn(typeof(ClipLibrary), nameof(ClipLibrary.Names))]
     public string Clip { get; set; } = "";
 
     public bool Loop { get; set; }

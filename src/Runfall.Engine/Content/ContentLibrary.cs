@@ -42,7 +42,9 @@ public sealed class ContentLibrary
         library.ReadTemplates(contentDirectory);
         library.ReadBuildList(contentDirectory);
         library.ReadUnlistedScenes(contentDirectory);
+        library.CheckValues();
         library.CheckByBuilding();
+        library.ReportTemplateMistakesOnce();
         return library;
     }
 
@@ -145,6 +147,97 @@ public sealed class ContentLibrary
             string file = "scenes/" + Path.GetFileName(path);
             if (ContentParser.ReadFile(path, file, _errors) is { } root)
                 _sceneFiles.Add(new ContentScene(name, file, ContentParser.ParseScene(root, file, _errors), this));
+        }
+    }
+
+    private void CheckValues()
+    {
+        var checks = new ContentChecks(this, _errors);
+        foreach (var scene in _sceneFiles)
+        {
+            foreach (var def in scene.Objects)
+                checks.Check(def);
+        }
+        foreach (var template in _templates.Values)
+            checks.Check(((ContentTemplate)template).Root);
+    }
+
+    /// <summary>
+    /// Building a scene builds every template it places, so a mistake inside a template shows once
+    /// per placement: it is kept once, saying how many places use the template. A field gets its first problem only.
+    /// </summary>
+    private void ReportTemplateMistakesOnce()
+    {
+        var uses = TemplateUses();
+        var seen = new HashSet<ContentError>();
+        // One problem a field: a value the checks reject may be rejected by its setter too.
+        var fields = new HashSet<(string, string, string)>();
+        var kept = new List<ContentError>();
+        foreach (var error in _errors)
+        {
+            if (!seen.Add(error) || (error.Field.Length > 0 && !fields.Add((error.File, error.ObjectPath, error.Field))))
+                continue;
+            int n = TemplateOfFile(error.File) is { } name ? uses.GetValueOrDefault(name) : 0;
+            kept.Add(n > 0 ? error with { Message = $"{error.Message} (the template is used in {n} place{(n == 1 ? "" : "s")})" } : error);
+        }
+        _errors.Clear();
+        _errors.AddRange(kept);
+    }
+
+    private string? TemplateOfFile(string file)
+    {
+        foreach (var template in _templates.Values)
+        {
+            if (((ContentTemplate)template).File == file)
+                return template.Name;
+        }
+        return null;
+    }
+
+    /// <summary>How many times each template is built when every scene file is: its placements in scenes, and in templates by their own uses.</summary>
+    private Dictionary<string, int> TemplateUses()
+    {
+        var uses = new Dictionary<string, int>(StringComparer.Ordinal);
+        var inTemplate = new Dictionary<string, Dictionary<string, int>>(StringComparer.Ordinal);
+        foreach (var template in _templates.Values)
+            CountPlacements(((ContentTemplate)template).Root, inTemplate[template.Name] = new Dictionary<string, int>(StringComparer.Ordinal));
+        var direct = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var scene in _sceneFiles)
+        {
+            foreach (var def in scene.Objects)
+                CountPlacements(def, direct);
+        }
+        int Uses(string name, int depth)
+        {
+            if (uses.TryGetValue(name, out int known))
+                return known;
+            // A template that places itself is an error of its own; its count stops here.
+            int n = direct.GetValueOrDefault(name);
+            if (depth < _templates.Count)
+            {
+                foreach (var (outer, placed) in inTemplate)
+                {
+                    if (placed.TryGetValue(name, out int times))
+                        n += times * Uses(outer, depth + 1);
+                }
+            }
+            return uses[name] = n;
+        }
+        foreach (string name in _templates.Keys)
+            Uses(name, 0);
+        return uses;
+    }
+
+    private static void CountPlacements(ObjectDef def, Dictionary<string, int> counts)
+    {
+        if (def.TemplateName is { } name)
+            counts[name] = counts.GetValueOrDefault(name) + 1;
+        foreach (var child in def.Children)
+            CountPlacements(child, counts);
+        foreach (var addition in def.Additions)
+        {
+            foreach (var child in addition.Body.Children)
+                CountPlacements(child, counts);
         }
     }
 

@@ -17,7 +17,19 @@ internal static class ContentParser
     {
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(fullPath), Options);
+            byte[] bytes = File.ReadAllBytes(fullPath);
+            if (FirstInvalidByte(bytes) is { } bad)
+            {
+                errors.Add(new ContentError(file, "", "", $"line {bad.Line}, column {bad.Column}: not valid UTF-8 text"));
+                return null;
+            }
+            using var document = JsonDocument.Parse(bytes, Options);
+            // An escaped half of a surrogate pair ("\ud800") is not text either, and would fail wherever it is read.
+            if (FirstBadString(document.RootElement, "") is { } where)
+            {
+                errors.Add(new ContentError(file, "", "", $"{where}: a string that is not valid text (half of a \\u surrogate pair)"));
+                return null;
+            }
             return document.RootElement.Clone();
         }
         catch (JsonException e)
@@ -31,6 +43,73 @@ internal static class ContentParser
             errors.Add(new ContentError(file, "", "", $"cannot be read: {e.Message}"));
         }
         return null;
+    }
+
+    private static (int Line, int Column)? FirstInvalidByte(ReadOnlySpan<byte> bytes)
+    {
+        int line = 1;
+        int lineStart = 0;
+        for (int i = 0; i < bytes.Length;)
+        {
+            if (System.Text.Rune.DecodeFromUtf8(bytes[i..], out _, out int length) != System.Buffers.OperationStatus.Done)
+                return (line, i - lineStart + 1);
+            if (bytes[i] == (byte)'\n')
+            {
+                line++;
+                lineStart = i + 1;
+            }
+            i += length;
+        }
+        return null;
+    }
+
+    /// <summary>The JSON path of the first string or key that does not read as text, or null.</summary>
+    private static string? FirstBadString(JsonElement e, string path)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                return ReadsAsText(e) ? null : (path.Length == 0 ? "the root" : path);
+            case JsonValueKind.Array:
+                int index = 0;
+                foreach (var item in e.EnumerateArray())
+                {
+                    if (FirstBadString(item, $"{path}[{index++}]") is { } bad)
+                        return bad;
+                }
+                return null;
+            case JsonValueKind.Object:
+                foreach (var property in e.EnumerateObject())
+                {
+                    string name;
+                    try
+                    {
+                        name = property.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        return path.Length == 0 ? "a key" : $"a key in {path}";
+                    }
+                    if (FirstBadString(property.Value, path.Length == 0 ? name : path + "." + name) is { } bad)
+                        return bad;
+                }
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    private static bool ReadsAsText(JsonElement e)
+    {
+        try
+        {
+            e.GetString();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The objects of a scene file: <c>{ "objects": [ ... ] }</c>.</summary>
@@ -93,6 +172,11 @@ internal static class ContentParser
                     def.KeepAcrossLoads = ExpectBool(value, file, path, property.Name, errors) ?? false;
                     if (def.KeepAcrossLoads && parentPath.Length > 0)
                         errors.Add(new ContentError(file, path, property.Name, "only a root object can be kept across loads (a child goes with its root)"));
+                    break;
+                case "pooled":
+                    def.Pooled = ExpectBool(value, file, path, property.Name, errors) ?? false;
+                    if (parentPath.Length > 0 || template is not null || !file.StartsWith("templates/", StringComparison.Ordinal))
+                        errors.Add(new ContentError(file, path, property.Name, "only a template's own root can be pooled"));
                     break;
                 case "overrides":
                     if (template is null)

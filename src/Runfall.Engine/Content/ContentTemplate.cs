@@ -13,6 +13,7 @@ internal sealed class ContentTemplate : Template
         File = file;
         Root = root;
         _library = library;
+        Pooled = root.Pooled;
     }
 
     public string File { get; }

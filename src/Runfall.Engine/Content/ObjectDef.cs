@@ -36,6 +36,9 @@ internal sealed class ObjectDef
 
     public bool KeepAcrossLoads { get; set; }
 
+    /// <summary>A template's root only: spawned copies are pooled (see <see cref="Core.Template.Pooled"/>).</summary>
+    public bool Pooled { get; set; }
+
     public List<ComponentDef> Components { get; } = new();
 
     public List<ObjectDef> Children { get; } = new();

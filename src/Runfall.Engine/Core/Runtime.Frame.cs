@@ -64,18 +64,18 @@ public sealed partial class Runtime
     private void RunUpdates()
     {
         RunStarts();
-        int count = _components.Count;
+        int count = _created.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _created[i];
             if (c.Started && c.IsActiveAndEnabled)
                 Guard(c, "update", static x => x.OnUpdate());
         }
         RunRoutines();
-        count = _components.Count;
+        count = _created.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _created[i];
             if (c.Started && c.IsActiveAndEnabled)
                 Guard(c, "late update", static x => x.OnLateUpdate());
         }
@@ -86,10 +86,10 @@ public sealed partial class Runtime
     public void RunGui(UI.Gui gui)
     {
         using var current = MakeCurrent();
-        int count = _components.Count;
+        int count = _created.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _created[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
                 try
@@ -98,7 +98,7 @@ public sealed partial class Runtime
                 }
                 catch (Exception e) when (!RethrowHookFaults)
                 {
-                    Log.Error($"{c.GetType().Name} on {c.Object.Path} failed in gui: {e}");
+                    ReportFault(c, "gui", e);
                 }
             }
         }
@@ -115,10 +115,10 @@ public sealed partial class Runtime
             Physics.ShowSteppedPoses();
             float frameTime = Time.FrameTime;
             Time.FrameTime = step;
-            int count = _components.Count;
+            int count = _created.Count;
             for (int i = 0; i < count; i++)
             {
-                var c = _components[i];
+                var c = _created[i];
                 if (c.Started && c.IsActiveAndEnabled)
                     Guard(c, "physics step", static x => x.OnPhysicsStep());
             }

@@ -8,11 +8,16 @@ public sealed partial class Runtime
     // Every live object and component in creation order ("scene order").
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
+    // The components whose creation hook has run, in that order: the frame's hooks walk these only,
+    // so components on objects that were never active (a level's spare character models) cost nothing.
+    private readonly List<Component> _created = new();
     private readonly List<Component> _awaitingStart = new();
     private readonly List<Component> _awaitingCreate = new();
     private readonly List<SceneObject> _destroyAtEndOfFrame = new();
     private readonly List<SceneObject> _delayedDestroys = new();
     private readonly List<Component> _componentsToRemove = new();
+    private readonly Dictionary<Template, Stack<SceneObject>> _pools = new();
+    private readonly List<SceneObject> _parked = new();
     private int _buildDepth;
     private bool _listsDirty;
 
@@ -63,15 +68,49 @@ public sealed partial class Runtime
     /// <summary>Spawns a copy of a template at a world pose; its creation hooks run before this returns.</summary>
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, string? name = null)
     {
-        return Build(() =>
+        // Written out rather than through Build, whose closure would allocate on every spawn.
+        _buildDepth++;
+        try
         {
-            var root = template.Create(this);
+            var root = TakeFromPool(template) ?? CreateFromTemplate(template);
             root.Position = position;
             root.Rotation = rotation;
             if (name is not null)
                 root.Name = name;
             return root;
-        });
+        }
+        finally
+        {
+            _buildDepth--;
+            if (_buildDepth == 0)
+                FlushCreates();
+        }
+    }
+
+    private SceneObject CreateFromTemplate(Template template)
+    {
+        var root = template.Create(this);
+        if (template.Pooled)
+            root.Pool = PooledTree.Capture(template, root);
+        return root;
+    }
+
+    /// <summary>A parked copy of the template put back as built and registered again, its creation hooks queued; null when none waits.</summary>
+    private SceneObject? TakeFromPool(Template template)
+    {
+        if (!template.Pooled || !_pools.TryGetValue(template, out var idle) || idle.Count == 0)
+            return null;
+        var root = idle.Pop();
+        var tree = root.Pool!;
+        tree.Restore();
+        for (int i = 0; i < tree.ObjectCount; i++)
+        {
+            var obj = tree.ObjectAt(i);
+            _objects.Add(obj);
+            for (int c = 0; c < obj.Components.Count; c++)
+                OnComponentAdded(obj.Components[c]);
+        }
+        return root;
     }
 
     /// <summary>Spawns a template found by name in the runtime's template list.</summary>
@@ -195,8 +234,11 @@ public sealed partial class Runtime
     {
         if (obj.IsDestroyed)
             return;
+        bool park = obj.Pool is { } tree && obj.Parent is null && tree.IsIntact();
         MarkDestroyed(obj);
         obj.DetachFromParentForDestroy();
+        if (park)
+            _parked.Add(obj);
         _listsDirty = true;
     }
 
@@ -299,6 +341,7 @@ public sealed partial class Runtime
     private void RunCreate(Component component)
     {
         component.Created = true;
+        _created.Add(component);
         _awaitingStart.Add(component);
         Guard(component, "on create", static c => c.OnCreate());
     }
@@ -329,8 +372,16 @@ public sealed partial class Runtime
         }
     }
 
-    private void ReportFault(Component component, string hook, Exception e) =>
-        Log.Error($"{component.GetType().Name} on {component.Object.Path} failed in {hook}: {e}");
+    /// <summary>Hooks, routines and bound operations that have thrown so far; each is logged as an error.</summary>
+    public int FaultCount { get; private set; }
+
+    internal void ReportFault(Component component, string hook, Exception e) => ReportFault($"{component.GetType().Name} on {component.Object.Path} failed in {hook}: {e}");
+
+    internal void ReportFault(string line)
+    {
+        FaultCount++;
+        Log.Error(line);
+    }
 
     /// <summary>Tests set this so a fault in a hook fails the test instead of being logged.</summary>
     public bool RethrowHookFaults { get; set; }
@@ -366,11 +417,22 @@ public sealed partial class Runtime
         _listsDirty = false;
         _objects.RemoveAll(static o => o.IsDestroyed);
         _components.RemoveAll(static c => c.IsDestroyed);
+        _created.RemoveAll(static c => c.IsDestroyed);
         CompactRegistries();
         _awaitingStart.RemoveAll(static c => c.IsDestroyed);
         for (int i = 0; i < _componentsToRemove.Count; i++)
             _componentsToRemove[i].Object.RemoveComponentEntry(_componentsToRemove[i]);
         _componentsToRemove.Clear();
         _routines.RemoveAll(static r => r.Owner.IsDestroyed);
+        _delayedDestroys.RemoveAll(static o => o.IsDestroyed);
+        // Out of every list now, so a spawn may take them again.
+        for (int i = 0; i < _parked.Count; i++)
+        {
+            var tree = _parked[i].Pool!;
+            if (!_pools.TryGetValue(tree.Template, out var idle))
+                _pools.Add(tree.Template, idle = new Stack<SceneObject>());
+            idle.Push(_parked[i]);
+        }
+        _parked.Clear();
     }
 }

@@ -52,7 +52,7 @@ public sealed partial class Runtime
         }
         catch (Exception e) when (!RethrowHookFaults)
         {
-            Log.Error($"A routine of {r.Owner} failed: {e}");
+            ReportFault($"A routine of {r.Owner} failed: {e}");
             more = false;
         }
         if (!more)

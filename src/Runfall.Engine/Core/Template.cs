@@ -9,6 +9,12 @@ public abstract class Template
 
     public string Name { get; }
 
+    /// <summary>
+    /// Spawned copies go back to a pool when destroyed (their root, with the tree as built) and the
+    /// next spawn reuses one, as good as new: for objects that come and go in streams.
+    /// </summary>
+    public bool Pooled { get; init; }
+
     /// <summary>Creates the tree's root (and its children) under the runtime's current build.</summary>
     protected internal abstract SceneObject Create(Runtime runtime);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Runfall.Engine.Content;
 
 namespace Runfall.Engine.Physics;
 
@@ -8,6 +9,7 @@ public sealed class BoxCollider : Collider
     private Vector3 _size = Vector3.One;
 
     /// <summary>Full edge lengths in the object's own axes, before the object's scale.</summary>
+    [Positive]
     public Vector3 Size
     {
         get => _size;

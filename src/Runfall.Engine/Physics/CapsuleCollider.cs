@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Runfall.Engine.Content;
 
 namespace Runfall.Engine.Physics;
 
@@ -9,6 +10,7 @@ public sealed class CapsuleCollider : Collider
     private float _radius = 0.5f;
     private float _height = 2f;
 
+    [Positive]
     public float Radius
     {
         get => _radius;
@@ -22,6 +24,7 @@ public sealed class CapsuleCollider : Collider
     }
 
     /// <summary>Total height, end cap to end cap.</summary>
+    [Positive]
     public float Height
     {
         get => _height;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Runfall.Engine.Content;
 
 namespace Runfall.Engine.Physics;
 
@@ -7,6 +8,7 @@ public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
 
+    [Positive]
     public float Radius
     {
         get => _radius;

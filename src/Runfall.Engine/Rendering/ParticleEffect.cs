@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runfall.Engine.Content;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Scenes;
 
@@ -32,6 +33,7 @@ public sealed class ParticleEffect : Component
     public int Count { get; set; }
 
     /// <summary>Scales the burst's speed and particle sizes.</summary>
+    [Positive]
     public float Size { get; set; } = 1f;
 
     public bool IsPlaying => _alive > 0;

@@ -86,6 +86,19 @@ public abstract class Component
     /// <summary>Engine components release what they hold in an engine service here.</summary>
     internal virtual void OnRemoved() { }
 
+    /// <summary>A copy of this component's state, taken when a pooled template's tree is built.</summary>
+    internal Component CloneState() => (Component)MemberwiseClone();
+
+    /// <summary>Goes back to the state <paramref name="built"/> recorded, as a component that has had no hook yet.</summary>
+    internal void RestoreState(Component built, bool enabled)
+    {
+        ComponentState.Copy(built, this);
+        _enabled = enabled;
+        IsDestroyed = false;
+        Created = false;
+        Started = false;
+    }
+
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
 
     /// <summary>Runs a routine: it yields null to wait a frame, or a <see cref="Wait"/> to wait scaled seconds.</summary>

@@ -44,6 +44,9 @@ public sealed class SceneObject
     /// <summary>Scaled time at which a delayed destroy takes effect, if one was requested.</summary>
     internal double? DestroyAt { get; set; }
 
+    /// <summary>The tree as built, for a root spawned from a pooled template: destroying the root parks it for the next spawn.</summary>
+    internal PooledTree? Pool { get; set; }
+
     /// <summary>Raised by the runtime when the pose changes through this object or an ancestor; physics listens.</summary>
     internal int PoseVersion { get; private set; }
 
@@ -60,6 +63,8 @@ public sealed class SceneObject
             return;
         bool before = ActiveInHierarchy;
         _activeSelf = active;
+        if (active)
+            Touch();
         if (before != ActiveInHierarchy)
             Runtime.OnActiveInHierarchyChanged(this);
     }
@@ -216,13 +221,33 @@ public sealed class SceneObject
             Runtime.OnActiveInHierarchyChanged(this);
     }
 
+    /// <summary>Back to the header and local pose the object was built with, alive again (the pool's reuse).</summary>
+    internal void RestoreAsBuilt(string name, string tag, bool activeSelf, bool keepAcrossLoads, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        Name = name;
+        Tag = tag;
+        _activeSelf = activeSelf;
+        KeepAcrossLoads = keepAcrossLoads;
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        IsDestroyed = false;
+        DestroyAt = null;
+        PoseVersion++;
+    }
+
     private static float Divide(float a, float b) => b == 0f ? a : a / b;
 
+    // An inactive subtree is skipped (a level holding many models left off would pay for every
+    // move of its root); it is marked when it becomes active again.
     private void Touch()
     {
         PoseVersion++;
         for (int i = 0; i < _children.Count; i++)
-            _children[i].Touch();
+        {
+            if (_children[i]._activeSelf)
+                _children[i].Touch();
+        }
     }
 
     // ---- components ----

@@ -47,9 +47,9 @@ public sealed class UiSystem
             var canvas = _canvasScratch[i];
             if (!canvas.IsActiveAndEnabled)
                 continue;
-            var transform = CanvasTransform.Fit(canvas.ReferenceSize, screen);
-            var reference = new ScreenRect(0f, 0f, canvas.ReferenceSize.X, canvas.ReferenceSize.Y);
-            Visit(canvas.Object, reference, WidgetScaling.None, transform, isCanvasRoot: true);
+            var transform = TransformOf(canvas, screen);
+            var area = new ScreenRect(0f, 0f, transform.Area.X, transform.Area.Y);
+            Visit(canvas.Object, area, WidgetScaling.None, transform, isCanvasRoot: true);
         }
     }
 
@@ -57,10 +57,32 @@ public sealed class UiSystem
     public ScreenRect ScreenRectOf(UiRect rect)
     {
         var canvas = rect.Object.GetComponentInParent<Canvas>();
-        var referenceSize = canvas?.ReferenceSize ?? new Vector2(1080f, 1920f);
-        var transform = CanvasTransform.Fit(referenceSize, new Vector2(_runtime.Screen.Width, _runtime.Screen.Height));
-        var layout = LayoutRectOf(rect.Object, canvas, referenceSize, out var scaling);
+        var screen = new Vector2(_runtime.Screen.Width, _runtime.Screen.Height);
+        var transform = canvas is null ? CanvasTransform.Cover(new Vector2(1080f, 1920f), screen) : TransformOf(canvas, screen);
+        var layout = LayoutRectOf(rect.Object, canvas, transform.Area, out var scaling);
         return transform.ToScreen(scaling.Apply(layout));
+    }
+
+    /// <summary>The canvas's mapping to this screen: it shrinks no further than keeps its smallest text legible.</summary>
+    public static CanvasTransform TransformOf(Canvas canvas, Vector2 screen)
+    {
+        float smallest = SmallestFontSize(canvas.Object, float.PositiveInfinity);
+        float minimum = float.IsPositiveInfinity(smallest) || smallest <= 0f ? 0f : canvas.LegibleTextSize / smallest;
+        return CanvasTransform.Cover(canvas.ReferenceSize, screen, minimum);
+    }
+
+    // Shown or not: a panel that appears must not change the scale of the rest.
+    private static float SmallestFontSize(SceneObject obj, float smallest)
+    {
+        if (obj.GetComponent<UiText>() is { } text && text.Text.Length > 0)
+            smallest = MathF.Min(smallest, text.FontSize);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (!children[i].IsDestroyed && children[i].GetComponent<Canvas>() is null)
+                smallest = SmallestFontSize(children[i], smallest);
+        }
+        return smallest;
     }
 
     /// <summary>Places a rectangle inside its parent's: anchor point of the parent, plus offset, minus pivot of the size; a zero size stretches.</summary>

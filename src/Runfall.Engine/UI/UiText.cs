@@ -1,3 +1,4 @@
+using Runfall.Engine.Content;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Scenes;
 
@@ -9,6 +10,7 @@ public sealed class UiText : Component
     public string Text { get; set; } = "";
 
     /// <summary>Height of the text in reference pixels.</summary>
+    [Positive]
     public float FontSize { get; set; } = 48f;
 
     public Colour Colour { get; set; } = Colour.White;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Runfall.Engine.Ads;
 using Runfall.Engine.Core;
 using Runfall.Engine.Scenes;
+using Runfall.Game.characters;
 
 namespace Runfall.Game.ads;
 
@@ -54,7 +55,7 @@ public sealed class Ad_Manager : Component
         int change = Interlocked.Exchange(ref _pendingAdButton, NoChange);
         if (change == NoChange)
             return;
-        if (Runtime.GetShared<AdButtonSlot>()?.adButton is { IsDestroyed: false } button)
+        if (AdButtonManager.instance?.adButton is { IsDestroyed: false } button)
             button.SetActive(change == ActivateButton);
     }
 

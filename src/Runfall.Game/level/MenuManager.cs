@@ -316,13 +316,15 @@ public sealed class MenuManager : Component, ISceneDataCheck
         Runtime.Settings.Save();
     }
 
+    [LoadsScene(ObjectNames.Shop)]
     public void Shop()
     {
         clickSfx?.Play();
         Ad_Manager.instance?.ShowFullScreen();
-        Runtime.LoadScene("Shop");
+        Runtime.LoadScene(ObjectNames.Shop);
     }
 
+    [LoadsScene(ObjectNames.CharacterSelect)]
     public void Characters()
     {
         clickSfx?.Play();
@@ -331,6 +333,7 @@ public sealed class MenuManager : Component, ISceneDataCheck
         Runtime.LoadScene(ObjectNames.CharacterSelect);
     }
 
+    [LoadsScene(ObjectNames.CharacterSelect)]
     public void SuccessCharacters()
     {
         clickSfx?.Play();

@@ -36,4 +36,39 @@ public static class ObjectNames
 
     /// <summary>A scene, loaded by name.</summary>
     public const string CharacterSelect = "CharacterSelect";
+
+    /// <summary>A scene, loaded by name.</summary>
+    public const string Shop = "Shop";
+
+    // The character stages.
+    public const string CurrentPlayerManager = "CurrentPlayerManager";
+
+    public const string CharacterManager = "CharacterManager";
+
+    public const string Back_Select = "Back_Select";
+
+    public const string Foward_Select = "Foward_Select";
+
+    public const string CharacterPurchaseManager = "CharacterPurchaseManager";
+
+    public const string CharacterMoneyText = "CharacterMoneyText";
+
+    /// <summary>The purchase dialog and its parts.</summary>
+    public const string PriceTags = "PriceTags";
+
+    public const string PurchaseOptions = "PurchaseOptions";
+
+    public const string DeniedOptions = "DeniedOptions";
+
+    public const string Purchasing = "Purchasing";
+
+    public const string Decisions = "Decisions";
+
+    public const string CheckBtn = "CheckBtn";
+
+    public const string PlatformManager = "PlatformManager";
+
+    public const string ShopMoneyText = "ShopMoneyText";
+
+    public const string ShopPlayerManager = "ShopPlayerManager";
 }

@@ -20,6 +20,9 @@ public static class SettingKeys
     /// <summary>1 once the last level has been played through.</summary>
     public const string GameComplete = "GameComplete";
 
+    /// <summary>"CaseOpen" followed by N holds N once the glass case of coin character N is open.</summary>
+    public const string CaseOpenPrefix = "CaseOpen";
+
     /// <summary>The level tracker's count of levels finished.</summary>
     public const string StageComplete = "StageComplete";
 }

@@ -11,10 +11,11 @@ namespace Runfall.Input;
 /// <summary>
 /// Reads the window's mouse, touch, keyboard, first gamepad and focus once a frame (<see cref="Poll"/>,
 /// called by the window before the frame). A touch counts as the left button, at the touch point.
-/// A key pressed and released between two frames still counts as held for one frame: raylib's key
-/// queue records the press that its polled key state misses.
+/// A key or left-button press released again before the next frame still counts as held for one
+/// frame: raylib's key queue, and the X display's raw button events, record the press that raylib's
+/// polled state misses.
 /// </summary>
-internal sealed class RaylibInputSource : IInputSource
+internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
     {
@@ -30,10 +31,15 @@ internal sealed class RaylibInputSource : IInputSource
     };
 
     private readonly bool _tracksFocus;
+    private readonly X11ButtonLatch? _buttonLatch;
     private RawInput _current;
 
-    /// <param name="tracksFocus">False for a hidden window, which never has the focus and must not pause for it.</param>
-    public RaylibInputSource(bool tracksFocus) => _tracksFocus = tracksFocus;
+    /// <param name="visible">False for a hidden window, which never has the focus or the pointer, and must not pause for the focus.</param>
+    public RaylibInputSource(bool visible)
+    {
+        _tracksFocus = visible;
+        _buttonLatch = visible ? X11ButtonLatch.TryOpen() : null;
+    }
 
     /// <summary>The window's input as of the last <see cref="Poll"/>.</summary>
     public RawInput Current => _current;
@@ -48,7 +54,11 @@ internal sealed class RaylibInputSource : IInputSource
         bool touching = Raylib.GetTouchPointCount() > 0;
         if (touching)
             raw.PointerPosition = Raylib.GetTouchPosition(0);
-        raw.SetMouse(EngineMouse.Left, touching || Raylib.IsMouseButtonDown(RaylibMouse.Left));
+        // A press seen only by the latch (pressed and released since the last frame) is held for this frame;
+        // one whose release raylib has just seen was already held.
+        bool latched = _buttonLatch is not null && _buttonLatch.TakeLeftPresses() > 0
+            && Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused() && !Raylib.IsMouseButtonReleased(RaylibMouse.Left);
+        raw.SetMouse(EngineMouse.Left, touching || latched || Raylib.IsMouseButtonDown(RaylibMouse.Left));
         raw.SetMouse(EngineMouse.Right, Raylib.IsMouseButtonDown(RaylibMouse.Right));
         raw.SetMouse(EngineMouse.Middle, Raylib.IsMouseButtonDown(RaylibMouse.Middle));
         for (int i = 0; i < Keys.Length; i++)
@@ -78,4 +88,6 @@ internal sealed class RaylibInputSource : IInputSource
     }
 
     public void Sample(InputReport report, Runtime runtime) => report.Raw = _current;
+
+    public void Dispose() => _buttonLatch?.Dispose();
 }

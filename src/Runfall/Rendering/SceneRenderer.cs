@@ -14,13 +14,15 @@ namespace Runfall.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowSlot = 9;
-    private const int ShadowMapSize = 2048;
+    internal const int ShadowSlot = 9;
+    /// <summary>The shadow map's side in texels, chosen by measurement in the window benchmark (see README.md).</summary>
+    public const int DefaultShadowMapSize = 1024;
 
     private static readonly RenderEnvironment DefaultEnvironment = new();
     private static readonly DirectionalLight DefaultLight = new();
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
+    private readonly int _shadowMapSize;
     private readonly MeshCache _meshes = new();
     private readonly LitShader _lit;
     private readonly LitShader _litInstanced;
@@ -30,15 +32,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshBatch[] _shapeBatches;
     private readonly Dictionary<MeshData, MeshBatch> _builtBatches = new();
     private readonly List<MeshBatch> _frameBatches = new();
-    private readonly Camera3D _dummyCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+    private static readonly Camera3D DummyCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
-    public SceneRenderer()
+    public SceneRenderer(int shadowMapSize = DefaultShadowMapSize)
     {
+        _shadowMapSize = shadowMapSize;
         _lit = new LitShader(Shaders.LitVertex, instanced: false, ShadowSlot);
         _litInstanced = new LitShader(Shaders.LitInstancedVertex, instanced: true, ShadowSlot);
         _depthMaterial = LitShader.MaterialFor(LitShader.Load(Shaders.DepthVertex, Shaders.DepthFragment, instanced: false));
         _depthInstancedMaterial = LitShader.MaterialFor(LitShader.Load(Shaders.DepthInstancedVertex, Shaders.DepthFragment, instanced: true));
-        _shadowMap = new ShadowMap(ShadowMapSize);
+        _shadowMap = new ShadowMap(shadowMapSize);
         int shapes = Enum.GetValues<MeshShape>().Length;
         _shapeBatches = new MeshBatch[shapes * 2];
         for (int i = 0; i < shapes; i++)
@@ -57,6 +60,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawnMeshes { get; private set; }
 
+    /// <summary>The last frame's shared shader values and matrices (benchmarks draw the same picture with plain raylib calls).</summary>
+    public DrawnFrame LastFrame { get; private set; }
+
     public void Render(Runtime runtime, int width, int height)
     {
         var environment = runtime.FindComponent<RenderEnvironment>() ?? DefaultEnvironment;
@@ -71,16 +77,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Gather(runtime);
 
         var cameraObject = camera.Object;
+        float fov = camera.FieldOfView * MathUtil.Deg2Rad;
+        float aspect = width / (float)height;
         bool shadows = lightSettings.CastShadows && lightSettings.ShadowStrength > 0f && _shadowMap.Valid;
         if (shadows)
         {
-            var focus = cameraObject.Position + cameraObject.Forward * (lightSettings.ShadowArea * 0.35f);
-            _shadowMap.Frame(lightDirection, focus, lightSettings.ShadowArea);
+            _shadowMap.Fit = ShadowFit.Around(lightDirection, cameraObject.Position, cameraObject.Rotation, fov, aspect, camera.LensShift, lightSettings.ShadowArea, _shadowMapSize);
             DrawShadowPass();
         }
 
         var view = Projection.View(cameraObject.Position, cameraObject.Rotation);
-        var projection = Projection.Perspective(camera.FieldOfView * MathUtil.Deg2Rad, width / (float)height, camera.Near, camera.Far, camera.LensShift);
+        var projection = Projection.Perspective(fov, aspect, camera.Near, camera.Far, camera.LensShift);
         var frame = new LitShader.FrameValues(
             lightDirection,
             Scale(lightSettings.Colour, lightSettings.Intensity),
@@ -92,20 +99,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
             new Vector2(environment.FogStart, environment.FogEnd),
             cameraObject.Position,
             shadows ? lightSettings.ShadowStrength : 0f,
-            1f / ShadowMapSize,
+            1f / _shadowMapSize,
             // One and a half shadow texels, in metres.
-            lightSettings.ShadowArea / ShadowMapSize * 1.5f,
-            _shadowMap.LightViewProjection);
+            _shadowMap.Fit.TexelMetres * 1.5f,
+            _shadowMap.Fit.ViewProjection);
         _lit.Apply(frame);
         _litInstanced.Apply(frame);
+        LastFrame = new DrawnFrame(frame, shadows ? _shadowMap.Fit : null, view, projection);
 
+        BeginLitPass(projection, view, _shadowMap.DepthTexture);
+        DrawBatches(_lit.Material, _litInstanced.Material, castersOnly: false);
+        EndLitPass();
+    }
+
+    /// <summary>Starts the 3D pass of lit meshes seen from the camera, the shadow map bound to its slot.</summary>
+    internal static void BeginLitPass(Matrix4x4 projection, Matrix4x4 view, uint shadowTexture)
+    {
         Begin3D(projection, view);
         // The mirrored view turns outward faces clockwise on screen: cull the other side.
         Rlgl.SetCullFace(0);
         Rlgl.ActiveTextureSlot(ShadowSlot);
-        Rlgl.EnableTexture(_shadowMap.DepthTexture);
+        Rlgl.EnableTexture(shadowTexture);
         Rlgl.ActiveTextureSlot(0);
-        DrawBatches(_lit.Material, _litInstanced.Material, castersOnly: false);
+    }
+
+    internal static void EndLitPass()
+    {
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
         Rlgl.ActiveTextureSlot(ShadowSlot);
@@ -188,7 +207,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Raylib.BeginTextureMode(_shadowMap.Target);
         Rlgl.ClearScreenBuffers();
-        Begin3D(_shadowMap.LightProjection, _shadowMap.LightView);
+        Begin3D(_shadowMap.Fit.Projection, _shadowMap.Fit.View);
         // Both faces cast, so thin and open meshes shadow too.
         Rlgl.DisableBackfaceCulling();
         DrawBatches(_depthMaterial, _depthInstancedMaterial, castersOnly: true);
@@ -230,7 +249,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float SkyTopRise = 0.3f;
     private const int SkyStrips = 24;
 
-    private static void DrawSky(RenderEnvironment environment, Camera? camera, int width, int height)
+    internal static void DrawSky(RenderEnvironment environment, Camera? camera, int width, int height)
     {
         Raylib.ClearBackground(ToColor(environment.SkyHorizon));
         var size = new Vector2(width, height);
@@ -253,10 +272,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return ToColor(Colour.Lerp(environment.SkyHorizon, environment.SkyTop, 1f - (1f - t) * (1f - t)));
     }
 
-    private void Begin3D(Matrix4x4 projection, Matrix4x4 view)
+    internal static void Begin3D(Matrix4x4 projection, Matrix4x4 view)
     {
         // BeginMode3D keeps the 2D matrices for EndMode3D to restore; ours then replace its own.
-        Raylib.BeginMode3D(_dummyCamera);
+        Raylib.BeginMode3D(DummyCamera);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
     }

@@ -58,7 +58,7 @@ public static class WindowHost
             Console.Error.WriteLine(Display.Missing);
             return 1;
         }
-        using var session = WindowSession.Open(settings.Width, settings.Height, offscreen: settings.ScreenshotPath is not null, settings.Fullscreen);
+        using var session = WindowSession.Open(settings.Width, settings.Height, offscreen: settings.ScreenshotPath is not null, settings.Fullscreen, settings.Mute);
         if (session is null)
         {
             Console.Error.WriteLine("runfall: the window could not be opened");

@@ -34,7 +34,7 @@ internal sealed class WindowSession : IDisposable
     {
         _offscreen = offscreen;
         Audio = audio;
-        Input = new RaylibInputSource(tracksFocus: !offscreen);
+        Input = new RaylibInputSource(visible: !offscreen);
         _draw = Draw;
     }
 
@@ -46,8 +46,11 @@ internal sealed class WindowSession : IDisposable
 
     public SceneRenderer Scene => _scene ?? throw new InvalidOperationException("No runtime is attached to the window");
 
-    /// <summary>Opens the window (hidden when <paramref name="offscreen"/>: frames then go to a texture that can be saved); null if it cannot open.</summary>
-    public static WindowSession? Open(int width, int height, bool offscreen, bool fullscreen)
+    /// <summary>
+    /// Opens the window (hidden when <paramref name="offscreen"/>: frames then go to a texture that can be saved); null if it cannot open.
+    /// A muted session never opens the sound device, so the sound library neither starts nor reports anything.
+    /// </summary>
+    public static WindowSession? Open(int width, int height, bool offscreen, bool fullscreen, bool mute = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (offscreen ? ConfigFlags.HiddenWindow : ConfigFlags.Msaa4xHint));
@@ -61,7 +64,8 @@ internal sealed class WindowSession : IDisposable
             Raylib.SetTargetFPS(60);
         if (fullscreen && !offscreen)
             Raylib.ToggleBorderlessWindowed();
-        return new WindowSession(offscreen, RaylibAudioBackend.Create(new Engine.Logging.Log { EchoToConsole = true }));
+        var audio = mute ? new SilentAudioBackend() : RaylibAudioBackend.Create(new Engine.Logging.Log { EchoToConsole = true });
+        return new WindowSession(offscreen, audio);
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -148,6 +152,7 @@ internal sealed class WindowSession : IDisposable
     public void Dispose()
     {
         Detach();
+        Input.Dispose();
         (Audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();
     }

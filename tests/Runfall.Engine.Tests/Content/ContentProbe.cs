@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runfall.Engine.Content;
 using Runfall.Engine.Core;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Physics;
@@ -38,6 +39,10 @@ public sealed class ContentProbe : Component
     public float SpeedAtCreate { get; private set; }
 
     public SceneObject? TargetAtCreate { get; private set; }
+
+    /// <summary>An operation that loads a scene, for the check of buttons bound to one.</summary>
+    [LoadsScene("Elsewhere")]
+    public void Leave() => Runtime.LoadScene("Elsewhere");
 
     protected internal override void OnCreate()
     {

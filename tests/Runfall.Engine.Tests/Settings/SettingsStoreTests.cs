@@ -96,6 +96,30 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Save_AllocatesNothingOnTheSavingThread()
+    {
+        using var log = new Log();
+        using var store = new SettingsStore(log, _folder);
+        store.SetInt("Money", 1);
+        store.SetInt("CurrentLevel", 2);
+        store.Save();
+        store.Flush();
+
+        long allocated = 0;
+        for (int money = 2; money < 20; money++)
+        {
+            store.SetInt("Money", money);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            store.Save();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        store.Flush();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(19, new SettingsStore(log, _folder).GetInt("Money"));
+    }
+
+    [Fact]
     public void FileStartingWithAByteOrderMark_Loads()
     {
         File.WriteAllBytes(SettingsFile, [0xEF, 0xBB, 0xBF, .. "{\"Money\":7}"u8]);

@@ -6,16 +6,44 @@ namespace Runfall.Engine.Tests.UI;
 
 public class UiLayoutTests
 {
+    // The window, the legible minimum scale, and the scale and reference area that cover the window.
     [Theory]
-    [InlineData(540, 960, 0.5f, 0f, 0f)]
-    [InlineData(1080, 1920, 1f, 0f, 0f)]
-    [InlineData(1000, 960, 0.5f, 230f, 0f)]
-    [InlineData(540, 1200, 0.5f, 0f, 120f)]
-    public void Canvas_ScalesUniformlyToFit_Centred(int width, int height, float scale, float x, float y)
+    [InlineData(540, 960, 0f, 0.5f, 1080f, 1920f)]
+    [InlineData(1080, 1920, 0f, 1f, 1080f, 1920f)]
+    [InlineData(1000, 960, 0f, 0.5f, 2000f, 1920f)]
+    [InlineData(540, 1200, 0f, 0.5f, 1080f, 2400f)]
+    [InlineData(960, 540, 0.4f, 0.4f, 2400f, 1350f)]
+    [InlineData(960, 540, 0.2f, 0.28125f, 3413.3333f, 1920f)]
+    public void Canvas_ScalesUniformlyToFit_NoSmallerThanLegible_AndCoversTheWindow(int width, int height, float minimum, float scale, float areaWidth, float areaHeight)
     {
-        var t = CanvasTransform.Fit(new Vector2(1080f, 1920f), new Vector2(width, height));
+        var t = CanvasTransform.Cover(new Vector2(1080f, 1920f), new Vector2(width, height), minimum);
         Assert.Equal(scale, t.Scale, 4);
-        Assert.Equal(new Vector2(x, y), t.Origin);
+        Assert.Equal(areaWidth, t.Area.X, 2);
+        Assert.Equal(areaHeight, t.Area.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 24f)]
+    [InlineData(960, 540, 20f)]
+    [InlineData(640, 480, 20f)]
+    [InlineData(1920, 1080, 27f)]
+    public void TheSmallestText_IsNeverDrawnBelowTheLegibleSize(int width, int height, float pixels)
+    {
+        using var runtime = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
+        var canvas = runtime.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var hidden = runtime.CreateObject("Hint", canvas);
+        hidden.AddComponent<UiRect>();
+        hidden.AddComponent<UiText>(t => { t.Text = "small print"; t.FontSize = 48f; });
+        hidden.SetActive(false);
+        var label = runtime.CreateObject("Label", canvas);
+        label.AddComponent<UiRect>();
+        label.AddComponent<UiText>(t => { t.Text = "PLAY"; t.FontSize = 96f; });
+        runtime.Ui.Layout();
+
+        // The hidden hint counts too, so showing it later does not rescale the canvas.
+        var element = Assert.Single(runtime.Ui.Elements);
+        Assert.Equal(pixels, 48f * element.Scale, 2);
     }
 
     [Fact]

@@ -1,6 +1,9 @@
+using System.Numerics;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
+using Runfall.Engine.Physics;
+using Runfall.Engine.Rendering;
 using Runfall.Engine.UI;
 using Runfall.Game.level;
 using Runfall.Game.platform;
@@ -16,7 +19,7 @@ public sealed class ContentLevel : IDisposable
 
     private readonly Runtime.CurrentScope _current;
 
-    public ContentLevel(string scene, int seed = 1, Action<Runtime>? settings = null)
+    public ContentLevel(string scene, int seed = 1, Action<Runtime>? settings = null, string? dataDirectory = null)
     {
         var content = Library.Value;
         Assert.Empty(content.Errors);
@@ -27,6 +30,7 @@ public sealed class ContentLevel : IDisposable
             Input = Input,
             Ads = Ads,
             Seed = seed,
+            DataDirectory = dataDirectory,
         })
         {
             RethrowHookFaults = true,
@@ -52,6 +56,26 @@ public sealed class ContentLevel : IDisposable
         var button = Runtime.FindPath(path)?.GetComponent<UiButton>();
         Assert.NotNull(button);
         button!.Click();
+    }
+
+    /// <summary>
+    /// Presses a 3D object as the player would: the pointer goes down over its collider, so the
+    /// press travels the camera's ray, held for one frame and released in the next.
+    /// </summary>
+    public void PressOn(string path)
+    {
+        var target = Runtime.FindPath(path);
+        Assert.NotNull(target);
+        var camera = Runtime.Find("MainCamera")!.GetComponent<Camera>()!;
+        var collider = target!.GetComponent<Collider>();
+        var world = collider is null ? target.Position : target.TransformPoint(collider.Center);
+        var (pixel, inFront) = camera.WorldToScreenPoint(world, new Vector2(Runtime.Screen.Width, Runtime.Screen.Height));
+        Assert.True(inFront, $"{path} is behind the camera");
+        Input.MovePointer(pixel);
+        Input.Hold();
+        Runtime.Frame(1f / 60f);
+        Input.Release();
+        Runtime.Frame(1f / 60f);
     }
 
     public bool IsShown(string path) => Runtime.FindPath(path) is not null;

@@ -3,7 +3,7 @@ namespace Runfall.Game.Tests.Fixtures;
 /// <summary>The game's levels in build order: Level01 at build index 1 up to the last before the end scene.</summary>
 public static class GameLevels
 {
-    public const int Count = 7;
+    public const int Count = 12;
 
     public static string Name(int level) => $"Level{level:00}";
 

@@ -1,5 +1,7 @@
+using Runfall.Engine.Core;
 using Runfall.Engine.Scenes;
 using Runfall.Game.ads;
+using Runfall.Game.characters;
 using Runfall.Game.Tests.Fixtures;
 
 namespace Runfall.Game.Tests.ads;
@@ -84,7 +86,7 @@ public class Ad_ManagerTests
         {
             button = rt.CreateObject("AdButton");
             button.SetActive(false);
-            rt.SetShared(new AdButtonSlot { adButton = button });
+            AddPedestal(rt, button);
         });
         level.Frames(1);
         level.Ads!.ScriptedVideo.RaiseRewarded("coins", 10);
@@ -101,7 +103,7 @@ public class Ad_ManagerTests
         using var level = new TestLevel(extra: rt =>
         {
             button = rt.CreateObject("AdButton");
-            rt.SetShared(new AdButtonSlot { adButton = button });
+            AddPedestal(rt, button);
         });
         level.Frames(1);
         level.Ads!.ScriptedVideo.RaiseFailed("No fill");
@@ -186,4 +188,14 @@ public class Ad_ManagerTests
         Assert.Null(Ad_Manager.instance);
         Assert.Equal(2, level.Runtime.SceneLoadCount);
     }
+
+    /// <summary>An ad-unlock pedestal whose ad button is <paramref name="button"/>; created last, it is the shared one.</summary>
+    private static void AddPedestal(Runtime rt, SceneObject button) =>
+        rt.CreateObject("AdSign").AddComponent<AdButtonManager>(p =>
+        {
+            p.ads = 3;
+            p.currentPlayer = "Unlock21";
+            p.playerAds = "Ads21";
+            p.adButton = button;
+        });
 }

@@ -14,11 +14,7 @@ public class CameraViewTests(ITestOutputHelper output)
     private const float MeasuredUntil = 12f;
 
     [Theory]
-    [InlineData("Level01")]
-    [InlineData("Level02")]
-    [InlineData("Level03")]
-    [InlineData("Level04")]
-    [InlineData("Level05")]
+    [MemberData(nameof(GameLevels.From), 1, MemberType = typeof(GameLevels))]
     public void ThroughTheRun_TheCameraIsNeverInsideSolidGeometry_AndShowsTheCourseAhead(string scene)
     {
         var inside = new List<Collider>();

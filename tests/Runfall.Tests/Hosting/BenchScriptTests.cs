@@ -12,7 +12,7 @@ public sealed class BenchScriptTests
     {
         string data = Path.Combine(Path.GetTempPath(), $"runfall-bench-{Guid.NewGuid():N}");
         string script = Path.Combine(AppContext.BaseDirectory, "docs", "breakables-bench.txt");
-        string[] args = { "--headless", "--scene", "Breakables", "--input", script, "--frames", "330", "--data-dir", data, "--seed", "1" };
+        string[] args = { "--headless", "--scene", "Breakables", "--input", script, "--frames", "400", "--data-dir", data, "--seed", "1" };
         Assert.True(LaunchOptions.TryParse(args, out var options, out string error), error);
         try
         {

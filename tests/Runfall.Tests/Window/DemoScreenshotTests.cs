@@ -61,18 +61,8 @@ public sealed class DemoScreenshotTests : IDisposable
         var inside = png.At(panel.X + 12f, panel.Y + panel.Height * 0.5f);
         Assert.True(Png.Luminance(inside) < 0.25f, $"panel pixel {inside}");
         var title = runtime.Ui.ScreenRectOf(runtime.FindPath("Canvas/Panel/Title")!.GetComponent<UiRect>()!);
-        Assert.True(CountBright(png, title) > 100, "white title letters inside the title rectangle");
-        Assert.Equal(0, CountBright(png, new ScreenRect(panel.X, panel.Bottom + 10f, panel.Width, 60f)));
-    }
-
-    private static int CountBright(Png png, ScreenRect r)
-    {
-        int n = 0;
-        for (int y = (int)r.Y; y < (int)r.Bottom; y++)
-            for (int x = (int)r.X; x < (int)r.Right; x++)
-                if (Png.Luminance(png.At(x, y)) > 0.92f)
-                    n++;
-        return n;
+        Assert.True(png.CountBright(title) > 100, "white title letters inside the title rectangle");
+        Assert.Equal(0, png.CountBright(new ScreenRect(panel.X, panel.Bottom + 10f, panel.Width, 60f)));
     }
 
     private static float Distance(Engine.Maths.Colour expected, Color actual) =>

@@ -37,5 +37,16 @@ public sealed class Png
 
     public Color At(float x, float y) => _pixels[Math.Clamp((int)y, 0, Height - 1) * Width + Math.Clamp((int)x, 0, Width - 1)];
 
+    /// <summary>The pixels inside the rectangle that are near white (letters, on a darker ground).</summary>
+    public int CountBright(Engine.UI.ScreenRect r)
+    {
+        int n = 0;
+        for (int y = (int)r.Y; y < (int)r.Bottom; y++)
+            for (int x = (int)r.X; x < (int)r.Right; x++)
+                if (Luminance(At(x, y)) > 0.92f)
+                    n++;
+        return n;
+    }
+
     public static float Luminance(Color c) => (0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B) / 255f;
 }

@@ -29,7 +29,7 @@ public sealed class ProgressNoticeTests : IDisposable
 
         var early = Shot(frames: 30);
         Assert.True(IsNoticeRed(early.At(4f, strip.Height * 0.5f)), $"strip pixel {early.At(4f, strip.Height * 0.5f)}");
-        Assert.True(CountBright(early, strip) > 30, "white letters in the strip");
+        Assert.True(early.CountBright(strip) > 30, "white letters in the strip");
 
         var late = Shot(frames: (int)(ProgressNotice.Seconds * 60f) + 30);
         Assert.False(IsNoticeRed(late.At(4f, strip.Height * 0.5f)), $"strip pixel {late.At(4f, strip.Height * 0.5f)}");
@@ -49,14 +49,4 @@ public sealed class ProgressNoticeTests : IDisposable
     }
 
     private static bool IsNoticeRed(Raylib_cs.Color c) => c.R > 100 && c.R > 2 * c.G && c.R > 2 * c.B;
-
-    private static int CountBright(Png png, Engine.UI.ScreenRect r)
-    {
-        int n = 0;
-        for (int y = (int)r.Y; y < (int)r.Bottom; y++)
-            for (int x = (int)r.X; x < (int)r.Right; x++)
-                if (Png.Luminance(png.At(x, y)) > 0.8f)
-                    n++;
-        return n;
-    }
 }

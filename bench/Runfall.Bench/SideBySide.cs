@@ -1,0 +1,53 @@
+using System.Globalization;
+
+namespace Runfall.Bench;
+
+/// <summary>The benchmark commands that measure two things turn by turn in one process and print their ratios.</summary>
+internal static class SideBySide
+{
+    public static bool TryRun(string[] args)
+    {
+        if (args.Length == 0)
+            return false;
+        switch (args[0])
+        {
+            case "levels":
+                LevelFramesCommand.Run(LoadContent(), Option(args, "--turns", 5), Option(args, "--frames", 900), Text(args, "--scene"));
+                return true;
+            case "characters":
+                CharacterModelsComparison.Run(Option(args, "--turns", 40));
+                return true;
+            case "allocations":
+                AllocationCommand.Run(LoadContent(), Text(args, "--scene") ?? "Level05", Option(args, "--frames", 20000), Option(args, "--autoplay", 0) != 0);
+                return true;
+            case "window-frame":
+                WindowFrameBench.Run(Text(args, "--scene") ?? "Level05", Option(args, "--turns", 8), Option(args, "--frames", 60));
+                return true;
+            case "render":
+                RenderVsRawBench.Run(Text(args, "--scene") ?? "Level05", Option(args, "--turns", 20), Option(args, "--frames", 20));
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    public static Runfall.Engine.Content.ContentLibrary LoadContent()
+    {
+        var content = Runfall.GameBoot.LoadContent(Path.Combine(AppContext.BaseDirectory, "content"));
+        if (content.Errors.Count > 0)
+            throw new InvalidOperationException(string.Join(Environment.NewLine, content.Errors));
+        return content;
+    }
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        string? text = Text(args, name);
+        return text is null ? fallback : int.Parse(text, CultureInfo.InvariantCulture);
+    }
+
+    private static string? Text(string[] args, string name)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+}

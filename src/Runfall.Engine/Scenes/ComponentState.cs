@@ -1,0 +1,41 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Runfall.Engine.Scenes;
+
+/// <summary>
+/// Copies a component's own state (every writable instance field of its type and its bases below
+/// <see cref="Component"/>) from one instance to another without allocating, so a pooled object
+/// can go back to the state it had when it was built. Read-only fields are left alone: they hold
+/// what an instance keeps for its whole life (scratch lists, buffers).
+/// </summary>
+internal static class ComponentState
+{
+    private static readonly ConcurrentDictionary<Type, Action<Component, Component>> Copiers = new();
+
+    public static void Copy(Component from, Component to) => Copiers.GetOrAdd(from.GetType(), Compile)(from, to);
+
+    private static Action<Component, Component> Compile(Type type)
+    {
+        var from = Expression.Parameter(typeof(Component), "from");
+        var to = Expression.Parameter(typeof(Component), "to");
+        var typedFrom = Expression.Variable(type, "f");
+        var typedTo = Expression.Variable(type, "t");
+        var body = new List<Expression>
+        {
+            Expression.Assign(typedFrom, Expression.Convert(from, type)),
+            Expression.Assign(typedTo, Expression.Convert(to, type)),
+        };
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.IsInitOnly)
+                    continue;
+                body.Add(Expression.Assign(Expression.Field(typedTo, field), Expression.Field(typedFrom, field)));
+            }
+        }
+        return Expression.Lambda<Action<Component, Component>>(Expression.Block([typedFrom, typedTo], body), from, to).Compile();
+    }
+}

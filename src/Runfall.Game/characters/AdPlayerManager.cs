@@ -1,0 +1,17 @@
+using Runfall.Engine.Scenes;
+using Runfall.Game.platform;
+
+namespace Runfall.Game.characters;
+
+/// <summary>On an advert character of the selection stage: a press makes it current once its pedestal says it is unlocked.</summary>
+public sealed class AdPlayerManager : Component
+{
+    public AdButtonManager? adButton;
+    public SceneObject? playerChose;
+    public currentPlayerManager? _currentPlayerManager;
+
+    protected override void OnCreate() => _currentPlayerManager = SceneLookup.On<currentPlayerManager>(this, ObjectNames.CurrentPlayerManager);
+
+    protected override void OnPress() =>
+        CharacterChoice.Choose(this, _currentPlayerManager, adButton is { playerUnlocked: true }, adButton?.playerStatus ?? 0, playerChose);
+}

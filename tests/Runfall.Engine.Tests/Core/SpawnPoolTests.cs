@@ -1,0 +1,98 @@
+using System.Numerics;
+using Runfall.Engine.Core;
+using Runfall.Engine.Physics;
+using Runfall.Engine.Scenes;
+
+namespace Runfall.Engine.Tests.Core;
+
+public class SpawnPoolTests
+{
+    private static CodeTemplate Ball(bool pooled) => new("Ball", rt =>
+    {
+        var root = rt.CreateObject("Ball");
+        root.Tag = "Balls";
+        root.AddComponent<PoolProbe>(p => p.Speed = 5f);
+        root.AddComponent<SphereCollider>();
+        root.AddComponent<Rigidbody>();
+        var shine = rt.CreateObject("Shine", root);
+        shine.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        return root;
+    }) { Pooled = pooled };
+
+    private static (Runtime Runtime, SceneObject First) SpawnPlayAndDestroy(Template template)
+    {
+        var runtime = new Runtime();
+        var first = runtime.Spawn(template, new Vector3(0f, 3f, 0f), Quaternion.Identity);
+        runtime.Frames(10);
+        first.Name = "Renamed";
+        first.Tag = "Other";
+        first.FindChild("Shine")!.LocalPosition = Vector3.One;
+        runtime.Destroy(first);
+        runtime.Frame(1f / 60f);
+        return (runtime, first);
+    }
+
+    [Fact]
+    public void PooledCopy_DestroyedThenSpawned_IsTheSameTreeAsGoodAsNew()
+    {
+        var template = Ball(pooled: true);
+        var (runtime, first) = SpawnPlayAndDestroy(template);
+        using (runtime)
+        {
+            Assert.True(first.IsDestroyed);
+            Assert.Null(runtime.Find("Ball"));
+
+            var again = runtime.Spawn(template, new Vector3(4f, 3f, 0f), Quaternion.Identity);
+            var probe = again.GetComponent<PoolProbe>()!;
+            Assert.Same(first, again);
+            Assert.False(again.IsDestroyed);
+            Assert.Equal(("Ball", "Balls"), (again.Name, again.Tag));
+            Assert.Equal(new Vector3(0f, 0.5f, 0f), again.FindChild("Shine")!.LocalPosition);
+            // Its own state is as built (speed from the template, no updates) and its creation hook ran again.
+            Assert.Equal((5f, 0, 1), (probe.Speed, probe.Updates, probe.Creates));
+            Assert.Same(again, runtime.Find("Ball"));
+            Assert.Equal(Vector3.Zero, again.GetComponent<Rigidbody>()!.Velocity);
+
+            runtime.Frames(30);
+            Assert.Equal(30, probe.Updates);
+            Assert.InRange(again.Position.Y, -100f, 2.9f);
+            Assert.Equal(4f, again.Position.X, 3);
+        }
+    }
+
+    [Fact]
+    public void DestroyedCopy_IsNotReused_WhenTheTemplateIsNotPooled_OrItsTreeChanged()
+    {
+        var plainTemplate = Ball(pooled: false);
+        var (plain, plainFirst) = SpawnPlayAndDestroy(plainTemplate);
+        using (plain)
+            Assert.NotSame(plainFirst, plain.Spawn(plainTemplate, Vector3.Zero, Quaternion.Identity));
+
+        var template = Ball(pooled: true);
+        using var runtime = new Runtime();
+        var changed = runtime.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        runtime.Frame(1f / 60f);
+        runtime.DestroyNow(changed.FindChild("Shine")!);
+        runtime.Destroy(changed);
+        runtime.Frame(1f / 60f);
+        Assert.NotSame(changed, runtime.Spawn(template, Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
+    public void PooledCopy_InAFrame_IsParkedOnlyAtTheEndOfTheFrame_SoOneFrameNeverHoldsItTwice()
+    {
+        var template = Ball(pooled: true);
+        using var runtime = new Runtime();
+        var first = runtime.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        runtime.Frame(1f / 60f);
+        runtime.Destroy(first);
+        var second = runtime.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        Assert.NotSame(first, second);
+        runtime.Frame(1f / 60f);
+        var third = runtime.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Same(first, third);
+        var balls = new List<SceneObject>();
+        runtime.FindAllWithTag("Balls", balls);
+        Assert.Equal(2, balls.Count);
+    }
+}
