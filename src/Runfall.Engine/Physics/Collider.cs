@@ -45,6 +45,12 @@ public abstract class Collider : Component
     /// <summary>The Jitter shape while the collider takes part in the simulation.</summary>
     internal ColliderShape? Shape { get; set; }
 
+    /// <summary>
+    /// The shape it had before it was switched off or its object went inactive, kept so that it
+    /// comes back into the same body without building a shape again.
+    /// </summary>
+    internal ColliderShape? ParkedShape { get; set; }
+
     /// <summary>Orders the two colliders of a pair; given when first registered.</summary>
     internal int Id { get; set; }
 
@@ -63,6 +69,7 @@ public abstract class Collider : Component
     /// <summary>A shape parameter changed: rebuild the shape if it is in the simulation.</summary>
     protected void ShapeChanged()
     {
+        ParkedShape = null;
         if (Shape is not null)
             Runtime.Physics.Attach(this, rebuild: true);
     }

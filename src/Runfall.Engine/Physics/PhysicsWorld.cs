@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _bodies = new();
     private readonly Dictionary<ulong, ColliderShape> _shapesById = new();
     private readonly List<ColliderShape> _triggerShapes = new();
+    private readonly List<Collider> _collected = new();
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _nextColliderId;
     private bool _orderDirty;
@@ -87,13 +88,23 @@ public sealed partial class PhysicsWorld : IDisposable
             return existing;
         if (_disposed)
             return null;
-        var jb = NewJitterBody();
-        var body = Track(new PhysicsBody(jb, rb.Object, rb));
+        PhysicsBody body;
+        if (rb.ParkedBody is { } parked)
+        {
+            // Back from inactive: the body and its shapes come back as they were, nothing is built.
+            rb.ParkedBody = null;
+            body = Track(parked);
+        }
+        else
+        {
+            body = Track(new PhysicsBody(NewJitterBody(), rb.Object, rb));
+            // No air drag: a projectile keeps its speed; a little angular damping calms spinning parts.
+            body.Body.Damping = (0f, body.Body.Damping.angular);
+        }
+        var jb = body.Body;
         rb.Body = body;
         jb.Position = rb.Object.Position.ToJitter();
         jb.Orientation = rb.Object.Rotation.ToJitter();
-        // No air drag: a projectile keeps its speed; a little angular damping calms spinning parts.
-        jb.Damping = (0f, jb.Damping.angular);
         ApplySettings(rb);
         if (!rb.IsKinematic)
         {
@@ -101,19 +112,55 @@ public sealed partial class PhysicsWorld : IDisposable
             jb.AngularVelocity = rb.PendingAngularVelocity.ToJitter();
         }
         // Colliders already registered on this subtree (as static, or to a body above) move here.
-        var found = new List<Collider>();
+        // Detaching and adding shapes never comes back here, so one list serves every call.
+        var found = _collected;
+        found.Clear();
         CollectColliders(rb.Object, rb, found);
         for (int i = 0; i < found.Count; i++)
         {
             Detach(found[i]);
             AddShape(body, found[i]);
         }
+        found.Clear();
         RebuildShapes(body);
         return body;
     }
 
+    /// <summary>
+    /// The object went inactive: its colliders leave (keeping their shapes) and the body waits out
+    /// of the simulation, a static body without shapes, until the object is active again.
+    /// </summary>
+    internal void ParkBody(Rigidbody rb)
+    {
+        if (rb.Body is not { } body || _disposed)
+            return;
+        for (int i = body.Shapes.Count - 1; i >= 0; i--)
+        {
+            if (i < body.Shapes.Count)
+                Attach(body.Shapes[i].Collider, rebuild: false);
+        }
+        // Whatever is still on it belongs to colliders that stay active: they go to a body above, or become static.
+        if (body.Shapes.Count > 0)
+        {
+            RemoveBody(rb);
+            return;
+        }
+        ReleaseJointsOn(body);
+        ClearShapes(body.Body);
+        body.Body.MotionType = MotionType.Static;
+        _bodies.Remove(body);
+        rb.Body = null;
+        rb.ParkedBody = body;
+    }
+
     internal void RemoveBody(Rigidbody rb)
     {
+        if (rb.ParkedBody is { } parked)
+        {
+            rb.ParkedBody = null;
+            if (!_disposed)
+                DestroyBody(parked);
+        }
         if (rb.Body is not { } body || _disposed)
             return;
         var orphans = new List<Collider>();
@@ -196,7 +243,10 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         if (!collider.IsActiveAndEnabled)
         {
+            var shape = collider.Shape;
             Detach(collider);
+            if (shape is not null && !collider.IsDestroyed)
+                collider.ParkedShape = shape;
             return;
         }
         var owner = FindOwner(collider);
@@ -285,8 +335,19 @@ public sealed partial class PhysicsWorld : IDisposable
         var relative = RelativePose(holder, obj);
         var scale = obj.LossyScale;
         var translation = relative.Position + Vector3.Transform(collider.Center * scale, relative.Rotation);
-        var rotation = JMatrix.CreateFromQuaternion(relative.Rotation.ToJitter());
-        var shape = new ColliderShape(collider, holder, collider.CreatePrimitive(scale), translation.ToJitter(), rotation);
+        ColliderShape shape;
+        if (collider.ParkedShape is { } parked && parked.Holder == holder && Near(scale, collider.BuiltScale)
+            && Near(relative.Position, collider.BuiltPosition) && MathF.Abs(Quaternion.Dot(relative.Rotation, collider.BuiltRotation)) > 0.999999f)
+        {
+            // Back in the body it left, where it was: the same shape serves.
+            shape = parked;
+        }
+        else
+        {
+            var rotation = JMatrix.CreateFromQuaternion(relative.Rotation.ToJitter());
+            shape = new ColliderShape(collider, holder, collider.CreatePrimitive(scale), translation.ToJitter(), rotation);
+        }
+        collider.ParkedShape = null;
         if (collider.Id == 0)
             collider.Id = ++_nextColliderId;
         collider.Shape = shape;
@@ -335,7 +396,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void RebuildShapes(PhysicsBody holder)
     {
         var jb = holder.Body;
-        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        ClearShapes(jb);
         var com = Vector3.Zero;
         if (holder.Component is not null)
         {
@@ -373,6 +434,13 @@ public sealed partial class PhysicsWorld : IDisposable
         holder.MarkWritten();
         holder.PoseVersion = holder.Frame.PoseVersion;
         ReleaseJointsOn(holder);
+    }
+
+    // Jitter's clearing builds a set of the shapes it removes, even when there are none.
+    private static void ClearShapes(RigidBody jb)
+    {
+        if (jb.Shapes.Count > 0)
+            jb.ClearShapes(MassInertiaUpdateMode.Preserve);
     }
 
     private void AddToBody(RigidBody jb, ColliderShape shape)
