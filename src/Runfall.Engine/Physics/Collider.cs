@@ -46,9 +46,10 @@ public abstract class Collider : Component
     internal ColliderShape? Shape { get; set; }
 
     /// <summary>
-    /// The shape it had before it was switched off or its object went inactive, kept so that it
-    /// comes back into the same body without building a shape again.
+    /// The shape it had when it last left the simulation (switched off, inactive, or its pooled object
+    /// parked), taken again when it fits where the collider now goes, so coming back builds nothing.
     /// </summary>
+    [KeptWhenPooled]
     internal ColliderShape? ParkedShape { get; set; }
 
     /// <summary>Orders the two colliders of a pair; given when first registered.</summary>
@@ -63,8 +64,11 @@ public abstract class Collider : Component
 
     internal Quaternion BuiltRotation { get; set; }
 
-    /// <summary>The primitive at the given scale, centred on the object's origin.</summary>
-    internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
+    /// <summary>What sizes the primitive at the given scale (a box's edges; a sphere's radius; a capsule's radius and cylinder length).</summary>
+    internal abstract Vector3 Extents(Vector3 scale);
+
+    /// <summary>The primitive of these extents, centred on the object's origin.</summary>
+    internal abstract RigidBodyShape CreatePrimitive(Vector3 extents);
 
     /// <summary>A shape parameter changed: rebuild the shape if it is in the simulation.</summary>
     protected void ShapeChanged()
