@@ -9,7 +9,8 @@ namespace Runfall.Bench;
 /// <summary>
 /// Headless frames of the breakables bench scene with one more pane of glass, the busiest variant
 /// (45 shards): a frame before the break, the frame in which it breaks, and frames while the
-/// shards fly. Each iteration starts from a freshly built scene, so every break is a first break.
+/// shards fly. Each iteration starts from a freshly built scene: a first break, and one after an
+/// earlier break and a rebuild, when the engine's lists have grown to what a break needs.
 /// The allocated bytes per operation are bytes per frame.
 /// </summary>
 [MemoryDiagnoser]
@@ -42,6 +43,16 @@ public class BreakFrameBenchmark
         _runtime.Frames(60);
     }
 
+    [IterationSetup(Target = nameof(BreakAgain))]
+    public void BuildBreakAndRebuild()
+    {
+        Build();
+        BreakableSetup.BreakAll(_glass);
+        _runtime!.Frames(60);
+        _glass[0].Regenerate();
+        _runtime.Frames(60);
+    }
+
     [IterationSetup(Target = nameof(Flying))]
     public void BuildAndBreak()
     {
@@ -59,6 +70,13 @@ public class BreakFrameBenchmark
 
     [Benchmark(Description = "the break frame")]
     public void Break()
+    {
+        BreakableSetup.BreakAll(_glass);
+        _runtime!.Frame(1f / 60f);
+    }
+
+    [Benchmark(Description = "the break frame, after a break and rebuild")]
+    public void BreakAgain()
     {
         BreakableSetup.BreakAll(_glass);
         _runtime!.Frame(1f / 60f);

@@ -51,7 +51,7 @@ internal static class LevelFramesCommand
     }
 
     /// <summary>Per-frame milliseconds and the player's share, and the bytes allocated over the live frames.</summary>
-    public static (double Ms, double PlayerMs, long Bytes) Measure(ContentLibrary content, string scene, int frames, bool autoplay)
+    public static (double Ms, double PlayerMs, long Bytes) Measure(ContentLibrary content, string scene, int frames, bool autoplay, long[]? bytesPerFrame = null)
     {
         var timed = new TimedInput(autoplay ? new AutoPlayer() : new ScriptedInput(InputScript.Parse("frame 2 click Canvas/MenuPanel/PlayButton", "bench")));
         using var runtime = new Runtime(new RuntimeOptions { Scenes = content.Scenes, Templates = content.Templates, Input = timed, Ads = new NoAdClient(), Seed = 1 });
@@ -60,10 +60,23 @@ internal static class LevelFramesCommand
         timed.Ticks = 0;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        runtime.Frames(frames);
+        if (bytesPerFrame is null)
+            runtime.Frames(frames);
+        else
+            FramesCounted(runtime, bytesPerFrame);
         long elapsed = Stopwatch.GetTimestamp() - start;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         double ms = elapsed * 1000.0 / Stopwatch.Frequency / frames;
         return (ms, timed.Ticks * 1000.0 / Stopwatch.Frequency / frames, bytes);
+    }
+
+    private static void FramesCounted(Runtime runtime, long[] bytesPerFrame)
+    {
+        for (int i = 0; i < bytesPerFrame.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            runtime.Frame(1f / 60f);
+            bytesPerFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
     }
 }

@@ -20,6 +20,12 @@ internal static class SideBySide
             case "allocations":
                 AllocationCommand.Run(LoadContent(), Text(args, "--scene") ?? "Level05", Option(args, "--frames", 20000), Option(args, "--autoplay", 0) != 0);
                 return true;
+            case "window-frame":
+                WindowFrameBench.Run(Text(args, "--scene") ?? "Level05", Option(args, "--turns", 8), Option(args, "--frames", 60));
+                return true;
+            case "render":
+                RenderVsRawBench.Run(Text(args, "--scene") ?? "Level05", Option(args, "--turns", 20), Option(args, "--frames", 20));
+                return true;
             default:
                 return false;
         }

@@ -3,9 +3,9 @@ namespace Runfall.Engine.Ads;
 /// <summary>
 /// The advertising client the game's ad manager talks to: banners, full-screen adverts and the
 /// shared rewarded video. Loads complete asynchronously; the rewarded video's events may arrive on
-/// a thread other than the frame loop's. The host draws <see cref="Overlay"/> and the banner, lets
-/// the player close the overlay, and advances the client with <see cref="Update"/> every frame
-/// (also while an overlay holds the game still).
+/// a thread other than the frame loop's. The runtime's frame advances the client with
+/// <see cref="Update"/> (also while an overlay holds the game still); the window draws
+/// <see cref="Overlay"/> and the banner and lets the player close the overlay.
 /// </summary>
 public interface IAdClient : IDisposable
 {
@@ -33,6 +33,6 @@ public interface IAdClient : IDisposable
     /// <summary>The player closes the overlay (ignored while it cannot be closed yet).</summary>
     void CloseOverlay();
 
-    /// <summary>Advances the overlay by the unscaled frame time; called by the host on the frame loop.</summary>
+    /// <summary>Advances the overlay by the unscaled frame time; called by the runtime's frame.</summary>
     void Update(float unscaledFrameTime);
 }

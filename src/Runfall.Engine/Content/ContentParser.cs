@@ -174,7 +174,10 @@ internal static class ContentParser
                         errors.Add(new ContentError(file, path, property.Name, "only a root object can be kept across loads (a child goes with its root)"));
                     break;
                 case "pooled":
-                    def.Pooled = ExpectBool(value, file, path, property.Name, errors) ?? false;
+                    if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int size) && size is >= 1 and <= 1000)
+                        def.PoolSize = size;
+                    else
+                        errors.Add(new ContentError(file, path, property.Name, "must be a whole number of copies from 1 to 1000"));
                     if (parentPath.Length > 0 || template is not null || !file.StartsWith("templates/", StringComparison.Ordinal))
                         errors.Add(new ContentError(file, path, property.Name, "only a template's own root can be pooled"));
                     break;

@@ -13,7 +13,7 @@ internal sealed class ContentTemplate : Template
         File = file;
         Root = root;
         _library = library;
-        Pooled = root.Pooled;
+        PoolSize = root.PoolSize;
     }
 
     public string File { get; }

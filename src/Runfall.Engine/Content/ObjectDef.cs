@@ -36,8 +36,8 @@ internal sealed class ObjectDef
 
     public bool KeepAcrossLoads { get; set; }
 
-    /// <summary>A template's root only: spawned copies are pooled (see <see cref="Core.Template.Pooled"/>).</summary>
-    public bool Pooled { get; set; }
+    /// <summary>A template's root only: copies kept ready for spawns (see <see cref="Core.Template.PoolSize"/>).</summary>
+    public int PoolSize { get; set; }
 
     public List<ComponentDef> Components { get; } = new();
 

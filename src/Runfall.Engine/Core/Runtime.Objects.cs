@@ -89,9 +89,25 @@ public sealed partial class Runtime
 
     private SceneObject CreateFromTemplate(Template template)
     {
+        if (template.Pooled && !_pools.ContainsKey(template))
+        {
+            // The first spawn fills the pool, so later ones allocate nothing up to its size; the
+            // spares are parked at once and join the pool at the end of the frame.
+            _pools.Add(template, new Stack<SceneObject>(template.PoolSize));
+            for (int i = 1; i < template.PoolSize; i++)
+            {
+                var spare = CreatePooled(template);
+                Physics.Prepare(spare);
+                DestroyNow(spare);
+            }
+        }
+        return template.Pooled ? CreatePooled(template) : template.Create(this);
+    }
+
+    private SceneObject CreatePooled(Template template)
+    {
         var root = template.Create(this);
-        if (template.Pooled)
-            root.Pool = PooledTree.Capture(template, root);
+        root.Pool = PooledTree.Capture(template, root);
         return root;
     }
 
@@ -428,10 +444,7 @@ public sealed partial class Runtime
         // Out of every list now, so a spawn may take them again.
         for (int i = 0; i < _parked.Count; i++)
         {
-            var tree = _parked[i].Pool!;
-            if (!_pools.TryGetValue(tree.Template, out var idle))
-                _pools.Add(tree.Template, idle = new Stack<SceneObject>());
-            idle.Push(_parked[i]);
+            _pools[_parked[i].Pool!.Template].Push(_parked[i]);
         }
         _parked.Clear();
     }

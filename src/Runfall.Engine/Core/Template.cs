@@ -10,10 +10,13 @@ public abstract class Template
     public string Name { get; }
 
     /// <summary>
-    /// Spawned copies go back to a pool when destroyed (their root, with the tree as built) and the
-    /// next spawn reuses one, as good as new: for objects that come and go in streams.
+    /// Copies built at the first spawn and kept ready; 0 for none. Spawned copies of a pooled template
+    /// go back to the pool when destroyed (their root, with the tree as built) and the next spawn
+    /// reuses one, as good as new: for objects that come and go in streams.
     /// </summary>
-    public bool Pooled { get; init; }
+    public int PoolSize { get; init; }
+
+    public bool Pooled => PoolSize > 0;
 
     /// <summary>Creates the tree's root (and its children) under the runtime's current build.</summary>
     protected internal abstract SceneObject Create(Runtime runtime);

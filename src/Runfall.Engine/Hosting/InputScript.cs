@@ -74,9 +74,13 @@ public static class InputScript
             "mousedown" => new ScriptAction(frame, time, ScriptVerb.MouseDown, Button: ParseButton(One(w, verb))),
             "mouseup" => new ScriptAction(frame, time, ScriptVerb.MouseUp, Button: ParseButton(One(w, verb))),
             "pointer" => new ScriptAction(frame, time, ScriptVerb.Pointer, Point: ParsePoint(w)),
-            _ => throw new FormatException($"unknown action \"{verb}\" (hold, release, click, press, keydown, keyup, mousedown, mouseup, pointer)"),
+            "paddown" => new ScriptAction(frame, time, ScriptVerb.GamepadDown, Gamepad: ParseGamepad(One(w, verb))),
+            "padup" => new ScriptAction(frame, time, ScriptVerb.GamepadUp, Gamepad: ParseGamepad(One(w, verb))),
+            "unfocus" => new ScriptAction(frame, time, ScriptVerb.Unfocus),
+            "focus" => new ScriptAction(frame, time, ScriptVerb.Focus),
+            _ => throw new FormatException($"unknown action \"{verb}\" (hold, release, click, press, keydown, keyup, mousedown, mouseup, pointer, paddown, padup, unfocus, focus)"),
         };
-        if (action.Verb is ScriptVerb.Hold or ScriptVerb.Release && argumentCount > 0)
+        if (action.Verb is ScriptVerb.Hold or ScriptVerb.Release or ScriptVerb.Unfocus or ScriptVerb.Focus && argumentCount > 0)
             throw new FormatException($"\"{verb}\" takes nothing after it");
         return action;
     }
@@ -115,6 +119,13 @@ public static class InputScript
         "right" => MouseButton.Right,
         "middle" => MouseButton.Middle,
         _ => throw new FormatException($"unknown mouse button \"{name}\" (left, right, middle)"),
+    };
+
+    private static GamepadButton ParseGamepad(string name) => name.ToLowerInvariant() switch
+    {
+        "south" => GamepadButton.South,
+        "start" => GamepadButton.Start,
+        _ => throw new FormatException($"unknown gamepad button \"{name}\" (south, start)"),
     };
 
     private static Vector2 ParsePoint(string[] w)

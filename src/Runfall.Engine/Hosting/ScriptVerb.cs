@@ -16,4 +16,10 @@ public enum ScriptVerb
     MouseUp,
     /// <summary>Move the pointer to a pixel.</summary>
     Pointer,
+    GamepadDown,
+    GamepadUp,
+    /// <summary>The window stops being the one the player uses (a pause when the scene has a pause panel).</summary>
+    Unfocus,
+    /// <summary>The window is the player's again.</summary>
+    Focus,
 }

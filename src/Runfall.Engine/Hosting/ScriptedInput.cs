@@ -93,6 +93,10 @@ public sealed class ScriptedInput : IInputSource
             case ScriptVerb.MouseDown: MouseDown(action.Button); break;
             case ScriptVerb.MouseUp: MouseUp(action.Button); break;
             case ScriptVerb.Pointer: MovePointer(action.Point); break;
+            case ScriptVerb.GamepadDown: GamepadDown(action.Gamepad); break;
+            case ScriptVerb.GamepadUp: GamepadUp(action.Gamepad); break;
+            case ScriptVerb.Unfocus: SetFocus(false); break;
+            case ScriptVerb.Focus: SetFocus(true); break;
             case ScriptVerb.Click: report.Click(action.Target); break;
             case ScriptVerb.Press: report.Press(action.Target); break;
         }

@@ -22,9 +22,7 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale)
-    {
-        var size = Vector3.Max(Vector3.Abs(_size * scale), new Vector3(PhysicsWorld.MinimumExtent));
-        return new BoxShape(size.X, size.Y, size.Z);
-    }
+    internal override Vector3 Extents(Vector3 scale) => Vector3.Max(Vector3.Abs(_size * scale), new Vector3(PhysicsWorld.MinimumExtent));
+
+    internal override RigidBodyShape CreatePrimitive(Vector3 extents) => new BoxShape(extents.X, extents.Y, extents.Z);
 }

@@ -37,12 +37,17 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale)
+    internal override Vector3 Extents(Vector3 scale)
     {
         var s = Vector3.Abs(scale);
         float radius = MathF.Max(MathF.Abs(_radius) * MathF.Max(s.X, s.Z), PhysicsWorld.MinimumExtent);
         // A height below the two caps leaves a sphere, as a designer would expect.
         float cylinder = MathF.Max(MathF.Abs(_height) * s.Y - 2f * radius, 0f);
-        return new CapsuleShape(radius, cylinder);
+        return new Vector3(radius, cylinder, 0f);
+    }
+
+    internal override RigidBodyShape CreatePrimitive(Vector3 extents)
+    {
+        return new CapsuleShape(extents.X, extents.Y);
     }
 }

@@ -45,6 +45,13 @@ public abstract class Collider : Component
     /// <summary>The Jitter shape while the collider takes part in the simulation.</summary>
     internal ColliderShape? Shape { get; set; }
 
+    /// <summary>
+    /// The shape it had when it last left the simulation (switched off, inactive, or its pooled object
+    /// parked), taken again when it fits where the collider now goes, so coming back builds nothing.
+    /// </summary>
+    [KeptWhenPooled]
+    internal ColliderShape? ParkedShape { get; set; }
+
     /// <summary>Orders the two colliders of a pair; given when first registered.</summary>
     internal int Id { get; set; }
 
@@ -57,12 +64,16 @@ public abstract class Collider : Component
 
     internal Quaternion BuiltRotation { get; set; }
 
-    /// <summary>The primitive at the given scale, centred on the object's origin.</summary>
-    internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
+    /// <summary>What sizes the primitive at the given scale (a box's edges; a sphere's radius; a capsule's radius and cylinder length).</summary>
+    internal abstract Vector3 Extents(Vector3 scale);
+
+    /// <summary>The primitive of these extents, centred on the object's origin.</summary>
+    internal abstract RigidBodyShape CreatePrimitive(Vector3 extents);
 
     /// <summary>A shape parameter changed: rebuild the shape if it is in the simulation.</summary>
     protected void ShapeChanged()
     {
+        ParkedShape = null;
         if (Shape is not null)
             Runtime.Physics.Attach(this, rebuild: true);
     }

@@ -17,19 +17,40 @@ internal sealed class PhysicsBody
     public PhysicsBody(RigidBody body, SceneObject frame, Rigidbody? component)
     {
         Body = body;
-        Frame = frame;
-        Component = component;
         body.Tag = this;
-        UpdateMotion();
+        Frame = frame;
+        Reuse(frame, component);
     }
 
     public RigidBody Body { get; }
 
     /// <summary>The object whose pose the body takes: the rigid body's object, or the static collider's.</summary>
-    public SceneObject Frame { get; }
+    public SceneObject Frame { get; private set; }
 
     /// <summary>The rigid body component, or null for a static collider's own body.</summary>
-    public Rigidbody? Component { get; }
+    public Rigidbody? Component { get; private set; }
+
+    /// <summary>Starts the body afresh for another object (a recycled body, shapeless and static, or a new one).</summary>
+    public void Reuse(SceneObject frame, Rigidbody? component)
+    {
+        Frame = frame;
+        Component = component;
+        _ignored?.Clear();
+        _movedByCode = false;
+        CentreOfMass = default;
+        StepStartVelocity = default;
+        PoseVersion = 0;
+        HasChildShapes = false;
+        Stepped = false;
+        WrittenPosition = default;
+        WrittenOrientation = default;
+        PreviousPosition = default;
+        PreviousOrientation = default;
+        ShowsBetween = false;
+        MovedLastStep = false;
+        Depth = 0;
+        UpdateMotion();
+    }
 
     public List<ColliderShape> Shapes { get; } = new();
 

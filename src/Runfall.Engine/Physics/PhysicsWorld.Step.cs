@@ -188,7 +188,7 @@ public sealed partial class PhysicsWorld
             if (c.Object == body.Frame || c.Object.PoseVersion == c.PoseVersion)
                 continue;
             c.PoseVersion = c.Object.PoseVersion;
-            var relative = RelativePose(body, c.Object);
+            var relative = RelativePose(body.Frame, c.Object);
             if (!Near(relative.Position, c.BuiltPosition) || MathF.Abs(Quaternion.Dot(relative.Rotation, c.BuiltRotation)) < 0.999999f || !Near(c.Object.LossyScale, c.BuiltScale))
                 return true;
         }

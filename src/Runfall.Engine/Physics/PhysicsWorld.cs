@@ -29,6 +29,16 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _bodies = new();
     private readonly Dictionary<ulong, ColliderShape> _shapesById = new();
     private readonly List<ColliderShape> _triggerShapes = new();
+    private readonly List<Collider> _collected = new();
+    // Bodies whose objects went away, kept in the Jitter world shapeless and static: a new body takes
+    // one instead of allocating (a Jitter body holds several sets), so spawning in streams costs nothing.
+    private readonly Stack<PhysicsBody> _spareBodies = new();
+    private readonly List<Arbiter> _spareContacts = new();
+    // Scratch lists, one per use (none of these calls the others' use again), so bodies come and go without allocating.
+    private readonly List<Collider> _orphans = new();
+    private readonly List<Collider> _rebuilt = new();
+    private readonly List<Rigidbody> _reparentedBodies = new();
+    private readonly List<Collider> _reparentedColliders = new();
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _nextColliderId;
     private bool _orderDirty;
@@ -87,13 +97,23 @@ public sealed partial class PhysicsWorld : IDisposable
             return existing;
         if (_disposed)
             return null;
-        var jb = NewJitterBody();
-        var body = Track(new PhysicsBody(jb, rb.Object, rb));
+        PhysicsBody body;
+        if (rb.ParkedBody is { } parked)
+        {
+            // Back from inactive: the body and its shapes come back as they were, nothing is built.
+            rb.ParkedBody = null;
+            body = Track(parked);
+        }
+        else
+        {
+            body = Track(TakeBody(rb.Object, rb));
+            // No air drag: a projectile keeps its speed; a little angular damping calms spinning parts.
+            body.Body.Damping = (0f, body.Body.Damping.angular);
+        }
+        var jb = body.Body;
         rb.Body = body;
         jb.Position = rb.Object.Position.ToJitter();
         jb.Orientation = rb.Object.Rotation.ToJitter();
-        // No air drag: a projectile keeps its speed; a little angular damping calms spinning parts.
-        jb.Damping = (0f, jb.Damping.angular);
         ApplySettings(rb);
         if (!rb.IsKinematic)
         {
@@ -101,22 +121,58 @@ public sealed partial class PhysicsWorld : IDisposable
             jb.AngularVelocity = rb.PendingAngularVelocity.ToJitter();
         }
         // Colliders already registered on this subtree (as static, or to a body above) move here.
-        var found = new List<Collider>();
+        // Detaching and adding shapes never comes back here, so one list serves every call.
+        var found = _collected;
+        found.Clear();
         CollectColliders(rb.Object, rb, found);
         for (int i = 0; i < found.Count; i++)
         {
             Detach(found[i]);
             AddShape(body, found[i]);
         }
+        found.Clear();
         RebuildShapes(body);
         return body;
     }
 
-    internal void RemoveBody(Rigidbody rb)
+    /// <summary>
+    /// The object went inactive: its colliders leave (keeping their shapes) and the body waits out
+    /// of the simulation, a static body without shapes, until the object is active again.
+    /// </summary>
+    internal void ParkBody(Rigidbody rb)
     {
         if (rb.Body is not { } body || _disposed)
             return;
-        var orphans = new List<Collider>();
+        for (int i = body.Shapes.Count - 1; i >= 0; i--)
+        {
+            if (i < body.Shapes.Count)
+                Attach(body.Shapes[i].Collider, rebuild: false);
+        }
+        // Whatever is still on it belongs to colliders that stay active: they go to a body above, or become static.
+        if (body.Shapes.Count > 0)
+        {
+            RemoveBody(rb);
+            return;
+        }
+        ReleaseJointsOn(body);
+        ClearShapes(body.Body);
+        body.Body.MotionType = MotionType.Static;
+        _bodies.Remove(body);
+        rb.Body = null;
+        rb.ParkedBody = body;
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (rb.ParkedBody is { } parked)
+        {
+            rb.ParkedBody = null;
+            if (!_disposed)
+                DestroyBody(parked);
+        }
+        if (rb.Body is not { } body || _disposed)
+            return;
+        var orphans = _orphans;
         for (int i = 0; i < body.Shapes.Count; i++)
             orphans.Add(body.Shapes[i].Collider);
         DestroyBody(body);
@@ -124,6 +180,7 @@ public sealed partial class PhysicsWorld : IDisposable
         // Colliders that stay active fall to a body above, or become static.
         for (int i = 0; i < orphans.Count; i++)
             Attach(orphans[i], rebuild: false);
+        orphans.Clear();
     }
 
     private RigidBody NewJitterBody()
@@ -136,6 +193,36 @@ public sealed partial class PhysicsWorld : IDisposable
                 RecordContact(arbiter);
         };
         return jb;
+    }
+
+    private PhysicsBody TakeBody(SceneObject frame, Rigidbody? component)
+    {
+        if (!_spareBodies.TryPop(out var spare))
+            return new PhysicsBody(NewJitterBody(), frame, component);
+        spare.Reuse(frame, component);
+        return spare;
+    }
+
+    /// <summary>Takes a body out of the simulation for reuse: no shapes, no contacts, static and still.</summary>
+    private void Recycle(PhysicsBody body)
+    {
+        var jb = body.Body;
+        foreach (var arbiter in jb.Contacts)
+            _spareContacts.Add(arbiter);
+        for (int i = 0; i < _spareContacts.Count; i++)
+            _world.Remove(_spareContacts[i]);
+        _spareContacts.Clear();
+        ClearShapes(jb);
+        if (jb.MotionType != MotionType.Static)
+        {
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            jb.MotionType = MotionType.Static;
+        }
+        jb.AffectedByGravity = true;
+        jb.EnableCcd = false;
+        jb.AllowedMotion = MotionAxes.All;
+        _spareBodies.Push(body);
     }
 
     private PhysicsBody Track(PhysicsBody body)
@@ -205,9 +292,8 @@ public sealed partial class PhysicsWorld : IDisposable
         Detach(collider);
         if (owner is null)
         {
-            var jb = NewJitterBody();
-            jb.MotionType = MotionType.Static;
-            var holder = Track(new PhysicsBody(jb, collider.Object, null));
+            var holder = Track(TakeBody(collider.Object, null));
+            holder.Body.MotionType = MotionType.Static;
             AddShape(holder, collider);
             RebuildShapes(holder);
             return;
@@ -233,6 +319,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (collider.Shape is not { } shape || _disposed)
             return;
         collider.Shape = null;
+        collider.ParkedShape = shape;
         _shapesById.Remove(shape.ShapeId);
         if (shape.IsTrigger)
             _triggerShapes.Remove(shape);
@@ -282,11 +369,15 @@ public sealed partial class PhysicsWorld : IDisposable
     private void AddShape(PhysicsBody holder, Collider collider)
     {
         var obj = collider.Object;
-        var relative = RelativePose(holder, obj);
+        var relative = RelativePose(holder.Frame, obj);
         var scale = obj.LossyScale;
-        var translation = relative.Position + Vector3.Transform(collider.Center * scale, relative.Rotation);
-        var rotation = JMatrix.CreateFromQuaternion(relative.Rotation.ToJitter());
-        var shape = new ColliderShape(collider, holder, collider.CreatePrimitive(scale), translation.ToJitter(), rotation);
+        var (extents, local, rotation) = ShapePose(collider, relative.Position, relative.Rotation, scale);
+        // Back where it was in a body (the same one after a spell inactive, or a pooled copy's new one): the same shape serves.
+        var shape = collider.ParkedShape is { } parked && parked.Fits(extents, local, rotation)
+            ? parked
+            : new ColliderShape(collider, extents, local, rotation);
+        shape.Holder = holder;
+        collider.ParkedShape = null;
         if (collider.Id == 0)
             collider.Id = ++_nextColliderId;
         collider.Shape = shape;
@@ -300,10 +391,46 @@ public sealed partial class PhysicsWorld : IDisposable
             _triggerShapes.Add(shape);
     }
 
+    /// <summary>What a collider's shape is in its body's frame: the primitive's extents and the shape's place in the frame.</summary>
+    private static (Vector3 Extents, JVector Translation, JMatrix Rotation) ShapePose(Collider collider, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var translation = position + Vector3.Transform(collider.Center * scale, rotation);
+        return (collider.Extents(scale), translation.ToJitter(), JMatrix.CreateFromQuaternion(rotation.ToJitter()));
+    }
+
+    /// <summary>
+    /// Builds ahead what a pooled copy that has not yet lived will need: a spare shape for each of its
+    /// colliders and a spare body for each body it will have, so its first spawn allocates nothing either.
+    /// </summary>
+    internal void Prepare(SceneObject root)
+    {
+        if (_disposed)
+            return;
+        var colliders = _collected;
+        colliders.Clear();
+        root.GetComponentsInChildren(colliders);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var frame = FindOwner(c)?.Object ?? c.Object;
+            var relative = RelativePose(frame, c.Object);
+            var (extents, local, rotation) = ShapePose(c, relative.Position, relative.Rotation, c.Object.LossyScale);
+            c.ParkedShape = new ColliderShape(c, extents, local, rotation);
+            if (frame == c.Object && c.Object.GetComponent<Rigidbody>() is null)
+                Recycle(new PhysicsBody(NewJitterBody(), c.Object, null));
+        }
+        colliders.Clear();
+        var rigidbodies = _reparentedBodies;
+        root.GetComponentsInChildren(rigidbodies);
+        for (int i = 0; i < rigidbodies.Count; i++)
+            Recycle(new PhysicsBody(NewJitterBody(), rigidbodies[i].Object, rigidbodies[i]));
+        rigidbodies.Clear();
+    }
+
     /// <summary>Builds every collider's shape afresh (their scale or pose in the body changed).</summary>
     private void RebuildColliders(PhysicsBody holder)
     {
-        var colliders = new List<Collider>(holder.Shapes.Count);
+        var colliders = _rebuilt;
         for (int i = 0; i < holder.Shapes.Count; i++)
         {
             var s = holder.Shapes[i];
@@ -316,12 +443,12 @@ public sealed partial class PhysicsWorld : IDisposable
         holder.Shapes.Clear();
         for (int i = 0; i < colliders.Count; i++)
             AddShape(holder, colliders[i]);
+        colliders.Clear();
         RebuildShapes(holder);
     }
 
-    private static (Vector3 Position, Quaternion Rotation) RelativePose(PhysicsBody holder, SceneObject obj)
+    private static (Vector3 Position, Quaternion Rotation) RelativePose(SceneObject frame, SceneObject obj)
     {
-        var frame = holder.Frame;
         if (obj == frame)
             return (Vector3.Zero, Quaternion.Identity);
         var inverse = Quaternion.Inverse(frame.Rotation);
@@ -335,7 +462,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void RebuildShapes(PhysicsBody holder)
     {
         var jb = holder.Body;
-        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        ClearShapes(jb);
         var com = Vector3.Zero;
         if (holder.Component is not null)
         {
@@ -375,6 +502,14 @@ public sealed partial class PhysicsWorld : IDisposable
         ReleaseJointsOn(holder);
     }
 
+    // Jitter's clearing builds a set of the shapes it removes, even when there are none.
+    // Shape by shape: Jitter's ClearShapes allocates (measured: 216 B a call), removing each does not.
+    private static void ClearShapes(RigidBody jb)
+    {
+        for (int i = jb.Shapes.Count - 1; i >= 0; i--)
+            jb.RemoveShape(jb.Shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
     private void AddToBody(RigidBody jb, ColliderShape shape)
     {
         jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -388,13 +523,14 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var s = body.Shapes[i];
             s.Collider.Shape = null;
+            s.Collider.ParkedShape = s;
             _shapesById.Remove(s.ShapeId);
             if (s.IsTrigger)
                 _triggerShapes.Remove(s);
         }
         body.Shapes.Clear();
         _bodies.Remove(body);
-        _world.Remove(body.Body);
+        Recycle(body);
     }
 
     private static int DepthOf(SceneObject obj)
@@ -409,14 +545,15 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_disposed)
             return;
-        var rigidbodies = new List<Rigidbody>();
+        var rigidbodies = _reparentedBodies;
         obj.GetComponentsInChildren(rigidbodies);
         for (int i = 0; i < rigidbodies.Count; i++)
         {
             if (rigidbodies[i].Body is { } body)
                 body.Depth = DepthOf(body.Frame);
         }
-        var colliders = new List<Collider>();
+        rigidbodies.Clear();
+        var colliders = _reparentedColliders;
         obj.GetComponentsInChildren(colliders);
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -425,6 +562,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (colliders[i].Shape is not null || colliders[i].Created)
                 Attach(colliders[i], rebuild: true);
         }
+        colliders.Clear();
         _orderDirty = true;
     }
 

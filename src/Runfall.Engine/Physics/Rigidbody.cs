@@ -124,6 +124,9 @@ public sealed class Rigidbody : Component
 
     internal PhysicsBody? Body { get; set; }
 
+    /// <summary>The body kept out of the simulation while the object is inactive, to come back without being built again.</summary>
+    internal PhysicsBody? ParkedBody { get; set; }
+
     /// <summary>Velocities set before the body joined the simulation.</summary>
     internal Vector3 PendingVelocity { get; private set; }
 
@@ -186,7 +189,7 @@ public sealed class Rigidbody : Component
         if (Object.ActiveInHierarchy)
             Runtime.Physics.GetOrCreateBody(this);
         else
-            Runtime.Physics.RemoveBody(this);
+            Runtime.Physics.ParkBody(this);
     }
 
     internal override void OnRemoved() => Runtime.Physics.RemoveBody(this);

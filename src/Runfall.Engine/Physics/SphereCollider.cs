@@ -21,10 +21,12 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale)
+    internal override Vector3 Extents(Vector3 scale)
     {
         var s = Vector3.Abs(scale);
         float radius = MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-        return new SphereShape(MathF.Max(radius, PhysicsWorld.MinimumExtent));
+        return new Vector3(MathF.Max(radius, PhysicsWorld.MinimumExtent), 0f, 0f);
     }
+
+    internal override RigidBodyShape CreatePrimitive(Vector3 extents) => new SphereShape(extents.X);
 }

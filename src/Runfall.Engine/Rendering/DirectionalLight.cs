@@ -21,6 +21,6 @@ public sealed class DirectionalLight : Component
     /// <summary>How dark a shadow is: 0 none, 1 no direct light at all.</summary>
     public float ShadowStrength { get; set; } = 0.75f;
 
-    /// <summary>Width in metres of the shadowed area around the camera's view.</summary>
+    /// <summary>How far from the camera, in metres, the ground shows shadows.</summary>
     public float ShadowArea { get; set; } = 40f;
 }

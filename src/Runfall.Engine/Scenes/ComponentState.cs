@@ -8,7 +8,8 @@ namespace Runfall.Engine.Scenes;
 /// Copies a component's own state (every writable instance field of its type and its bases below
 /// <see cref="Component"/>) from one instance to another without allocating, so a pooled object
 /// can go back to the state it had when it was built. Read-only fields are left alone: they hold
-/// what an instance keeps for its whole life (scratch lists, buffers).
+/// what an instance keeps for its whole life (scratch lists, buffers), and so are fields marked
+/// <see cref="KeptWhenPooledAttribute"/>.
 /// </summary>
 internal static class ComponentState
 {
@@ -31,11 +32,23 @@ internal static class ComponentState
         {
             foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (field.IsInitOnly)
+                if (field.IsInitOnly || IsKept(t, field))
                     continue;
                 body.Add(Expression.Assign(Expression.Field(typedTo, field), Expression.Field(typedFrom, field)));
             }
         }
         return Expression.Lambda<Action<Component, Component>>(Expression.Block([typedFrom, typedTo], body), from, to).Compile();
+    }
+
+    private static bool IsKept(Type declaring, FieldInfo field)
+    {
+        if (field.IsDefined(typeof(KeptWhenPooledAttribute)))
+            return true;
+        // An auto-property's attribute sits on the property, not on its backing field.
+        const string Suffix = ">k__BackingField";
+        if (!field.Name.StartsWith('<') || !field.Name.EndsWith(Suffix, StringComparison.Ordinal))
+            return false;
+        var property = declaring.GetProperty(field.Name[1..^Suffix.Length], BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+        return property?.IsDefined(typeof(KeptWhenPooledAttribute)) == true;
     }
 }

@@ -224,8 +224,8 @@ public sealed class EasyBreakable : Component
 
     /// <summary>
     /// Spawns one of the templates as a variant lying exactly on the object, collects its rigid
-    /// bodies and parks it inactive. Built as one change, so the pieces' hooks first run when the
-    /// variant is shown and no piece ever joins the simulation at the world origin.
+    /// bodies and parks it inactive. Its pieces are built whole now (their bodies wait out of the
+    /// simulation while hidden), so showing them later builds nothing.
     /// </summary>
     private SceneObject? Prepare(List<Template> prefabs, List<Rigidbody> pieces)
     {
@@ -233,14 +233,11 @@ public sealed class EasyBreakable : Component
         if (prefabs.Count == 0)
             return null;
         var template = prefabs[Runtime.Random.Range(0, prefabs.Count)];
-        return Runtime.Build(() =>
-        {
-            var copy = Runtime.Spawn(template, Vector3.Zero, Quaternion.Identity);
-            copy.GetComponentsInChildren(pieces);
-            copy.SetParent(Object, keepWorldPose: false);
-            copy.SetActive(false);
-            return copy;
-        });
+        var copy = Runtime.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        copy.GetComponentsInChildren(pieces);
+        copy.SetParent(Object, keepWorldPose: false);
+        copy.SetActive(false);
+        return copy;
     }
 
     private void DestroyVariant(SceneObject? variant)

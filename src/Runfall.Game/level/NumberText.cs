@@ -9,6 +9,10 @@ namespace Runfall.Game.level;
 /// </summary>
 internal struct NumberText
 {
+    // The numbers a level shows most (its clock, coin counts) are written once for the whole game, so
+    // a clock that ticks down in every level allocates nothing after start.
+    private static readonly string[] Small = Enumerable.Range(0, 1000).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     private string? _text;
     private int _value;
 
@@ -18,7 +22,7 @@ internal struct NumberText
         if (_text is null || value != _value)
         {
             _value = value;
-            _text = value.ToString(CultureInfo.InvariantCulture);
+            _text = value is >= 0 and < 1000 ? Small[value] : value.ToString(CultureInfo.InvariantCulture);
         }
         if (label is not null)
             label.Text = _text;

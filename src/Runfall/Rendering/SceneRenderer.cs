@@ -14,13 +14,15 @@ namespace Runfall.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowSlot = 9;
-    private const int ShadowMapSize = 2048;
+    internal const int ShadowSlot = 9;
+    /// <summary>The shadow map's side in texels, chosen by measurement in the window benchmark (see README.md).</summary>
+    public const int DefaultShadowMapSize = 1024;
 
     private static readonly RenderEnvironment DefaultEnvironment = new();
     private static readonly DirectionalLight DefaultLight = new();
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
+    private readonly int _shadowMapSize;
     private readonly MeshCache _meshes = new();
     private readonly LitShader _lit;
     private readonly LitShader _litInstanced;
@@ -30,21 +32,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshBatch[] _shapeBatches;
     private readonly Dictionary<MeshData, MeshBatch> _builtBatches = new();
     private readonly List<MeshBatch> _frameBatches = new();
-    private readonly Camera3D _dummyCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+    // See-through particles, drawn after the solid meshes without writing depth, so what lies behind them still shows.
+    private readonly MeshBatch[] _translucentShapeBatches;
+    private readonly List<MeshBatch> _translucentFrameBatches = new();
+    private static readonly Camera3D DummyCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
-    public SceneRenderer()
+    public SceneRenderer(int shadowMapSize = DefaultShadowMapSize)
     {
+        _shadowMapSize = shadowMapSize;
         _lit = new LitShader(Shaders.LitVertex, instanced: false, ShadowSlot);
         _litInstanced = new LitShader(Shaders.LitInstancedVertex, instanced: true, ShadowSlot);
         _depthMaterial = LitShader.MaterialFor(LitShader.Load(Shaders.DepthVertex, Shaders.DepthFragment, instanced: false));
         _depthInstancedMaterial = LitShader.MaterialFor(LitShader.Load(Shaders.DepthInstancedVertex, Shaders.DepthFragment, instanced: true));
-        _shadowMap = new ShadowMap(ShadowMapSize);
+        _shadowMap = new ShadowMap(shadowMapSize);
         int shapes = Enum.GetValues<MeshShape>().Length;
         _shapeBatches = new MeshBatch[shapes * 2];
+        _translucentShapeBatches = new MeshBatch[shapes];
         for (int i = 0; i < shapes; i++)
         {
             _shapeBatches[i * 2] = new MeshBatch(_meshes.Shape((MeshShape)i), castShadows: false);
             _shapeBatches[i * 2 + 1] = new MeshBatch(_meshes.Shape((MeshShape)i), castShadows: true);
+            _translucentShapeBatches[i] = new MeshBatch(_meshes.Shape((MeshShape)i), castShadows: false);
         }
     }
 
@@ -56,6 +64,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawnMeshes { get; private set; }
+
+    /// <summary>The last frame's shared shader values and matrices (benchmarks draw the same picture with plain raylib calls).</summary>
+    public DrawnFrame LastFrame { get; private set; }
 
     public void Render(Runtime runtime, int width, int height)
     {
@@ -71,16 +82,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Gather(runtime);
 
         var cameraObject = camera.Object;
+        float fov = camera.FieldOfView * MathUtil.Deg2Rad;
+        float aspect = width / (float)height;
         bool shadows = lightSettings.CastShadows && lightSettings.ShadowStrength > 0f && _shadowMap.Valid;
         if (shadows)
         {
-            var focus = cameraObject.Position + cameraObject.Forward * (lightSettings.ShadowArea * 0.35f);
-            _shadowMap.Frame(lightDirection, focus, lightSettings.ShadowArea);
+            _shadowMap.Fit = ShadowFit.Around(lightDirection, cameraObject.Position, cameraObject.Rotation, fov, aspect, camera.LensShift, lightSettings.ShadowArea, _shadowMapSize);
             DrawShadowPass();
         }
 
         var view = Projection.View(cameraObject.Position, cameraObject.Rotation);
-        var projection = Projection.Perspective(camera.FieldOfView * MathUtil.Deg2Rad, width / (float)height, camera.Near, camera.Far, camera.LensShift);
+        var projection = Projection.Perspective(fov, aspect, camera.Near, camera.Far, camera.LensShift);
         var frame = new LitShader.FrameValues(
             lightDirection,
             Scale(lightSettings.Colour, lightSettings.Intensity),
@@ -92,20 +104,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
             new Vector2(environment.FogStart, environment.FogEnd),
             cameraObject.Position,
             shadows ? lightSettings.ShadowStrength : 0f,
-            1f / ShadowMapSize,
+            1f / _shadowMapSize,
             // One and a half shadow texels, in metres.
-            lightSettings.ShadowArea / ShadowMapSize * 1.5f,
-            _shadowMap.LightViewProjection);
+            _shadowMap.Fit.TexelMetres * 1.5f,
+            _shadowMap.Fit.ViewProjection);
         _lit.Apply(frame);
         _litInstanced.Apply(frame);
+        LastFrame = new DrawnFrame(frame, shadows ? _shadowMap.Fit : null, view, projection);
 
+        BeginLitPass(projection, view, _shadowMap.DepthTexture);
+        DrawBatches(_frameBatches, _lit.Material, _litInstanced.Material, castersOnly: false);
+        if (_translucentFrameBatches.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            DrawBatches(_translucentFrameBatches, _lit.Material, _litInstanced.Material, castersOnly: false);
+            Rlgl.EnableDepthMask();
+        }
+        EndLitPass();
+    }
+
+    /// <summary>Starts the 3D pass of lit meshes seen from the camera, the shadow map bound to its slot.</summary>
+    internal static void BeginLitPass(Matrix4x4 projection, Matrix4x4 view, uint shadowTexture)
+    {
         Begin3D(projection, view);
         // The mirrored view turns outward faces clockwise on screen: cull the other side.
         Rlgl.SetCullFace(0);
         Rlgl.ActiveTextureSlot(ShadowSlot);
-        Rlgl.EnableTexture(_shadowMap.DepthTexture);
+        Rlgl.EnableTexture(shadowTexture);
         Rlgl.ActiveTextureSlot(0);
-        DrawBatches(_lit.Material, _litInstanced.Material, castersOnly: false);
+    }
+
+    internal static void EndLitPass()
+    {
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
         Rlgl.ActiveTextureSlot(ShadowSlot);
@@ -125,12 +155,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Gather(Runtime runtime)
     {
-        for (int i = 0; i < _frameBatches.Count; i++)
-        {
-            _frameBatches[i].Count = 0;
-            _frameBatches[i].InFrame = false;
-        }
-        _frameBatches.Clear();
+        ResetBatches(_frameBatches);
+        ResetBatches(_translucentFrameBatches);
         DrawnMeshes = 0;
 
         var renderers = runtime.Components<MeshRenderer>();
@@ -149,7 +175,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var effect = effects[i];
             if (!effect.IsActiveAndEnabled)
                 continue;
-            var batch = BatchFor(null, effect.Kind == ParticleKind.Confetti ? MeshShape.Cube : MeshShape.Sphere, castShadows: false);
+            var shape = effect.Kind is ParticleKind.Confetti or ParticleKind.Sparkle ? MeshShape.Cube : MeshShape.Sphere;
+            var batch = effect.IsTranslucent ? TranslucentBatchFor(shape) : BatchFor(null, shape, castShadows: false);
             var particles = effect.Particles;
             for (int p = 0; p < particles.Length; p++)
             {
@@ -158,6 +185,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 batch.Add(m, particle.Colour);
             }
         }
+    }
+
+    private static void ResetBatches(List<MeshBatch> batches)
+    {
+        for (int i = 0; i < batches.Count; i++)
+        {
+            batches[i].Count = 0;
+            batches[i].InFrame = false;
+        }
+        batches.Clear();
+    }
+
+    private MeshBatch TranslucentBatchFor(MeshShape shape)
+    {
+        var batch = _translucentShapeBatches[(int)shape];
+        if (!batch.InFrame)
+        {
+            batch.InFrame = true;
+            _translucentFrameBatches.Add(batch);
+        }
+        return batch;
     }
 
     private MeshBatch BatchFor(MeshData? built, MeshShape shape, bool castShadows)
@@ -188,10 +236,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Raylib.BeginTextureMode(_shadowMap.Target);
         Rlgl.ClearScreenBuffers();
-        Begin3D(_shadowMap.LightProjection, _shadowMap.LightView);
+        Begin3D(_shadowMap.Fit.Projection, _shadowMap.Fit.View);
         // Both faces cast, so thin and open meshes shadow too.
         Rlgl.DisableBackfaceCulling();
-        DrawBatches(_depthMaterial, _depthInstancedMaterial, castersOnly: true);
+        DrawBatches(_frameBatches, _depthMaterial, _depthInstancedMaterial, castersOnly: true);
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
@@ -199,11 +247,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.BeginTextureMode(outer);
     }
 
-    private void DrawBatches(Material single, Material instanced, bool castersOnly)
+    private void DrawBatches(List<MeshBatch> batches, Material single, Material instanced, bool castersOnly)
     {
-        for (int b = 0; b < _frameBatches.Count; b++)
+        for (int b = 0; b < batches.Count; b++)
         {
-            var batch = _frameBatches[b];
+            var batch = batches[b];
             if (castersOnly && !batch.CastShadows)
                 continue;
             if (Instancing && batch.Count > 1)
@@ -230,7 +278,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float SkyTopRise = 0.3f;
     private const int SkyStrips = 24;
 
-    private static void DrawSky(RenderEnvironment environment, Camera? camera, int width, int height)
+    internal static void DrawSky(RenderEnvironment environment, Camera? camera, int width, int height)
     {
         Raylib.ClearBackground(ToColor(environment.SkyHorizon));
         var size = new Vector2(width, height);
@@ -253,10 +301,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return ToColor(Colour.Lerp(environment.SkyHorizon, environment.SkyTop, 1f - (1f - t) * (1f - t)));
     }
 
-    private void Begin3D(Matrix4x4 projection, Matrix4x4 view)
+    internal static void Begin3D(Matrix4x4 projection, Matrix4x4 view)
     {
         // BeginMode3D keeps the 2D matrices for EndMode3D to restore; ours then replace its own.
-        Raylib.BeginMode3D(_dummyCamera);
+        Raylib.BeginMode3D(DummyCamera);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
     }

@@ -2,7 +2,7 @@ namespace Runfall.Rendering;
 
 /// <summary>
 /// GLSL of the 3D passes (the context is OpenGL 3.3 core). Lit: hemisphere ambient, one
-/// directional light with a filtered shadow map, a fill light from the viewer's side, a rim of
+/// directional light with a bilinearly filtered shadow map, a fill light from the viewer's side, a rim of
 /// sky on silhouettes, a little specular, distance fog.
 /// The instanced variants read the model matrix from a per-instance attribute whose spare
 /// bottom row carries the instance colour. Both instanced programs put that attribute at
@@ -82,11 +82,16 @@ internal static class Shaders
             if (shadowStrength <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
                 return 0.0;
             float bias = 0.0008 + 0.002 * (1.0 - facing);
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 1.0 : 0.0;
-            return lit / 9.0 * shadowStrength;
+            // The four texels around the point, their tests blended by where the point lies among them: smooth edges from four lookups.
+            vec2 texel = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(texel);
+            vec2 base = (floor(texel) + 0.5) * shadowTexel;
+            float depth = p.z - bias;
+            float a = depth > texture(shadowMap, base).r ? 1.0 : 0.0;
+            float b = depth > texture(shadowMap, base + vec2(shadowTexel, 0.0)).r ? 1.0 : 0.0;
+            float c = depth > texture(shadowMap, base + vec2(0.0, shadowTexel)).r ? 1.0 : 0.0;
+            float d = depth > texture(shadowMap, base + vec2(shadowTexel)).r ? 1.0 : 0.0;
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y) * shadowStrength;
         }
 
         void main()

@@ -32,25 +32,8 @@ internal sealed class ShadowMap : IDisposable
 
     public uint DepthTexture => Target.Depth.Id;
 
-    public Matrix4x4 LightView { get; private set; }
-
-    public Matrix4x4 LightProjection { get; private set; }
-
-    public Matrix4x4 LightViewProjection => LightView * LightProjection;
-
-    /// <summary>Frames a square of <paramref name="area"/> metres around <paramref name="focus"/>, snapped to whole texels so shadows do not shimmer as the camera moves.</summary>
-    public void Frame(Vector3 lightDirection, Vector3 focus, float area)
-    {
-        var up = MathF.Abs(lightDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var rotation = Matrix4x4.CreateLookAt(Vector3.Zero, lightDirection, up);
-        var p = Vector3.Transform(focus, rotation);
-        float texel = area / Size;
-        p.X = MathF.Round(p.X / texel) * texel;
-        p.Y = MathF.Round(p.Y / texel) * texel;
-        float depth = area * 1.5f;
-        LightView = rotation * Matrix4x4.CreateTranslation(-p.X, -p.Y, -p.Z - depth);
-        LightProjection = Projection.Orthographic(area, area, 0.1f, depth * 2f);
-    }
+    /// <summary>Where the light looks from this frame.</summary>
+    public ShadowFit Fit { get; set; }
 
     public void Dispose()
     {

@@ -127,6 +127,23 @@ public class InputStepTests
         Assert.Equal((1, 8), (game.GameClicks, game.HeldFrames));
     }
 
+    [Fact]
+    public void ScriptLines_LoseTheFocus_AndPressTheGamepad_AsTheWindowWould()
+    {
+        var script = InputScript.Parse("frame 3 unfocus\nframe 5 focus\nframe 7 paddown start\nframe 8 padup start\nframe 9 paddown south", "test");
+        var (rt, _, game) = Scene(new ScriptedInput(script));
+        using var _ = rt;
+        var paused = new List<bool>();
+        for (int i = 0; i < 12; i++)
+        {
+            rt.Frame(1f / 60f);
+            paused.Add(rt.Paused);
+        }
+        Assert.Equal(new[] { false, false, false, true, true, true, true, false, false, false, false, false }, paused);
+        // South, with the game's main button showing, presses it rather than holding.
+        Assert.Equal((1, 0), (game.GameClicks, game.HeldFrames));
+    }
+
     private static void Tap(Runtime rt, ScriptedInput input, Way way)
     {
         switch (way)
@@ -160,9 +177,9 @@ public class InputStepTests
         }
     }
 
-    private static (Runtime, ScriptedInput, Game) Scene()
+    private static (Runtime, ScriptedInput, Game) Scene(ScriptedInput? script = null)
     {
-        var input = new ScriptedInput();
+        var input = script ?? new ScriptedInput();
         var rt = new Runtime(new RuntimeOptions { Input = input, ScreenWidth = 540, ScreenHeight = 960 }) { RethrowHookFaults = true };
         var canvas = rt.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();

@@ -17,7 +17,7 @@ public class SpawnPoolTests
         var shine = rt.CreateObject("Shine", root);
         shine.LocalPosition = new Vector3(0f, 0.5f, 0f);
         return root;
-    }) { Pooled = pooled };
+    }) { PoolSize = pooled ? 1 : 0 };
 
     private static (Runtime Runtime, SceneObject First) SpawnPlayAndDestroy(Template template)
     {

@@ -126,6 +126,8 @@ public class ScriptedInputTests
     [InlineData("frame 1 jump", "test line 1: unknown action \"jump\"")]
     [InlineData("# fine\nwhen 3 hold", "test line 2: a line starts with \"frame\" or \"time\", not \"when\"")]
     [InlineData("frame 1 keydown F", "test line 1: unknown key \"F\"")]
+    [InlineData("frame 1 paddown east", "test line 1: unknown gamepad button \"east\" (south, start)")]
+    [InlineData("frame 1 unfocus now", "test line 1: \"unfocus\" takes nothing after it")]
     [InlineData("frame 1 click", "test line 1: \"click\" needs an object name or path")]
     [InlineData("frame 1 pointer 3", "test line 1: \"pointer\" needs two pixel coordinates")]
     [InlineData("time -1 hold", "test line 1: \"-1\" is not a time in seconds")]

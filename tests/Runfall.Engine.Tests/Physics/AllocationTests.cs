@@ -62,4 +62,29 @@ public class AllocationTests
         Assert.True(counter.Heard > heardBefore, "the measured steps raised no events");
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void ABodyShownAgain_AllocatesNothing_AndLandsWhereItsObjectNowIs()
+    {
+        using var rt = PhysicsScene.NewRuntime();
+        PhysicsScene.Floor(rt);
+        var crate = PhysicsScene.Box(rt, "Crate", new Vector3(0f, 3f, 0f), Vector3.One);
+        rt.Destroy(crate.Log());
+        rt.Frames(10);
+
+        void HideAndShowAt(Vector3 position)
+        {
+            crate.SetActive(false);
+            crate.Position = position;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            crate.SetActive(true);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            rt.Frames(120);
+            Assert.Equal(position.X, crate.Position.X, 2);
+            Assert.Equal(0.5f, crate.Position.Y, 1);
+        }
+
+        HideAndShowAt(new Vector3(5f, 2f, 0f));
+        HideAndShowAt(new Vector3(-5f, 2f, 3f));
+    }
 }

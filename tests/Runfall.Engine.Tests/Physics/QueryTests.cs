@@ -98,4 +98,18 @@ public class QueryTests
         Assert.Equal("Box", hit.Collider.Object.Name);
         Assert.Equal(9f, hit.Distance, 3);
     }
+
+    [Fact]
+    public void AColliderResizedWhileHidden_ComesBackAtItsNewSize()
+    {
+        using var rt = PhysicsScene.NewRuntime();
+        var box = PhysicsScene.Box(rt, "Box", new Vector3(0f, 5f, 0f), Vector3.One);
+        box.GetComponent<Rigidbody>()!.UseGravity = false;
+        rt.Frames(2);
+        var found = new List<Collider>();
+        box.SetActive(false);
+        box.GetComponent<BoxCollider>()!.Size = new Vector3(3f, 3f, 3f);
+        box.SetActive(true);
+        Assert.Equal(1, rt.Physics.OverlapSphere(new Vector3(1.3f, 5f, 0f), 0f, found));
+    }
 }

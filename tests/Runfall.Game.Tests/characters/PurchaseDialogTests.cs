@@ -116,4 +116,19 @@ public class PurchaseDialogTests
         Assert.Equal(3, stage.Runtime.Settings.GetInt("CaseOpen3"));
         Assert.Equal(0, stage.Runtime.Settings.GetInt("CaseOpen" + first));
     }
+
+    [Fact]
+    public void APressStartingOnTheOpenDialog_DoesNotReachTheCharacterBehindIt()
+    {
+        using var stage = Stage(300);
+        stage.Runtime.Frames(2);
+        stage.PressOn(Stands.Of(2) + "/Model/Chef");
+        Assert.True(stage.Runtime.Log.Contains("Chef Is Currently Locked"));
+        int said = stage.Runtime.Log.Lines.Count(l => l.Text == "Chef Is Currently Locked");
+        stage.PressOn(Stands.Of(2) + "/PriceTag");
+        Assert.True(stage.IsShown(Dialog + "/PurchaseOptions"));
+        stage.PressOn(Stands.Of(2) + "/Model/Chef");
+        Assert.Equal(said, stage.Runtime.Log.Lines.Count(l => l.Text == "Chef Is Currently Locked"));
+        Assert.True(stage.IsShown(Dialog + "/PurchaseOptions/Decisions"));
+    }
 }

@@ -1,0 +1,41 @@
+using Raylib_cs;
+using Runfall.Engine.Core;
+using Runfall.Engine.Hosting;
+using Runfall.Window;
+
+namespace Runfall.Bench;
+
+/// <summary>The game's real window (visible, as a player's, with the frame cap lifted) showing a content scene driven by a script, warmed up.</summary>
+internal sealed class BenchWindow : IDisposable
+{
+    private BenchWindow(WindowSession window, Runtime runtime)
+    {
+        Window = window;
+        Runtime = runtime;
+    }
+
+    public WindowSession Window { get; }
+
+    public Runtime Runtime { get; }
+
+    public static BenchWindow Open(string scene, string script)
+    {
+        if (!Display.IsAvailable())
+            throw new InvalidOperationException(Display.Missing);
+        var window = WindowSession.Open(540, 960, offscreen: false, fullscreen: false) ?? throw new InvalidOperationException("no window");
+        Raylib.SetTargetFPS(0);
+        string data = Path.Combine(Path.GetTempPath(), $"runfall-bench-{Environment.ProcessId}");
+        if (!LaunchOptions.TryParse(new[] { "--scene", scene, "--data-dir", data, "--seed", "1", "--mute" }, out var options, out string error))
+            throw new InvalidOperationException(error);
+        var input = new ScriptedInput(InputScript.Parse(script, "bench"));
+        var runtime = GameBoot.Start(options, input, window.Audio, Console.Error) ?? throw new InvalidOperationException($"{scene} did not start");
+        runtime.Audio.ListenerVolume = 0f;
+        window.Attach(runtime);
+        // The first frames are slow (shader and buffer warm-up).
+        for (int i = 0; i < 120; i++)
+            window.Frame(1f / 60f);
+        return new BenchWindow(window, runtime);
+    }
+
+    public void Dispose() => Window.Dispose();
+}

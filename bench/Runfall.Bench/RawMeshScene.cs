@@ -1,0 +1,87 @@
+using System.Numerics;
+using Raylib_cs;
+using Runfall.Engine.Core;
+using Runfall.Engine.Rendering;
+using Runfall.Rendering;
+
+namespace Runfall.Bench;
+
+/// <summary>
+/// A frame of a scene drawn as a plain raylib program would draw it: every mesh listed once
+/// (world matrix, colour, mesh on the card), then each frame the sky, a shadow pass and a lit pass
+/// of one DrawMesh per mesh, with the renderer's shaders and the frame values it last used.
+/// </summary>
+internal sealed unsafe class RawMeshScene : IDisposable
+{
+    private readonly MeshCache _meshes = new();
+    private readonly LitShader _lit = new(Shaders.LitVertex, instanced: false, SceneRenderer.ShadowSlot);
+    private readonly Material _depth = LitShader.MaterialFor(LitShader.Load(Shaders.DepthVertex, Shaders.DepthFragment, instanced: false));
+    private readonly ShadowMap _shadowMap;
+    private readonly List<(Mesh Mesh, Matrix4x4 Transform, Color Colour, bool Casts)> _draws = new();
+    private readonly RenderEnvironment _environment;
+    private readonly Camera _camera;
+    private readonly DrawnFrame _frame;
+
+    public RawMeshScene(Runtime runtime, DrawnFrame frame, int shadowMapSize)
+    {
+        _frame = frame;
+        _shadowMap = new ShadowMap(shadowMapSize);
+        _environment = runtime.FindComponent<RenderEnvironment>() ?? new RenderEnvironment();
+        _camera = runtime.MainCamera ?? throw new InvalidOperationException("the scene has no camera");
+        foreach (var r in runtime.Components<MeshRenderer>())
+        {
+            if (r.IsActiveAndEnabled)
+                _draws.Add((r.Mesh is null ? _meshes.Shape(r.Shape) : _meshes.Built(r.Mesh), Matrix4x4.Transpose(r.Object.LocalToWorld), SceneRenderer.ToColor(r.Colour), r.CastShadows));
+        }
+        foreach (var effect in runtime.Components<ParticleEffect>())
+        {
+            if (!effect.IsActiveAndEnabled)
+                continue;
+            var mesh = _meshes.Shape(effect.Kind == ParticleKind.Confetti ? MeshShape.Cube : MeshShape.Sphere);
+            foreach (var p in effect.Particles)
+            {
+                var m = Matrix4x4.CreateScale(p.Scale) * Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Position);
+                _draws.Add((mesh, Matrix4x4.Transpose(m), SceneRenderer.ToColor(p.Colour), false));
+            }
+        }
+    }
+
+    public int Count => _draws.Count;
+
+    public void Draw(int width, int height)
+    {
+        SceneRenderer.DrawSky(_environment, _camera, width, height);
+        if (_frame.Shadow is { } fit)
+        {
+            Raylib.BeginTextureMode(_shadowMap.Target);
+            Rlgl.ClearScreenBuffers();
+            SceneRenderer.Begin3D(fit.Projection, fit.View);
+            Rlgl.DisableBackfaceCulling();
+            foreach (var d in _draws)
+            {
+                if (d.Casts)
+                    Raylib.DrawMesh(d.Mesh, _depth, d.Transform);
+            }
+            Raylib.EndMode3D();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndTextureMode();
+        }
+        _lit.Apply(_frame.Values);
+        SceneRenderer.BeginLitPass(_frame.Projection, _frame.View, _shadowMap.DepthTexture);
+        var material = _lit.Material;
+        foreach (var d in _draws)
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = d.Colour;
+            Raylib.DrawMesh(d.Mesh, material, d.Transform);
+        }
+        SceneRenderer.EndLitPass();
+    }
+
+    public void Dispose()
+    {
+        _shadowMap.Dispose();
+        _lit.Dispose();
+        Raylib.UnloadShader(_depth.Shader);
+        _meshes.Dispose();
+    }
+}

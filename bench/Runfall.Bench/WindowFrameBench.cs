@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Runfall.Engine.Hosting;
+using Runfall.Engine.Rendering;
+using Runfall.Window;
+
+namespace Runfall.Bench;
+
+/// <summary>
+/// A level's whole frame in the real window (visible, anti-aliased, frame cap lifted): the runner
+/// holding from Play, measured turn by turn with the sun's shadows on and off, in wall time and in the
+/// processor time of every thread of the process (the software renderer draws on threads of its own).
+/// <c>dotnet run -c Release --project bench/Runfall.Bench -- window-frame [--scene Level05] [--turns 8] [--frames 60]</c>, under xvfb-run.
+/// </summary>
+internal static class WindowFrameBench
+{
+    public static void Run(string scene, int turns, int frames)
+    {
+        using var session = BenchWindow.Open(scene, "frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 hold\n");
+        var light = session.Runtime.FindComponent<DirectionalLight>();
+        var wall = new TurnStats("frame with shadows", "frame without shadows");
+        var work = new TurnStats("frame with shadows", "frame without shadows");
+        var clock = new Stopwatch();
+        using var process = Process.GetCurrentProcess();
+        for (int turn = 0; turn < turns; turn++)
+        {
+            for (int variant = 0; variant < 2; variant++)
+            {
+                if (light is not null)
+                    light.CastShadows = variant == 0;
+                process.Refresh();
+                var cpu = process.TotalProcessorTime;
+                clock.Restart();
+                for (int f = 0; f < frames; f++)
+                    session.Window.Frame(1f / 60f);
+                wall.Add(variant, clock.Elapsed.TotalMilliseconds / frames);
+                process.Refresh();
+                work.Add(variant, (process.TotalProcessorTime - cpu).TotalMilliseconds / frames);
+            }
+        }
+        Console.WriteLine($"{scene}, {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, {turns} turns of {frames} frames each.");
+        Console.WriteLine("Wall time, ms a frame:");
+        wall.Print("ms", Console.Out);
+        // The software renderer's own threads count here too: the work a frame costs, whatever else the machine is doing.
+        Console.WriteLine("Processor time of the whole process (every thread), ms a frame:");
+        work.Print("ms", Console.Out);
+    }
+}
