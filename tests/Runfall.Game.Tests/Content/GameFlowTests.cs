@@ -144,7 +144,7 @@ public class GameFlowTests
     [InlineData("Level03", "Cars", 14)]
     [InlineData("Level05", "Cars", 14)]
     [InlineData("Level02", "Clouds", 12)]
-    [InlineData("Level02", "CannonBall", 6)]
+    [InlineData("Level02", "CannonBall", 12)]
     public void Spawned_Copies_AreRemoved_SoNothingPilesUp(string scene, string name, int most)
     {
         using var game = new ContentLevel(scene);

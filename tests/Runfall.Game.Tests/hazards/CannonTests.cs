@@ -132,4 +132,25 @@ public class CannonTests
         level.Frames(1, Step);
         Assert.InRange(ball.Position.X, 31f, 33f);
     }
+
+    [Fact]
+    public void Shots_KeepTheirRhythmAndTheirPath_AtAnyFrameRate()
+    {
+        // Balls in flight 3 s after the start, fired every 0.55 s, at three frame rates.
+        float[] BallsAt(int fps)
+        {
+            using var level = Level(0.55f);
+            level.Frames(3 * fps, 1f / fps);
+            return level.Runtime.Objects.Where(o => o.Name == "CannonBall").Select(o => o.Position.X).Order().ToArray();
+        }
+        var reference = BallsAt(60);
+        Assert.Equal(5, reference.Length);
+        foreach (int fps in new[] { 37, 144 })
+        {
+            var balls = BallsAt(fps);
+            Assert.Equal(reference.Length, balls.Length);
+            for (int i = 0; i < balls.Length; i++)
+                Assert.True(MathF.Abs(balls[i] - reference[i]) < 0.02f, $"{fps} fps: ball {i} at x {balls[i]:0.000} instead of {reference[i]:0.000}");
+        }
+    }
 }
