@@ -49,4 +49,10 @@ public sealed class Time
 
     /// <summary>Scaled time waiting for the next fixed step.</summary>
     internal double Accumulator { get; set; }
+
+    /// <summary>
+    /// Scaled seconds by which this frame's clock runs ahead of the physics (the time since the last
+    /// fixed step): something put into the world now is next stepped from the state it had that long ago.
+    /// </summary>
+    public float SinceLastStep => (float)Accumulator;
 }

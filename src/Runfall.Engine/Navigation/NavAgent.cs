@@ -118,9 +118,12 @@ public sealed class NavAgent : Component
             }
         }
         _speed = MathF.Min(_speed, speed);
+        float before = _speed;
         _speed = Acceleration > 0f ? MathUtil.MoveTowards(_speed, desired, Acceleration * dt) : desired;
 
-        float step = _speed * dt;
+        // The mean of the speeds at both ends of the frame: while speeding up or braking, the distance
+        // covered is the same in many short frames as in a few long ones.
+        float step = (before + _speed) * 0.5f * dt;
         var position = start;
         if (HasPath)
         {

@@ -36,8 +36,12 @@ public sealed class CannonManager : Component
         bool runnerUp = _pRemote is not { playerHit: true };
         if (cannonTimer <= 0f && runnerUp)
         {
-            Fire();
-            cannonTimer = cannonDelay;
+            // A shot falls due somewhere inside a frame. It flies from the moment it was due and the
+            // next one is due a full delay after it, so neither the rhythm nor the ball's path depends
+            // on the frame rate. A shot held back while the runner was down goes off now instead.
+            float late = -cannonTimer <= dt ? -cannonTimer : 0f;
+            Fire(late);
+            cannonTimer = cannonDelay - late;
         }
         else if (cannonTimer <= 1f && runnerUp)
         {
@@ -45,11 +49,21 @@ public sealed class CannonManager : Component
         }
     }
 
-    private void Fire()
+    /// <summary>Fires a ball that left the muzzle <paramref name="late"/> seconds ago.</summary>
+    private void Fire(float late)
     {
         if (cannonBall is null || cbSpawn is null)
             return;
+        var impulse = cbSpawn.Forward * cannonPower;
         var ball = Runtime.Spawn(cannonBall, cbSpawn.Position, Quaternion.Identity, ObjectNames.CannonBall);
-        ball.GetComponent<Rigidbody>()?.AddForce(cbSpawn.Forward * cannonPower, ForceMode.Impulse);
+        if (ball.GetComponent<Rigidbody>() is not { } body)
+            return;
+        // The physics next steps the ball from the time of its last step, so the ball is placed where
+        // that moment finds it: flown for its age then (behind the muzzle, in the barrel, when younger).
+        float age = late - Runtime.Time.SinceLastStep;
+        var gravity = body.UseGravity ? Runtime.Physics.Gravity : Vector3.Zero;
+        float mass = body.Mass > 0f ? body.Mass : 1f;
+        ball.Position = cbSpawn.Position + impulse / mass * age + gravity * (0.5f * age * age);
+        body.AddForce(impulse + gravity * (mass * age), ForceMode.Impulse);
     }
 }

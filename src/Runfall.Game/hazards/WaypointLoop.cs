@@ -19,21 +19,41 @@ internal static class WaypointLoop
     }
 
     /// <summary>
-    /// One step of the loop for a part at <paramref name="at"/>: the next point once within
-    /// <paramref name="radius"/> of the current one, then at most <paramref name="distance"/> toward
-    /// it. Also how the automated player's forecast carries a mover on.
+    /// One step of the loop for a part at <paramref name="at"/>: <paramref name="distance"/> toward the
+    /// current point, turning to the next one where the part comes within <paramref name="radius"/> of
+    /// it and going on toward that with what is left of the step. Turning where the radius is reached,
+    /// not at the first frame found inside it, keeps the loop's timing the same at any frame rate.
+    /// Also how the automated player's forecast carries a mover on.
     /// </summary>
     public static int Advance(List<SceneObject> points, int current, ref Vector3 at, float distance, float radius)
     {
         if (current >= points.Count || current < 0)
             current = 0;
-        if ((points[current].Position - at).Length() < radius)
+        // A loop of one point is a destination: the part goes all the way and stays.
+        if (points.Count == 1)
         {
-            current++;
-            if (current == points.Count)
-                current = 0;
+            at = MathUtil.MoveTowards(at, points[0].Position, distance);
+            return 0;
         }
-        at = MathUtil.MoveTowards(at, points[current].Position, distance);
+        for (int legs = 0; legs <= points.Count; legs++)
+        {
+            var toPoint = points[current].Position - at;
+            float length = toPoint.Length();
+            float beforeTurn = length - radius;
+            if (beforeTurn > distance)
+            {
+                at += toPoint * (distance / length);
+                return current;
+            }
+            if (beforeTurn > 0f)
+            {
+                at += toPoint * (beforeTurn / length);
+                distance -= beforeTurn;
+            }
+            current = current + 1 == points.Count ? 0 : current + 1;
+            if (distance <= 0f)
+                return current;
+        }
         return current;
     }
 }

@@ -32,6 +32,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshBatch[] _shapeBatches;
     private readonly Dictionary<MeshData, MeshBatch> _builtBatches = new();
     private readonly List<MeshBatch> _frameBatches = new();
+    // See-through particles, drawn after the solid meshes without writing depth, so what lies behind them still shows.
+    private readonly MeshBatch[] _translucentShapeBatches;
+    private readonly List<MeshBatch> _translucentFrameBatches = new();
     private static readonly Camera3D DummyCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     public SceneRenderer(int shadowMapSize = DefaultShadowMapSize)
@@ -44,10 +47,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowMap = new ShadowMap(shadowMapSize);
         int shapes = Enum.GetValues<MeshShape>().Length;
         _shapeBatches = new MeshBatch[shapes * 2];
+        _translucentShapeBatches = new MeshBatch[shapes];
         for (int i = 0; i < shapes; i++)
         {
             _shapeBatches[i * 2] = new MeshBatch(_meshes.Shape((MeshShape)i), castShadows: false);
             _shapeBatches[i * 2 + 1] = new MeshBatch(_meshes.Shape((MeshShape)i), castShadows: true);
+            _translucentShapeBatches[i] = new MeshBatch(_meshes.Shape((MeshShape)i), castShadows: false);
         }
     }
 
@@ -108,7 +113,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LastFrame = new DrawnFrame(frame, shadows ? _shadowMap.Fit : null, view, projection);
 
         BeginLitPass(projection, view, _shadowMap.DepthTexture);
-        DrawBatches(_lit.Material, _litInstanced.Material, castersOnly: false);
+        DrawBatches(_frameBatches, _lit.Material, _litInstanced.Material, castersOnly: false);
+        if (_translucentFrameBatches.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            DrawBatches(_translucentFrameBatches, _lit.Material, _litInstanced.Material, castersOnly: false);
+            Rlgl.EnableDepthMask();
+        }
         EndLitPass();
     }
 
@@ -144,12 +155,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Gather(Runtime runtime)
     {
-        for (int i = 0; i < _frameBatches.Count; i++)
-        {
-            _frameBatches[i].Count = 0;
-            _frameBatches[i].InFrame = false;
-        }
-        _frameBatches.Clear();
+        ResetBatches(_frameBatches);
+        ResetBatches(_translucentFrameBatches);
         DrawnMeshes = 0;
 
         var renderers = runtime.Components<MeshRenderer>();
@@ -168,7 +175,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var effect = effects[i];
             if (!effect.IsActiveAndEnabled)
                 continue;
-            var batch = BatchFor(null, effect.Kind == ParticleKind.Confetti ? MeshShape.Cube : MeshShape.Sphere, castShadows: false);
+            var shape = effect.Kind is ParticleKind.Confetti or ParticleKind.Sparkle ? MeshShape.Cube : MeshShape.Sphere;
+            var batch = effect.IsTranslucent ? TranslucentBatchFor(shape) : BatchFor(null, shape, castShadows: false);
             var particles = effect.Particles;
             for (int p = 0; p < particles.Length; p++)
             {
@@ -177,6 +185,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 batch.Add(m, particle.Colour);
             }
         }
+    }
+
+    private static void ResetBatches(List<MeshBatch> batches)
+    {
+        for (int i = 0; i < batches.Count; i++)
+        {
+            batches[i].Count = 0;
+            batches[i].InFrame = false;
+        }
+        batches.Clear();
+    }
+
+    private MeshBatch TranslucentBatchFor(MeshShape shape)
+    {
+        var batch = _translucentShapeBatches[(int)shape];
+        if (!batch.InFrame)
+        {
+            batch.InFrame = true;
+            _translucentFrameBatches.Add(batch);
+        }
+        return batch;
     }
 
     private MeshBatch BatchFor(MeshData? built, MeshShape shape, bool castShadows)
@@ -210,7 +239,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Begin3D(_shadowMap.Fit.Projection, _shadowMap.Fit.View);
         // Both faces cast, so thin and open meshes shadow too.
         Rlgl.DisableBackfaceCulling();
-        DrawBatches(_depthMaterial, _depthInstancedMaterial, castersOnly: true);
+        DrawBatches(_frameBatches, _depthMaterial, _depthInstancedMaterial, castersOnly: true);
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
@@ -218,11 +247,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.BeginTextureMode(outer);
     }
 
-    private void DrawBatches(Material single, Material instanced, bool castersOnly)
+    private void DrawBatches(List<MeshBatch> batches, Material single, Material instanced, bool castersOnly)
     {
-        for (int b = 0; b < _frameBatches.Count; b++)
+        for (int b = 0; b < batches.Count; b++)
         {
-            var batch = _frameBatches[b];
+            var batch = batches[b];
             if (castersOnly && !batch.CastShadows)
                 continue;
             if (Instancing && batch.Count > 1)

@@ -8,12 +8,15 @@ public class ParticleEffectTests
     [Theory]
     [InlineData(ParticleKind.Confetti, 140)]
     [InlineData(ParticleKind.Explosion, 36)]
+    [InlineData(ParticleKind.Sparkle, 16)]
+    [InlineData(ParticleKind.Dust, 24)]
+    [InlineData(ParticleKind.Flash, 1)]
     public void Burst_PlaysOnCreate_AndDiesOut(ParticleKind kind, int count)
     {
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1 }) { RethrowHookFaults = true };
         var effect = runtime.CreateObject("Effect").AddComponent<ParticleEffect>(p => p.Kind = kind);
         Assert.Equal(count, effect.Particles.Length);
-        runtime.Frames(30);
+        runtime.Frames(10);
         Assert.True(effect.IsPlaying);
         runtime.Frames(240);
         Assert.False(effect.IsPlaying);
@@ -45,5 +48,28 @@ public class ParticleEffectTests
         Assert.Equal(140, effect.Particles.Length);
         obj.SetActive(false);
         Assert.False(effect.IsPlaying);
+    }
+
+    [Fact]
+    public void Emitting_AddsToTheParticlesInFlight_UpToTheCount()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 }) { RethrowHookFaults = true };
+        var effect = runtime.CreateObject("Dust").AddComponent<ParticleEffect>(p => { p.Kind = ParticleKind.Dust; p.PlayOnCreate = false; p.Count = 5; });
+        Assert.False(effect.IsPlaying);
+        effect.Emit(2);
+        effect.Emit(2);
+        Assert.Equal(4, effect.Particles.Length);
+        effect.Emit(9);
+        Assert.Equal(5, effect.Particles.Length);
+    }
+
+    [Fact]
+    public void Confetti_IsPaperThin()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 }) { RethrowHookFaults = true };
+        var effect = runtime.CreateObject("Confetti").AddComponent<ParticleEffect>();
+        runtime.Frames(20);
+        foreach (var p in effect.Particles)
+            Assert.True(p.Scale.Y * 20f < MathF.Min(p.Scale.X, p.Scale.Z), $"a flake {p.Scale}");
     }
 }

@@ -75,6 +75,22 @@ public class MovingPropTests
 
     [Theory]
     [MemberData(nameof(Movers))]
+    public void WaypointMover_IsWhereItWouldBe_AtAnyFrameRate(string mover)
+    {
+        // Nine seconds round a triangle of 34 m at 4 m/s, turning at each corner's radius.
+        Vector3 After(int fps)
+        {
+            using var props = new PropScene(rt => PlaceMover(rt, mover, 3, 1, new Vector3(0f, 0f, 0f)));
+            props.Frames(9 * fps, 1f / fps);
+            return props["Part0"].Position;
+        }
+        var reference = After(60);
+        foreach (int fps in new[] { 37, 144 })
+            Assert.True(Vector3.Distance(reference, After(fps)) < 0.01f, $"{fps} fps: at {After(fps)} instead of {reference}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Movers))]
     public void WaypointMover_WithOnePoint_MovesToItAndStays_AndOnlyTheFirstPartMoves(string mover)
     {
         using var props = new PropScene(rt => PlaceMover(rt, mover, 1, 3, new Vector3(0f, 0f, -10f)));

@@ -45,24 +45,33 @@ public sealed class TrafficTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.25f, 8)]
-    [InlineData(0.3f, 7)]
-    public void CarSpawner_WithEqualBounds_SpacesCarsByTheInterval_DroppingTheOvershoot(float frameTime, int framesApart)
+    [InlineData(0.25f)]
+    [InlineData(0.3f)]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 144f)]
+    public void CarSpawner_WithEqualBounds_SpacesCarsByTheInterval_OnTheRoad_AtAnyFrameRate(float frameTime)
     {
         var target = SpawnPoint(Vector3.Zero);
         _rt.CreateObject("Spawner").AddComponent<CarSpawnPointA>(s =>
         {
-            s.cars = [Model("Truck")];
+            s.cars = [new CodeTemplate("Truck", rt =>
+            {
+                var o = rt.CreateObject("Truck");
+                o.AddComponent<CarMovement>(m => m.carSpeed = 5f);
+                return o;
+            })];
             s.target = target;
             s.delayTimer = 0f;
             s.minTime = 2f;
             s.maxTime = 2f;
         });
-        var frames = SpawnFrames("Cars", 40, frameTime);
+        var frames = SpawnFrames("Cars", (int)MathF.Ceiling(9.1f / frameTime), frameTime);
         Assert.Equal(1, frames[0]);
-        for (int i = 1; i < frames.Count; i++)
-            Assert.Equal(framesApart, frames[i] - frames[i - 1]);
-        Assert.True(frames.Count >= 4);
+        Assert.Equal(5, frames.Count);
+        // Every car sits where a car sent off exactly every 2 s would be: 10 m apart along +x.
+        var xs = Named("Cars").Select(c => c.Position.X).Order().ToList();
+        for (int i = 1; i < xs.Count; i++)
+            Assert.Equal(10f, xs[i] - xs[i - 1], 2);
     }
 
     [Theory]

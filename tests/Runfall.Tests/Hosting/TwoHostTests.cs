@@ -48,21 +48,36 @@ public sealed class TwoHostTests : IDisposable
     [WindowFact]
     public void APlayScript_EndsTheSame_InEitherHost()
     {
-        const string Script = "frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 hold\nframe 300 release\n";
-        const int Frames = 320;
+        var (headless, _) = PlayBoth("Level01", "frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 hold\nframe 300 release\n", 320, out float start);
+        Assert.True(headless.Distance - start > 3f, $"the runner ran {headless.Distance - start} m");
+    }
+
+    [WindowFact]
+    public void HoldingThroughTheCannons_IsKnockedDownAtTheSamePlace_InEitherHost()
+    {
+        // Up to just before the full-screen advert that follows a fall (the window waits for a person to close it).
+        PlayBoth("Level02", "frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 hold\n", 560, out _, hit: true);
+    }
+
+    /// <summary>Plays a script headless and in the window and insists both end the same; returns both outcomes.</summary>
+    private ((long Frames, float Distance, string Settings) Headless, (long Frames, float Distance, string Settings) Windowed) PlayBoth(
+        string scene, string script, int frames, out float start, bool? hit = null)
+    {
         string path = Path.Combine(Path.GetTempPath(), $"runfall-script-{Guid.NewGuid():N}.txt");
-        File.WriteAllText(path, Script);
+        File.WriteAllText(path, script);
         try
         {
-            var headless = Boot(path, "--headless", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
-            float start = headless.FindWithTag("Player")!.Position.Z;
-            new HeadlessHost(headless) { Frames = Frames }.Run();
+            var headless = Boot(scene, path, "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
+            start = headless.FindWithTag("Player")!.Position.Z;
+            new HeadlessHost(headless) { Frames = frames }.Run();
             Runtime? windowed = null;
-            WindowRun.Run(_window, _png, Frames, null, (audio, _) => windowed = Boot(path));
+            WindowRun.Run(_window, _png, frames, null, (audio, _) => windowed = Boot(scene, path));
 
             var (a, b) = (Outcome(headless), Outcome(windowed!));
-            Assert.True(a.Distance - start > 3f, $"the runner ran {a.Distance - start} m");
             Assert.Equal(a, b);
+            if (hit is { } expected)
+                Assert.Equal(expected, headless.FindWithTag("Player")!.GetComponent<PlayerRemote>()!.playerHit);
+            return (a, b);
         }
         finally
         {
@@ -70,10 +85,10 @@ public sealed class TwoHostTests : IDisposable
         }
     }
 
-    private Runtime? Boot(string script, params string[] extra)
+    private Runtime? Boot(string scene, string script, params string[] extra)
     {
         string data = Path.Combine(Path.GetTempPath(), $"runfall-data-{Guid.NewGuid():N}");
-        string[] args = ["--scene", "Level01", "--data-dir", data, "--seed", "7", "--input", script, .. extra];
+        string[] args = ["--scene", scene, "--data-dir", data, "--seed", "7", "--input", script, .. extra];
         Assert.True(LaunchOptions.TryParse(args, out var options, out string error), error);
         var runtime = GameBoot.Start(options, Program.ReadScript(options)!, new SilentAudioBackend(), Console.Error);
         if (runtime is not null)
