@@ -269,5 +269,8 @@ public sealed class EasyBreakable : Component
 
     private static string Text(float number) => number.ToString(CultureInfo.InvariantCulture);
 
-    private static string Text(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:F1}, {v.Y:F1}, {v.Z:F1})");
+    private static string Text(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({Tenths(v.X):F1}, {Tenths(v.Y):F1}, {Tenths(v.Z):F1})");
+
+    // A hair below zero reads as 0.0, not -0.0 (adding zero turns a negative zero positive).
+    private static float Tenths(float value) => MathF.Round(value, 1, MidpointRounding.AwayFromZero) + 0f;
 }

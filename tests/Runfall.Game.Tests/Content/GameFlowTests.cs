@@ -2,6 +2,7 @@ using Runfall.Engine.Core;
 using Runfall.Game.breakables;
 using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.autoplay;
+using Runfall.Game.level;
 using Runfall.Game.platform;
 
 namespace Runfall.Game.Tests.Content;
@@ -29,6 +30,47 @@ public class GameFlowTests
         Assert.Equal("Level01", game.Runtime.ActiveScene!.Name);
         Assert.Equal(2, game.Runtime.SceneLoadCount);
         Assert.Equal(1, game.Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
+    }
+
+    [Fact]
+    public void Launch_KeepsTheStoredMoney_WhileTheDesignersMoneyOverrideIsOff()
+    {
+        using var game = new ContentLevel("Splash", settings: rt => rt.Settings.SetInt(SettingKeys.Money, 37));
+        Assert.False(game.Runtime.Find("DesignerMoney")!.GetComponent<ManifestMode>()!.Manifest);
+        game.Runtime.Frames(3);
+        Assert.Equal("Level01", game.Runtime.ActiveScene!.Name);
+        Assert.Equal(37, game.Runtime.Settings.GetInt(SettingKeys.Money));
+    }
+
+    [Fact]
+    public void TheEndScene_HoldsNoTracker_OnceItHasStarted()
+    {
+        using var game = new ContentLevel("End", settings: rt => rt.Settings.SetInt(SettingKeys.StageComplete, 40));
+        game.Runtime.Frames(2);
+        Assert.Equal("End", game.Runtime.ActiveScene!.Name);
+        Assert.Null(game.Runtime.Find("LevelTracker"));
+        Assert.Null(game.Runtime.Find("DisableLevelTracker"));
+    }
+
+    [Fact]
+    public void FromTheSplash_TheAutomatedPlayerClearsEveryLevelInTurn_AndReachesTheEnd()
+    {
+        using var game = new ContentLevel("Splash");
+        game.Runtime.InputSource = new AutoPlayer();
+        var cleared = new List<string>();
+        string? last = null;
+        for (int i = 0; i < 60 * 60 * 20 && game.Runtime.ActiveScene!.Name != "End"; i++)
+        {
+            game.Runtime.Frame(1f / 60f);
+            string name = game.Runtime.ActiveScene!.Name;
+            // A level left for another scene was cleared (a retry reloads the same one).
+            if (name != last && last is not null && last.StartsWith("Level", StringComparison.Ordinal))
+                cleared.Add(last);
+            last = name;
+        }
+        Assert.Equal("End", game.Runtime.ActiveScene!.Name);
+        Assert.Equal(Enumerable.Range(1, GameLevels.Count).Select(GameLevels.Name), cleared);
+        Assert.Equal(GameLevels.Count, game.Runtime.Settings.GetInt(SettingKeys.StageComplete));
     }
 
     [Theory]

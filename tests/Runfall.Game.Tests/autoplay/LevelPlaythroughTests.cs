@@ -10,7 +10,7 @@ public class LevelPlaythroughTests(ITestOutputHelper output)
 {
     public static TheoryData<string> Levels() => GameLevels.From(1);
 
-    // Levels 2 to 5 wait for the rule that every hit knocks the runner down; the new levels hold it already.
+    // Levels 2 to 5 wait for the game-feel work on level 2's cannons; the later levels hold it already.
     public static TheoryData<string> LevelsFromTwo() => GameLevels.From(6);
 
     [Theory]

@@ -6,10 +6,14 @@ namespace Runfall.Game.Tests.autoplay;
 
 /// <summary>
 /// How one attempt at a content level ended: the level time it took from the start of the run, the
-/// level's timer, and how many times the automated player let go of the run key on the way.
+/// level's timer, and how many times the runner came to a stand on the way (waiting for a gap).
 /// </summary>
 public readonly record struct Playthrough(bool Won, bool Hit, float RunSeconds, float Timer, int Stops, float Z)
 {
+    // A stop: from running (above 1 m/s) down to a stand (below 0.1 m/s).
+    private const float RunningSpeed = 1f;
+    private const float StandingSpeed = 0.1f;
+
     /// <summary>The share of the level's timer the run took.</summary>
     public float TimerShare => Timer > 0f ? RunSeconds / Timer : 0f;
 
@@ -29,7 +33,7 @@ public readonly record struct Playthrough(bool Won, bool Hit, float RunSeconds, 
         float timer = level.Menu.gameTimer;
         float runStart = -1f;
         int stops = 0;
-        bool held = false;
+        bool running = false;
         int frames = (int)(limit / frameTime);
         for (int i = 0; i < frames; i++)
         {
@@ -40,10 +44,10 @@ public readonly record struct Playthrough(bool Won, bool Hit, float RunSeconds, 
                 runStart = level.Runtime.Time.GameClock;
             if (runner.levelComplete || runner.playerHit)
                 break;
-            bool holding = auto?.Holding ?? false;
-            if (runStart >= 0f && held && !holding)
+            float speed = runner.playerNav?.Velocity.Length() ?? 0f;
+            if (runStart >= 0f && running && speed < StandingSpeed)
                 stops++;
-            held = holding;
+            running = speed > RunningSpeed || (running && speed >= StandingSpeed);
         }
         after?.Invoke(level.Runtime);
         var end = level.Runner;

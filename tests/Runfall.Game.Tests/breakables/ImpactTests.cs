@@ -70,4 +70,12 @@ public class ImpactTests
         Assert.True(scene.Breakable.tagFilter);
         Assert.Equal(strength, scene.Breakable.strength, 3);
     }
+
+    [Fact]
+    public void ADebugImpact_LogsTheOtherObject_TheVelocity_TheMass_AndTheNormal()
+    {
+        using var scene = Collide(3f, 2f, "", b => b.debug = true);
+        var line = Assert.Single(scene.Runtime.Log.Lines, l => l.Text.Contains("hit by rigidbody", StringComparison.Ordinal));
+        Assert.Equal("Box hit by rigidbody Ball with velocity (0.0, 0.0, 3.0) and mass 2 Collision normal (0.0, 0.0, 1.0)", line.Text);
+    }
 }

@@ -134,6 +134,27 @@ public class CannonTests
     }
 
     [Fact]
+    public void WindUp_GlowsOnlyJustBeforeAShot_AndFlashesAsItFires()
+    {
+        using var level = Level(3f);
+        var cannon = level.Runtime.Find("Cannon")!;
+        var tube = level.Runtime.CreateObject("Tube", cannon).AddComponent<Runfall.Engine.Rendering.MeshRenderer>();
+        var flash = level.Runtime.CreateObject("Flash", cannon).AddComponent<Runfall.Engine.Rendering.ParticleEffect>(
+            p => { p.Kind = Runfall.Engine.Rendering.ParticleKind.Flash; p.PlayOnCreate = false; });
+        var rest = tube.Colour;
+        cannon.AddComponent<CannonWindUp>(w => { w.cannon = cannon.GetComponent<CannonManager>(); w.glow = tube; w.flash = flash; w.seconds = 0.9f; });
+        for (int frame = 1; frame <= 12; frame++)
+        {
+            level.Frames(1, Step);
+            float sinceShot = frame * Step % 3f;
+            bool warning = sinceShot > 2.1f;
+            Assert.True((tube.Colour != rest) == warning, $"glow at {frame * Step} s: {tube.Colour}");
+            if (sinceShot == 0f)
+                Assert.True(flash.IsPlaying, $"no flash at the shot at {frame * Step} s");
+        }
+    }
+
+    [Fact]
     public void Shots_KeepTheirRhythmAndTheirPath_AtAnyFrameRate()
     {
         // Balls in flight 3 s after the start, fired every 0.55 s, at three frame rates.
