@@ -49,7 +49,7 @@ internal sealed class PooledTree
         for (int i = 0; i < _nodes.Length; i++)
         {
             ref readonly var n = ref _nodes[i];
-            if (n.Object.Parent != n.Parent || n.Object.Children.Count != n.ChildCount || n.Object.Components.Count != n.ComponentCount)
+            if ((i > 0 && n.Object.Parent != n.Parent) || n.Object.Children.Count != n.ChildCount || n.Object.Components.Count != n.ComponentCount)
                 return false;
         }
         for (int i = 0; i < _parts.Length; i++)

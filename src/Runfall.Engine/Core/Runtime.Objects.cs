@@ -18,6 +18,7 @@ public sealed partial class Runtime
     private readonly List<Component> _componentsToRemove = new();
     private readonly Dictionary<Template, Stack<SceneObject>> _pools = new();
     private readonly List<SceneObject> _parked = new();
+    private readonly Dictionary<Template, SceneObject> _prototypes = new();
     private int _buildDepth;
     private bool _listsDirty;
 
@@ -137,6 +138,32 @@ public sealed partial class Runtime
         return Spawn(template, position, rotation, name);
     }
 
+    /// <summary>
+    /// A copy of the template as built, to read what its copies will be (a ball's radius, its mass):
+    /// built once per runtime, never in the scene, its hooks never run. Its objects and components
+    /// count as destroyed, so look-ups skip them: read them through <see cref="SceneObject.Components"/>
+    /// and <see cref="SceneObject.Children"/>. Do not change it.
+    /// </summary>
+    public SceneObject Prototype(Template template)
+    {
+        if (_prototypes.TryGetValue(template, out var found))
+            return found;
+        _buildDepth++;
+        SceneObject root;
+        try
+        {
+            root = template.Create(this);
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        // Out of the scene at once: it leaves every list at the end of the frame, and no pool takes it.
+        DestroyNow(root);
+        _prototypes.Add(template, root);
+        return root;
+    }
+
     /// <summary>The first active object with this name, in scene order.</summary>
     public SceneObject? Find(string name)
     {
@@ -250,7 +277,8 @@ public sealed partial class Runtime
     {
         if (obj.IsDestroyed)
             return;
-        bool park = obj.Pool is { } tree && obj.Parent is null && tree.IsIntact();
+        // A pooled root parks wherever it hangs (a spawner may have put it under itself); it comes back as a root.
+        bool park = obj.Pool is { } tree && tree.IsIntact();
         MarkDestroyed(obj);
         obj.DetachFromParentForDestroy();
         if (park)

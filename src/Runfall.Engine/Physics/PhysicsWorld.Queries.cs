@@ -47,6 +47,36 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// Whether a sphere overlaps this one collider (false when it is not in the simulation): the test
+    /// <see cref="OverlapSphere"/> makes for each candidate, for a caller that asks about a collider it knows.
+    /// </summary>
+    public bool SphereTouches(Collider collider, Vector3 centre, float radius)
+    {
+        if (_disposed || collider.Shape is not { } shape || !collider.IsActiveAndEnabled || !float.IsFinite(radius) || !float.IsFinite(centre.X + centre.Y + centre.Z))
+            return false;
+        var body = shape.Holder.Body;
+        var c = centre.ToJitter();
+        if (radius <= 0f)
+            return NarrowPhase.PointTest(shape, JMatrix.CreateFromQuaternion(body.Orientation), body.Position, c);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, MinimumExtent));
+        return NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, c, body.Position);
+    }
+
+    /// <summary>The collider's box in world axes as the simulation last placed it; false when it is not in the simulation.</summary>
+    public bool TryGetBounds(Collider collider, out Vector3 min, out Vector3 max)
+    {
+        if (_disposed || collider.Shape is not { } shape)
+        {
+            min = max = default;
+            return false;
+        }
+        var box = shape.WorldBoundingBox;
+        min = box.Min.ToNumerics();
+        max = box.Max.ToNumerics();
+        return true;
+    }
+
+    /// <summary>
     /// The first collider along a ray within <paramref name="maxDistance"/> (triggers only when asked,
     /// and only colliders <paramref name="accept"/> takes, when given; keep that delegate in a field, it
     /// is called on this thread during the query); a ray starting inside a collider hits it at distance 0.

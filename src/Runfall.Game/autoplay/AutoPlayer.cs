@@ -38,7 +38,8 @@ public sealed class AutoPlayer : IInputSource
     public void Sample(InputReport report, Runtime runtime)
     {
         _holding = Decide(runtime, report);
-        var raw = default(RawInput);
+        // A tap may have put the pointer down already.
+        var raw = report.Raw;
         raw.SetKey(Key.Space, _holding);
         report.Raw = raw;
     }
@@ -66,6 +67,6 @@ public sealed class AutoPlayer : IInputSource
             return false;
         }
         _forecast.Look(runtime, runner);
-        return _forecast.ShouldRun(runner);
+        return _forecast.ShouldRun(runtime, runner);
     }
 }

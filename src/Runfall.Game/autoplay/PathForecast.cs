@@ -28,8 +28,12 @@ internal sealed class PathForecast
     private const float BodyRadius = 0.5f;
     private static readonly float[] BodyHeights = [0.5f, 1.3f];
     private const float Reach = 26f;
+    // The longest look ahead a forecast takes (seconds), so a hazard that cannot reach the path within it is left out.
+    private const float LongestHorizon = 4.5f;
     private const int CheckEvery = 2;
-    private const float Gravity = 9.81f;
+    private const int MostSteps = 600;
+    // A hazard's box this much larger marks the cells it may cover (the box is the last step's).
+    private const float BoundsMargin = 0.5f;
 
     private readonly List<Collider> _found = new();
     private readonly List<Collider> _probe = new();
@@ -39,10 +43,12 @@ internal sealed class PathForecast
     private readonly List<PunchingBoardManager> _boards = new();
     private readonly List<ShovelManager> _shovels = new();
     private readonly List<Mover> _movers = new();
+    // The colliders within reach that cover spots of the path: hazards and balls.
+    private readonly List<Collider> _covering = new();
     private readonly Dictionary<SceneObject, Motion> _motions = new();
     private readonly List<SceneObject> _stale = new();
     private float[] _lastCovered = [];
-    private sbyte[] _squeeze = [];
+    private bool[] _squeezed = [];
     private Vector3 _origin;
     private Vector3 _heading;
     private float _length;
@@ -50,7 +56,12 @@ internal sealed class PathForecast
     private int _sceneLoads = -1;
     private float _now;
     private float _step = 1f / 60f;
-    private Runtime? _runtime;
+    private Vector3 _gravity;
+    // Each hazard's way back from every future step to the present, worked out once a frame and shared
+    // by the forecasts (a hazard moves the same whatever the body does): [hazard * (MostSteps + 1) + step].
+    private Quaternion[] _undoRotations = [];
+    private Vector3[] _undoShifts = [];
+    private int _stepsKnown;
 
     /// <summary>Distance of the runner along its path from where it stood when first seen.</summary>
     public float Along { get; private set; }
@@ -68,8 +79,9 @@ internal sealed class PathForecast
         _lastLook = time.TimeSinceStart;
         _now = (float)time.TimeSinceStart;
         _step = elapsed is > 1e-4 and < 0.25 ? (float)elapsed : 1f / 60f;
+        _gravity = runtime.Physics.Gravity;
         Along = Vector3.Dot(runner.Object.Position - _origin, _heading);
-        GatherHazards(runtime, runner.Object.Position, elapsed is > 1e-4 and < 0.25);
+        GatherHazards(runtime, runner, elapsed is > 1e-4 and < 0.25);
         MapAheadOf(runtime, Along);
     }
 
@@ -87,14 +99,35 @@ internal sealed class PathForecast
         _heading = _length > 1e-3f ? toGoal / _length : Vector3.UnitZ;
         int cells = (int)MathF.Ceiling((_length + MapAhead) / Cell) + 1;
         _lastCovered = new float[cells];
-        _squeeze = new sbyte[cells];
         Array.Fill(_lastCovered, float.NegativeInfinity);
+        MapSqueezes(runtime, cells);
         return true;
     }
 
-    /// <summary>True to hold the run key this frame.</summary>
-    public bool ShouldRun(PlayerRemote runner)
+    /// <summary>The stretches where the runner shuffles sideways (squeeze volumes do not move): read once a level.</summary>
+    private void MapSqueezes(Runtime runtime, int cells)
     {
+        _squeezed = new bool[cells];
+        for (int c = 0; c < cells; c++)
+        {
+            var foot = _origin + _heading * (c * Cell);
+            for (int i = 0; i < BodyHeights.Length && !_squeezed[c]; i++)
+            {
+                runtime.Physics.OverlapSphere(foot + new Vector3(0f, BodyHeights[i], 0f), BodyRadius, _probe);
+                for (int p = 0; p < _probe.Count; p++)
+                {
+                    if (_probe[p].IsTrigger && _probe[p].Object.GetComponent<TriggerSqueeze>() is not null)
+                        _squeezed[c] = true;
+                }
+                _probe.Clear();
+            }
+        }
+    }
+
+    /// <summary>True to hold the run key this frame.</summary>
+    public bool ShouldRun(Runtime runtime, PlayerRemote runner)
+    {
+        ForgetTrajectories();
         if (_lastCovered.Length == 0 || runner.playerNav is not { } agent)
             return true;
         float speed = agent.Velocity.Length();
@@ -107,22 +140,22 @@ internal sealed class PathForecast
         float unsafeFrom = NextUnsafeSpot(s);
         if (float.IsPositiveInfinity(unsafeFrom))
         {
-            float ahead = RunHit(runner, speed, brake, s + top * 1.5f, 1.5f);
-            return float.IsPositiveInfinity(ahead) || ahead > StandHit(runner, speed, brake, 1.5f);
+            float ahead = RunHit(runtime, runner, speed, brake, s + top * 1.5f, 1.5f);
+            return float.IsPositiveInfinity(ahead) || ahead > StandHit(runtime, runner, speed, brake, 1.5f);
         }
         float safeAgain = NextSafeSpot(unsafeFrom);
         bool canStillStop = s + stopping < unsafeFrom;
-        float crossing = RunHit(runner, speed, brake, safeAgain, 4.5f);
+        float crossing = RunHit(runtime, runner, speed, brake, safeAgain, 4.5f);
         if (float.IsPositiveInfinity(crossing))
             return true;
         if (canStillStop)
         {
             // Close in on the brink while the next stretch is clear; wait there for a gap.
-            float approach = RunHit(runner, speed, brake, MathF.Min(s + top, unsafeFrom), 1f);
+            float approach = RunHit(runtime, runner, speed, brake, MathF.Min(s + top, unsafeFrom), 1f);
             return float.IsPositiveInfinity(approach) && s + stopping + top * _step < unsafeFrom;
         }
         // Committed: run on unless standing would be hit later than running.
-        return crossing > StandHit(runner, speed, brake, 4.5f);
+        return crossing > StandHit(runtime, runner, speed, brake, 4.5f);
     }
 
     private float NextUnsafeSpot(float s)
@@ -161,25 +194,23 @@ internal sealed class PathForecast
 
     private int CellAt(float x) => Math.Clamp((int)MathF.Round(x / Cell), 0, _lastCovered.Length - 1);
 
-    private float TopSpeedAt(PlayerRemote runner, float x) => _squeeze[CellAt(x)] == 2 ? runner.newNavSpeed : runner.navSpeed;
+    private float TopSpeedAt(PlayerRemote runner, float x) => _squeezed[CellAt(x)] ? runner.newNavSpeed : runner.navSpeed;
 
     /// <summary>Seconds until the running body meets a hazard before it reaches <paramref name="until"/>, or infinity.</summary>
-    private float RunHit(PlayerRemote runner, float speed, float brake, float until, float horizon) =>
-        Forecast(runner, running: true, speed, brake, MathF.Min(until, _length), horizon);
+    private float RunHit(Runtime runtime, PlayerRemote runner, float speed, float brake, float until, float horizon) =>
+        Forecast(runtime, runner, running: true, speed, brake, MathF.Min(until, _length), horizon);
 
     /// <summary>Seconds until the body, braking now and then standing, meets a hazard, or infinity.</summary>
-    private float StandHit(PlayerRemote runner, float speed, float brake, float horizon) =>
-        Forecast(runner, running: false, speed, brake, float.PositiveInfinity, horizon);
+    private float StandHit(Runtime runtime, PlayerRemote runner, float speed, float brake, float horizon) =>
+        Forecast(runtime, runner, running: false, speed, brake, float.PositiveInfinity, horizon);
 
     /// <summary>
     /// Steps the future in the hazards' own sampling interval: the body runs (at the speed of the
     /// stretch it is on) or brakes to a stand, and each hazard moves on as it did since the last look.
     /// </summary>
-    private float Forecast(PlayerRemote runner, bool running, float speed, float brake, float until, float horizon)
+    private float Forecast(Runtime runtime, PlayerRemote runner, bool running, float speed, float brake, float until, float horizon)
     {
-        int steps = Math.Min((int)MathF.Ceiling(horizon / _step), 600);
-        for (int h = 0; h < _hazards.Count; h++)
-            _hazards[h] = _hazards[h].Rewound();
+        int steps = Math.Min((int)MathF.Ceiling(horizon / _step), MostSteps);
         float x = Along;
         float v = speed;
         for (int k = 1; k <= steps; k++)
@@ -189,50 +220,77 @@ internal sealed class PathForecast
             x = MathF.Min(x + v * _step, _length);
             if (x >= until)
                 return float.PositiveInfinity;
-            for (int h = 0; h < _hazards.Count; h++)
-                _hazards[h] = _hazards[h].StepBack(_step);
             if (k % CheckEvery != 0 && k != 1)
                 continue;
+            KnowStepsUpTo(k);
             float t = k * _step;
-            if (MeetsAny(_origin + _heading * x, t))
+            if (MeetsAny(runtime, _origin + _heading * x, t, k))
                 return t;
         }
         return float.PositiveInfinity;
     }
 
-    private bool MeetsAny(Vector3 foot, float t)
+    private void ForgetTrajectories()
+    {
+        _stepsKnown = 0;
+        int size = _hazards.Count * (MostSteps + 1);
+        if (_undoRotations.Length < size)
+        {
+            _undoRotations = new Quaternion[size];
+            _undoShifts = new Vector3[size];
+        }
+    }
+
+    /// <summary>Steps every hazard on to future step <paramref name="k"/>, keeping the way back from each step.</summary>
+    private void KnowStepsUpTo(int k)
+    {
+        while (_stepsKnown < k)
+        {
+            _stepsKnown++;
+            for (int h = 0; h < _hazards.Count; h++)
+            {
+                var hazard = _hazards[h].StepBack(_step);
+                _hazards[h] = hazard;
+                int at = h * (MostSteps + 1) + _stepsKnown;
+                _undoRotations[at] = hazard.UndoRotation;
+                _undoShifts[at] = hazard.UndoShift;
+            }
+        }
+    }
+
+    private bool MeetsAny(Runtime runtime, Vector3 foot, float t, int k)
     {
         for (int i = 0; i < BodyHeights.Length; i++)
         {
             var point = foot + new Vector3(0f, BodyHeights[i], 0f);
             for (int h = 0; h < _hazards.Count; h++)
             {
-                if (_hazards[h].Collider.Object.IsDestroyed)
+                var hazard = _hazards[h];
+                if (hazard.Collider.Object.IsDestroyed)
                     continue;
-                if (Touches(_hazards[h].Present(point), _hazards[h].Collider))
+                // Carried back to the present, the point must come near the hazard's present box before the shape itself is tested.
+                int at = h * (MostSteps + 1) + k;
+                var present = Vector3.Transform(point, _undoRotations[at]) + _undoShifts[at];
+                if (hazard.Near(present) && runtime.Physics.SphereTouches(hazard.Collider, present, BodyRadius))
                     return true;
             }
             for (int b = 0; b < _balls.Count; b++)
             {
-                if (_balls[b].Meets(point, t, BodyRadius))
+                if (_balls[b].Meets(point, t, BodyRadius, _gravity))
                     return true;
             }
         }
         return false;
     }
 
-    private bool Touches(Vector3 point, Collider collider)
+    private void GatherHazards(Runtime runtime, PlayerRemote runner, bool timed)
     {
-        _runtime!.Physics.OverlapSphere(point, BodyRadius, _probe);
-        bool touching = _probe.Contains(collider);
-        _probe.Clear();
-        return touching;
-    }
-
-    private void GatherHazards(Runtime runtime, Vector3 around, bool timed)
-    {
-        _runtime = runtime;
+        var around = runner.Object.Position;
+        // The stretch the body can cover within the longest forecast.
+        float pathFrom = Along - 2f;
+        float pathTo = Along + MathF.Max(runner.navSpeed, runner.newNavSpeed) * LongestHorizon + 1f;
         _hazards.Clear();
+        _covering.Clear();
         _balls.Clear();
         GatherMovers(runtime, around);
         runtime.Physics.OverlapSphere(around, Reach, _found);
@@ -244,12 +302,19 @@ internal sealed class PathForecast
             {
                 if (ball.Object.GetComponent<Rigidbody>() is { } body && collider is SphereCollider sphere)
                     _balls.Add(Ball.Flying(ball.Object.Position, body.Velocity, sphere.Radius * MathF.Abs(ball.Object.LossyScale.X), 0f));
+                _covering.Add(collider);
                 continue;
             }
             if (!IsHazard(collider))
                 continue;
             var motion = MotionOf(obj, timed);
-            _hazards.Add(Hazard.Moving(collider, motion, MoverOf(obj)));
+            if (!runtime.Physics.TryGetBounds(collider, out var min, out var max))
+                continue;
+            var reach = new Vector3(BodyRadius + BoundsMargin);
+            var hazard = Hazard.Moving(collider, motion, MoverOf(obj), min - reach, max + reach);
+            _covering.Add(collider);
+            if (CanReachPath(hazard, pathFrom, pathTo))
+                _hazards.Add(hazard);
         }
         _found.Clear();
         _movers.Clear();
@@ -342,37 +407,126 @@ internal sealed class PathForecast
             var cannon = _cannons[i];
             if (!cannon.IsActiveAndEnabled || cannon.cbSpawn is not { } muzzle || Vector3.Distance(muzzle.Position, around) > Reach)
                 continue;
-            // The next shots, one cannonDelay apart; the ball is taken to weigh 1 kg, as the course's do.
+            if (cannon.cannonBall is not { } template || !BallOf(runtime, template, out float radius, out float mass))
+                continue;
+            // The next shots, one cannonDelay apart; the cannon's push is an impulse on the ball its template builds.
             float at = MathF.Max(cannon.cannonTimer, 0f);
             for (int shot = 0; shot < 3; shot++, at += cannon.cannonDelay)
-                _balls.Add(Ball.Flying(muzzle.Position, muzzle.Forward * cannon.cannonPower, 0.5f, at));
+                _balls.Add(Ball.Flying(muzzle.Position, muzzle.Forward * (cannon.cannonPower / mass), radius, at));
         }
         _cannons.Clear();
     }
 
+    /// <summary>The radius and mass of the ball a cannon's template builds (read from a copy that never enters the scene).</summary>
+    private static bool BallOf(Runtime runtime, Template template, out float radius, out float mass)
+    {
+        var ball = runtime.Prototype(template);
+        var sphere = Find<SphereCollider>(ball);
+        var body = Find<Rigidbody>(ball);
+        radius = sphere is null ? 0f : sphere.Radius * MathF.Abs(sphere.Object.LossyScale.X);
+        mass = body?.Mass ?? 0f;
+        return sphere is not null && body is not null;
+    }
+
+    /// <summary>The first component of a type in a prototype's tree (whose parts look-ups skip, as they are in no scene).</summary>
+    private static T? Find<T>(SceneObject obj) where T : Component
+    {
+        for (int i = 0; i < obj.Components.Count; i++)
+        {
+            if (obj.Components[i] is T found)
+                return found;
+        }
+        for (int i = 0; i < obj.Children.Count; i++)
+        {
+            if (Find<T>(obj.Children[i]) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Marks the spots of the path ahead that a hazard or a ball covers now: only the cells each one's
+    /// box reaches are tested, against that one collider.
+    /// </summary>
     private void MapAheadOf(Runtime runtime, float s)
     {
         int from = CellAt(s - 2f);
         int to = CellAt(s + MapAhead);
-        for (int c = from; c <= to; c++)
+        float reach = BodyRadius + BoundsMargin;
+        for (int i = 0; i < _covering.Count; i++)
         {
-            var foot = _origin + _heading * (c * Cell);
-            for (int i = 0; i < BodyHeights.Length; i++)
+            var collider = _covering[i];
+            if (!runtime.Physics.TryGetBounds(collider, out var min, out var max))
+                continue;
+            if (!AlongRange(min - new Vector3(reach), max + new Vector3(reach), out float first, out float last))
+                continue;
+            int lo = Math.Max(from, CellAt(first));
+            int hi = Math.Min(to, CellAt(last));
+            for (int c = lo; c <= hi; c++)
             {
-                runtime.Physics.OverlapSphere(foot + new Vector3(0f, BodyHeights[i], 0f), BodyRadius, _probe);
-                for (int p = 0; p < _probe.Count; p++)
+                if (_lastCovered[c] == _now)
+                    continue;
+                var foot = _origin + _heading * (c * Cell);
+                for (int h = 0; h < BodyHeights.Length; h++)
                 {
-                    var collider = _probe[p];
-                    if (IsHazard(collider) || collider.Object.GetComponentInParent<CB_DetectPlayer>() is not null)
+                    if (runtime.Physics.SphereTouches(collider, foot + new Vector3(0f, BodyHeights[h], 0f), BodyRadius))
+                    {
                         _lastCovered[c] = _now;
-                    else if (_squeeze[c] == 0 && collider.IsTrigger && collider.Object.GetComponent<TriggerSqueeze>() is not null)
-                        _squeeze[c] = 2;
+                        break;
+                    }
                 }
-                _probe.Clear();
             }
-            if (_squeeze[c] == 0)
-                _squeeze[c] = 1;
         }
+    }
+
+    /// <summary>
+    /// Whether any part of the hazard can come to the body's stretch of path within the longest forecast,
+    /// moving at most as fast as its last step (a turn moves its box's corners by the angle times their
+    /// reach from its centre), with room for the step to grow.
+    /// </summary>
+    private bool CanReachPath(in Hazard hazard, float pathFrom, float pathTo)
+    {
+        var centre = (hazard.Min + hazard.Max) * 0.5f;
+        float half = ((hazard.Max - hazard.Min) * 0.5f).Length();
+        var seen = hazard.Seen;
+        float perStep = (Vector3.Transform(centre, seen.Turn) + seen.Shift - centre).Length() + Angle(seen.Turn) * half;
+        float speed = hazard.Loop.Part is not null ? hazard.Loop.Speed : perStep / _step;
+        // Twice the speed seen: swinging parts speed up toward the bottom of their swing.
+        float travel = 2f * speed * LongestHorizon + BoundsMargin;
+        AlongAcross(hazard.Min, hazard.Max, out float first, out float last, out float sideMin, out float sideMax);
+        float alongGap = MathF.Max(0f, MathF.Max(first - pathTo, pathFrom - last));
+        float acrossGap = MathF.Max(0f, MathF.Max(sideMin, -sideMax));
+        float low = _origin.Y, high = _origin.Y + BodyHeights[^1];
+        float upGap = MathF.Max(0f, MathF.Max(hazard.Min.Y - high, low - hazard.Max.Y));
+        return alongGap * alongGap + acrossGap * acrossGap + upGap * upGap <= travel * travel;
+    }
+
+    /// <summary>A box's extent along the path and across it (horizontal, from the path's start).</summary>
+    private void AlongAcross(Vector3 min, Vector3 max, out float first, out float last, out float sideMin, out float sideMax)
+    {
+        first = sideMin = float.PositiveInfinity;
+        last = sideMax = float.NegativeInfinity;
+        var side = new Vector3(-_heading.Z, 0f, _heading.X);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var p = new Vector3((corner & 1) == 0 ? min.X : max.X, 0f, (corner & 2) == 0 ? min.Z : max.Z) - new Vector3(_origin.X, 0f, _origin.Z);
+            float along = Vector3.Dot(p, _heading);
+            float across = Vector3.Dot(p, side);
+            first = MathF.Min(first, along);
+            last = MathF.Max(last, along);
+            sideMin = MathF.Min(sideMin, across);
+            sideMax = MathF.Max(sideMax, across);
+        }
+    }
+
+    /// <summary>The stretch of the path (distances along it) whose body spheres can meet this box; false when none can.</summary>
+    private bool AlongRange(Vector3 min, Vector3 max, out float first, out float last)
+    {
+        AlongAcross(min, max, out first, out last, out float sideMin, out float sideMax);
+        // The body's spheres sit at fixed heights above the path, and the box must straddle the path's line.
+        float low = _origin.Y + BodyHeights[0] - BodyRadius;
+        float high = _origin.Y + BodyHeights[^1] + BodyRadius;
+        return max.Y >= low && min.Y <= high && sideMin <= 0f && sideMax >= 0f;
     }
 
     private void ForgetVanished()
@@ -413,15 +567,18 @@ internal sealed class PathForecast
     /// without turning, as the mover moves it.
     /// </summary>
     private readonly record struct Hazard(Collider Collider, Motion Seen, int Steps, Quaternion Turn, Vector3 Shift,
-        Quaternion UndoRotation, Vector3 UndoShift, Mover Loop, int LoopPoint, Vector3 LoopAt)
+        Quaternion UndoRotation, Vector3 UndoShift, Mover Loop, int LoopPoint, Vector3 LoopAt, Vector3 Min, Vector3 Max)
     {
         private const int ChangingSteps = 60;
 
-        public static Hazard Moving(Collider collider, Motion seen, Mover loop) =>
+        /// <summary>A hazard seen now; <paramref name="min"/> and <paramref name="max"/> bound its present shape with the body's reach.</summary>
+        public static Hazard Moving(Collider collider, Motion seen, Mover loop, Vector3 min, Vector3 max) =>
             new(collider, seen, 0, seen.Turn, seen.Shift, Quaternion.Identity, Vector3.Zero, loop, loop.Current,
-                loop.Part?.Position ?? Vector3.Zero);
+                loop.Part?.Position ?? Vector3.Zero, min, max);
 
-        public Hazard Rewound() => Moving(Collider, Seen, Loop);
+        /// <summary>A present point within the box: only then can the body's sphere there touch the shape.</summary>
+        public bool Near(Vector3 present) =>
+            present.X >= Min.X && present.X <= Max.X && present.Y >= Min.Y && present.Y <= Max.Y && present.Z >= Min.Z && present.Z <= Max.Z;
 
         public Hazard StepBack(float step)
         {
@@ -450,7 +607,6 @@ internal sealed class PathForecast
             };
         }
 
-        public Vector3 Present(Vector3 future) => Vector3.Transform(future, UndoRotation) + UndoShift;
     }
 
     /// <summary>A ball in flight (or one a cannon is about to fire): falls under gravity and rolls along the ground.</summary>
@@ -458,13 +614,13 @@ internal sealed class PathForecast
     {
         public static Ball Flying(Vector3 start, Vector3 velocity, float radius, float firedIn) => new(start, velocity, radius, firedIn);
 
-        public bool Meets(Vector3 point, float t, float reach)
+        public bool Meets(Vector3 point, float t, float reach, Vector3 gravity)
         {
             float flight = t - FiredIn;
             if (flight < 0f)
                 return false;
-            var centre = Start + Velocity * flight;
-            centre.Y = MathF.Max(Start.Y + Velocity.Y * flight - 0.5f * Gravity * flight * flight, Radius);
+            var centre = Start + Velocity * flight + 0.5f * gravity * flight * flight;
+            centre.Y = MathF.Max(centre.Y, Radius);
             return Vector3.DistanceSquared(centre, point) < (Radius + reach) * (Radius + reach);
         }
     }

@@ -10,7 +10,8 @@ public class PooledTemplateTests
     // Counters that tell instances and versions apart, not state: every collider gets its own id.
     private static readonly string[] Identities = ["<Id>k__BackingField", "<PoseVersion>k__BackingField"];
 
-    public static TheoryData<string> Pooled() => new("CannonBall", "CarSedan", "CarTruck", "CarVan", "CloudPuff", "CloudBank", "BombExplosion");
+    /// <summary>Every template whose file asks for a pool.</summary>
+    public static TheoryData<string> Pooled() => new(ContentLevel.Templates.Where(t => t.Value.Pooled).Select(t => t.Key).Order(StringComparer.Ordinal));
 
     [Theory]
     [MemberData(nameof(Pooled))]

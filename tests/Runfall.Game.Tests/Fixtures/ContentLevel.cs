@@ -19,6 +19,9 @@ public sealed class ContentLevel : IDisposable
 
     private readonly Runtime.CurrentScope _current;
 
+    /// <summary>The game's templates by name.</summary>
+    public static IReadOnlyDictionary<string, Template> Templates => Library.Value.Templates;
+
     public ContentLevel(string scene, int seed = 1, Action<Runtime>? settings = null, string? dataDirectory = null)
     {
         var content = Library.Value;
