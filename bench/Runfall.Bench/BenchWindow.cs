@@ -5,7 +5,11 @@ using Runfall.Window;
 
 namespace Runfall.Bench;
 
-/// <summary>The game's real window (visible, as a player's, with the frame cap lifted) showing a content scene driven by a script, warmed up.</summary>
+/// <summary>
+/// The game's real window (visible, as a player's, with the frame cap lifted) showing a content scene
+/// played by the automated player or driven by a script, warmed up. Adverts never load, so no
+/// overlay takes the place of the scene in a measured frame.
+/// </summary>
 internal sealed class BenchWindow : IDisposable
 {
     private BenchWindow(WindowSession window, Runtime runtime)
@@ -18,16 +22,19 @@ internal sealed class BenchWindow : IDisposable
 
     public Runtime Runtime { get; }
 
-    public static BenchWindow Open(string scene, string script)
+    /// <summary>Opens the scene, played by the automated player when <paramref name="script"/> is null.</summary>
+    public static BenchWindow Open(string scene, string? script)
     {
         if (!Display.IsAvailable())
             throw new InvalidOperationException(Display.Missing);
         var window = WindowSession.Open(540, 960, offscreen: false, fullscreen: false) ?? throw new InvalidOperationException("no window");
         Raylib.SetTargetFPS(0);
         string data = Path.Combine(Path.GetTempPath(), $"runfall-bench-{Environment.ProcessId}");
-        if (!LaunchOptions.TryParse(new[] { "--scene", scene, "--data-dir", data, "--seed", "1", "--mute" }, out var options, out string error))
+        if (!LaunchOptions.TryParse(script is null
+                ? new[] { "--scene", scene, "--data-dir", data, "--seed", "1", "--mute", "--ad-fill-rate", "0", "--autoplay" }
+                : new[] { "--scene", scene, "--data-dir", data, "--seed", "1", "--mute", "--ad-fill-rate", "0" }, out var options, out string error))
             throw new InvalidOperationException(error);
-        var input = new ScriptedInput(InputScript.Parse(script, "bench"));
+        var input = new ScriptedInput(script is null ? null : InputScript.Parse(script, "bench"));
         var runtime = GameBoot.Start(options, input, window.Audio, Console.Error) ?? throw new InvalidOperationException($"{scene} did not start");
         runtime.Audio.ListenerVolume = 0f;
         window.Attach(runtime);

@@ -9,7 +9,8 @@ namespace Runfall.Bench;
 /// <summary>
 /// A frame of a scene drawn as a plain raylib program would draw it: every mesh listed once
 /// (world matrix, colour, mesh on the card), then each frame the sky, a shadow pass and a lit pass
-/// of one DrawMesh per mesh, with the renderer's shaders and the frame values it last used.
+/// of one DrawMesh per mesh (see-through particles last), with the renderer's shaders and the frame
+/// values it last used.
 /// </summary>
 internal sealed unsafe class RawMeshScene : IDisposable
 {
@@ -18,6 +19,7 @@ internal sealed unsafe class RawMeshScene : IDisposable
     private readonly Material _depth = LitShader.MaterialFor(LitShader.Load(Shaders.DepthVertex, Shaders.DepthFragment, instanced: false));
     private readonly ShadowMap _shadowMap;
     private readonly List<(Mesh Mesh, Matrix4x4 Transform, Color Colour, bool Casts)> _draws = new();
+    private readonly List<(Mesh Mesh, Matrix4x4 Transform, Color Colour, bool Casts)> _translucent = new();
     private readonly RenderEnvironment _environment;
     private readonly Camera _camera;
     private readonly DrawnFrame _frame;
@@ -37,16 +39,17 @@ internal sealed unsafe class RawMeshScene : IDisposable
         {
             if (!effect.IsActiveAndEnabled)
                 continue;
-            var mesh = _meshes.Shape(effect.Kind == ParticleKind.Confetti ? MeshShape.Cube : MeshShape.Sphere);
+            var mesh = _meshes.Shape(effect.Kind is ParticleKind.Confetti or ParticleKind.Sparkle ? MeshShape.Cube : MeshShape.Sphere);
+            var list = effect.IsTranslucent ? _translucent : _draws;
             foreach (var p in effect.Particles)
             {
                 var m = Matrix4x4.CreateScale(p.Scale) * Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Position);
-                _draws.Add((mesh, Matrix4x4.Transpose(m), SceneRenderer.ToColor(p.Colour), false));
+                list.Add((mesh, Matrix4x4.Transpose(m), SceneRenderer.ToColor(p.Colour), false));
             }
         }
     }
 
-    public int Count => _draws.Count;
+    public int Count => _draws.Count + _translucent.Count;
 
     public void Draw(int width, int height)
     {
@@ -68,13 +71,22 @@ internal sealed unsafe class RawMeshScene : IDisposable
         }
         _lit.Apply(_frame.Values);
         SceneRenderer.BeginLitPass(_frame.Projection, _frame.View, _shadowMap.DepthTexture);
+        DrawLit(_draws);
+        // See-through particles last, leaving the depth buffer as the solid meshes left it.
+        Rlgl.DisableDepthMask();
+        DrawLit(_translucent);
+        Rlgl.EnableDepthMask();
+        SceneRenderer.EndLitPass();
+    }
+
+    private void DrawLit(List<(Mesh Mesh, Matrix4x4 Transform, Color Colour, bool Casts)> draws)
+    {
         var material = _lit.Material;
-        foreach (var d in _draws)
+        foreach (var d in draws)
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Color = d.Colour;
             Raylib.DrawMesh(d.Mesh, material, d.Transform);
         }
-        SceneRenderer.EndLitPass();
     }
 
     public void Dispose()

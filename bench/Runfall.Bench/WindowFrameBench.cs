@@ -7,8 +7,8 @@ using Runfall.Window;
 namespace Runfall.Bench;
 
 /// <summary>
-/// A level's whole frame in the real window (visible, anti-aliased, frame cap lifted): the runner
-/// holding from Play, measured turn by turn with the sun's shadows on and off, in wall time and in the
+/// A level's whole frame in the real window (visible, anti-aliased, frame cap lifted) while the
+/// automated player plays it (its own cost included), measured turn by turn with the sun's shadows on and off, in wall time and in the
 /// processor time of every thread of the process (the software renderer draws on threads of its own).
 /// <c>dotnet run -c Release --project bench/Runfall.Bench -- window-frame [--scene Level05] [--turns 8] [--frames 60]</c>, under xvfb-run.
 /// </summary>
@@ -16,7 +16,7 @@ internal static class WindowFrameBench
 {
     public static void Run(string scene, int turns, int frames)
     {
-        using var session = BenchWindow.Open(scene, "frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 hold\n");
+        using var session = BenchWindow.Open(scene, script: null);
         var light = session.Runtime.FindComponent<DirectionalLight>();
         var wall = new TurnStats("frame with shadows", "frame without shadows");
         var work = new TurnStats("frame with shadows", "frame without shadows");
