@@ -18,7 +18,10 @@ internal static class AllocationCommand
         Console.WriteLine($"{scene}: {bytes} B over {frames} live frames ({bytes / (double)frames:F1} B a frame), {perFrame.Count(b => b > 0)} frames allocated; the largest (live frame: bytes):");
         Console.WriteLine(string.Join(", ", perFrame.Select((b, i) => (b, i)).Where(p => p.b > 0).OrderByDescending(p => p.b).Take(30).Select(p => $"{p.i}: {p.b}")));
         Console.WriteLine("sampled types:");
-        foreach (var (type, count) in listener.Counts.OrderByDescending(p => p.Value).Take(25))
+        KeyValuePair<string, int>[] counts;
+        lock (listener.Counts)
+            counts = listener.Counts.ToArray();
+        foreach (var (type, count) in counts.OrderByDescending(p => p.Value).Take(25))
             Console.WriteLine($"{count,6}  {type}");
     }
 

@@ -57,10 +57,10 @@ public class PhysicsStepBenchmark
 
     /// <summary>Jitter's step alone on the engine's world: tells the cost of its shapes and filter from that of the layer's own work.</summary>
     [Benchmark]
-    public void EngineWorldJitterOnly() => _runtime.Physics.Jitter.Step(Dt, _runtime.Physics.BodyCount >= PhysicsWorld.MultiThreadBodyCount);
+    public void EngineWorldJitterOnly() => _runtime.Physics.Jitter.Step(Dt, _runtime.Physics.UsesWorkerThreads);
 
     [Benchmark(Baseline = true)]
-    public void RawStep() => _raw.Step(Dt, _runtime.Physics.BodyCount >= PhysicsWorld.MultiThreadBodyCount);
+    public void RawStep() => _raw.Step(Dt, _runtime.Physics.UsesWorkerThreads);
 
     [GlobalCleanup]
     public void Cleanup()

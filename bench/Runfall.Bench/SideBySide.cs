@@ -17,6 +17,12 @@ internal static class SideBySide
             case "characters":
                 CharacterModelsComparison.Run(Option(args, "--turns", 40));
                 return true;
+            case "physics":
+                PhysicsCommand.Run(Option(args, "--turns", 5), Option(args, "--steps", 20));
+                return true;
+            case "launch":
+                LaunchCommand.Run(Option(args, "--turns", 5));
+                return true;
             case "allocations":
                 AllocationCommand.Run(LoadContent(), Text(args, "--scene") ?? "Level05", Option(args, "--frames", 20000), Option(args, "--autoplay", 0) != 0);
                 return true;

@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
     private const float RestingDrift = 1e-5f;
 
     private bool _showingBetween;
+    private int _awakeBodies;
 
     private static readonly Comparison<PhysicsBody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
@@ -24,17 +25,27 @@ public sealed partial class PhysicsWorld
         ShowSteppedPoses();
         SortByDepth();
         CreatePendingJoints();
+        _awakeBodies = 0;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
             FollowObject(body, dt);
             body.StepStartVelocity = body.Body.Velocity.ToNumerics();
+            if ((body.IsDynamic || body.IsDriven) && body.Body.IsActive)
+                _awakeBodies++;
         }
-        _world.Step(dt, _bodies.Count >= MultiThreadBodyCount);
+        _world.Step(dt, UsesWorkerThreads);
         WriteBackPoses();
         ScanTriggers();
         ScanKinematicContacts();
     }
+
+    /// <summary>
+    /// Whether the next step goes to Jitter's worker threads: decided by the work they can share, the
+    /// awake bodies, not by every body (static colliders and sleeping bodies cost the step next to nothing;
+    /// counting them sent a course of 138 bodies with few awake to the workers, 0.07 to 0.33 ms a step).
+    /// </summary>
+    internal bool UsesWorkerThreads => _awakeBodies >= MultiThreadBodyCount;
 
     private void SortByDepth()
     {

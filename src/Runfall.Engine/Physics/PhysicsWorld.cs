@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>The smallest edge or radius a shape is given, so a zero size stays a valid shape.</summary>
     internal const float MinimumExtent = 1e-3f;
 
-    // Measured (PhysicsThreadingBenchmark, awake boxes): 50 bodies step alike on one thread or
+    // Awake bodies. Measured (PhysicsThreadingBenchmark, awake boxes): 50 bodies step alike on one thread or
     // many (0.29 / 0.27 ms), from 150 the workers win (0.80 / 0.62 ms; 600: 3.3 / 0.95 ms). Small
     // worlds stay on the calling thread, which also keeps runtimes side by side from waiting on
     // each other (Jitter's multithreaded steps in different worlds take turns).

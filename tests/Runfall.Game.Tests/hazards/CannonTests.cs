@@ -142,7 +142,7 @@ public class CannonTests
         var flash = level.Runtime.CreateObject("Flash", cannon).AddComponent<Runfall.Engine.Rendering.ParticleEffect>(
             p => { p.Kind = Runfall.Engine.Rendering.ParticleKind.Flash; p.PlayOnCreate = false; });
         var rest = tube.Colour;
-        cannon.AddComponent<CannonWindUp>(w => { w.cannon = cannon.GetComponent<CannonManager>(); w.glow = tube; w.flash = flash; w.seconds = 0.9f; });
+        cannon.AddComponent<StrikeWarning>(w => { w.cannon = cannon.GetComponent<CannonManager>(); w.glow = tube; w.flash = flash; w.seconds = 0.9f; });
         for (int frame = 1; frame <= 12; frame++)
         {
             level.Frames(1, Step);

@@ -70,4 +70,22 @@ public class FeedbackTests
         level.RunUntil(() => false, seconds: 0.5f);
         Assert.Equal(0f, level.Runtime.FindPath("Canvas/Impacts")!.LocalScale.X);
     }
+
+    [Fact]
+    public void TheTimeOutBomb_ThrobsRed_OnlyInTheLastSecondsOfTheLevelTime()
+    {
+        using var level = new ContentLevel("Level04");
+        var shell = level.Runtime.FindPath("TimeBomb/Bomb/Shell")!.GetComponent<MeshRenderer>()!;
+        var rest = shell.Colour;
+        level.Click("Canvas/MenuPanel/PlayButton");
+        Assert.True(level.RunUntil(() => level.Menu.countDownTime == 0f && level.Menu.gameTimer < 8f, seconds: 60f));
+        Assert.Equal(rest, shell.Colour);
+        bool glowed = false;
+        level.RunUntil(() =>
+        {
+            glowed |= shell.Colour != rest;
+            return level.Menu.gameTimer < 0.5f;
+        }, seconds: 10f);
+        Assert.True(glowed, "the bomb never glowed before the time ran out");
+    }
 }

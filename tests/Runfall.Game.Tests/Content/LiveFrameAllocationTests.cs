@@ -1,0 +1,39 @@
+using Runfall.Game.Tests.Fixtures;
+
+namespace Runfall.Game.Tests.Content;
+
+/// <summary>Counts bytes, not time: a level's live frames, cars, balls, clouds and rebuilt breakables spawning included.</summary>
+public class LiveFrameAllocationTests
+{
+    // Past the countdown and every pool's first fill (the clouds come last, within about 20 s).
+    private const int WarmFrames = 1440;
+    private const int CountedFrames = 300;
+
+    /// <summary>The levels that run allocation-free so far; the others still allocate now and then (README, performance).</summary>
+    public static TheoryData<string> Levels() => new("Level03", "Level04");
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void LiveFrames_AllocateNothing_WhileHazardsSpawnAndGo(string scene)
+    {
+        using var level = new ContentLevel(scene);
+        level.Runtime.Frames(2);
+        level.Click("Canvas/MenuPanel/PlayButton");
+        level.Runtime.Frames(WarmFrames);
+        var runtime = level.Runtime;
+        int fewest = runtime.Objects.Count, most = fewest;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < CountedFrames; i++)
+        {
+            runtime.Frame(1f / 60f);
+            fewest = Math.Min(fewest, runtime.Objects.Count);
+            most = Math.Max(most, runtime.Objects.Count);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(level.Menu.playPressed);
+        Assert.True(most > fewest, $"{scene}: nothing came or went in the counted frames");
+        Assert.Equal(0, bytes);
+    }
+}
