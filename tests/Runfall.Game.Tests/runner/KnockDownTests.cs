@@ -27,8 +27,8 @@ public class KnockDownTests
                 ball.GetComponent<Rigidbody>()!.AddForce(new Vector3(16f, 0f, 0f), ForceMode.Impulse);
                 break;
             case Cause.Saw:
-                // Standing on the saw's rail, waiting for the blade.
-                runner.Object.Position = new Vector3(0f, 0f, 45f);
+                // Standing on the first saw's rail, waiting for the blade.
+                runner.Object.Position = new Vector3(0f, 0f, level.Runtime.Find("SawTrap")!.Position.Z);
                 break;
             case Cause.TimeOut:
                 level.Click("Canvas/MenuPanel/PlayButton");
