@@ -15,7 +15,7 @@ public class GameFlowTests
     {
         using var game = new ContentLevel("Splash");
         var names = game.Runtime.Scenes.Indexed.Select(s => s.Name);
-        Assert.Equal(["Splash", .. Enumerable.Range(1, GameLevels.Count).Select(GameLevels.Name), "End"], names);
+        Assert.Equal(["Splash", .. GameLevels.NamesFrom(1), "End"], names);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class GameFlowTests
             last = name;
         }
         Assert.Equal("End", game.Runtime.ActiveScene!.Name);
-        Assert.Equal(Enumerable.Range(1, GameLevels.Count).Select(GameLevels.Name), cleared);
+        Assert.Equal(GameLevels.NamesFrom(1), cleared);
         Assert.Equal(GameLevels.Count, game.Runtime.Settings.GetInt(SettingKeys.StageComplete));
     }
 

@@ -1,5 +1,6 @@
 using Runfall.Engine.Hosting;
 using Runfall.Game.autoplay;
+using Runfall.Game.Tests.Fixtures;
 using Xunit.Abstractions;
 
 namespace Runfall.Game.Tests.autoplay;
@@ -13,7 +14,7 @@ public class FrameRateTests(ITestOutputHelper output)
     public static TheoryData<string, int> HoldOnlyCases()
     {
         var data = new TheoryData<string, int>();
-        foreach (var level in new[] { "Level02", "Level03", "Level04", "Level05" })
+        foreach (var level in GameLevels.NamesFrom(2))
         {
             foreach (int fps in new[] { 30, 60, 144 })
                 data.Add(level, fps);
@@ -36,17 +37,19 @@ public class FrameRateTests(ITestOutputHelper output)
         }
     }
 
+    public static TheoryData<string, int> AutoPlayCases()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var level in GameLevels.NamesFrom(1))
+        {
+            foreach (int fps in new[] { 30, 144 })
+                data.Add(level, fps);
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData("Level01", 30)]
-    [InlineData("Level01", 144)]
-    [InlineData("Level02", 30)]
-    [InlineData("Level02", 144)]
-    [InlineData("Level03", 30)]
-    [InlineData("Level03", 144)]
-    [InlineData("Level04", 30)]
-    [InlineData("Level04", 144)]
-    [InlineData("Level05", 30)]
-    [InlineData("Level05", 144)]
+    [MemberData(nameof(AutoPlayCases))]
     public void AutomatedPlayer_WinsTheLevel_At30And144FramesASecond(string scene, int fps)
     {
         var result = Playthrough.Play(scene, new AutoPlayer(), frameTime: 1f / fps);
