@@ -425,6 +425,9 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < rigidbodies.Count; i++)
             Recycle(new PhysicsBody(NewJitterBody(), rigidbodies[i].Object, rigidbodies[i]));
         rigidbodies.Clear();
+        // Room for every spare in use at once, so a new high of live bodies grows no list.
+        _bodies.EnsureCapacity(_bodies.Count + _spareBodies.Count);
+        _shapesById.EnsureCapacity(_shapesById.Count + 4 * _spareBodies.Count);
     }
 
     /// <summary>Builds every collider's shape afresh (their scale or pose in the body changed).</summary>
