@@ -241,34 +241,45 @@ public sealed class ContentLibrary
         }
     }
 
+    /// <summary>
+    /// Scenes are built side by side, each in a runtime of its own with its own list of problems,
+    /// which join the library's in file order; the templates then share one runtime (a build of one
+    /// never sees another's objects). Measured headless: content checking was most of a launch.
+    /// </summary>
     private void CheckByBuilding()
     {
-        foreach (var scene in _sceneFiles)
+        var found = new List<ContentError>[_sceneFiles.Count];
+        Parallel.For(0, _sceneFiles.Count, i =>
         {
-            using var runtime = BuildWithoutHooks(builder => builder.BuildScene(scene.File, scene.Objects));
+            var scene = _sceneFiles[i];
+            var errors = found[i] = new List<ContentError>();
+            using var runtime = BuildWithoutHooks(errors, builder => builder.BuildScene(scene.File, scene.Objects));
             int buildIndex = Scenes.IndexOf(scene);
             if (buildIndex >= 0)
-                CheckSceneData(runtime, scene.File, buildIndex);
-        }
+                CheckSceneData(runtime, scene.File, buildIndex, errors);
+        });
+        foreach (var errors in found)
+            _errors.AddRange(errors);
+        using var shared = new Runtime(ToRuntimeOptions());
         foreach (var template in _templates.Values)
-            BuildWithoutHooks(builder => builder.BuildTemplate((ContentTemplate)template)).Dispose();
+            shared.BuildWithoutHooks(() => new ContentBuilder(shared, this, _errors).BuildTemplate((ContentTemplate)template));
     }
 
-    private Runtime BuildWithoutHooks(Action<ContentBuilder> build)
+    private Runtime BuildWithoutHooks(List<ContentError> errors, Action<ContentBuilder> build)
     {
         var runtime = new Runtime(ToRuntimeOptions());
-        runtime.BuildWithoutHooks(() => build(new ContentBuilder(runtime, this, _errors)));
+        runtime.BuildWithoutHooks(() => build(new ContentBuilder(runtime, this, errors)));
         return runtime;
     }
 
-    private void CheckSceneData(Runtime built, string file, int buildIndex)
+    private static void CheckSceneData(Runtime built, string file, int buildIndex, List<ContentError> errors)
     {
         var checks = new List<ISceneDataCheck>();
         built.FindAllComponents(checks);
         foreach (var check in checks)
         {
             string path = ((Component)check).Object.Path;
-            check.CheckSceneData(buildIndex, (field, problem) => _errors.Add(new ContentError(file, path, field, problem)));
+            check.CheckSceneData(buildIndex, (field, problem) => errors.Add(new ContentError(file, path, field, problem)));
         }
     }
 

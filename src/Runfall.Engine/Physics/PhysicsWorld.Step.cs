@@ -244,8 +244,7 @@ public sealed partial class PhysicsWorld
     private static void Show(PhysicsBody body, Vector3 position, Quaternion orientation)
     {
         var frame = body.Frame;
-        frame.Rotation = orientation;
-        frame.Position = position - Vector3.Transform(body.CentreOfMass, orientation);
+        frame.SetPositionAndRotation(position - Vector3.Transform(body.CentreOfMass, orientation), orientation);
         body.PoseVersion = frame.PoseVersion;
         if (!body.HasChildShapes)
             return;

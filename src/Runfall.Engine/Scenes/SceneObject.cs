@@ -17,6 +17,17 @@ public sealed class SceneObject
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private bool _activeSelf = true;
+    // World pose cached with stamps rather than a dirty flag (an inactive subtree is not walked when
+    // its root moves): the cache holds while this object's local pose and the parent's world pose are
+    // the ones it was made from. A read walks up the chain comparing numbers, not multiplying matrices.
+    private int _localStamp;
+    private int _worldStamp;
+    private int _madeFromLocal = -1;
+    private int _madeFromParent = -1;
+    private SceneObject? _madeUnder;
+    private Matrix4x4 _worldMatrix;
+    private Quaternion _worldRotation;
+    private Vector3 _lossyScale;
 
     internal SceneObject(Runtime runtime, string name)
     {
@@ -97,14 +108,30 @@ public sealed class SceneObject
 
     public Vector3 Position
     {
-        get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
+        get => _parent is null ? _localPosition : World().Translation;
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        get => _parent is null ? _localRotation : WorldRotation();
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+    }
+
+    /// <summary>Sets the world position and rotation together, marking the subtree moved once (the physics' pose write-back).</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (_parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            _localPosition = _parent.InverseTransformPoint(position);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * rotation);
+        }
+        Touch();
     }
 
     /// <summary>World Euler angles in degrees, each in [0, 360).</summary>
@@ -115,7 +142,16 @@ public sealed class SceneObject
     }
 
     /// <summary>The product of the scales down the chain (exact for unrotated or uniform scales).</summary>
-    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_parent is null)
+                return _localScale;
+            World();
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
@@ -126,11 +162,42 @@ public sealed class SceneObject
     /// <summary>Local-to-world matrix (row vectors, as System.Numerics multiplies).</summary>
     public Matrix4x4 LocalToWorld
     {
-        get
+        get => _parent is null ? LocalMatrix() : World();
+    }
+
+    private Matrix4x4 LocalMatrix() => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
+    /// <summary>What identifies this object's current world pose: it changes whenever that pose may have.</summary>
+    private int WorldStamp()
+    {
+        if (_parent is null)
+            return _localStamp;
+        World();
+        return _worldStamp;
+    }
+
+    private Quaternion WorldRotation()
+    {
+        World();
+        return _worldRotation;
+    }
+
+    /// <summary>The world matrix of an object with a parent, made again only when its local pose or the parent's world pose changed.</summary>
+    private ref readonly Matrix4x4 World()
+    {
+        var parent = _parent!;
+        int parentStamp = parent.WorldStamp();
+        if (_madeFromLocal != _localStamp || _madeFromParent != parentStamp || _madeUnder != parent)
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return _parent is null ? local : local * _parent.LocalToWorld;
+            _worldMatrix = LocalMatrix() * parent.LocalToWorld;
+            _worldRotation = Quaternion.Normalize(parent.Rotation * _localRotation);
+            _lossyScale = parent.LossyScale * _localScale;
+            _madeFromLocal = _localStamp;
+            _madeFromParent = parentStamp;
+            _madeUnder = parent;
+            _worldStamp++;
         }
+        return ref _worldMatrix;
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
@@ -233,6 +300,7 @@ public sealed class SceneObject
         _localScale = scale;
         IsDestroyed = false;
         DestroyAt = null;
+        _localStamp++;
         PoseVersion++;
     }
 
@@ -242,6 +310,7 @@ public sealed class SceneObject
     // move of its root); it is marked when it becomes active again.
     private void Touch()
     {
+        _localStamp++;
         PoseVersion++;
         for (int i = 0; i < _children.Count; i++)
         {
