@@ -14,5 +14,5 @@ for i in "${!frames[@]}"; do
     --scene "Level$n" --autoplay --mute --seed 1 --frames "${frames[$i]}" --screenshot "$shots/level$n.png" >/dev/null
   args+=(-label "$((i + 1)) ${titles[$i]}" "$shots/level$n.png")
 done
-montage "${args[@]}" -tile 6x2 -geometry 180x320+4+4 -pointsize 14 -fill white -background '#1E2A4A' docs/levels.png
+montage "${args[@]}" -tile 6x2 -geometry 180x320+4+4 -pointsize 14 -fill white -background '#1E2A4A' -colors 200 PNG8:docs/levels.png
 echo "docs/levels.png"

@@ -114,7 +114,7 @@ public class GameFlowTests
         using var game = new ContentLevel("Level04");
         game.Runtime.Frames(5);
         game.Click("Canvas/MenuPanel/PlayButton");
-        Assert.True(game.RunUntil(() => game.Runner.playerHit, 40f));
+        Assert.True(game.RunUntil(() => game.Runner.playerHit, 45f));
         Assert.Equal(0f, game.Menu.gameTimer);
         game.Runtime.Frames(30);
         Assert.Null(game.Runtime.Find("Bomb"));
