@@ -78,7 +78,7 @@ public static class Soak
             nonFinite += bad;
         }
         if (runtime.FaultCount > 0)
-            output.WriteLine($"soak: {options.Scene}: {runtime.FaultCount} hook fault(s), the first: {runtime.Log.Lines.First(l => l.Text.Contains(" failed", StringComparison.Ordinal)).Text}");
+            output.WriteLine($"soak: {options.Scene}: {runtime.FaultCount} hook fault(s), the latest kept: {runtime.Log.Lines.LastOrDefault(l => l.Text.Contains(" failed", StringComparison.Ordinal)).Text}");
         return new SoakResult(run, 1, loads, runtime.FaultCount + escaped, nonFinite);
     }
 

@@ -1,11 +1,11 @@
-using System.Globalization;
 using System.Text;
 
 namespace Runfall.Engine.Logging;
 
 /// <summary>
 /// The runtime's log. Each line goes to the console (when asked), to a log file (when one is
-/// set) and to an in-memory list that tests read back. The text is written exactly as given;
+/// set) and to an in-memory list that tests read back (the latest <see cref="MemoryLines"/>). The text
+/// is written exactly as given;
 /// warnings and errors carry a prefix on the console and in the file only. Writing never
 /// throws: a sink that fails (a full disk, a closed pipe) says so once on standard error and
 /// is turned off. The file is capped: past <see cref="FileLimit"/> bytes it becomes the one
@@ -19,7 +19,14 @@ public sealed class Log : IDisposable
     /// <summary>Added to the log file's name for the one older file kept at rotation.</summary>
     public const string OldFileSuffix = ".1";
 
-    private readonly List<LogLine> _lines = new();
+    /// <summary>Lines kept in memory; older ones drop out, so a long run's log does not grow without end.</summary>
+    public const int MemoryLines = 4096;
+
+    // Reserved whole so a line logged in a frame never grows a list. A number is kept as a number
+    // and turned into text only when the lines are read, so logging one allocates nothing.
+    private readonly LogEntry[] _lines = new LogEntry[MemoryLines];
+    private int _first;
+    private int _count;
     private readonly object _gate = new();
     private TextWriter? _file;
     private string? _filePath;
@@ -40,7 +47,12 @@ public sealed class Log : IDisposable
         get
         {
             lock (_gate)
-                return _lines.ToArray();
+            {
+                var lines = new LogLine[_count];
+                for (int i = 0; i < _count; i++)
+                    lines[i] = At(i).ToLine();
+                return lines;
+            }
         }
     }
 
@@ -79,9 +91,11 @@ public sealed class Log : IDisposable
 
     public void Info(string text) => Write(LogLevel.Information, text);
 
-    public void Info(int number) => Write(LogLevel.Information, number.ToString(CultureInfo.InvariantCulture));
+    /// <summary>Logs the number's invariant text without making a string for it.</summary>
+    public void Info(int number) => WriteNumber(new LogEntry(LogLevel.Information, number));
 
-    public void Info(float number) => Write(LogLevel.Information, number.ToString(CultureInfo.InvariantCulture));
+    /// <summary>Logs the number's invariant text without making a string for it.</summary>
+    public void Info(float number) => WriteNumber(new LogEntry(LogLevel.Information, number));
 
     public void Warning(string text) => Write(LogLevel.Warning, text);
 
@@ -98,24 +112,28 @@ public sealed class Log : IDisposable
         };
         lock (_gate)
         {
-            _lines.Add(new LogLine(level, text));
+            Keep(new LogEntry(level, text));
             WriteToFile(decorated);
             if (EchoToConsole)
                 WriteToConsole(decorated);
         }
     }
 
-    /// <summary>True when a line with exactly this text was logged.</summary>
-    public bool Contains(string text)
-    {
-        lock (_gate)
-            return _lines.Exists(l => l.Text == text);
-    }
+    /// <summary>True when a line with exactly this text is among the lines kept.</summary>
+    public bool Contains(string text) => Count(text) > 0;
 
     public int Count(string text)
     {
         lock (_gate)
-            return _lines.FindAll(l => l.Text == text).Count;
+        {
+            int found = 0;
+            for (int i = 0; i < _count; i++)
+            {
+                if (At(i).ToLine().Text == text)
+                    found++;
+            }
+            return found;
+        }
     }
 
     public void Dispose()
@@ -124,6 +142,33 @@ public sealed class Log : IDisposable
             CloseFile();
     }
 
+    private void WriteNumber(LogEntry entry)
+    {
+        Span<char> text = stackalloc char[LogEntry.MostChars];
+        int length = entry.Format(text);
+        lock (_gate)
+        {
+            Keep(entry);
+            WriteToFile(text[..length]);
+            if (EchoToConsole)
+                WriteToConsole(text[..length]);
+        }
+    }
+
+    private void Keep(LogEntry entry)
+    {
+        if (_count < MemoryLines)
+        {
+            _lines[(_first + _count) % MemoryLines] = entry;
+            _count++;
+            return;
+        }
+        _lines[_first] = entry;
+        _first = (_first + 1) % MemoryLines;
+    }
+
+    private LogEntry At(int index) => _lines[(_first + index) % MemoryLines];
+
     private void OpenFileLocked()
     {
         var stream = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
@@ -131,7 +176,7 @@ public sealed class Log : IDisposable
         _file = new StreamWriter(stream) { AutoFlush = true };
     }
 
-    private void WriteToFile(string line)
+    private void WriteToFile(ReadOnlySpan<char> line)
     {
         if (_file is null)
             return;
@@ -159,7 +204,7 @@ public sealed class Log : IDisposable
         OpenFileLocked();
     }
 
-    private void WriteToConsole(string line)
+    private void WriteToConsole(ReadOnlySpan<char> line)
     {
         try
         {

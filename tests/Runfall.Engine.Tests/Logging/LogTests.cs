@@ -73,4 +73,44 @@ public sealed class LogTests
     {
         protected internal override void OnUpdate() => throw new InvalidOperationException("broken on purpose");
     }
+
+    [Fact]
+    public void ANumber_IsLoggedWithoutAllocating_AsItsInvariantText_InMemoryAndInTheFile()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"runfall-log-{Guid.NewGuid():N}.log");
+        try
+        {
+            using (var log = new Log())
+            {
+                log.OpenFile(path);
+                log.Info(7);
+                log.Info(-0.01666448f);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                log.Info(int.MaxValue);
+                log.Info(-0.01666448f);
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+                Assert.Equal(new[] { "7", "-0.01666448", "2147483647", "-0.01666448" }, log.Lines.Select(l => l.Text));
+                Assert.Equal(2, log.Count("-0.01666448"));
+            }
+            Assert.Equal(new[] { "7", "-0.01666448", "2147483647", "-0.01666448" }, File.ReadAllLines(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void OnlyTheLatestLines_AreKeptInMemory()
+    {
+        using var log = new Log();
+        for (int i = 0; i < Log.MemoryLines + 2; i++)
+            log.Info(i);
+
+        var lines = log.Lines;
+        Assert.Equal(Log.MemoryLines, lines.Count);
+        Assert.Equal("2", lines[0].Text);
+        Assert.Equal((Log.MemoryLines + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), lines[^1].Text);
+        Assert.False(log.Contains("1"));
+    }
 }

@@ -9,12 +9,21 @@ public class LiveFrameAllocationTests
     private const int WarmFrames = 1440;
     private const int CountedFrames = 300;
 
-    /// <summary>The levels that run allocation-free so far; the others still allocate now and then (README, performance).</summary>
-    public static TheoryData<string> Levels() => new("Level03", "Level04");
+    /// <summary>
+    /// The levels that run allocation-free so far, and whether objects come and go in the counted
+    /// frames (Level06's and Level08's hazards stay); the others still allocate now and then (README, performance).
+    /// </summary>
+    public static TheoryData<string, bool> Levels() => new()
+    {
+        { "Level03", true },
+        { "Level04", true },
+        { "Level06", false },
+        { "Level08", false },
+    };
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void LiveFrames_AllocateNothing_WhileHazardsSpawnAndGo(string scene)
+    public void LiveFrames_AllocateNothing_WhileHazardsSpawnAndGo(string scene, bool spawns)
     {
         using var level = new ContentLevel(scene);
         level.Runtime.Frames(2);
@@ -33,7 +42,7 @@ public class LiveFrameAllocationTests
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(level.Menu.playPressed);
-        Assert.True(most > fewest, $"{scene}: nothing came or went in the counted frames");
+        Assert.Equal(spawns, most > fewest);
         Assert.Equal(0, bytes);
     }
 }
