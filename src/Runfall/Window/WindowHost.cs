@@ -37,6 +37,8 @@ public static class WindowHost
             Mute = options.Mute,
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
+            UntilScene = options.UntilScene,
+            DumpSettings = options.DumpSettings,
             // Scripts and screenshots need the same frames every run, so their clock ticks exactly.
             FixedFrameTime = script is not null || screenshot ? options.FrameTime : null,
         };
@@ -80,20 +82,30 @@ public static class WindowHost
             if (settings.Mute)
                 runtime.Audio.ListenerVolume = 0f;
             bool screenshot = settings.ScreenshotPath is not null;
-            int frames = settings.Frames ?? (screenshot ? 1 : int.MaxValue);
-            for (int frame = 0; frame < frames && !session.CloseRequested; frame++)
+            bool reached = false;
+            runtime.SceneLoaded += scene => reached |= scene.Name == settings.UntilScene;
+            int frames = settings.Frames ?? (screenshot && settings.UntilScene is null ? 1 : int.MaxValue);
+            int frame = 0;
+            for (; frame < frames && !reached && !session.CloseRequested; frame++)
             {
                 session.Frame(settings.FixedFrameTime);
                 afterFrame?.Invoke(runtime, frame);
             }
 
             int code = 0;
+            if (settings.UntilScene is { } until && !reached)
+            {
+                Console.Error.WriteLine($"runfall: scene \"{until}\" did not load within {frame} frames");
+                code = 1;
+            }
             if (screenshot && !session.SavePng(settings.ScreenshotPath!))
             {
                 Console.Error.WriteLine($"runfall: could not write the screenshot {settings.ScreenshotPath}");
                 code = 1;
             }
             runtime.Settings.Save();
+            if (settings.DumpSettings)
+                HeadlessHost.DumpSettings(runtime.Settings, Console.Out);
             return code;
         }
         finally

@@ -20,6 +20,12 @@ public sealed class WindowSettings
     /// <summary>Frames to run before quitting; null runs until the window is closed.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Quit once this scene has loaded; the run fails (exit code 1) if it never does.</summary>
+    public string? UntilScene { get; init; }
+
+    /// <summary>At exit, print every settings key as <c>key=value</c> on standard output.</summary>
+    public bool DumpSettings { get; init; }
+
     /// <summary>Seconds per frame when the clock must be exact (screenshots, scripted input); null takes the real frame time.</summary>
     public float? FixedFrameTime { get; init; }
 }
