@@ -6,7 +6,10 @@ namespace Runfall.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
-    private readonly List<PlayedSound> _played = new();
+    // The latest sounds are kept; the room is reserved whole, so recording one never grows the list.
+    private const int PlayedLimit = 2048;
+
+    private readonly List<PlayedSound> _played = new(PlayedLimit);
     private int _nextVoice;
     private float _listenerVolume = 1f;
 
@@ -25,7 +28,7 @@ public sealed class AudioSystem
         }
     }
 
-    /// <summary>Every sound started since the runtime began, oldest first.</summary>
+    /// <summary>The sounds started lately (at least the last 1,024), oldest first.</summary>
     public IReadOnlyList<PlayedSound> Played => _played;
 
     /// <summary>How many times a clip was started.</summary>
@@ -45,8 +48,8 @@ public sealed class AudioSystem
     internal void Record(PlayedSound sound)
     {
         // Bounded so a long session does not grow without end.
-        if (_played.Count >= 10_000)
-            _played.RemoveRange(0, 5_000);
+        if (_played.Count >= PlayedLimit)
+            _played.RemoveRange(0, PlayedLimit / 2);
         _played.Add(sound);
     }
 }

@@ -1,4 +1,10 @@
+using Runfall.Engine.Scenes;
+
 namespace Runfall.Engine.Audio;
 
 /// <summary>A record of one sound started: the clip, the object whose source played it, and whether it was a one-shot.</summary>
-public readonly record struct PlayedSound(string Clip, string SourcePath, bool OneShot, long Frame);
+public readonly record struct PlayedSound(string Clip, SceneObject Source, bool OneShot, long Frame)
+{
+    /// <summary>The source object's path as it is now; made when read, so playing a sound builds no string.</summary>
+    public string SourcePath => Source.Path;
+}

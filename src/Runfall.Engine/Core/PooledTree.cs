@@ -37,7 +37,9 @@ internal sealed class PooledTree
         for (int i = 0; i < obj.Components.Count; i++)
         {
             var c = obj.Components[i];
+            c.OnPooled();
             parts.Add(new Part(c, c.CloneState(), c.Enabled));
+            ComponentState.Prepare(c.GetType());
         }
         for (int i = 0; i < obj.Children.Count; i++)
             Collect(obj.Children[i], nodes, parts);

@@ -22,6 +22,8 @@ public sealed class ParticleEffect : Component
     // Confetti: a sheet of paper, thin as paper, not a slab.
     private static readonly Vector3 ConfettiSheet = new(0.2f, 0.004f, 0.13f);
 
+    // A buffer for the effect's whole life: a pooled copy keeps it, so its next burst allocates nothing.
+    [KeptWhenPooled]
     private Particle[] _particles = Array.Empty<Particle>();
     private int _alive;
 
@@ -72,9 +74,17 @@ public sealed class ParticleEffect : Component
 
     protected internal override void OnCreate()
     {
-        _particles = new Particle[Capacity()];
+        Reserve();
         if (PlayOnCreate)
             Play();
+    }
+
+    internal override void OnPooled() => Reserve();
+
+    private void Reserve()
+    {
+        if (_particles.Length < Capacity())
+            _particles = new Particle[Capacity()];
     }
 
     private int Capacity() => Count > 0 ? Count : Kind switch

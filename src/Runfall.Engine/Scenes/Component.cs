@@ -86,6 +86,9 @@ public abstract class Component
     /// <summary>Engine components release what they hold in an engine service here.</summary>
     internal virtual void OnRemoved() { }
 
+    /// <summary>Engine components build here what a pooled copy keeps for its whole life (buffers), so even a spare's first spawn allocates nothing.</summary>
+    internal virtual void OnPooled() { }
+
     /// <summary>A copy of this component's state, taken when a pooled template's tree is built.</summary>
     internal Component CloneState() => (Component)MemberwiseClone();
 

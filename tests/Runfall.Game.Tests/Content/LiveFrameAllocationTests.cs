@@ -1,3 +1,7 @@
+using System.Globalization;
+using System.Numerics;
+using Runfall.Game.level;
+using Runfall.Game.platform;
 using Runfall.Game.Tests.Fixtures;
 
 namespace Runfall.Game.Tests.Content;
@@ -43,6 +47,35 @@ public class LiveFrameAllocationTests
 
         Assert.True(level.Menu.playPressed);
         Assert.Equal(spawns, most > fewest);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void ACoinPickup_AllocatesNothing_ItsSoundPopSaveAndLogLineIncluded()
+    {
+        using var level = new ContentLevel("Level06");
+        level.Runtime.Frames(2);
+        level.Click("Canvas/MenuPanel/PlayButton");
+        level.Runtime.Frames(240);
+        var runtime = level.Runtime;
+        var coins = runtime.Objects.Where(o => o.GetComponent<CoinManager>() is not null).Take(3).ToArray();
+        Assert.Equal(3, coins.Length);
+        int money = runtime.Settings.GetInt(SettingKeys.Money);
+
+        // The first pickup fills the pop's pool, the second grows the physics library's list of free
+        // tree nodes (56 B, inside Jitter); the third is counted.
+        long bytes = 0;
+        foreach (var coin in coins)
+        {
+            coin.Position = level.Runner.Object.Position + Vector3.UnitY;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            runtime.Frames(2);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(coin.IsDestroyed);
+        }
+
+        Assert.Equal(money + 15, runtime.Settings.GetInt(SettingKeys.Money));
+        Assert.True(runtime.Log.Contains((money + 15).ToString(CultureInfo.InvariantCulture)));
         Assert.Equal(0, bytes);
     }
 }
