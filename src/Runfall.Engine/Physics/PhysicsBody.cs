@@ -52,7 +52,8 @@ internal sealed class PhysicsBody
         UpdateMotion();
     }
 
-    public List<ColliderShape> Shapes { get; } = new();
+    // Room made with the body (most carry one to four shapes), so a spare's first shape grows no list.
+    public List<ColliderShape> Shapes { get; } = new(4);
 
     /// <summary>Centre of mass in the frame object's axes (world units); the Jitter body sits there.</summary>
     public Vector3 CentreOfMass { get; set; }

@@ -23,6 +23,7 @@ public class LiveFrameAllocationTests
         { "Level04", true },
         { "Level06", false },
         { "Level08", false },
+        { "Level11", true },
     };
 
     [Theory]
