@@ -28,9 +28,7 @@ public class BreakFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _content = GameBoot.LoadContent(Path.Combine(AppContext.BaseDirectory, "content"));
-        if (_content.Errors.Count > 0)
-            throw new InvalidOperationException(string.Join(Environment.NewLine, _content.Errors));
+        _content = SideBySide.LoadContent();
     }
 
     [IterationSetup(Targets = new[] { nameof(Before), nameof(Break) })]

@@ -16,9 +16,7 @@ internal sealed class CharacterLevel : IDisposable
         string folder = Path.Combine(AppContext.BaseDirectory, "content");
         if (models == 1)
             folder = _copy = OneModelCopy(folder);
-        var content = GameBoot.LoadContent(folder);
-        if (content.Errors.Count > 0)
-            throw new InvalidOperationException(string.Join(Environment.NewLine, content.Errors));
+        var content = SideBySide.LoadContent(folder);
         Runtime = new Runtime(new RuntimeOptions
         {
             Scenes = content.Scenes,

@@ -20,9 +20,7 @@ public class Level01Benchmark
     [GlobalSetup]
     public void Setup()
     {
-        var content = GameBoot.LoadContent(Path.Combine(AppContext.BaseDirectory, "content"));
-        if (content.Errors.Count > 0)
-            throw new InvalidOperationException(string.Join(Environment.NewLine, content.Errors));
+        var content = SideBySide.LoadContent();
         var input = new ScriptedInput(InputScript.Parse("frame 1 hold", "bench"));
         _runtime = new Runtime(new RuntimeOptions
         {

@@ -37,9 +37,10 @@ internal static class SideBySide
         }
     }
 
-    public static Runfall.Engine.Content.ContentLibrary LoadContent()
+    /// <summary>The content beside the benchmark (or in <paramref name="folder"/>); a content problem stops the benchmark.</summary>
+    public static Runfall.Engine.Content.ContentLibrary LoadContent(string? folder = null)
     {
-        var content = Runfall.GameBoot.LoadContent(Path.Combine(AppContext.BaseDirectory, "content"));
+        var content = Runfall.GameBoot.LoadContent(folder ?? Path.Combine(AppContext.BaseDirectory, "content"));
         if (content.Errors.Count > 0)
             throw new InvalidOperationException(string.Join(Environment.NewLine, content.Errors));
         return content;
