@@ -18,7 +18,7 @@ internal static class SideBySide
                 CharacterModelsComparison.Run(Option(args, "--turns", 40));
                 return true;
             case "physics":
-                PhysicsCommand.Run(Option(args, "--turns", 5), Option(args, "--steps", 20));
+                PhysicsCommand.Run(Option(args, "--turns", 5), Option(args, "--steps", 20), Text(args, "--case"), Option(args, "--bodies", 0));
                 return true;
             case "launch":
                 LaunchCommand.Run(Option(args, "--turns", 5));
