@@ -41,7 +41,8 @@ internal sealed class PhysicsBody
         StepStartVelocity = default;
         PoseVersion = 0;
         HasChildShapes = false;
-        Stepped = false;
+        TrackedAt = 0;
+        NextOnFrame = null;
         WrittenPosition = default;
         WrittenOrientation = default;
         PreviousPosition = default;
@@ -81,8 +82,11 @@ internal sealed class PhysicsBody
     /// <summary>Some collider sits on a child object, so its pose in the body can change.</summary>
     public bool HasChildShapes { get; set; }
 
-    /// <summary>Has stepped at least once: a move from now on counts as motion, not placement.</summary>
-    public bool Stepped { get; set; }
+    /// <summary>The world's count of steps when the body joined the simulation: once a step has passed, a move counts as motion, not placement.</summary>
+    public int TrackedAt { get; set; }
+
+    /// <summary>The next body in the simulation taking its pose from the same object (see <see cref="SceneObject.FirstBody"/>).</summary>
+    public PhysicsBody? NextOnFrame { get; set; }
 
     /// <summary>The Jitter pose written to the frame object at the last step (or placement).</summary>
     public Vector3 WrittenPosition { get; private set; }
@@ -141,12 +145,17 @@ internal sealed class PhysicsBody
     /// <summary>Follows its object by velocity: a kinematic rigid body or a static collider moved by code.</summary>
     public bool IsDriven { get; private set; }
 
-    /// <summary>Called when the component's kinematic flag changes.</summary>
-    public void UpdateMotion()
+    /// <summary>Called when the component's kinematic flag changes; true when the body changed kind, so the world sorts it again.</summary>
+    public bool UpdateMotion()
     {
-        IsDynamic = Component is { IsKinematic: false };
-        Interpolates = Component is { IsKinematic: false, Interpolate: true };
-        IsDriven = Component is { IsKinematic: true } || _movedByCode;
+        bool dynamic = Component is { IsKinematic: false };
+        bool interpolates = Component is { IsKinematic: false, Interpolate: true };
+        bool driven = Component is { IsKinematic: true } || _movedByCode;
+        bool changed = dynamic != IsDynamic || interpolates != Interpolates || driven != IsDriven;
+        IsDynamic = dynamic;
+        Interpolates = interpolates;
+        IsDriven = driven;
+        return changed;
     }
 
     public bool Ignores(PhysicsBody other) => _ignored is not null && _ignored.Contains(other);
