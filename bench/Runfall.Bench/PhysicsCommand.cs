@@ -12,7 +12,7 @@ namespace Runfall.Bench;
 
 /// <summary>
 /// The physics layer against raw Jitter doing the same job on the same bodies with the same settings,
-/// turn by turn in one process: resting boxes on a floor (sleep off), moving boxes (no gravity, each with
+/// turn by turn in one process (each side the same number of steps a turn, who goes first alternating): resting boxes on a floor (sleep off), moving boxes (no gravity, each with
 /// its own velocity, so every pose changes every step), and moving boxes with static triggers and
 /// kinematic movers among them (a tenth each).
 /// "step": the layer's step and events against Jitter's step followed by each awake dynamic body's pose
@@ -56,17 +56,14 @@ internal static class PhysicsCommand
         var layerFrame = new List<double>();
         for (int turn = 0; turn <= turns; turn++)
         {
-            // Symmetric order, so a machine slowing down or speeding up within a turn favours neither side.
-            double r1 = Time(raw.Step, steps);
-            double rf1 = Time(raw.Frame, steps);
-            double s = Time(engine.Step, steps);
-            double f = Time(engine.Frame, steps);
-            double rf2 = Time(raw.Frame, steps);
-            double r2 = Time(raw.Step, steps);
+            // Each side takes the same number of steps a turn, so both worlds stay alike (moving boxes
+            // spread out and touch less as they go); who goes first alternates, so a machine slowing
+            // down or speeding up within a turn favours neither side.
+            bool layerFirst = turn % 2 == 1;
+            var (s, r) = Pair(engine.Step, raw.Step, layerFirst, steps);
+            var (f, rf) = Pair(engine.Frame, raw.Frame, layerFirst, steps);
             if (turn == 0)
                 continue;
-            double r = (r1 + r2) / 2;
-            double rf = (rf1 + rf2) / 2;
             stepRatio.Add(s / r);
             frameRatio.Add(f / rf);
             rawStep.Add(r);
@@ -75,6 +72,17 @@ internal static class PhysicsCommand
             layerFrame.Add(f);
         }
         Console.WriteLine($"{scenario,-25} | {count,6} | {Spread.Of(stepRatio).Show("F2"),-18} | {Spread.Of(frameRatio).Show("F2"),-18} | {Spread.Of(rawStep).Median,8:F3} | {Spread.Of(layerStep).Median,10:F3} | {Spread.Of(rawFrame).Median,9:F3} | {Spread.Of(layerFrame).Median,11:F3}");
+    }
+
+    private static (double Layer, double Raw) Pair(Action layer, Action raw, bool layerFirst, int steps)
+    {
+        if (layerFirst)
+        {
+            double l = Time(layer, steps);
+            return (l, Time(raw, steps));
+        }
+        double r = Time(raw, steps);
+        return (Time(layer, steps), r);
     }
 
     private static double Time(Action step, int steps)
