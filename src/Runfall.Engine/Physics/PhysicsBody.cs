@@ -85,6 +85,9 @@ internal sealed class PhysicsBody
     /// <summary>The world's count of steps when the body joined the simulation: once a step has passed, a move counts as motion, not placement.</summary>
     public int TrackedAt { get; set; }
 
+    /// <summary>When the body joined the simulation, counted: bodies at one depth keep this order.</summary>
+    public long Joined { get; set; }
+
     /// <summary>The next body in the simulation taking its pose from the same object (see <see cref="SceneObject.FirstBody"/>).</summary>
     public PhysicsBody? NextOnFrame { get; set; }
 

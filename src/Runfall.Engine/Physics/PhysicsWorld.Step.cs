@@ -18,7 +18,9 @@ public sealed partial class PhysicsWorld
     private bool _showingBetween;
     private int _awakeBodies;
 
-    private static readonly Comparison<PhysicsBody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+    // Depth, then the order bodies joined: a stable order keeps bodies where their objects and Jitter's
+    // data were made, so a pass over thousands runs through memory instead of jumping about in it.
+    private static readonly Comparison<PhysicsBody> ByDepth = static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Joined.CompareTo(b.Joined);
 
     /// <summary>
     /// One fixed step: bodies take up the poses code gave their objects (kinematic ones by

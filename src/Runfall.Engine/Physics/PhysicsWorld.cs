@@ -45,6 +45,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private bool _orderDirty;
     // Steps taken: a body that joined before the last one has stepped.
     private int _steps;
+    // Bodies that joined the simulation so far, to keep their order.
+    private long _joined;
     private bool _disposed;
 
     internal PhysicsWorld(Runtime runtime)
@@ -232,6 +234,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         body.Depth = DepthOf(body.Frame);
         body.TrackedAt = _steps;
+        body.Joined = ++_joined;
         body.NextOnFrame = body.Frame.FirstBody;
         body.Frame.FirstBody = body;
         _bodies.Add(body);
