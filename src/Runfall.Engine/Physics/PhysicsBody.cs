@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.Unmanaged;
 using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Physics;
@@ -13,16 +14,21 @@ internal sealed class PhysicsBody
 {
     private List<PhysicsBody>? _ignored;
     private bool _movedByCode;
+    private Vector3 _centreOfMass;
 
     public PhysicsBody(RigidBody body, SceneObject frame, Rigidbody? component)
     {
         Body = body;
+        Handle = body.Handle;
         body.Tag = this;
         Frame = frame;
         Reuse(frame, component);
     }
 
     public RigidBody Body { get; }
+
+    /// <summary>The body's simulation data, reached without going through the body object (the step's passes read it for every body).</summary>
+    public JHandle<RigidBodyData> Handle { get; }
 
     /// <summary>The object whose pose the body takes: the rigid body's object, or the static collider's.</summary>
     public SceneObject Frame { get; private set; }
@@ -57,7 +63,18 @@ internal sealed class PhysicsBody
     public List<ColliderShape> Shapes { get; } = new(4);
 
     /// <summary>Centre of mass in the frame object's axes (world units); the Jitter body sits there.</summary>
-    public Vector3 CentreOfMass { get; set; }
+    public Vector3 CentreOfMass
+    {
+        get => _centreOfMass;
+        set
+        {
+            _centreOfMass = value;
+            OffCentre = value != Vector3.Zero;
+        }
+    }
+
+    /// <summary>The centre of mass is not the frame object's origin.</summary>
+    public bool OffCentre { get; private set; }
 
     /// <summary>
     /// Velocity as the current step began: the speed of an impact, since a fast body's continuous

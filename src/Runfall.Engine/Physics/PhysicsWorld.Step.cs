@@ -54,7 +54,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            ref var data = ref body.Body.Data;
+            ref var data = ref body.Handle.Data;
             body.StepStartVelocity = data.Velocity.ToNumerics();
             if (data.IsActive)
                 awake++;
@@ -284,7 +284,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _dynamic.Count; i++)
         {
             var body = _dynamic[i];
-            ref var data = ref body.Body.Data;
+            ref var data = ref body.Handle.Data;
             var position = data.Position.ToNumerics();
             var orientation = data.Orientation.ToNumerics();
             if (!data.IsActive || (Vector3.DistanceSquared(position, body.WrittenPosition) < RestingDrift * RestingDrift && SameTurn(orientation, body.WrittenOrientation)))
@@ -301,7 +301,7 @@ public sealed partial class PhysicsWorld
     private static void Show(PhysicsBody body, Vector3 position, Quaternion orientation)
     {
         var frame = body.Frame;
-        frame.PlaceByPhysics(position - Vector3.Transform(body.CentreOfMass, orientation), orientation);
+        frame.PlaceByPhysics(body.OffCentre ? position - Vector3.Transform(body.CentreOfMass, orientation) : position, orientation);
         body.PoseVersion = frame.PoseVersion;
         if (!body.HasChildShapes)
             return;
