@@ -15,6 +15,7 @@ internal sealed class PhysicsBody
     private List<PhysicsBody>? _ignored;
     private bool _movedByCode;
     private Vector3 _centreOfMass;
+    private float _showAlpha;
 
     public PhysicsBody(RigidBody body, SceneObject frame, Rigidbody? component)
     {
@@ -55,6 +56,8 @@ internal sealed class PhysicsBody
         PreviousOrientation = default;
         ShowsBetween = false;
         MovedLastStep = false;
+        ShowPending = false;
+        ShowsLazily = false;
         Depth = 0;
         UpdateMotion();
     }
@@ -124,9 +127,67 @@ internal sealed class PhysicsBody
     /// <summary>The last step moved the body, so there is a way between its last two poses.</summary>
     public bool MovedLastStep { get; private set; }
 
+    /// <summary>
+    /// The object is shown its poses when it is read rather than at once (see <see cref="SceneObject.FirstBody"/>):
+    /// a dynamic root with no bodies below it and no colliders on child objects, whose moves carry nothing the physics follows.
+    /// </summary>
+    public bool ShowsLazily { get; set; }
+
+    /// <summary>The object is yet to take the pose the physics last showed it.</summary>
+    public bool ShowPending { get; private set; }
+
+    /// <summary>The pose <paramref name="alpha"/> of the way from the previous pose to the written one (1: the written pose).</summary>
+    public (Vector3 Position, Quaternion Orientation) PoseAt(float alpha) => alpha >= 1f
+        ? (WrittenPosition, WrittenOrientation)
+        : (Vector3.Lerp(PreviousPosition, WrittenPosition, alpha), Quaternion.Slerp(PreviousOrientation, WrittenOrientation, alpha));
+
+    /// <summary>Shows the object the pose at <paramref name="alpha"/> (see <see cref="PoseAt"/>): at once, or when it is next read.</summary>
+    public void Show(float alpha)
+    {
+        if (ShowsLazily)
+        {
+            ShowPending = true;
+            _showAlpha = alpha;
+            return;
+        }
+        var (position, orientation) = PoseAt(alpha);
+        Place(position, orientation);
+    }
+
+    /// <summary>The object takes the pose it was last shown.</summary>
+    public void ShowNow()
+    {
+        ShowPending = false;
+        var (position, orientation) = PoseAt(_showAlpha);
+        Place(position, orientation);
+    }
+
+    /// <summary>Puts the object at a Jitter pose; the write counts as seen, for the body and its child colliders.</summary>
+    private void Place(Vector3 position, Quaternion orientation)
+    {
+        Frame.PlaceByPhysics(OffCentre ? position - Vector3.Transform(CentreOfMass, orientation) : position, orientation);
+        PoseVersion = Frame.PoseVersion;
+        if (!HasChildShapes)
+            return;
+        for (int s = 0; s < Shapes.Count; s++)
+        {
+            var c = Shapes[s].Collider;
+            c.PoseVersion = c.Object.PoseVersion;
+        }
+    }
+
+    // What the object waits to be shown is made of the previous and written poses: before they change
+    // in a way that would change it, the object takes it.
+    private void SettleBefore(bool writtenChanges)
+    {
+        if (ShowPending && (writtenChanges || _showAlpha < 1f))
+            ShowNow();
+    }
+
     /// <summary>The object now shows the body's current pose, placed there rather than stepped: nothing to interpolate.</summary>
     public void MarkWritten()
     {
+        SettleBefore(writtenChanges: true);
         WrittenPosition = Body.Position.ToNumerics();
         WrittenOrientation = Body.Orientation.ToNumerics();
         HoldStill();
@@ -136,6 +197,7 @@ internal sealed class PhysicsBody
     /// <summary>A step moved the body and the object now shows its new pose.</summary>
     public void MarkStepped(Vector3 position, Quaternion orientation)
     {
+        // Whatever the object waited to be shown, nothing read it: the new pose is shown instead.
         PreviousPosition = WrittenPosition;
         PreviousOrientation = WrittenOrientation;
         WrittenPosition = position;
@@ -147,6 +209,7 @@ internal sealed class PhysicsBody
     /// <summary>A step left the object where it was written.</summary>
     public void HoldStill()
     {
+        SettleBefore(writtenChanges: false);
         PreviousPosition = WrittenPosition;
         PreviousOrientation = WrittenOrientation;
         MovedLastStep = false;
