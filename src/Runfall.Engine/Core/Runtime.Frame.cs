@@ -68,7 +68,7 @@ public sealed partial class Runtime
         for (int i = 0; i < count; i++)
         {
             var c = _created[i];
-            if (c.Started && c.IsActiveAndEnabled)
+            if ((c.Hooks & ComponentHooks.Update) != 0 && c.Started && c.IsActiveAndEnabled)
                 Guard(c, "update", static x => x.OnUpdate());
         }
         RunRoutines();
@@ -76,7 +76,7 @@ public sealed partial class Runtime
         for (int i = 0; i < count; i++)
         {
             var c = _created[i];
-            if (c.Started && c.IsActiveAndEnabled)
+            if ((c.Hooks & ComponentHooks.LateUpdate) != 0 && c.Started && c.IsActiveAndEnabled)
                 Guard(c, "late update", static x => x.OnLateUpdate());
         }
         Physics.SyncAfterUpdate();
@@ -90,7 +90,7 @@ public sealed partial class Runtime
         for (int i = 0; i < count; i++)
         {
             var c = _created[i];
-            if (c.Started && c.IsActiveAndEnabled)
+            if ((c.Hooks & ComponentHooks.Gui) != 0 && c.Started && c.IsActiveAndEnabled)
             {
                 try
                 {
@@ -119,7 +119,7 @@ public sealed partial class Runtime
             for (int i = 0; i < count; i++)
             {
                 var c = _created[i];
-                if (c.Started && c.IsActiveAndEnabled)
+                if ((c.Hooks & ComponentHooks.PhysicsStep) != 0 && c.Started && c.IsActiveAndEnabled)
                     Guard(c, "physics step", static x => x.OnPhysicsStep());
             }
             Physics.Step(step);
