@@ -64,18 +64,18 @@ public sealed partial class Runtime
     private void RunUpdates()
     {
         RunStarts();
-        int count = _created.Count;
+        int count = _hooked.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _created[i];
+            var c = _hooked[i];
             if ((c.Hooks & ComponentHooks.Update) != 0 && c.Started && c.IsActiveAndEnabled)
                 Guard(c, "update", static x => x.OnUpdate());
         }
         RunRoutines();
-        count = _created.Count;
+        count = _hooked.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _created[i];
+            var c = _hooked[i];
             if ((c.Hooks & ComponentHooks.LateUpdate) != 0 && c.Started && c.IsActiveAndEnabled)
                 Guard(c, "late update", static x => x.OnLateUpdate());
         }
@@ -86,10 +86,10 @@ public sealed partial class Runtime
     public void RunGui(UI.Gui gui)
     {
         using var current = MakeCurrent();
-        int count = _created.Count;
+        int count = _hooked.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _created[i];
+            var c = _hooked[i];
             if ((c.Hooks & ComponentHooks.Gui) != 0 && c.Started && c.IsActiveAndEnabled)
             {
                 try
@@ -115,10 +115,10 @@ public sealed partial class Runtime
             Physics.ShowSteppedPoses();
             float frameTime = Time.FrameTime;
             Time.FrameTime = step;
-            int count = _created.Count;
+            int count = _hooked.Count;
             for (int i = 0; i < count; i++)
             {
-                var c = _created[i];
+                var c = _hooked[i];
                 if ((c.Hooks & ComponentHooks.PhysicsStep) != 0 && c.Started && c.IsActiveAndEnabled)
                     Guard(c, "physics step", static x => x.OnPhysicsStep());
             }
