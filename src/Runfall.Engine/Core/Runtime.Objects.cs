@@ -8,10 +8,10 @@ public sealed partial class Runtime
     // Every live object and component in creation order ("scene order").
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
-    // The components whose creation hook has run, in that order: the frame's hooks walk these only,
-    // so components on objects that were never active (a level's spare character models) cost nothing.
-    // The created components whose types override an every-frame hook, in the order they were created:
-    // the frame's passes go over these, not over the thousands of colliders and bodies that have none.
+    // The components whose creation hook has run and whose types override an every-frame hook, in the
+    // order they were created: the frame's hooks walk these only, so components on objects that were
+    // never active (a level's spare character models) and the thousands of colliders and bodies that
+    // override none cost nothing.
     private readonly List<Component> _hooked = new();
     private readonly List<Component> _awaitingStart = new();
     private readonly List<Component> _awaitingCreate = new();
