@@ -28,10 +28,13 @@ public static class GameBoot
         Start(options, input, audio, errors, out _);
 
     /// <summary>As <see cref="Start(LaunchOptions, IInputSource, IAudioBackend, TextWriter)"/>, with the exit code when it cannot start: 2 for an option that names no scene, else 1.</summary>
-    public static Runtime? Start(LaunchOptions options, IInputSource input, IAudioBackend audio, TextWriter errors, out int exitCode)
+    public static Runtime? Start(LaunchOptions options, IInputSource input, IAudioBackend audio, TextWriter errors, out int exitCode) =>
+        Start(options, LoadContent(options.ContentDirectory), input, audio, errors, out exitCode);
+
+    /// <summary>As <see cref="Start(LaunchOptions, IInputSource, IAudioBackend, TextWriter, out int)"/>, with the content already read (the window host reads it while the window opens).</summary>
+    public static Runtime? Start(LaunchOptions options, ContentLibrary content, IInputSource input, IAudioBackend audio, TextWriter errors, out int exitCode)
     {
         exitCode = 1;
-        var content = LoadContent(options.ContentDirectory);
         if (content.Errors.Count > 0)
         {
             WriteProblems(content, errors);

@@ -62,7 +62,7 @@ public sealed partial class Runtime
         finally
         {
             _buildDepth--;
-            _awaitingCreate.Clear();
+            ClearAwaitingCreates();
         }
     }
 
@@ -363,8 +363,11 @@ public sealed partial class Runtime
             return;
         if (_buildDepth > 0)
         {
-            if (!_awaitingCreate.Contains(component))
+            if (!component.AwaitingCreate)
+            {
+                component.AwaitingCreate = true;
                 _awaitingCreate.Add(component);
+            }
             return;
         }
         RunCreate(component);
@@ -376,9 +379,17 @@ public sealed partial class Runtime
         for (int i = 0; i < _awaitingCreate.Count; i++)
         {
             var c = _awaitingCreate[i];
+            c.AwaitingCreate = false;
             if (!c.Created && !c.IsDestroyed && c.Object.ActiveInHierarchy)
                 RunCreate(c);
         }
+        _awaitingCreate.Clear();
+    }
+
+    private void ClearAwaitingCreates()
+    {
+        for (int i = 0; i < _awaitingCreate.Count; i++)
+            _awaitingCreate[i].AwaitingCreate = false;
         _awaitingCreate.Clear();
     }
 

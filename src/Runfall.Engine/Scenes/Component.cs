@@ -45,6 +45,9 @@ public abstract class Component
 
     internal bool Created { get; set; }
 
+    /// <summary>In the runtime's queue of creation hooks that wait for the build to finish (a flag, so queueing stays cheap in a scene of thousands).</summary>
+    internal bool AwaitingCreate { get; set; }
+
     internal bool Started { get; set; }
 
     /// <summary>Called once when the object first becomes active: at scene load, at spawn, or when added.</summary>

@@ -28,6 +28,8 @@ public static class WindowHost
             if (script is null)
                 return 2;
         }
+        // The content is read and checked while the window opens: the two are most of a launch and need nothing of each other.
+        var content = Task.Run(() => GameBoot.LoadContent(options.ContentDirectory));
         bool screenshot = options.ScreenshotPath is not null;
         var settings = new WindowSettings
         {
@@ -42,7 +44,7 @@ public static class WindowHost
             // Scripts and screenshots need the same frames every run, so their clock ticks exactly.
             FixedFrameTime = script is not null || screenshot ? options.FrameTime : null,
         };
-        return Run(settings, (audio, input) => GameBoot.Start(options, script ?? input, audio, Console.Error));
+        return Run(settings, (audio, input) => GameBoot.Start(options, content.GetAwaiter().GetResult(), script ?? input, audio, Console.Error, out _));
     }
 
     /// <summary>
