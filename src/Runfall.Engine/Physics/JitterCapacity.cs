@@ -53,19 +53,23 @@ internal static class JitterCapacity
     private static readonly FieldInfo Sweeps = Field(typeof(World), "ccdQueries", null);
     private static readonly Type Sweep = Sweeps.FieldType.GetGenericArguments()[0];
     private static readonly FieldInfo SweepHitList = Field(Sweep, "Hits", null);
-    // The island search's scratch, one set per thread: the thread that steps the world uses them.
+    // The island search's scratch, one set per thread: a world is made on the thread that steps it.
+    private static readonly Type? IslandHelper = typeof(Island).Assembly.GetType("Jitter2.Collision.IslandHelper");
     private static readonly FieldInfo[] SearchQueues =
     [
-        StaticField(typeof(Island).Assembly.GetType("Jitter2.Collision.IslandHelper"), "leftSearchQueue", typeof(Queue<RigidBody>)),
-        StaticField(typeof(Island).Assembly.GetType("Jitter2.Collision.IslandHelper"), "rightSearchQueue", typeof(Queue<RigidBody>)),
+        StaticField(IslandHelper, "leftSearchQueue", typeof(Queue<RigidBody>)),
+        StaticField(IslandHelper, "rightSearchQueue", typeof(Queue<RigidBody>)),
     ];
     private static readonly FieldInfo[] SearchLists =
     [
-        StaticField(typeof(Island).Assembly.GetType("Jitter2.Collision.IslandHelper"), "visitedBodiesLeft", typeof(List<RigidBody>)),
-        StaticField(typeof(Island).Assembly.GetType("Jitter2.Collision.IslandHelper"), "visitedBodiesRight", typeof(List<RigidBody>)),
+        StaticField(IslandHelper, "visitedBodiesLeft", typeof(List<RigidBody>)),
+        StaticField(IslandHelper, "visitedBodiesRight", typeof(List<RigidBody>)),
     ];
 
-    /// <summary>Reserves the world's arbiter pool, pair table and lists, and its tree's free nodes; call once, on a world still empty.</summary>
+    /// <summary>
+    /// Reserves the world's arbiter pool (filled), pair table, contact lists and bags, its tree's free
+    /// nodes, the swept bodies' lists and queries, and this thread's island search; call once, on a new world.
+    /// </summary>
     public static void Reserve(World world)
     {
         var pool = Get<Stack<Arbiter>>(ArbiterPool, world);
@@ -99,21 +103,13 @@ internal static class JitterCapacity
             sweeps.Add(sweep);
         }
         foreach (var field in SearchQueues)
-        {
-            if (field.GetValue(null) is not Queue<RigidBody> queue)
-                field.SetValue(null, queue = new Queue<RigidBody>());
-            queue.EnsureCapacity(BodiesPerIsland);
-        }
+            Scratch<Queue<RigidBody>>(field).EnsureCapacity(BodiesPerIsland);
         foreach (var field in SearchLists)
-        {
-            if (field.GetValue(null) is not List<RigidBody> list)
-                field.SetValue(null, list = new List<RigidBody>());
-            list.EnsureCapacity(BodiesPerIsland);
-        }
+            Scratch<List<RigidBody>>(field).EnsureCapacity(BodiesPerIsland);
         Reserve(world.NullBody);
     }
 
-    /// <summary>Reserves a new body's contact set, connection and shape lists, and the island it came with.</summary>
+    /// <summary>Reserves a new body's contact set, connection and shape lists and the island it came with, and adds a spare island.</summary>
     public static void Reserve(RigidBody body)
     {
         Get<HashSet<Arbiter>>(BodyContacts, body).EnsureCapacity(ContactsPerBody);
@@ -139,8 +135,17 @@ internal static class JitterCapacity
     {
         var bag = field.GetValue(owner)!;
         var ensure = bag.GetType().GetMethod("EnsureCapacity", Members, [typeof(int)])
-            ?? throw new InvalidOperationException($"Jitter2's {bag.GetType().Name}.EnsureCapacity is gone: the pinned Jitter2 version changed; update {nameof(JitterCapacity)} to its new layout.");
+            ?? throw Changed($"{bag.GetType().Name}.EnsureCapacity is gone");
         ensure.Invoke(bag, [capacity]);
+    }
+
+    // Made here for this thread when Jitter has not made it yet.
+    private static T Scratch<T>(FieldInfo field)
+        where T : class, new()
+    {
+        if (field.GetValue(null) is not T scratch)
+            field.SetValue(null, scratch = new T());
+        return scratch;
     }
 
     private static T Get<T>(FieldInfo field, object owner) => (T)field.GetValue(owner)!;
@@ -152,10 +157,12 @@ internal static class JitterCapacity
 
     private static FieldInfo Check(FieldInfo? found, string owner, string name, Type? type)
     {
-        var field = found
-            ?? throw new InvalidOperationException($"Jitter2's {owner}.{name} is gone: the pinned Jitter2 version changed; update {nameof(JitterCapacity)} to its new layout.");
+        var field = found ?? throw Changed($"{owner}.{name} is gone");
         if (type is not null && field.FieldType != type)
-            throw new InvalidOperationException($"Jitter2's {owner}.{name} is a {field.FieldType.Name}, not a {type.Name}: the pinned Jitter2 version changed; update {nameof(JitterCapacity)} to its new layout.");
+            throw Changed($"{owner}.{name} is a {field.FieldType.Name}, not a {type.Name}");
         return field;
     }
+
+    private static InvalidOperationException Changed(string what) =>
+        new($"Jitter2's {what}: the pinned Jitter2 version changed; update {nameof(JitterCapacity)} to its new layout.");
 }
