@@ -16,7 +16,8 @@ namespace Runfall.Game.autoplay;
 /// spinning parts are foreseen; flying balls fall under gravity, and each cannon within reach adds
 /// the next balls it will fire (as a watching player learns its rhythm, its timer says when). Parts
 /// that circle a loop of points (boards, saws, shovels) follow their loop round its corners, read
-/// from the mover as a watching player sees the track it runs on.
+/// from the mover as a watching player sees the track it runs on. A hazard's forecast is kept from
+/// look to look and worked out again only when the hazard strays from it (<see cref="HazardTrack"/>).
 /// </summary>
 internal sealed class PathForecast
 {
@@ -32,20 +33,26 @@ internal sealed class PathForecast
     private const float LongestHorizon = 4.5f;
     private const int CheckEvery = 2;
     private const int MostSteps = 600;
+    // A track not followed for this long (seconds) goes back to the spares.
+    private const double TrackKeep = 2.0;
     // A hazard's box this much larger marks the cells it may cover (the box is the last step's).
     private const float BoundsMargin = 0.5f;
 
     private readonly List<Collider> _found = new();
     private readonly List<Collider> _probe = new();
-    private readonly List<Hazard> _hazards = new();
+    // The hazards that can reach the path, with their tracks; a track is kept from look to look per collider.
+    private readonly List<HazardTrack> _hazards = new();
+    private readonly Dictionary<Collider, HazardTrack> _tracks = new();
+    private readonly List<HazardTrack> _spareTracks = new();
+    private readonly List<Collider> _staleTracks = new();
     private readonly List<Ball> _balls = new();
     private readonly List<CannonManager> _cannons = new();
     private readonly List<PunchingBoardManager> _boards = new();
     private readonly List<ShovelManager> _shovels = new();
-    private readonly List<Mover> _movers = new();
+    private readonly List<LoopMover> _movers = new();
     // The colliders within reach that cover spots of the path: hazards and balls.
     private readonly List<Collider> _covering = new();
-    private readonly Dictionary<SceneObject, Motion> _motions = new();
+    private readonly Dictionary<SceneObject, PartMotion> _motions = new();
     private readonly List<SceneObject> _stale = new();
     private float[] _lastCovered = [];
     private bool[] _squeezed = [];
@@ -57,11 +64,6 @@ internal sealed class PathForecast
     private float _now;
     private float _step = 1f / 60f;
     private Vector3 _gravity;
-    // Each hazard's way back from every future step to the present, worked out once a frame and shared
-    // by the forecasts (a hazard moves the same whatever the body does): [hazard * (MostSteps + 1) + step].
-    private Quaternion[] _undoRotations = [];
-    private Vector3[] _undoShifts = [];
-    private int _stepsKnown;
 
     /// <summary>Distance of the runner along its path from where it stood when first seen.</summary>
     public float Along { get; private set; }
@@ -91,6 +93,7 @@ internal sealed class PathForecast
             return false;
         _sceneLoads = runtime.SceneLoadCount;
         _motions.Clear();
+        ForgetTracks(double.PositiveInfinity);
         _lastLook = double.NaN;
         _origin = runner.Object.Position;
         var toGoal = goal.Position - _origin;
@@ -127,7 +130,6 @@ internal sealed class PathForecast
     /// <summary>True to hold the run key this frame.</summary>
     public bool ShouldRun(Runtime runtime, PlayerRemote runner)
     {
-        ForgetTrajectories();
         if (_lastCovered.Length == 0 || runner.playerNav is not { } agent)
             return true;
         float speed = agent.Velocity.Length();
@@ -222,40 +224,11 @@ internal sealed class PathForecast
                 return float.PositiveInfinity;
             if (k % CheckEvery != 0 && k != 1)
                 continue;
-            KnowStepsUpTo(k);
             float t = k * _step;
             if (MeetsAny(runtime, _origin + _heading * x, t, k))
                 return t;
         }
         return float.PositiveInfinity;
-    }
-
-    private void ForgetTrajectories()
-    {
-        _stepsKnown = 0;
-        int size = _hazards.Count * (MostSteps + 1);
-        if (_undoRotations.Length < size)
-        {
-            _undoRotations = new Quaternion[size];
-            _undoShifts = new Vector3[size];
-        }
-    }
-
-    /// <summary>Steps every hazard on to future step <paramref name="k"/>, keeping the way back from each step.</summary>
-    private void KnowStepsUpTo(int k)
-    {
-        while (_stepsKnown < k)
-        {
-            _stepsKnown++;
-            for (int h = 0; h < _hazards.Count; h++)
-            {
-                var hazard = _hazards[h].StepBack(_step);
-                _hazards[h] = hazard;
-                int at = h * (MostSteps + 1) + _stepsKnown;
-                _undoRotations[at] = hazard.UndoRotation;
-                _undoShifts[at] = hazard.UndoShift;
-            }
-        }
     }
 
     private bool MeetsAny(Runtime runtime, Vector3 foot, float t, int k)
@@ -265,13 +238,13 @@ internal sealed class PathForecast
             var point = foot + new Vector3(0f, BodyHeights[i], 0f);
             for (int h = 0; h < _hazards.Count; h++)
             {
-                var hazard = _hazards[h];
-                if (hazard.Collider.Object.IsDestroyed)
+                var track = _hazards[h];
+                if (track.Collider.Object.IsDestroyed)
                     continue;
-                // Carried back to the present, the point must come near the hazard's present box before the shape itself is tested.
-                int at = h * (MostSteps + 1) + k;
-                var present = Vector3.Transform(point, _undoRotations[at]) + _undoShifts[at];
-                if (hazard.Near(present) && runtime.Physics.SphereTouches(hazard.Collider, present, BodyRadius))
+                // Carried back to the track's reference pose, the point must come near the hazard's box there before the shape itself is tested.
+                track.KnowUpTo(k);
+                var back = track.Back(point, k);
+                if (track.Near(back) && track.Touches(runtime.Physics, back, BodyRadius))
                     return true;
             }
             for (int b = 0; b < _balls.Count; b++)
@@ -311,25 +284,66 @@ internal sealed class PathForecast
             if (!runtime.Physics.TryGetBounds(collider, out var min, out var max))
                 continue;
             var reach = new Vector3(BodyRadius + BoundsMargin);
-            var hazard = Hazard.Moving(collider, motion, MoverOf(obj), min - reach, max + reach);
+            min -= reach;
+            max += reach;
+            var loop = MoverOf(obj);
             _covering.Add(collider);
-            if (CanReachPath(hazard, pathFrom, pathTo))
-                _hazards.Add(hazard);
+            if (CanReachPath(motion, loop, min, max, pathFrom, pathTo))
+            {
+                var track = TrackOf(collider);
+                track.Follow(motion, loop, min, max, runtime.Time.TimeSinceStart, _step);
+                _hazards.Add(track);
+            }
         }
         _found.Clear();
         _movers.Clear();
         ForeseeShots(runtime, around);
         ForgetVanished();
+        ForgetTracks(TrackKeep);
+    }
+
+    private HazardTrack TrackOf(Collider collider)
+    {
+        if (_tracks.TryGetValue(collider, out var track))
+            return track;
+        if (_spareTracks.Count > 0)
+        {
+            track = _spareTracks[^1];
+            _spareTracks.RemoveAt(_spareTracks.Count - 1);
+        }
+        else
+        {
+            track = new HazardTrack();
+        }
+        track.Reset(collider);
+        _tracks.Add(collider, track);
+        return track;
+    }
+
+    /// <summary>Puts back the tracks not followed within <paramref name="keep"/> seconds (every track, for infinity).</summary>
+    private void ForgetTracks(double keep)
+    {
+        foreach (var (collider, track) in _tracks)
+        {
+            if (_lastLook - track.LastFollowed > keep || double.IsPositiveInfinity(keep))
+                _staleTracks.Add(collider);
+        }
+        for (int i = 0; i < _staleTracks.Count; i++)
+        {
+            _spareTracks.Add(_tracks[_staleTracks[i]]);
+            _tracks.Remove(_staleTracks[i]);
+        }
+        _staleTracks.Clear();
     }
 
     /// <summary>How the object moved in the last step, and how that step differs from the one before.</summary>
-    private Motion MotionOf(SceneObject obj, bool timed)
+    private PartMotion MotionOf(SceneObject obj, bool timed)
     {
         var position = obj.Position;
         var rotation = obj.Rotation;
         if (!_motions.TryGetValue(obj, out var last))
         {
-            var still = new Motion(position, rotation, Quaternion.Identity, Vector3.Zero, Quaternion.Identity, Vector3.Zero, _now);
+            var still = new PartMotion(position, rotation, Quaternion.Identity, Vector3.Zero, Quaternion.Identity, Vector3.Zero, _now);
             _motions[obj] = still;
             return still;
         }
@@ -351,7 +365,7 @@ internal sealed class PathForecast
             turnChange = Quaternion.Identity;
         if (shiftChange.LengthSquared() > shift.LengthSquared() || Vector3.Dot(shift, last.Shift) <= 0f)
             shiftChange = Vector3.Zero;
-        var motion = new Motion(position, rotation, turn, shift, turnChange, shiftChange, _now);
+        var motion = new PartMotion(position, rotation, turn, shift, turnChange, shiftChange, _now);
         _motions[obj] = motion;
         return motion;
     }
@@ -380,11 +394,11 @@ internal sealed class PathForecast
         if (!mover.IsActiveAndEnabled || points.Count == 0 || parts.Count == 0 || parts[0] is not { } part)
             return;
         if (Vector3.Distance(part.Position, around) <= Reach * 2f)
-            _movers.Add(new Mover(part, points, speed, radius, current));
+            _movers.Add(new LoopMover(part, points, speed, radius, current));
     }
 
     /// <summary>The loop that moves this object (it is the moving part or lies on it), or none.</summary>
-    private Mover MoverOf(SceneObject obj)
+    private LoopMover MoverOf(SceneObject obj)
     {
         for (var o = obj; o is not null; o = o.Parent)
         {
@@ -484,20 +498,19 @@ internal sealed class PathForecast
     /// moving at most as fast as its last step (a turn moves its box's corners by the angle times their
     /// reach from its centre), with room for the step to grow.
     /// </summary>
-    private bool CanReachPath(in Hazard hazard, float pathFrom, float pathTo)
+    private bool CanReachPath(in PartMotion seen, in LoopMover loop, Vector3 min, Vector3 max, float pathFrom, float pathTo)
     {
-        var centre = (hazard.Min + hazard.Max) * 0.5f;
-        float half = ((hazard.Max - hazard.Min) * 0.5f).Length();
-        var seen = hazard.Seen;
+        var centre = (min + max) * 0.5f;
+        float half = ((max - min) * 0.5f).Length();
         float perStep = (Vector3.Transform(centre, seen.Turn) + seen.Shift - centre).Length() + Angle(seen.Turn) * half;
-        float speed = hazard.Loop.Part is not null ? hazard.Loop.Speed : perStep / _step;
+        float speed = loop.Part is not null ? loop.Speed : perStep / _step;
         // Twice the speed seen: swinging parts speed up toward the bottom of their swing.
         float travel = 2f * speed * LongestHorizon + BoundsMargin;
-        AlongAcross(hazard.Min, hazard.Max, out float first, out float last, out float sideMin, out float sideMax);
+        AlongAcross(min, max, out float first, out float last, out float sideMin, out float sideMax);
         float alongGap = MathF.Max(0f, MathF.Max(first - pathTo, pathFrom - last));
         float acrossGap = MathF.Max(0f, MathF.Max(sideMin, -sideMax));
         float low = _origin.Y, high = _origin.Y + BodyHeights[^1];
-        float upGap = MathF.Max(0f, MathF.Max(hazard.Min.Y - high, low - hazard.Max.Y));
+        float upGap = MathF.Max(0f, MathF.Max(min.Y - high, low - max.Y));
         return alongGap * alongGap + acrossGap * acrossGap + upGap * upGap <= travel * travel;
     }
 
@@ -550,63 +563,6 @@ internal sealed class PathForecast
         if (obj.Tag == Tags.Obstacles)
             return !collider.IsTrigger;
         return collider.IsTrigger && obj.GetComponent<TriggerPlayer>() is not null;
-    }
-
-    /// <summary>An object's pose at the last look, its last step of motion and how that step changed.</summary>
-    private readonly record struct Motion(Vector3 Position, Quaternion Rotation, Quaternion Turn, Vector3 Shift,
-        Quaternion TurnChange, Vector3 ShiftChange, float Stamp);
-
-    /// <summary>A loop mover as it stands: the part it moves along its points, how fast, and the point it heads for.</summary>
-    private readonly record struct Mover(SceneObject Part, List<SceneObject> Points, float Speed, float Radius, int Current);
-
-    /// <summary>
-    /// A hazard's shape in motion. Each step of the future repeats the last step seen, changed as that
-    /// step changed (for up to a second); stepping back composes the inverse of each step once more,
-    /// so a future point, carried back into the present pose, meets the present shape exactly when the
-    /// future body meets the future shape. A part on a loop mover instead follows the loop, shifted
-    /// without turning, as the mover moves it.
-    /// </summary>
-    private readonly record struct Hazard(Collider Collider, Motion Seen, int Steps, Quaternion Turn, Vector3 Shift,
-        Quaternion UndoRotation, Vector3 UndoShift, Mover Loop, int LoopPoint, Vector3 LoopAt, Vector3 Min, Vector3 Max)
-    {
-        private const int ChangingSteps = 60;
-
-        /// <summary>A hazard seen now; <paramref name="min"/> and <paramref name="max"/> bound its present shape with the body's reach.</summary>
-        public static Hazard Moving(Collider collider, Motion seen, Mover loop, Vector3 min, Vector3 max) =>
-            new(collider, seen, 0, seen.Turn, seen.Shift, Quaternion.Identity, Vector3.Zero, loop, loop.Current,
-                loop.Part?.Position ?? Vector3.Zero, min, max);
-
-        /// <summary>A present point within the box: only then can the body's sphere there touch the shape.</summary>
-        public bool Near(Vector3 present) =>
-            present.X >= Min.X && present.X <= Max.X && present.Y >= Min.Y && present.Y <= Max.Y && present.Z >= Min.Z && present.Z <= Max.Z;
-
-        public Hazard StepBack(float step)
-        {
-            if (Loop.Part is { } part)
-            {
-                var at = LoopAt;
-                int point = WaypointLoop.Advance(Loop.Points, LoopPoint, ref at, Loop.Speed * step, Loop.Radius);
-                return this with { Steps = Steps + 1, LoopPoint = point, LoopAt = at, UndoShift = part.Position - at };
-            }
-            var turn = Turn;
-            var shift = Shift;
-            if (Steps < ChangingSteps)
-            {
-                turn = Quaternion.Normalize(Seen.TurnChange * turn);
-                shift += Seen.ShiftChange;
-            }
-            // The new step is undone first: present = undo_(k-1)(turn⁻¹ (future − shift)).
-            var rotation = Quaternion.Normalize(UndoRotation * Quaternion.Conjugate(turn));
-            return this with
-            {
-                Steps = Steps + 1,
-                Turn = turn,
-                Shift = shift,
-                UndoRotation = rotation,
-                UndoShift = UndoShift - Vector3.Transform(shift, rotation),
-            };
-        }
-
     }
 
     /// <summary>A ball in flight (or one a cannon is about to fire): falls under gravity and rolls along the ground.</summary>
