@@ -107,11 +107,9 @@ public sealed partial class PhysicsWorld
     {
         (_touchPairs, _previousTouchPairs) = (_previousTouchPairs, _touchPairs);
         _touchPairs.Clear();
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _driven.Count; i++)
         {
-            var body = _bodies[i];
-            if (!body.IsDriven)
-                continue;
+            var body = _driven[i];
             for (int s = 0; s < body.Shapes.Count; s++)
             {
                 var shape = body.Shapes[s];
