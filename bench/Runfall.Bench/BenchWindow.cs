@@ -22,12 +22,12 @@ internal sealed class BenchWindow : IDisposable
 
     public Runtime Runtime { get; }
 
-    /// <summary>Opens the scene, played by the automated player when <paramref name="script"/> is null.</summary>
-    public static BenchWindow Open(string scene, string? script)
+    /// <summary>Opens the scene, played by the automated player when <paramref name="script"/> is null; multisampled as the game would be unless told.</summary>
+    public static BenchWindow Open(string scene, string? script, bool? multisampling = null)
     {
         if (!Display.IsAvailable())
             throw new InvalidOperationException(Display.Missing);
-        var window = WindowSession.Open(540, 960, offscreen: false, fullscreen: false) ?? throw new InvalidOperationException("no window");
+        var window = WindowSession.Open(540, 960, offscreen: false, fullscreen: false, multisampling: multisampling) ?? throw new InvalidOperationException("no window");
         Raylib.SetTargetFPS(0);
         string data = Path.Combine(Path.GetTempPath(), $"runfall-bench-{Environment.ProcessId}");
         if (!LaunchOptions.TryParse(script is null

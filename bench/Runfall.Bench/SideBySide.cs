@@ -18,16 +18,25 @@ internal static class SideBySide
                 CharacterModelsComparison.Run(Option(args, "--turns", 40));
                 return true;
             case "physics":
-                PhysicsCommand.Run(Option(args, "--turns", 5), Option(args, "--steps", 20));
+                PhysicsCommand.Run(Option(args, "--turns", 5), Option(args, "--steps", 20), Text(args, "--case"), Option(args, "--bodies", 0));
                 return true;
             case "launch":
                 LaunchCommand.Run(Option(args, "--turns", 5));
+                return true;
+            case "builds":
+                BuildCommand.Run(LoadContent(), Text(args, "--scene") ?? "Level05", Option(args, "--turns", 10));
                 return true;
             case "allocations":
                 AllocationCommand.Run(LoadContent(), Text(args, "--scene") ?? "Level05", Option(args, "--frames", 20000), Option(args, "--autoplay", 0) != 0);
                 return true;
             case "window-frame":
-                WindowFrameBench.Run(Text(args, "--scene") ?? "Level05", Option(args, "--turns", 8), Option(args, "--frames", 60));
+                WindowFrameBench.Run(Text(args, "--scene") ?? "Level05", Option(args, "--turns", 8), Option(args, "--frames", 60), Text(args, "--msaa") switch
+                {
+                    null => null,
+                    "on" => true,
+                    "off" => false,
+                    var other => throw new ArgumentException($"--msaa takes on or off, not {other}"),
+                });
                 return true;
             case "render":
                 RenderVsRawBench.Run(Text(args, "--scene") ?? "Level05", Option(args, "--turns", 20), Option(args, "--frames", 20));

@@ -7,19 +7,20 @@ using Runfall.Window;
 namespace Runfall.Bench;
 
 /// <summary>
-/// A level's whole frame in the real window (visible, anti-aliased, frame cap lifted) while the
+/// A level's whole frame in the real window (visible, multisampled as the game decides unless told, frame cap lifted) while the
 /// automated player plays it (its own cost included), measured turn by turn with the sun's shadows on and off, in wall time and in the
 /// processor time of every thread of the process (the software renderer draws on threads of its own).
-/// <c>dotnet run -c Release --project bench/Runfall.Bench -- window-frame [--scene Level05] [--turns 8] [--frames 60]</c>, under xvfb-run.
+/// <c>dotnet run -c Release --project bench/Runfall.Bench -- window-frame [--scene Level05] [--turns 8] [--frames 60] [--msaa on|off]</c>, under xvfb-run.
 /// </summary>
 internal static class WindowFrameBench
 {
-    public static void Run(string scene, int turns, int frames)
+    public static void Run(string scene, int turns, int frames, bool? multisampling)
     {
-        using var session = BenchWindow.Open(scene, script: null);
+        using var session = BenchWindow.Open(scene, script: null, multisampling);
         var light = session.Runtime.FindComponent<DirectionalLight>();
         var wall = new TurnStats("frame with shadows", "frame without shadows");
         var work = new TurnStats("frame with shadows", "frame without shadows");
+        var own = new TurnStats("frame with shadows", "frame without shadows");
         var clock = new Stopwatch();
         using var process = Process.GetCurrentProcess();
         for (int turn = 0; turn < turns; turn++)
@@ -30,19 +31,24 @@ internal static class WindowFrameBench
                     light.CastShadows = variant == 0;
                 process.Refresh();
                 var cpu = process.TotalProcessorTime;
+                double thread = ThreadClock.Milliseconds();
                 clock.Restart();
                 for (int f = 0; f < frames; f++)
                     session.Window.Frame(1f / 60f);
                 wall.Add(variant, clock.Elapsed.TotalMilliseconds / frames);
+                own.Add(variant, (ThreadClock.Milliseconds() - thread) / frames);
                 process.Refresh();
                 work.Add(variant, (process.TotalProcessorTime - cpu).TotalMilliseconds / frames);
             }
         }
-        Console.WriteLine($"{scene}, {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, {turns} turns of {frames} frames each.");
+        Console.WriteLine($"{scene}, {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, {(session.Window.Multisampled ? "4x multisampled" : "not multisampled")}, {turns} turns of {frames} frames each.");
         Console.WriteLine("Wall time, ms a frame:");
         wall.Print("ms", Console.Out);
         // The software renderer's own threads count here too: the work a frame costs, whatever else the machine is doing.
         Console.WriteLine("Processor time of the whole process (every thread), ms a frame:");
         work.Print("ms", Console.Out);
+        // The game, the draw calls and the software renderer's vertex work and binning run here; its raster threads wait for them.
+        Console.WriteLine("Processor time of the frame's own thread, ms a frame:");
+        own.Print("ms", Console.Out);
     }
 }

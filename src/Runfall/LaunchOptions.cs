@@ -13,6 +13,8 @@ public sealed class LaunchOptions
           --content DIR          content folder (default: the content folder next to the program)
           --width W --height H   window size in pixels (default 540 x 960)
           --fullscreen           start full screen
+          --msaa on|off          smooth the edges with 4x multisampling (default: on, except where the processor
+                                 draws the picture, where it about doubles the frame's work)
           --mute                 no sound
           --seed N               seed the random numbers
           --screenshot FILE      save a picture of the window after --frames N frames, then quit
@@ -41,6 +43,9 @@ public sealed class LaunchOptions
     public int Height { get; private set; } = 960;
 
     public bool Fullscreen { get; private set; }
+
+    /// <summary>4x multisampling in the window; null leaves it to the machine.</summary>
+    public bool? Multisampling { get; private set; }
 
     public bool Mute { get; private set; }
 
@@ -140,6 +145,7 @@ public sealed class LaunchOptions
                 case "--width": Width = Int(option, Value(), 1, 16384); break;
                 case "--height": Height = Int(option, Value(), 1, 16384); break;
                 case "--fullscreen": Fullscreen = true; break;
+                case "--msaa": Multisampling = OnOff(option, Value()); break;
                 case "--mute": Mute = true; break;
                 case "--seed": Seed = Int(option, Value(), int.MinValue, int.MaxValue); break;
                 case "--screenshot": ScreenshotPath = Value(); break;
@@ -179,6 +185,13 @@ public sealed class LaunchOptions
             throw new FormatException($"{option} takes a whole number from {min} to {max}, not \"{text}\"");
         return value;
     }
+
+    private static bool OnOff(string option, string text) => text switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new FormatException($"{option} takes on or off, not \"{text}\""),
+    };
 
     private static float Float(string option, string text, float min, float max)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.Unmanaged;
 using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Physics;
@@ -13,16 +14,21 @@ internal sealed class PhysicsBody
 {
     private List<PhysicsBody>? _ignored;
     private bool _movedByCode;
+    private Vector3 _centreOfMass;
 
     public PhysicsBody(RigidBody body, SceneObject frame, Rigidbody? component)
     {
         Body = body;
+        Handle = body.Handle;
         body.Tag = this;
         Frame = frame;
         Reuse(frame, component);
     }
 
     public RigidBody Body { get; }
+
+    /// <summary>The body's simulation data, reached without going through the body object (the step's passes read it for every body).</summary>
+    public JHandle<RigidBodyData> Handle { get; }
 
     /// <summary>The object whose pose the body takes: the rigid body's object, or the static collider's.</summary>
     public SceneObject Frame { get; private set; }
@@ -41,7 +47,8 @@ internal sealed class PhysicsBody
         StepStartVelocity = default;
         PoseVersion = 0;
         HasChildShapes = false;
-        Stepped = false;
+        TrackedAt = 0;
+        NextOnFrame = null;
         WrittenPosition = default;
         WrittenOrientation = default;
         PreviousPosition = default;
@@ -56,7 +63,18 @@ internal sealed class PhysicsBody
     public List<ColliderShape> Shapes { get; } = new(4);
 
     /// <summary>Centre of mass in the frame object's axes (world units); the Jitter body sits there.</summary>
-    public Vector3 CentreOfMass { get; set; }
+    public Vector3 CentreOfMass
+    {
+        get => _centreOfMass;
+        set
+        {
+            _centreOfMass = value;
+            OffCentre = value != Vector3.Zero;
+        }
+    }
+
+    /// <summary>The centre of mass is not the frame object's origin.</summary>
+    public bool OffCentre { get; private set; }
 
     /// <summary>
     /// Velocity as the current step began: the speed of an impact, since a fast body's continuous
@@ -81,8 +99,14 @@ internal sealed class PhysicsBody
     /// <summary>Some collider sits on a child object, so its pose in the body can change.</summary>
     public bool HasChildShapes { get; set; }
 
-    /// <summary>Has stepped at least once: a move from now on counts as motion, not placement.</summary>
-    public bool Stepped { get; set; }
+    /// <summary>The world's count of steps when the body joined the simulation: once a step has passed, a move counts as motion, not placement.</summary>
+    public int TrackedAt { get; set; }
+
+    /// <summary>When the body joined the simulation, counted: bodies at one depth keep this order.</summary>
+    public long Joined { get; set; }
+
+    /// <summary>The next body in the simulation taking its pose from the same object (see <see cref="SceneObject.FirstBody"/>).</summary>
+    public PhysicsBody? NextOnFrame { get; set; }
 
     /// <summary>The Jitter pose written to the frame object at the last step (or placement).</summary>
     public Vector3 WrittenPosition { get; private set; }
@@ -141,12 +165,17 @@ internal sealed class PhysicsBody
     /// <summary>Follows its object by velocity: a kinematic rigid body or a static collider moved by code.</summary>
     public bool IsDriven { get; private set; }
 
-    /// <summary>Called when the component's kinematic flag changes.</summary>
-    public void UpdateMotion()
+    /// <summary>Called when the component's kinematic flag changes; true when the body changed kind, so the world sorts it again.</summary>
+    public bool UpdateMotion()
     {
-        IsDynamic = Component is { IsKinematic: false };
-        Interpolates = Component is { IsKinematic: false, Interpolate: true };
-        IsDriven = Component is { IsKinematic: true } || _movedByCode;
+        bool dynamic = Component is { IsKinematic: false };
+        bool interpolates = Component is { IsKinematic: false, Interpolate: true };
+        bool driven = Component is { IsKinematic: true } || _movedByCode;
+        bool changed = dynamic != IsDynamic || interpolates != Interpolates || driven != IsDriven;
+        IsDynamic = dynamic;
+        Interpolates = interpolates;
+        IsDriven = driven;
+        return changed;
     }
 
     public bool Ignores(PhysicsBody other) => _ignored is not null && _ignored.Contains(other);

@@ -5,6 +5,21 @@ namespace Runfall.Engine.Rendering;
 /// <summary>Builds the round primitive shapes as meshes: sizes as <see cref="MeshShape"/> documents them.</summary>
 public static class PrimitiveMesh
 {
+    /// <summary>A sphere 1 m across, centred on the origin: each vertex shared by the faces around it, so it is shaded once.</summary>
+    public static MeshData Sphere(int segments = 24, int rings = 16)
+    {
+        var profile = new ProfilePoint[rings + 1];
+        for (int i = 0; i <= rings; i++)
+        {
+            // Bottom pole to top pole.
+            float a = -MathF.PI / 2f + MathF.PI * i / rings;
+            profile[i] = new ProfilePoint(0.5f * MathF.Cos(a), 0.5f * MathF.Sin(a), MathF.Cos(a), MathF.Sin(a));
+        }
+        var b = new Builder();
+        b.Revolve(profile, segments);
+        return b.ToMesh();
+    }
+
     /// <summary>A cylinder 1 m across and 2 m tall along y, centred on the origin, with flat caps.</summary>
     public static MeshData Cylinder(int segments = 24)
     {

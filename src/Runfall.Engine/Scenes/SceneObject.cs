@@ -61,6 +61,16 @@ public sealed class SceneObject
     /// <summary>Raised by the runtime when the pose changes through this object or an ancestor; physics listens.</summary>
     internal int PoseVersion { get; private set; }
 
+    /// <summary>
+    /// The first of the physics bodies that take their pose from this object (the rest follow through
+    /// <see cref="Physics.PhysicsBody.NextOnFrame"/>). A pose change is noted for them once until the
+    /// physics takes it, so the physics looks at the objects that moved, not at every body.
+    /// </summary>
+    internal Physics.PhysicsBody? FirstBody { get; set; }
+
+    /// <summary>A pose change is noted for the physics and not yet taken.</summary>
+    internal bool MoveNoted { get; set; }
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (_parent is null || _parent.ActiveInHierarchy);
@@ -118,8 +128,26 @@ public sealed class SceneObject
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
-    /// <summary>Sets the world position and rotation together, marking the subtree moved once (the physics' pose write-back).</summary>
+    /// <summary>Sets the world position and rotation together, marking the subtree moved once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        SetWorldPose(position, rotation);
+        Touch();
+    }
+
+    /// <summary>
+    /// The physics puts the object where its body is: as <see cref="SetPositionAndRotation"/>, but the
+    /// move is not noted for this object's own bodies, which know it (objects below, carried along, are).
+    /// </summary>
+    internal void PlaceByPhysics(Vector3 position, Quaternion rotation)
+    {
+        SetWorldPose(position, rotation);
+        _localStamp++;
+        PoseVersion++;
+        TouchChildren();
+    }
+
+    private void SetWorldPose(Vector3 position, Quaternion rotation)
     {
         if (_parent is null)
         {
@@ -131,7 +159,6 @@ public sealed class SceneObject
             _localPosition = _parent.InverseTransformPoint(position);
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * rotation);
         }
-        Touch();
     }
 
     /// <summary>World Euler angles in degrees, each in [0, 360).</summary>
@@ -302,6 +329,7 @@ public sealed class SceneObject
         DestroyAt = null;
         _localStamp++;
         PoseVersion++;
+        NoteMove();
     }
 
     private static float Divide(float a, float b) => b == 0f ? a : a / b;
@@ -312,11 +340,23 @@ public sealed class SceneObject
     {
         _localStamp++;
         PoseVersion++;
+        NoteMove();
+        TouchChildren();
+    }
+
+    private void TouchChildren()
+    {
         for (int i = 0; i < _children.Count; i++)
         {
             if (_children[i]._activeSelf)
                 _children[i].Touch();
         }
+    }
+
+    private void NoteMove()
+    {
+        if (FirstBody is not null && !MoveNoted)
+            Runtime.Physics.NoteMoved(this);
     }
 
     // ---- components ----

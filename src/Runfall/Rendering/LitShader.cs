@@ -13,7 +13,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _fillColour;
     private readonly int _rimColour;
     private readonly int _fogColour;
-    private readonly int _fogRange;
+    private readonly int _fogStartAndScale;
     private readonly int _viewPosition;
     private readonly int _shadowStrength;
     private readonly int _shadowTexel;
@@ -31,7 +31,7 @@ internal sealed unsafe class LitShader : IDisposable
         _fillColour = Raylib.GetShaderLocation(shader, "fillColour");
         _rimColour = Raylib.GetShaderLocation(shader, "rimColour");
         _fogColour = Raylib.GetShaderLocation(shader, "fogColour");
-        _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        _fogStartAndScale = Raylib.GetShaderLocation(shader, "fogStartAndScale");
         _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
         _shadowStrength = Raylib.GetShaderLocation(shader, "shadowStrength");
         _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
@@ -71,8 +71,8 @@ internal sealed unsafe class LitShader : IDisposable
         SetVector3(shader, _fillColour, v.FillColour);
         SetVector3(shader, _rimColour, v.RimColour);
         SetVector3(shader, _fogColour, new Vector3(v.FogColour.R, v.FogColour.G, v.FogColour.B));
-        var fog = v.FogRange;
-        Raylib.SetShaderValue(shader, _fogRange, &fog, ShaderUniformDataType.Vec2);
+        var fog = new Vector2(v.FogRange.X, 1f / MathF.Max(v.FogRange.Y - v.FogRange.X, 0.001f));
+        Raylib.SetShaderValue(shader, _fogStartAndScale, &fog, ShaderUniformDataType.Vec2);
         SetVector3(shader, _viewPosition, v.ViewPosition);
         float strength = v.ShadowStrength;
         Raylib.SetShaderValue(shader, _shadowStrength, &strength, ShaderUniformDataType.Float);

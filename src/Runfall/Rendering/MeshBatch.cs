@@ -3,51 +3,39 @@ using Raylib_cs;
 
 namespace Runfall.Rendering;
 
-/// <summary>The instances of one mesh drawn this frame: model matrices in raylib's layout with the colour in the spare bottom row.</summary>
+/// <summary>
+/// The instances of one mesh drawn this frame: model matrices in raylib's layout with the colour in the spare bottom
+/// row, those the camera may see and, apart, those that may cast into the shadow map.
+/// </summary>
 internal sealed class MeshBatch
 {
-    public MeshBatch(Mesh mesh, bool castShadows)
+    public MeshBatch(Mesh mesh, float radius, bool castShadows)
     {
         Mesh = mesh;
+        Radius = radius;
         CastShadows = castShadows;
     }
 
     public Mesh Mesh { get; set; }
 
+    /// <summary>How far the mesh reaches from its own origin.</summary>
+    public float Radius { get; set; }
+
     public bool CastShadows { get; }
 
-    public Matrix4x4[] Transforms = new Matrix4x4[16];
+    /// <summary>The instances the camera may see.</summary>
+    public readonly MeshInstances Seen = new();
 
-    public int Count;
+    /// <summary>The instances that may cast into the shadow map.</summary>
+    public readonly MeshInstances Casting = new();
 
     /// <summary>Listed among this frame's batches.</summary>
     public bool InFrame;
 
-    /// <summary>Adds an instance from a world matrix (System.Numerics row-vector form) and a colour.</summary>
-    public void Add(in Matrix4x4 localToWorld, Engine.Maths.Colour colour)
+    public void Clear()
     {
-        if (Count == Transforms.Length)
-            Array.Resize(ref Transforms, Count * 2);
-        var m = localToWorld;
-        // The last column of an affine matrix is (0, 0, 0, 1): free room for the colour.
-        m.M14 = colour.R;
-        m.M24 = colour.G;
-        m.M34 = colour.B;
-        m.M44 = colour.A;
-        Transforms[Count++] = Matrix4x4.Transpose(m);
+        Seen.Count = 0;
+        Casting.Count = 0;
+        InFrame = false;
     }
-
-    /// <summary>The instance's matrix for a single draw (the colour row cleared) and its colour.</summary>
-    public Matrix4x4 Single(int index, out Color colour)
-    {
-        var m = Transforms[index];
-        colour = new Color(ToByte(m.M41), ToByte(m.M42), ToByte(m.M43), ToByte(m.M44));
-        m.M41 = 0f;
-        m.M42 = 0f;
-        m.M43 = 0f;
-        m.M44 = 1f;
-        return m;
-    }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

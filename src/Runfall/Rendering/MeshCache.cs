@@ -7,29 +7,40 @@ namespace Runfall.Rendering;
 internal sealed unsafe class MeshCache : IDisposable
 {
     private readonly Mesh[] _shapes = new Mesh[Enum.GetValues<MeshShape>().Length];
-    private readonly Dictionary<MeshData, (Mesh Mesh, int Version)> _built = new();
+    private readonly float[] _shapeRadii = new float[Enum.GetValues<MeshShape>().Length];
+    private readonly Dictionary<MeshData, (Mesh Mesh, int Version, float Radius)> _built = new();
 
     public MeshCache()
     {
         _shapes[(int)MeshShape.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _shapes[(int)MeshShape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 24);
+        _shapes[(int)MeshShape.Sphere] = Upload(PrimitiveMesh.Sphere());
         _shapes[(int)MeshShape.Cylinder] = Upload(PrimitiveMesh.Cylinder());
         _shapes[(int)MeshShape.Capsule] = Upload(PrimitiveMesh.Capsule());
         _shapes[(int)MeshShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        for (int i = 0; i < _shapes.Length; i++)
+            _shapeRadii[i] = Radius(_shapes[i]);
     }
 
     public Mesh Shape(MeshShape shape) => _shapes[(int)shape];
 
-    public Mesh Built(MeshData data)
+    /// <summary>How far a primitive shape reaches from its origin.</summary>
+    public float ShapeRadius(MeshShape shape) => _shapeRadii[(int)shape];
+
+    public Mesh Built(MeshData data) => Built(data, out _);
+
+    /// <summary>A built mesh on the card, and how far it reaches from its origin.</summary>
+    public Mesh Built(MeshData data, out float radius)
     {
         if (_built.TryGetValue(data, out var entry))
         {
+            radius = entry.Radius;
             if (entry.Version == data.Version)
                 return entry.Mesh;
             Raylib.UnloadMesh(entry.Mesh);
         }
         var mesh = Upload(data);
-        _built[data] = (mesh, data.Version);
+        radius = Radius(mesh);
+        _built[data] = (mesh, data.Version, radius);
         return mesh;
     }
 
@@ -37,9 +48,21 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         foreach (var mesh in _shapes)
             Raylib.UnloadMesh(mesh);
-        foreach (var (mesh, _) in _built.Values)
+        foreach (var (mesh, _, _) in _built.Values)
             Raylib.UnloadMesh(mesh);
         _built.Clear();
+    }
+
+    // raylib keeps the vertices in memory after uploading them.
+    private static float Radius(Mesh mesh)
+    {
+        float most = 0f;
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            float x = mesh.Vertices[i * 3], y = mesh.Vertices[i * 3 + 1], z = mesh.Vertices[i * 3 + 2];
+            most = MathF.Max(most, x * x + y * y + z * z);
+        }
+        return MathF.Sqrt(most);
     }
 
     private static Mesh Upload(MeshData data)

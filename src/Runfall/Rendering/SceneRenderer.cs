@@ -50,9 +50,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _translucentShapeBatches = new MeshBatch[shapes];
         for (int i = 0; i < shapes; i++)
         {
-            _shapeBatches[i * 2] = new MeshBatch(_meshes.Shape((MeshShape)i), castShadows: false);
-            _shapeBatches[i * 2 + 1] = new MeshBatch(_meshes.Shape((MeshShape)i), castShadows: true);
-            _translucentShapeBatches[i] = new MeshBatch(_meshes.Shape((MeshShape)i), castShadows: false);
+            var shape = (MeshShape)i;
+            _shapeBatches[i * 2] = new MeshBatch(_meshes.Shape(shape), _meshes.ShapeRadius(shape), castShadows: false);
+            _shapeBatches[i * 2 + 1] = new MeshBatch(_meshes.Shape(shape), _meshes.ShapeRadius(shape), castShadows: true);
+            _translucentShapeBatches[i] = new MeshBatch(_meshes.Shape(shape), _meshes.ShapeRadius(shape), castShadows: false);
         }
     }
 
@@ -79,20 +80,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var light = runtime.FindComponent<DirectionalLight>();
         var lightDirection = light is null ? DefaultLightDirection : light.Object.Forward;
         var lightSettings = light ?? DefaultLight;
-        Gather(runtime);
 
         var cameraObject = camera.Object;
         float fov = camera.FieldOfView * MathUtil.Deg2Rad;
         float aspect = width / (float)height;
-        bool shadows = lightSettings.CastShadows && lightSettings.ShadowStrength > 0f && _shadowMap.Valid;
-        if (shadows)
-        {
-            _shadowMap.Fit = ShadowFit.Around(lightDirection, cameraObject.Position, cameraObject.Rotation, fov, aspect, camera.LensShift, lightSettings.ShadowArea, _shadowMapSize);
-            DrawShadowPass();
-        }
-
         var view = Projection.View(cameraObject.Position, cameraObject.Rotation);
         var projection = Projection.Perspective(fov, aspect, camera.Near, camera.Far, camera.LensShift);
+        bool shadows = lightSettings.CastShadows && lightSettings.ShadowStrength > 0f && _shadowMap.Valid;
+        if (shadows)
+            _shadowMap.Fit = ShadowFit.Around(lightDirection, cameraObject.Position, cameraObject.Rotation, fov, aspect, camera.LensShift, lightSettings.ShadowArea, _shadowMapSize);
+        Gather(runtime, new Frustum(view * projection), shadows, shadows ? new Frustum(_shadowMap.Fit.ViewProjection) : default);
+        if (shadows)
+            DrawShadowPass();
+
         var frame = new LitShader.FrameValues(
             lightDirection,
             Scale(lightSettings.Colour, lightSettings.Intensity),
@@ -113,11 +113,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LastFrame = new DrawnFrame(frame, shadows ? _shadowMap.Fit : null, view, projection);
 
         BeginLitPass(projection, view, _shadowMap.DepthTexture);
-        DrawBatches(_frameBatches, _lit.Material, _litInstanced.Material, castersOnly: false);
+        DrawBatches(_frameBatches, _lit.Material, _litInstanced.Material, casting: false);
         if (_translucentFrameBatches.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            DrawBatches(_translucentFrameBatches, _lit.Material, _litInstanced.Material, castersOnly: false);
+            DrawBatches(_translucentFrameBatches, _lit.Material, _litInstanced.Material, casting: false);
             Rlgl.EnableDepthMask();
         }
         EndLitPass();
@@ -153,7 +153,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
     }
 
-    private void Gather(Runtime runtime)
+    /// <summary>Sorts this frame's meshes into batches, leaving out what the camera cannot see and what cannot cast into the map.</summary>
+    private void Gather(Runtime runtime, in Frustum seen, bool shadows, in Frustum casting)
     {
         ResetBatches(_frameBatches);
         ResetBatches(_translucentFrameBatches);
@@ -166,7 +167,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!r.IsActiveAndEnabled)
                 continue;
             var batch = BatchFor(r.Mesh, r.Shape, r.CastShadows);
-            batch.Add(r.Object.LocalToWorld, r.Colour);
+            Add(batch, r.Object.LocalToWorld, r.Colour, seen, shadows && r.CastShadows, casting);
         }
 
         var effects = runtime.Components<ParticleEffect>();
@@ -182,18 +183,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 ref readonly var particle = ref particles[p];
                 var m = Matrix4x4.CreateScale(particle.Scale) * Matrix4x4.CreateFromQuaternion(particle.Rotation) * Matrix4x4.CreateTranslation(particle.Position);
-                batch.Add(m, particle.Colour);
+                Add(batch, m, particle.Colour, seen, false, casting);
             }
         }
+    }
+
+    private static void Add(MeshBatch batch, in Matrix4x4 world, Colour colour, in Frustum seen, bool casts, in Frustum casting)
+    {
+        var centre = world.Translation;
+        float radius = Frustum.WorldRadius(world, batch.Radius);
+        if (seen.Touches(centre, radius))
+            batch.Seen.Add(world, colour);
+        if (casts && casting.Touches(centre, radius))
+            batch.Casting.Add(world, colour);
     }
 
     private static void ResetBatches(List<MeshBatch> batches)
     {
         for (int i = 0; i < batches.Count; i++)
-        {
-            batches[i].Count = 0;
-            batches[i].InFrame = false;
-        }
+            batches[i].Clear();
         batches.Clear();
     }
 
@@ -219,10 +227,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (!_builtBatches.TryGetValue(built, out batch!))
             {
-                batch = new MeshBatch(_meshes.Built(built), castShadows);
+                batch = new MeshBatch(_meshes.Built(built), 0f, castShadows);
                 _builtBatches[built] = batch;
             }
-            batch.Mesh = _meshes.Built(built);
+            batch.Mesh = _meshes.Built(built, out float radius);
+            batch.Radius = radius;
         }
         if (!batch.InFrame)
         {
@@ -239,7 +248,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Begin3D(_shadowMap.Fit.Projection, _shadowMap.Fit.View);
         // Both faces cast, so thin and open meshes shadow too.
         Rlgl.DisableBackfaceCulling();
-        DrawBatches(_frameBatches, _depthMaterial, _depthInstancedMaterial, castersOnly: true);
+        DrawBatches(_frameBatches, _depthMaterial, _depthInstancedMaterial, casting: true);
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
@@ -247,29 +256,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.BeginTextureMode(outer);
     }
 
-    private void DrawBatches(List<MeshBatch> batches, Material single, Material instanced, bool castersOnly)
+    private void DrawBatches(List<MeshBatch> batches, Material single, Material instanced, bool casting)
     {
         for (int b = 0; b < batches.Count; b++)
         {
-            var batch = batches[b];
-            if (castersOnly && !batch.CastShadows)
-                continue;
-            if (Instancing && batch.Count > 1)
+            var instances = casting ? batches[b].Casting : batches[b].Seen;
+            var mesh = batches[b].Mesh;
+            if (Instancing && instances.Count > 1)
             {
-                fixed (Matrix4x4* transforms = batch.Transforms)
-                    Raylib.DrawMeshInstanced(batch.Mesh, instanced, transforms, batch.Count);
+                fixed (Matrix4x4* transforms = instances.Transforms)
+                    Raylib.DrawMeshInstanced(mesh, instanced, transforms, instances.Count);
             }
             else
             {
-                for (int i = 0; i < batch.Count; i++)
+                for (int i = 0; i < instances.Count; i++)
                 {
-                    var m = batch.Single(i, out var colour);
+                    var m = instances.Single(i, out var colour);
                     single.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
-                    Raylib.DrawMesh(batch.Mesh, single, m);
+                    Raylib.DrawMesh(mesh, single, m);
                 }
             }
-            if (!castersOnly)
-                DrawnMeshes += batch.Count;
+            if (!casting)
+                DrawnMeshes += instances.Count;
         }
     }
 

@@ -19,15 +19,21 @@ internal static class Shaders
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
+        uniform mat4 lightVP;
+        uniform float shadowNormalOffset;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColour;
+        out vec3 fragShadow;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
             fragColour = colDiffuse;
+            // The light's projection is orthographic, so its map coordinates interpolate exactly from the corners.
+            // Looked up a little off the surface, along its normal, so faces do not shadow themselves.
+            fragShadow = (lightVP * vec4(world.xyz + fragNormal * shadowNormalOffset, 1.0)).xyz * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -38,9 +44,12 @@ internal static class Shaders
         in vec3 vertexNormal;
         layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform mat4 lightVP;
+        uniform float shadowNormalOffset;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColour;
+        out vec3 fragShadow;
         void main()
         {
             mat4 model = instanceTransform;
@@ -48,7 +57,12 @@ internal static class Shaders
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            // The inverse transpose up to a scale, from cross products of the columns (cheaper than inverse()); the
+            // determinant's sign keeps normals outward under a mirroring scale.
+            vec3 a = model[0].xyz, b = model[1].xyz, c = model[2].xyz;
+            vec3 ab = cross(a, b), bc = cross(b, c), ca = cross(c, a);
+            fragNormal = normalize(mat3(bc, ca, ab) * vertexNormal * sign(dot(a, bc)));
+            fragShadow = (lightVP * vec4(world.xyz + fragNormal * shadowNormalOffset, 1.0)).xyz * 0.5 + 0.5;
             gl_Position = mvp * world;
         }
         """;
@@ -58,7 +72,7 @@ internal static class Shaders
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColour;
-        uniform mat4 lightVP;
+        in vec3 fragShadow;
         uniform vec3 lightDirection;
         uniform vec3 lightColour;
         uniform vec3 skyAmbient;
@@ -66,19 +80,16 @@ internal static class Shaders
         uniform vec3 fillColour;
         uniform vec3 rimColour;
         uniform vec3 fogColour;
-        uniform vec2 fogRange;
+        uniform vec2 fogStartAndScale;
         uniform vec3 viewPosition;
         uniform float shadowStrength;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
-        uniform float shadowNormalOffset;
         out vec4 finalColor;
 
-        float shadowAmount(vec3 n, float facing)
+        float shadowAmount(float facing)
         {
-            // Looked up a little off the surface, along its normal, so faces do not shadow themselves.
-            vec4 l = lightVP * vec4(fragPosition + n * shadowNormalOffset, 1.0);
-            vec3 p = l.xyz / l.w * 0.5 + 0.5;
+            vec3 p = fragShadow;
             if (shadowStrength <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
                 return 0.0;
             float bias = 0.0008 + 0.002 * (1.0 - facing);
@@ -96,23 +107,33 @@ internal static class Shaders
 
         void main()
         {
+            // The software renderer runs this for every pixel: powers are multiplications, and exp() is a close rational stand-in.
             vec3 n = normalize(fragNormal);
             vec3 toLight = -lightDirection;
-            vec3 toView = normalize(viewPosition - fragPosition);
+            vec3 toEye = viewPosition - fragPosition;
+            float distance = length(toEye);
+            vec3 toView = toEye / distance;
             float facing = max(dot(n, toLight), 0.0);
-            float direct = facing * (1.0 - shadowAmount(n, facing));
+            float direct = facing * (1.0 - shadowAmount(facing));
             float towardViewer = max(dot(n, toView), 0.0);
             // A soft light from the viewer's side on walls and bodies (not on level ground, where it would wash out the
             // shadows), so whatever stands facing the camera shows its own colour instead of a dark side.
             vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + lightColour * direct
                 + fillColour * (towardViewer * (1.0 - n.y * n.y));
-            // Above 0.8 the light rolls off toward 1: a sunlit colour shows as itself and keeps its hue instead of clipping.
-            light = mix(light, 1.0 - 0.2 * exp((0.8 - light) / 0.2), step(0.8, light));
+            // Above 0.8 the light rolls off toward 1 (as 1 - 0.2 exp(-x), x = 5 (light - 0.8), with exp's series in the
+            // denominator): a sunlit colour shows as itself and keeps its hue instead of clipping.
+            vec3 over = max(light - 0.8, 0.0) * 5.0;
+            light = min(light, 1.0 - 0.2 / (1.0 + over * (1.0 + over * (0.5 + over * (1.0 / 6.0)))));
             // Sides turning away catch a little sky: silhouettes stand out; level ground gets none.
-            float rim = pow(1.0 - towardViewer, 3.0) * (1.0 - abs(n.y));
-            float specular = pow(max(dot(n, normalize(toLight + toView)), 0.0), 40.0) * 0.2 * direct;
+            float away = 1.0 - towardViewer;
+            float rim = away * away * away * (1.0 - abs(n.y));
+            float h = max(dot(n, normalize(toLight + toView)), 0.0);
+            float h2 = h * h;
+            float h8 = h2 * h2 * h2 * h2;
+            float h32 = h8 * h8 * h8 * h8;
+            float specular = h32 * h8 * 0.2 * direct;
             vec3 colour = fragColour.rgb * light + rimColour * rim + lightColour * specular;
-            float fog = clamp((length(viewPosition - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = clamp((distance - fogStartAndScale.x) * fogStartAndScale.y, 0.0, 1.0);
             finalColor = vec4(mix(colour, fogColour, fog), fragColour.a);
         }
         """;

@@ -36,6 +36,7 @@ public static class WindowHost
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
+            Multisampling = options.Multisampling,
             Mute = options.Mute,
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
@@ -62,7 +63,7 @@ public static class WindowHost
             Console.Error.WriteLine(Display.Missing);
             return 1;
         }
-        using var session = WindowSession.Open(settings.Width, settings.Height, offscreen: settings.ScreenshotPath is not null, settings.Fullscreen, settings.Mute);
+        using var session = WindowSession.Open(settings.Width, settings.Height, offscreen: settings.ScreenshotPath is not null, settings.Fullscreen, settings.Mute, settings.Multisampling);
         if (session is null)
         {
             Console.Error.WriteLine("runfall: the window could not be opened");

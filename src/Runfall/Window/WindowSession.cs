@@ -49,11 +49,13 @@ internal sealed class WindowSession : IDisposable
     /// <summary>
     /// Opens the window (hidden when <paramref name="offscreen"/>: frames then go to a texture that can be saved); null if it cannot open.
     /// A muted session never opens the sound device, so the sound library neither starts nor reports anything.
+    /// A visible window is 4x multisampled when <paramref name="multisampling"/> says so (null: unless the processor draws).
     /// </summary>
-    public static WindowSession? Open(int width, int height, bool offscreen, bool fullscreen, bool mute = false)
+    public static WindowSession? Open(int width, int height, bool offscreen, bool fullscreen, bool mute = false, bool? multisampling = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (offscreen ? ConfigFlags.HiddenWindow : ConfigFlags.Msaa4xHint));
+        bool msaa = !offscreen && (multisampling ?? !Display.SoftwareRenderingLikely());
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (offscreen ? ConfigFlags.HiddenWindow : 0) | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), WindowSettings.Title);
         if (!Raylib.IsWindowReady())
             return null;
@@ -65,8 +67,11 @@ internal sealed class WindowSession : IDisposable
         if (fullscreen && !offscreen)
             Raylib.ToggleBorderlessWindowed();
         var audio = mute ? new SilentAudioBackend() : RaylibAudioBackend.Create(new Engine.Logging.Log { EchoToConsole = true });
-        return new WindowSession(offscreen, audio);
+        return new WindowSession(offscreen, audio) { Multisampled = msaa };
     }
+
+    /// <summary>Whether the window was opened 4x multisampled.</summary>
+    public bool Multisampled { get; private init; }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 

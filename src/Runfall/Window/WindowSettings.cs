@@ -11,6 +11,9 @@ public sealed class WindowSettings
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>4x multisampled edges in a visible window; null decides by the machine (off where the processor draws, see <see cref="Display.SoftwareRenderingLikely()"/>).</summary>
+    public bool? Multisampling { get; init; }
+
     /// <summary>Listener volume 0 from the start.</summary>
     public bool Mute { get; init; }
 

@@ -5,7 +5,7 @@ namespace Runfall.Engine.Tests.Rendering;
 
 public class MeshTests
 {
-    public static TheoryData<string> Meshes() => new() { "box", "cylinder", "capsule" };
+    public static TheoryData<string> Meshes() => new() { "box", "sphere", "cylinder", "capsule" };
 
     [Theory]
     [MemberData(nameof(Meshes))]
@@ -14,6 +14,7 @@ public class MeshTests
         var mesh = name switch
         {
             "box" => MeshData.Box(new Vector3(1f, 2f, 3f)),
+            "sphere" => PrimitiveMesh.Sphere(),
             "cylinder" => PrimitiveMesh.Cylinder(),
             _ => PrimitiveMesh.Capsule(),
         };
@@ -35,6 +36,17 @@ public class MeshTests
         Assert.Equal(1f, mesh.Positions.Max(p => p.Y), 3);
         Assert.Equal(-1f, mesh.Positions.Min(p => p.Y), 3);
         Assert.Equal(0.5f, mesh.Positions.Max(p => p.X), 3);
+    }
+
+    [Fact]
+    public void Sphere_IsOneMetreAcross_WithNormalsPointingOut()
+    {
+        var mesh = PrimitiveMesh.Sphere();
+        for (int i = 0; i < mesh.Positions.Length; i++)
+        {
+            Assert.Equal(0.5f, mesh.Positions[i].Length(), 4);
+            Assert.Equal(1f, Vector3.Dot(mesh.Normals[i], Vector3.Normalize(mesh.Positions[i])), 4);
+        }
     }
 
     [Fact]
