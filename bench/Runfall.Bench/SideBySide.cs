@@ -23,6 +23,9 @@ internal static class SideBySide
             case "launch":
                 LaunchCommand.Run(Option(args, "--turns", 5));
                 return true;
+            case "builds":
+                BuildCommand.Run(LoadContent(), Text(args, "--scene") ?? "Level05", Option(args, "--turns", 10));
+                return true;
             case "allocations":
                 AllocationCommand.Run(LoadContent(), Text(args, "--scene") ?? "Level05", Option(args, "--frames", 20000), Option(args, "--autoplay", 0) != 0);
                 return true;

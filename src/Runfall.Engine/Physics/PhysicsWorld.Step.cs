@@ -106,6 +106,13 @@ public sealed partial class PhysicsWorld
             return;
         _bodies.Sort(ByDepth);
         _orderDirty = false;
+        // Room for every body in each, as the body list has (made at load and when a pool fills), so a
+        // body changing kind in a frame (a ragdoll going limp) grows none of them.
+        int room = _bodies.Capacity;
+        _dynamic.EnsureCapacity(room);
+        _driven.EnsureCapacity(room);
+        _withChildShapes.EnsureCapacity(room);
+        _moved.EnsureCapacity(room);
         _dynamic.Clear();
         _driven.Clear();
         _withChildShapes.Clear();

@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld : IDisposable
     // Bodies whose objects went away, kept in the Jitter world shapeless and static: a new body takes
     // one instead of allocating (a Jitter body holds several sets), so spawning in streams costs nothing.
     private readonly Stack<PhysicsBody> _spareBodies = new();
-    private readonly List<Arbiter> _spareContacts = new();
+    private readonly List<Arbiter> _spareContacts = new(JitterCapacity.ContactsPerBody);
     // Scratch lists, one per use (none of these calls the others' use again), so bodies come and go without allocating.
     private readonly List<Collider> _orphans = new();
     private readonly List<Collider> _rebuilt = new();
@@ -61,6 +61,7 @@ public sealed partial class PhysicsWorld : IDisposable
             SolverIterations = (4, 2),
             BroadPhaseFilter = new ContactFilter(),
         };
+        JitterCapacity.Reserve(_world);
         _rayFilter = AcceptRayCandidate;
     }
 
@@ -191,6 +192,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private RigidBody NewJitterBody()
     {
         var jb = _world.CreateRigidBody();
+        JitterCapacity.Reserve(jb);
         // Both bodies of a pair raise it: record each contact once, from its first body.
         jb.BeginCollide += arbiter =>
         {
