@@ -11,50 +11,78 @@ using Runfall.Engine.Physics;
 namespace Runfall.Bench;
 
 /// <summary>
-/// The physics layer against raw Jitter on the same bodies with the same settings, turn by turn in one
-/// process: resting boxes on a floor (sleep off), moving boxes (no gravity, each with its own velocity,
-/// so every pose is written back every step), and moving boxes with static triggers and kinematic
-/// movers among them (a tenth each). "step" is the layer's step and events against Jitter's step;
-/// "frame" is a whole runtime frame of one fixed step (the per-frame physics path) against the same.
-/// Run: dotnet run -c Release --project bench/Runfall.Bench -- physics [--turns 5] [--steps 20]
+/// The physics layer against raw Jitter doing the same job on the same bodies with the same settings,
+/// turn by turn in one process (each side the same number of steps a turn, who goes first alternating): resting boxes on a floor (sleep off), moving boxes (no gravity, each with
+/// its own velocity, so every pose changes every step), and moving boxes with static triggers and
+/// kinematic movers among them (a tenth each).
+/// "step": the layer's step and events against Jitter's step followed by each awake dynamic body's pose
+/// copied to an object of its own (what a game on raw Jitter does to show a body).
+/// "frame": a whole runtime frame of one fixed step against the same raw step with each object then
+/// shown between its last two poses (previous and current kept per body, written once), as the layer's
+/// interpolation shows it. Raw Jitter finds no trigger overlaps and no kinematic touches; the layer does.
+/// Run: dotnet run -c Release --project bench/Runfall.Bench -- physics [--turns 5] [--steps 20] [--case moving] [--bodies 1000]
 /// </summary>
 internal static class PhysicsCommand
 {
     private const float Dt = 0.02f;
+    private const int WarmUpFrames = 200;
 
-    public static void Run(int turns, int steps)
+    public static void Run(int turns, int steps, string? onlyCase, int onlyBodies)
     {
         Console.WriteLine($"physics layer / raw Jitter, {turns} turns of {steps} steps each (min / median / max of the ratio; ms a step, medians)");
-        Console.WriteLine("case                 | bodies | step ratio            | frame ratio           | raw ms  | layer step ms | layer frame ms");
+        Console.WriteLine("case                      | bodies | step ratio         | frame ratio        | raw step | layer step | raw frame | layer frame");
         foreach (var scenario in new[] { "resting", "moving", "moving+triggers+kinematic" })
         {
+            if (onlyCase is not null && onlyCase != scenario)
+                continue;
             foreach (int count in new[] { 100, 1000, 5000 })
             {
-                using var engine = BuildEngine(scenario, count);
-                using var raw = BuildRaw(scenario, count);
-                var stepRatio = new List<double>();
-                var frameRatio = new List<double>();
-                var rawMs = new List<double>();
-                var stepMs = new List<double>();
-                var frameMs = new List<double>();
-                for (int turn = 0; turn <= turns; turn++)
-                {
-                    double r1 = Time(() => raw.Step(), steps);
-                    double s = Time(() => { engine.Runtime.Physics.Step(Dt); engine.Runtime.Physics.DispatchEvents(); }, steps);
-                    double f = Time(() => engine.Frame(), steps);
-                    double r2 = Time(() => raw.Step(), steps);
-                    if (turn == 0)
-                        continue;
-                    double r = (r1 + r2) / 2;
-                    stepRatio.Add(s / r);
-                    frameRatio.Add(f / r);
-                    rawMs.Add(r);
-                    stepMs.Add(s);
-                    frameMs.Add(f);
-                }
-                Console.WriteLine($"{scenario,-20} | {count,6} | {Spread.Of(stepRatio).Show("F2"),-21} | {Spread.Of(frameRatio).Show("F2"),-21} | {Spread.Of(rawMs).Median,7:F3} | {Spread.Of(stepMs).Median,13:F3} | {Spread.Of(frameMs).Median,14:F3}");
+                if (onlyBodies > 0 && onlyBodies != count)
+                    continue;
+                Measure(scenario, count, turns, steps);
             }
         }
+    }
+
+    private static void Measure(string scenario, int count, int turns, int steps)
+    {
+        using var engine = BuildEngine(scenario, count);
+        using var raw = BuildRaw(scenario, count);
+        var stepRatio = new List<double>();
+        var frameRatio = new List<double>();
+        var rawStep = new List<double>();
+        var layerStep = new List<double>();
+        var rawFrame = new List<double>();
+        var layerFrame = new List<double>();
+        for (int turn = 0; turn <= turns; turn++)
+        {
+            // Each side takes the same number of steps a turn, so both worlds stay alike (moving boxes
+            // spread out and touch less as they go); who goes first alternates, so a machine slowing
+            // down or speeding up within a turn favours neither side.
+            bool layerFirst = turn % 2 == 1;
+            var (s, r) = Pair(engine.Step, raw.Step, layerFirst, steps);
+            var (f, rf) = Pair(engine.Frame, raw.Frame, layerFirst, steps);
+            if (turn == 0)
+                continue;
+            stepRatio.Add(s / r);
+            frameRatio.Add(f / rf);
+            rawStep.Add(r);
+            layerStep.Add(s);
+            rawFrame.Add(rf);
+            layerFrame.Add(f);
+        }
+        Console.WriteLine($"{scenario,-25} | {count,6} | {Spread.Of(stepRatio).Show("F2"),-18} | {Spread.Of(frameRatio).Show("F2"),-18} | {Spread.Of(rawStep).Median,8:F3} | {Spread.Of(layerStep).Median,10:F3} | {Spread.Of(rawFrame).Median,9:F3} | {Spread.Of(layerFrame).Median,11:F3}");
+    }
+
+    private static (double Layer, double Raw) Pair(Action layer, Action raw, bool layerFirst, int steps)
+    {
+        if (layerFirst)
+        {
+            double l = Time(layer, steps);
+            return (l, Time(raw, steps));
+        }
+        double r = Time(raw, steps);
+        return (Time(layer, steps), r);
     }
 
     private static double Time(Action step, int steps)
@@ -106,7 +134,7 @@ internal static class PhysicsCommand
                 rb.Velocity = VelocityOf(i);
         }
         var world = new EngineWorld(runtime, movers);
-        for (int i = 0; i < 30; i++)
+        for (int i = 0; i < WarmUpFrames; i++)
             world.Frame();
         return world;
     }
@@ -130,6 +158,7 @@ internal static class PhysicsCommand
         floor.AddShape(new BoxShape(400f, 1f, 400f));
         floor.MotionType = MotionType.Static;
         var movers = new List<RigidBody>();
+        var dynamic = new List<RigidBody>();
         for (int i = 0; i < count; i++)
         {
             var at = Spread3(i, count, moving);
@@ -144,50 +173,123 @@ internal static class PhysicsCommand
                 continue;
             }
             body.AddShape(new BoxShape(1f));
+            // The layer's setting: no air drag.
+            body.Damping = (0f, body.Damping.angular);
             if (extras && i % 10 == 2)
             {
                 body.MotionType = MotionType.Kinematic;
                 movers.Add(body);
+                continue;
             }
-            else if (moving)
+            dynamic.Add(body);
+            if (moving)
             {
                 var v = VelocityOf(i);
                 body.Velocity = new JVector(v.X, v.Y, v.Z);
             }
         }
-        var raw = new RawWorld(world, movers, extras ? count - count / 10 : count);
-        for (int i = 0; i < 30; i++)
-            raw.Step();
+        var raw = new RawWorld(world, movers, dynamic, extras ? count - count / 10 : count);
+        for (int i = 0; i < WarmUpFrames; i++)
+            raw.Frame();
         return raw;
     }
 
     /// <summary>The layer's world: kinematic movers are moved by code each frame, as game code moves them.</summary>
     private sealed class EngineWorld(Runtime runtime, List<Runfall.Engine.Scenes.SceneObject> movers) : IDisposable
     {
-        public Runtime Runtime { get; } = runtime;
+        public void Step()
+        {
+            runtime.Physics.Step(Dt);
+            runtime.Physics.DispatchEvents();
+        }
 
         public void Frame()
         {
             for (int i = 0; i < movers.Count; i++)
                 movers[i].Position += new Vector3(0.01f, 0f, 0f);
-            Runtime.Frame(Dt);
+            runtime.Frame(Dt);
         }
 
-        public void Dispose() => Runtime.Dispose();
+        public void Dispose() => runtime.Dispose();
     }
 
-    /// <summary>Raw Jitter: kinematic movers driven by velocity, as the layer drives them; on worker threads by the awake bodies, as the layer decides.</summary>
-    private sealed class RawWorld(World world, List<RigidBody> movers, int awake) : IDisposable
+    /// <summary>
+    /// Raw Jitter as a game would use it for the same job: kinematic movers driven by velocity, as the layer
+    /// drives them; on worker threads by the awake bodies, as the layer decides; each dynamic body's pose
+    /// copied to its own object after a step, and shown between its last two poses after a frame.
+    /// </summary>
+    private sealed class RawWorld : IDisposable
     {
+        private readonly World _world;
+        private readonly List<RigidBody> _movers;
+        private readonly RigidBody[] _bodies;
+        private readonly Shown[] _objects;
+        private readonly Pose[] _previous;
+        private readonly Pose[] _current;
+        private readonly bool _multiThread;
+        private double _accumulator;
+
+        public RawWorld(World world, List<RigidBody> movers, List<RigidBody> dynamic, int awake)
+        {
+            _world = world;
+            _movers = movers;
+            _bodies = dynamic.ToArray();
+            _objects = new Shown[_bodies.Length];
+            for (int i = 0; i < _objects.Length; i++)
+                _objects[i] = new Shown();
+            _previous = new Pose[_bodies.Length];
+            _current = new Pose[_bodies.Length];
+            _multiThread = awake >= PhysicsWorld.MultiThreadBodyCount;
+        }
+
         public void Step()
         {
-            for (int i = 0; i < movers.Count; i++)
-                movers[i].Velocity = new JVector(0.5f, 0f, 0f);
-            world.Step(Dt, awake >= PhysicsWorld.MultiThreadBodyCount);
+            for (int i = 0; i < _movers.Count; i++)
+                _movers[i].Velocity = new JVector(0.5f, 0f, 0f);
+            _world.Step(Dt, _multiThread);
+            for (int i = 0; i < _bodies.Length; i++)
+            {
+                ref var data = ref _bodies[i].Data;
+                if (!data.IsActive)
+                    continue;
+                _previous[i] = _current[i];
+                var pose = new Pose(
+                    new Vector3(data.Position.X, data.Position.Y, data.Position.Z),
+                    new Quaternion(data.Orientation.X, data.Orientation.Y, data.Orientation.Z, data.Orientation.W));
+                _current[i] = pose;
+                _objects[i].Position = pose.Position;
+                _objects[i].Orientation = pose.Orientation;
+            }
         }
 
-        public void Dispose() => world.Dispose();
+        public void Frame()
+        {
+            _accumulator += Dt;
+            while (_accumulator >= Dt - 1e-6)
+            {
+                _accumulator -= Dt;
+                Step();
+            }
+            float alpha = Math.Clamp((float)(_accumulator / Dt), 0f, 1f);
+            for (int i = 0; i < _objects.Length; i++)
+            {
+                var shown = _objects[i];
+                shown.Position = Vector3.Lerp(_previous[i].Position, _current[i].Position, alpha);
+                shown.Orientation = Quaternion.Slerp(_previous[i].Orientation, _current[i].Orientation, alpha);
+            }
+        }
+
+        public void Dispose() => _world.Dispose();
     }
+
+    /// <summary>What a game on raw Jitter keeps per body to draw it.</summary>
+    private sealed class Shown
+    {
+        public Vector3 Position;
+        public Quaternion Orientation = Quaternion.Identity;
+    }
+
+    private readonly record struct Pose(Vector3 Position, Quaternion Orientation);
 
     /// <summary>Trigger shapes make no contact, as the layer's filter has it.</summary>
     private sealed class TriggerFilter(HashSet<RigidBodyShape> triggers) : IBroadPhaseFilter

@@ -18,10 +18,13 @@ internal static class SideBySide
                 CharacterModelsComparison.Run(Option(args, "--turns", 40));
                 return true;
             case "physics":
-                PhysicsCommand.Run(Option(args, "--turns", 5), Option(args, "--steps", 20));
+                PhysicsCommand.Run(Option(args, "--turns", 5), Option(args, "--steps", 20), Text(args, "--case"), Option(args, "--bodies", 0));
                 return true;
             case "launch":
                 LaunchCommand.Run(Option(args, "--turns", 5));
+                return true;
+            case "builds":
+                BuildCommand.Run(LoadContent(), Text(args, "--scene") ?? "Level05", Option(args, "--turns", 10));
                 return true;
             case "allocations":
                 AllocationCommand.Run(LoadContent(), Text(args, "--scene") ?? "Level05", Option(args, "--frames", 20000), Option(args, "--autoplay", 0) != 0);

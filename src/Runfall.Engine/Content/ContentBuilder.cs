@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using Runfall.Engine.Core;
 using Runfall.Engine.Scenes;
@@ -6,39 +5,43 @@ using Runfall.Engine.Scenes;
 namespace Runfall.Engine.Content;
 
 /// <summary>
-/// Builds scene objects from their descriptions in two passes: first the whole tree (objects,
-/// placed templates, components), then every field, so that a path may name any object of the
-/// tree. Callers run it inside <see cref="Runtime.Build{T}"/>, so creation hooks wait for both passes.
+/// Compiles a scene's or template's description into a <see cref="BuildPlan"/>, building its objects
+/// step by step as it records them, in two passes: first the whole tree (objects, placed templates,
+/// components), then every field, so that a path may name any object of the tree. The build it
+/// makes is the content check's: every problem (file, object path, field) is found here, once.
+/// Callers run it inside <see cref="Runtime.BuildWithoutHooks"/>, so no hook ever runs on it.
 /// </summary>
 internal sealed class ContentBuilder
 {
-    private readonly Runtime _runtime;
     private readonly ContentLibrary _library;
     private readonly List<ContentError> _errors;
     private readonly List<FieldWork> _work = new();
     private readonly List<SceneObject> _sceneRoots = new();
     private readonly List<string> _templateStack = new();
+    private readonly BuildPlan _plan = new();
+    private readonly PlanBuild _build;
 
     public ContentBuilder(Runtime runtime, ContentLibrary library, List<ContentError> errors)
     {
-        _runtime = runtime;
         _library = library;
         _errors = errors;
+        _build = PlanBuild.Recording(runtime, errors);
     }
 
-    public void BuildScene(string file, IReadOnlyList<ObjectDef> objects)
+    public BuildPlan BuildScene(string file, IReadOnlyList<ObjectDef> objects)
     {
         var scope = BuildScope.ForScene(file, _sceneRoots);
         foreach (var def in objects)
             BuildNode(def, null, scope, null);
         SetFields();
+        return _plan;
     }
 
-    public SceneObject? BuildTemplate(ContentTemplate template)
+    public BuildPlan BuildTemplate(ContentTemplate template)
     {
-        var root = BuildTemplateTree(template, null, null);
+        BuildTemplateTree(template, null, null);
         SetFields();
-        return root;
+        return _plan;
     }
 
     private SceneObject? BuildNode(ObjectDef def, SceneObject? parent, BuildScope scope, ObjectDef? placement)
@@ -46,11 +49,12 @@ internal sealed class ContentBuilder
         if (def.TemplateName is not null)
             return BuildPlacement(def, parent, scope, placement);
 
-        var obj = _runtime.CreateObject(placement?.Name ?? def.Name ?? "", parent);
+        _plan.Record(new NodeStep(placement?.Name ?? def.Name ?? "", parent is null ? -1 : _build.IndexOf(parent)), _build);
+        var obj = _build.Objects[^1];
         // Active flags go first so components of an inactive object wait for their creation hook.
-        ApplyHeader(obj, def);
+        ApplyHeader(obj, def, null);
         if (placement is not null)
-            ApplyHeader(obj, placement);
+            ApplyHeader(obj, placement, null);
         if (parent is null)
             _sceneRoots.Add(obj);
         AddContents(obj, def, scope);
@@ -68,11 +72,7 @@ internal sealed class ContentBuilder
         if (root is null)
             return null;
         if (outer is not null)
-        {
-            if (outer.Name is not null)
-                root.Name = outer.Name;
-            ApplyHeader(root, outer);
-        }
+            ApplyHeader(root, outer, outer.Name);
         foreach (var o in def.Overrides)
         {
             var target = o.ChildPath is null ? root : root.FindChild(o.ChildPath);
@@ -93,7 +93,7 @@ internal sealed class ContentBuilder
                 _errors.Add(new ContentError(def.File, def.Path, "add." + addition.ChildPath, $"template \"{template.Name}\" has no object \"{addition.ChildPath}\""));
                 continue;
             }
-            ApplyHeader(part, addition.Body);
+            ApplyHeader(part, addition.Body, null);
             AddContents(part, addition.Body, scope);
         }
         AddContents(root, def, scope);
@@ -115,20 +115,10 @@ internal sealed class ContentBuilder
         return root;
     }
 
-    private void ApplyHeader(SceneObject obj, ObjectDef def)
+    private void ApplyHeader(SceneObject obj, ObjectDef def, string? rename)
     {
-        if (def.Tag is not null)
-            obj.Tag = def.Tag;
-        if (def.Active is { } active)
-            obj.SetActive(active);
-        if (def.Position is { } position)
-            obj.LocalPosition = position;
-        if (def.Rotation is { } rotation)
-            obj.LocalEulerAngles = rotation;
-        if (def.Scale is { } scale)
-            obj.LocalScale = scale;
-        if (def.KeepAcrossLoads)
-            _runtime.KeepAcrossLoads(obj);
+        if (rename is not null || def.Tag is not null || def.Active is not null || def.Position is not null || def.Rotation is not null || def.Scale is not null || def.KeepAcrossLoads)
+            _plan.Record(new HeaderStep(_build.IndexOf(obj), rename, def), _build);
     }
 
     /// <summary>The description's components and children, put on an object that already exists.</summary>
@@ -149,8 +139,8 @@ internal sealed class ContentBuilder
                 _errors.Add(new ContentError(def.File, def.Path, c.TypeName, $"unknown component \"{c.TypeName}\""));
                 continue;
             }
-            var component = obj.AddComponent(type);
-            _work.Add(new FieldWork(component, c.Fields, scope, c.TypeName, def.Path, "type"));
+            _plan.Record(new ComponentStep(_build.IndexOf(obj), type), _build);
+            _work.Add(new FieldWork(_build.Components[^1], c.Fields, scope, c.TypeName, def.Path, "type"));
         }
     }
 
@@ -168,23 +158,23 @@ internal sealed class ContentBuilder
     {
         foreach (var work in _work)
         {
-            var converter = new ValueConverter(work.Scope, _library.Templates);
+            var converter = new ValueConverter(work.Scope, _library.Templates, _build);
+            int component = _build.IndexOf(work.Target);
             foreach (var property in work.Fields.EnumerateObject())
             {
                 if (property.Name == work.Skip)
                     continue;
+                FieldSetting setting;
                 try
                 {
-                    converter.ApplyField(work.Target, property, work.Label);
+                    setting = converter.CompileField(work.Target.GetType(), property, work.Label);
                 }
                 catch (ContentValueException e)
                 {
                     _errors.Add(new ContentError(work.Scope.File, work.ObjectPath, e.Field, e.Message));
+                    continue;
                 }
-                catch (TargetInvocationException e) when (e.InnerException is not null)
-                {
-                    _errors.Add(new ContentError(work.Scope.File, work.ObjectPath, work.Label + "." + property.Name, $"rejected: {e.InnerException.Message}"));
-                }
+                _plan.Record(new FieldStep(component, setting, work.Scope.File, work.ObjectPath, work.Label + "." + property.Name), _build);
             }
             // A binding to an operation that does not exist would only fail when it is called.
             foreach (var property in work.Target.GetType().GetProperties())

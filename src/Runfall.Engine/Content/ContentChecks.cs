@@ -101,9 +101,9 @@ internal sealed class ContentChecks
     {
         foreach (var property in fields.EnumerateObject())
         {
-            if (property.Name == skip || ValueConverter.FindMember(type, property.Name) is not { } member)
+            if (property.Name == skip || MemberAccess.Find(type, property.Name) is not { } member)
                 continue;
-            Walk(def, property.Value, TypeOf(member), member, label + "." + property.Name);
+            Walk(def, property.Value, member.Type, member.Member, label + "." + property.Name);
         }
     }
 
@@ -188,8 +188,6 @@ internal sealed class ContentChecks
                 _errors.Add(new ContentError(def.File, def.Path, field, $"{component}.{operation} loads scene \"{load.Scene}\", which the build list does not have"));
         }
     }
-
-    private static Type TypeOf(MemberInfo member) => member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
 
     private static Type? ElementType(Type type) =>
         type.IsArray ? type.GetElementType()

@@ -64,7 +64,7 @@ public sealed class ContentLibrary
                 continue;
             var def = ContentParser.ParseObject(root, file, "", _errors);
             if (def is not null)
-                _templates[name] = new ContentTemplate(name, file, def, this);
+                _templates[name] = new ContentTemplate(name, file, def);
         }
     }
 
@@ -124,7 +124,7 @@ public sealed class ContentLibrary
             else if (ContentParser.ReadFile(path, file, _errors) is { } sceneRoot)
                 objects = ContentParser.ParseScene(sceneRoot, file, _errors);
             // A scene with a missing file still takes its place, so later build indices stay as listed.
-            var scene = new ContentScene(name, file, objects, this);
+            var scene = new ContentScene(name, file, objects);
             _sceneFiles.Add(scene);
             if (indexed)
                 Scenes.Add(scene);
@@ -146,7 +146,7 @@ public sealed class ContentLibrary
                 continue;
             string file = "scenes/" + Path.GetFileName(path);
             if (ContentParser.ReadFile(path, file, _errors) is { } root)
-                _sceneFiles.Add(new ContentScene(name, file, ContentParser.ParseScene(root, file, _errors), this));
+                _sceneFiles.Add(new ContentScene(name, file, ContentParser.ParseScene(root, file, _errors)));
         }
     }
 
@@ -242,9 +242,10 @@ public sealed class ContentLibrary
     }
 
     /// <summary>
-    /// Scenes are built side by side, each in a runtime of its own with its own list of problems,
-    /// which join the library's in file order; the templates then share one runtime (a build of one
-    /// never sees another's objects). Measured headless: content checking was most of a launch.
+    /// Compiles every file into its build plan, which builds it once without running any hook: that
+    /// build is the check. Scenes are compiled side by side, each in a runtime of its own with its own
+    /// list of problems, which join the library's in file order; the templates then share one runtime
+    /// (a build of one never sees another's objects). Measured headless: content checking was most of a launch.
     /// </summary>
     private void CheckByBuilding()
     {
@@ -253,7 +254,8 @@ public sealed class ContentLibrary
         {
             var scene = _sceneFiles[i];
             var errors = found[i] = new List<ContentError>();
-            using var runtime = BuildWithoutHooks(errors, builder => builder.BuildScene(scene.File, scene.Objects));
+            using var runtime = new Runtime(ToRuntimeOptions());
+            runtime.BuildWithoutHooks(() => scene.Plan = new ContentBuilder(runtime, this, errors).BuildScene(scene.File, scene.Objects));
             int buildIndex = Scenes.IndexOf(scene);
             if (buildIndex >= 0)
                 CheckSceneData(runtime, scene.File, buildIndex, errors);
@@ -262,14 +264,10 @@ public sealed class ContentLibrary
             _errors.AddRange(errors);
         using var shared = new Runtime(ToRuntimeOptions());
         foreach (var template in _templates.Values)
-            shared.BuildWithoutHooks(() => new ContentBuilder(shared, this, _errors).BuildTemplate((ContentTemplate)template));
-    }
-
-    private Runtime BuildWithoutHooks(List<ContentError> errors, Action<ContentBuilder> build)
-    {
-        var runtime = new Runtime(ToRuntimeOptions());
-        runtime.BuildWithoutHooks(() => build(new ContentBuilder(runtime, this, errors)));
-        return runtime;
+        {
+            var content = (ContentTemplate)template;
+            shared.BuildWithoutHooks(() => content.Plan = new ContentBuilder(shared, this, _errors).BuildTemplate(content));
+        }
     }
 
     private static void CheckSceneData(Runtime built, string file, int buildIndex, List<ContentError> errors)

@@ -2,27 +2,21 @@ using Runfall.Engine.Core;
 
 namespace Runfall.Engine.Content;
 
-/// <summary>A scene read from content/scenes/NAME.jsonc.</summary>
+/// <summary>A scene read from content/scenes/NAME.jsonc; loading it replays the plan compiled when the content was read.</summary>
 internal sealed class ContentScene : SceneDefinition
 {
-    private readonly ContentLibrary _library;
-
-    public ContentScene(string name, string file, IReadOnlyList<ObjectDef> objects, ContentLibrary library) : base(name)
+    public ContentScene(string name, string file, IReadOnlyList<ObjectDef> objects) : base(name)
     {
         File = file;
         Objects = objects;
-        _library = library;
     }
 
     public string File { get; }
 
     public IReadOnlyList<ObjectDef> Objects { get; }
 
-    public override void Build(Runtime runtime)
-    {
-        var errors = new List<ContentError>();
-        new ContentBuilder(runtime, _library, errors).BuildScene(File, Objects);
-        foreach (var error in errors)
-            runtime.Log.Error(error.ToString());
-    }
+    /// <summary>Set by the content check, which compiles it.</summary>
+    public BuildPlan Plan { get; set; } = new();
+
+    public override void Build(Runtime runtime) => Plan.Build(runtime, null);
 }

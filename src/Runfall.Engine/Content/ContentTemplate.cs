@@ -3,16 +3,13 @@ using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Content;
 
-/// <summary>A template read from content/templates/NAME.jsonc: one object tree, spawnable and placeable.</summary>
+/// <summary>A template read from content/templates/NAME.jsonc: one object tree, spawnable and placeable; a spawn replays its compiled plan.</summary>
 internal sealed class ContentTemplate : Template
 {
-    private readonly ContentLibrary _library;
-
-    public ContentTemplate(string name, string file, ObjectDef root, ContentLibrary library) : base(name)
+    public ContentTemplate(string name, string file, ObjectDef root) : base(name)
     {
         File = file;
         Root = root;
-        _library = library;
         PoolSize = root.PoolSize;
     }
 
@@ -20,12 +17,12 @@ internal sealed class ContentTemplate : Template
 
     public ObjectDef Root { get; }
 
+    /// <summary>Set by the content check, which compiles it.</summary>
+    public BuildPlan Plan { get; set; } = new();
+
     protected internal override SceneObject Create(Runtime runtime)
     {
-        var errors = new List<ContentError>();
-        var root = new ContentBuilder(runtime, _library, errors).BuildTemplate(this);
-        foreach (var error in errors)
-            runtime.Log.Error(error.ToString());
-        return root ?? runtime.CreateObject(Name);
+        var build = Plan.Build(runtime, null);
+        return build.Objects.Count > 0 ? build.Objects[0] : runtime.CreateObject(Name);
     }
 }

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 using Runfall.Engine.Core;
 using Runfall.Engine.Maths;
@@ -10,65 +8,74 @@ using Runfall.Engine.Scenes;
 namespace Runfall.Engine.Content;
 
 /// <summary>
-/// Turns JSON values into field values by the field's type, and sets fields by name. Numbers are
-/// JSON numbers, so parsing never depends on the machine's culture.
+/// Turns JSON values into plan values by the field's type, once, when a plan is recorded; references
+/// resolve to objects and components of the build being recorded. Numbers are JSON numbers, so
+/// parsing never depends on the machine's culture.
 /// </summary>
 internal sealed class ValueConverter
 {
     private readonly BuildScope _scope;
     private readonly IReadOnlyDictionary<string, Template> _templates;
+    private readonly PlanBuild _recording;
 
-    public ValueConverter(BuildScope scope, IReadOnlyDictionary<string, Template> templates)
+    public ValueConverter(BuildScope scope, IReadOnlyDictionary<string, Template> templates, PlanBuild recording)
     {
         _scope = scope;
         _templates = templates;
+        _recording = recording;
     }
 
-    /// <summary>Sets every field of <paramref name="fields"/> on the target; throws at the first bad one.</summary>
-    public void ApplyFields(object target, JsonElement fields, string label)
-    {
-        foreach (var property in fields.EnumerateObject())
-            ApplyField(target, property, label);
-    }
-
-    /// <summary>Sets one field by name; throws a <see cref="ContentValueException"/> naming it when it is unknown or its value does not fit.</summary>
-    public void ApplyField(object target, JsonProperty property, string label)
+    /// <summary>One field by name; throws a <see cref="ContentValueException"/> naming it when it is unknown or its value does not fit.</summary>
+    public FieldSetting CompileField(Type type, JsonProperty property, string label)
     {
         string field = label + "." + property.Name;
-        var member = FindMember(target.GetType(), property.Name)
+        var member = MemberAccess.Find(type, property.Name)
             ?? throw new ContentValueException(field, "unknown field");
-        if (member is FieldInfo f)
-        {
-            f.SetValue(target, Convert(property.Value, f.FieldType, f.GetValue(target), field));
-            return;
-        }
-        var p = (PropertyInfo)member;
-        p.SetValue(target, Convert(property.Value, p.PropertyType, p.CanRead ? p.GetValue(target) : null, field));
+        return new FieldSetting(member, Convert(property.Value, member.Type, field));
     }
 
-    /// <summary>A public instance field that is not read-only, or a public property with a public setter.</summary>
-    public static MemberInfo? FindMember(Type type, string name)
-    {
-        var field = type.GetField(name, BindingFlags.Public | BindingFlags.Instance);
-        if (field is not null && !field.IsInitOnly && !field.IsLiteral)
-            return field;
-        var property = type.GetProperty(name, BindingFlags.Public | BindingFlags.Instance);
-        return property?.GetSetMethod() is not null && property.GetIndexParameters().Length == 0 ? property : null;
-    }
-
-    public object? Convert(JsonElement e, Type type, object? existing, string field)
+    private PlanValue Convert(JsonElement e, Type type, string field)
     {
         var underlying = Nullable.GetUnderlyingType(type);
         if (e.ValueKind == JsonValueKind.Null)
         {
             if (type.IsValueType && underlying is null)
                 throw new ContentValueException(field, $"null is not a {Describe(type)}");
-            return null;
+            return ConstantValue.Null;
         }
         type = underlying ?? type;
+        if (type == typeof(SceneObject))
+            return new ObjectValue(_recording.IndexOf(ResolveObject(e, field)));
+        if (typeof(Component).IsAssignableFrom(type))
+        {
+            var obj = ResolveObject(e, field);
+            var component = obj.GetComponent(type) ?? throw new ContentValueException(field, $"\"{obj.Path}\" has no {type.Name}");
+            return new ComponentValue(_recording.IndexOf(component));
+        }
+        if (type.IsArray)
+        {
+            var element = type.GetElementType()!;
+            return new ArrayValue(element, ConvertItems(e, element, field));
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            return new ListValue(type, ConvertItems(e, type.GetGenericArguments()[0], field));
+        if (type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true
+            && !typeof(Template).IsAssignableFrom(type) && type != typeof(string))
+        {
+            if (e.ValueKind != JsonValueKind.Object)
+                throw Wrong(field, type, e);
+            var fields = new List<FieldSetting>();
+            foreach (var property in e.EnumerateObject())
+                fields.Add(CompileField(type, property, field));
+            return new RecordValue(type, fields.ToArray());
+        }
+        return new ConstantValue(ConvertConstant(e, type, field));
+    }
 
+    private object ConvertConstant(JsonElement e, Type type, string field)
+    {
         if (type == typeof(string))
-            return e.ValueKind == JsonValueKind.String ? e.GetString() : throw Wrong(field, type, e);
+            return e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Wrong(field, type, e);
         if (type == typeof(bool))
             return e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : throw Wrong(field, type, e);
         if (type == typeof(int))
@@ -89,13 +96,6 @@ internal sealed class ValueConverter
             return TryReadFloats(e, 3, out var q) ? Euler.ToQuaternion(q[0], q[1], q[2]) : throw Wrong(field, type, e);
         if (type == typeof(Colour))
             return TryReadColour(e, out var colour) ? colour : throw Wrong(field, type, e);
-        if (type == typeof(SceneObject))
-            return ResolveObject(e, field);
-        if (typeof(Component).IsAssignableFrom(type))
-        {
-            var obj = ResolveObject(e, field);
-            return obj.GetComponent(type) ?? throw new ContentValueException(field, $"\"{obj.Path}\" has no {type.Name}");
-        }
         if (typeof(Template).IsAssignableFrom(type))
         {
             string name = e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Wrong(field, type, e);
@@ -103,42 +103,20 @@ internal sealed class ValueConverter
                 ? template
                 : throw new ContentValueException(field, $"unknown template \"{name}\"");
         }
-        if (type.IsArray)
-        {
-            var element = type.GetElementType()!;
-            var items = ConvertItems(e, element, field);
-            var array = Array.CreateInstance(element, items.Count);
-            for (int n = 0; n < items.Count; n++)
-                array.SetValue(items[n], n);
-            return array;
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var list = (IList)Activator.CreateInstance(type)!;
-            foreach (var item in ConvertItems(e, type.GetGenericArguments()[0], field))
-                list.Add(item);
-            return list;
-        }
-        if (type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
-        {
-            if (e.ValueKind != JsonValueKind.Object)
-                throw Wrong(field, type, e);
-            // A nested record is set field by field, on the value the component already holds when there is one.
-            var target = existing is not null && existing.GetType() == type ? existing : Activator.CreateInstance(type)!;
-            ApplyFields(target, e, field);
-            return target;
-        }
         throw new ContentValueException(field, $"fields of type {type.Name} cannot be set from content");
     }
 
-    private List<object?> ConvertItems(JsonElement e, Type element, string field)
+    private PlanValue[] ConvertItems(JsonElement e, Type element, string field)
     {
         if (e.ValueKind != JsonValueKind.Array)
             throw new ContentValueException(field, $"expected a list of {Describe(element)}, got {Show(e)}");
-        var items = new List<object?>();
+        var items = new PlanValue[e.GetArrayLength()];
         int index = 0;
         foreach (var item in e.EnumerateArray())
-            items.Add(Convert(item, element, null, $"{field}[{index++}]"));
+        {
+            items[index] = Convert(item, element, $"{field}[{index}]");
+            index++;
+        }
         return items;
     }
 

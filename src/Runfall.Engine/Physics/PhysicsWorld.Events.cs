@@ -11,14 +11,18 @@ public sealed partial class PhysicsWorld
     // MPR finds the deepest point of shallow touches well; refine deeper ones with EPA.
     private const float EpaThreshold = 0.02f;
 
-    private readonly List<PhysicsEvent> _events = new();
-    private readonly List<ContactPoint> _contacts = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    // Room made ahead, well past the busiest step of any level, so a new high of events,
+    // candidates or pairs grows no list inside a step.
+    private const int EventRoom = 256;
+
+    private readonly List<PhysicsEvent> _events = new(EventRoom);
+    private readonly List<ContactPoint> _contacts = new(4 * EventRoom);
+    private readonly List<IDynamicTreeProxy> _candidates = new(EventRoom);
     private readonly Collision _collision = new();
-    private HashSet<PairKey> _triggerPairs = new();
-    private HashSet<PairKey> _previousTriggerPairs = new();
-    private HashSet<PairKey> _touchPairs = new();
-    private HashSet<PairKey> _previousTouchPairs = new();
+    private HashSet<PairKey> _triggerPairs = new(EventRoom);
+    private HashSet<PairKey> _previousTriggerPairs = new(EventRoom);
+    private HashSet<PairKey> _touchPairs = new(EventRoom);
+    private HashSet<PairKey> _previousTouchPairs = new(EventRoom);
 
     // The argument of the hook being called, read by the static hook delegates (no closures per call).
     private Collider? _hookOther;
@@ -107,11 +111,9 @@ public sealed partial class PhysicsWorld
     {
         (_touchPairs, _previousTouchPairs) = (_previousTouchPairs, _touchPairs);
         _touchPairs.Clear();
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _driven.Count; i++)
         {
-            var body = _bodies[i];
-            if (!body.IsDriven)
-                continue;
+            var body = _driven[i];
             for (int s = 0; s < body.Shapes.Count; s++)
             {
                 var shape = body.Shapes[s];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Physics;
 
@@ -8,10 +9,18 @@ public sealed partial class PhysicsWorld
     // 10 micrometres: below what any drawing shows.
     private const float RestingDrift = 1e-5f;
 
+    private readonly List<SceneObject> _moved = new();
+    // _bodies by kind, in the same depth order, made again when that order or a body's kind changes:
+    // the passes of a step and a frame go over the bodies they concern, not every collider in the scene.
+    private readonly List<PhysicsBody> _dynamic = new();
+    private readonly List<PhysicsBody> _driven = new();
+    private readonly List<PhysicsBody> _withChildShapes = new();
     private bool _showingBetween;
     private int _awakeBodies;
 
-    private static readonly Comparison<PhysicsBody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+    // Depth, then the order bodies joined: a stable order keeps bodies where their objects and Jitter's
+    // data were made, so a pass over thousands runs through memory instead of jumping about in it.
+    private static readonly Comparison<PhysicsBody> ByDepth = static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Joined.CompareTo(b.Joined);
 
     /// <summary>
     /// One fixed step: bodies take up the poses code gave their objects (kinematic ones by
@@ -25,19 +34,32 @@ public sealed partial class PhysicsWorld
         ShowSteppedPoses();
         SortByDepth();
         CreatePendingJoints();
-        _awakeBodies = 0;
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var body = _bodies[i];
-            FollowObject(body, dt);
-            body.StepStartVelocity = body.Body.Velocity.ToNumerics();
-            if ((body.IsDynamic || body.IsDriven) && body.Body.IsActive)
-                _awakeBodies++;
-        }
+        FollowMoves(dt);
+        // Following may have made a moved static collider driven.
+        SortByDepth();
+        for (int i = 0; i < _driven.Count; i++)
+            FollowObject(_driven[i], dt);
+        _steps++;
+        _awakeBodies = NoteStepStart(_dynamic) + NoteStepStart(_driven);
         _world.Step(dt, UsesWorkerThreads);
         WriteBackPoses();
         ScanTriggers();
         ScanKinematicContacts();
+    }
+
+    /// <summary>Keeps each body's velocity as the step begins; returns how many are awake.</summary>
+    private static int NoteStepStart(List<PhysicsBody> bodies)
+    {
+        int awake = 0;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            ref var data = ref body.Handle.Data;
+            body.StepStartVelocity = data.Velocity.ToNumerics();
+            if (data.IsActive)
+                awake++;
+        }
+        return awake;
     }
 
     /// <summary>
@@ -47,12 +69,77 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal bool UsesWorkerThreads => _awakeBodies >= MultiThreadBodyCount;
 
+    /// <summary>A body's object (or one above it) moved: its bodies look at it at the next sync or step.</summary>
+    internal void NoteMoved(SceneObject obj)
+    {
+        obj.MoveNoted = true;
+        _moved.Add(obj);
+    }
+
+    /// <summary>
+    /// Bodies whose objects moved since the last look, and bodies with colliders on child objects (whose
+    /// moves are not noted), take their objects' poses. Driven bodies follow in the step, by velocity.
+    /// </summary>
+    private void FollowMoves(float dt)
+    {
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var obj = _moved[i];
+            obj.MoveNoted = false;
+            for (var body = obj.FirstBody; body is not null; body = body.NextOnFrame)
+            {
+                if (!body.IsDriven && !body.HasChildShapes)
+                    FollowObject(body, dt);
+            }
+        }
+        _moved.Clear();
+        for (int i = 0; i < _withChildShapes.Count; i++)
+        {
+            if (!_withChildShapes[i].IsDriven)
+                FollowObject(_withChildShapes[i], dt);
+        }
+    }
+
     private void SortByDepth()
     {
         if (!_orderDirty)
             return;
         _bodies.Sort(ByDepth);
         _orderDirty = false;
+        // Room for every body in each, as the body list has (made at load and when a pool fills), so a
+        // body changing kind in a frame (a ragdoll going limp) grows none of them.
+        int room = _bodies.Capacity;
+        _dynamic.EnsureCapacity(room);
+        _driven.EnsureCapacity(room);
+        _withChildShapes.EnsureCapacity(room);
+        _moved.EnsureCapacity(room);
+        _dynamic.Clear();
+        _driven.Clear();
+        _withChildShapes.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.ShowPending)
+                body.ShowNow();
+            body.ShowsLazily = body.IsDynamic && body.Depth == 0 && !body.HasChildShapes;
+            if (body.IsDynamic)
+                _dynamic.Add(body);
+            if (body.IsDriven)
+                _driven.Add(body);
+            if (body.HasChildShapes)
+                _withChildShapes.Add(body);
+        }
+        // A root carrying bodies below it is shown at once, so what it carries is seen moved when it moves.
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].Depth == 0)
+                continue;
+            var root = _bodies[i].Frame;
+            while (root.Parent is { } parent)
+                root = parent;
+            for (var body = root.FirstBody; body is not null; body = body.NextOnFrame)
+                body.ShowsLazily = false;
+        }
     }
 
     /// <summary>After the frame's updates (and before poses are shown between steps): static colliders and dynamic bodies moved by code take their new poses at once, so queries see them.</summary>
@@ -60,12 +147,8 @@ public sealed partial class PhysicsWorld
     {
         if (_disposed)
             return;
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var body = _bodies[i];
-            if (!body.IsDriven)
-                FollowObject(body, 0f);
-        }
+        SortByDepth();
+        FollowMoves(0f);
     }
 
     /// <summary>
@@ -104,25 +187,16 @@ public sealed partial class PhysicsWorld
         // Parents first, so a body written after its parent stays where it is shown.
         SortByDepth();
         bool between = false;
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _dynamic.Count; i++)
         {
-            var body = _bodies[i];
-            if (!body.IsDynamic)
-                continue;
+            var body = _dynamic[i];
             // Every version matched after the sync: a mismatch now is a body above, written just
-            // now, carrying this one along, so it is written too.
-            bool carried = body.Frame.PoseVersion != body.PoseVersion;
+            // now, carrying this one along, so it is written too (a root has none above).
+            bool carried = body.Depth > 0 && body.Frame.PoseVersion != body.PoseVersion;
             bool interpolate = alpha < 1f && body.Interpolates && body.MovedLastStep;
             if (!interpolate && !carried && !body.ShowsBetween)
                 continue;
-            if (interpolate)
-            {
-                var position = Vector3.Lerp(body.PreviousPosition, body.WrittenPosition, alpha);
-                var orientation = Quaternion.Slerp(body.PreviousOrientation, body.WrittenOrientation, alpha);
-                Show(body, position, orientation);
-            }
-            else
-                Show(body, body.WrittenPosition, body.WrittenOrientation);
+            body.Show(interpolate ? alpha : 1f);
             body.ShowsBetween = interpolate;
             between |= interpolate;
         }
@@ -140,14 +214,14 @@ public sealed partial class PhysicsWorld
         if (ChildShapesChanged(body) || (frame.PoseVersion != body.PoseVersion && ScaleChanged(body)))
         {
             RebuildColliders(body);
-            body.Stepped |= dt > 0f;
             return;
         }
         bool moved = frame.PoseVersion != body.PoseVersion;
-        if (body.Component is null && moved && body.Stepped && !body.MovedByCode)
+        if (body.Component is null && moved && _steps > body.TrackedAt && !body.MovedByCode)
         {
             body.MovedByCode = true;
             body.Body.MotionType = MotionType.Kinematic;
+            _orderDirty = true;
         }
         if (dt > 0f && body.IsDriven)
         {
@@ -160,7 +234,6 @@ public sealed partial class PhysicsWorld
             body.MarkWritten();
         }
         body.PoseVersion = frame.PoseVersion;
-        body.Stepped |= dt > 0f;
     }
 
     private static void Drive(PhysicsBody body, float dt)
@@ -222,12 +295,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void WriteBackPoses()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _dynamic.Count; i++)
         {
-            var body = _bodies[i];
-            if (!body.IsDynamic)
-                continue;
-            ref var data = ref body.Body.Data;
+            var body = _dynamic[i];
+            ref var data = ref body.Handle.Data;
             var position = data.Position.ToNumerics();
             var orientation = data.Orientation.ToNumerics();
             if (!data.IsActive || (Vector3.DistanceSquared(position, body.WrittenPosition) < RestingDrift * RestingDrift && SameTurn(orientation, body.WrittenOrientation)))
@@ -236,22 +307,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             body.MarkStepped(position, orientation);
-            Show(body, position, orientation);
-        }
-    }
-
-    /// <summary>Puts a body's object at a Jitter pose; the write counts as seen, for the body and its child colliders.</summary>
-    private static void Show(PhysicsBody body, Vector3 position, Quaternion orientation)
-    {
-        var frame = body.Frame;
-        frame.SetPositionAndRotation(position - Vector3.Transform(body.CentreOfMass, orientation), orientation);
-        body.PoseVersion = frame.PoseVersion;
-        if (!body.HasChildShapes)
-            return;
-        for (int s = 0; s < body.Shapes.Count; s++)
-        {
-            var c = body.Shapes[s].Collider;
-            c.PoseVersion = c.Object.PoseVersion;
+            body.Show(1f);
         }
     }
 }

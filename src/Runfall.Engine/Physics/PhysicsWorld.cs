@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld : IDisposable
     // Bodies whose objects went away, kept in the Jitter world shapeless and static: a new body takes
     // one instead of allocating (a Jitter body holds several sets), so spawning in streams costs nothing.
     private readonly Stack<PhysicsBody> _spareBodies = new();
-    private readonly List<Arbiter> _spareContacts = new();
+    private readonly List<Arbiter> _spareContacts = new(JitterCapacity.ContactsPerBody);
     // Scratch lists, one per use (none of these calls the others' use again), so bodies come and go without allocating.
     private readonly List<Collider> _orphans = new();
     private readonly List<Collider> _rebuilt = new();
@@ -41,7 +41,12 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _reparentedColliders = new();
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _nextColliderId;
+    // The body list's depth order, or which bodies are dynamic, driven or carry child shapes, changed.
     private bool _orderDirty;
+    // Steps taken: a body that joined before the last one has stepped.
+    private int _steps;
+    // Bodies that joined the simulation so far, to keep their order.
+    private long _joined;
     private bool _disposed;
 
     internal PhysicsWorld(Runtime runtime)
@@ -56,6 +61,7 @@ public sealed partial class PhysicsWorld : IDisposable
             SolverIterations = (4, 2),
             BroadPhaseFilter = new ContactFilter(),
         };
+        JitterCapacity.Reserve(_world);
         _rayFilter = AcceptRayCandidate;
     }
 
@@ -157,7 +163,7 @@ public sealed partial class PhysicsWorld : IDisposable
         ReleaseJointsOn(body);
         ClearShapes(body.Body);
         body.Body.MotionType = MotionType.Static;
-        _bodies.Remove(body);
+        Untrack(body);
         rb.Body = null;
         rb.ParkedBody = body;
     }
@@ -186,6 +192,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private RigidBody NewJitterBody()
     {
         var jb = _world.CreateRigidBody();
+        JitterCapacity.Reserve(jb);
         // Both bodies of a pair raise it: record each contact once, from its first body.
         jb.BeginCollide += arbiter =>
         {
@@ -228,9 +235,37 @@ public sealed partial class PhysicsWorld : IDisposable
     private PhysicsBody Track(PhysicsBody body)
     {
         body.Depth = DepthOf(body.Frame);
+        body.TrackedAt = _steps;
+        body.Joined = ++_joined;
+        body.NextOnFrame = body.Frame.FirstBody;
+        body.Frame.FirstBody = body;
         _bodies.Add(body);
         _orderDirty = true;
         return body;
+    }
+
+    private void Untrack(PhysicsBody body)
+    {
+        if (body.ShowPending)
+            body.ShowNow();
+        body.ShowsLazily = false;
+        _bodies.Remove(body);
+        var frame = body.Frame;
+        if (frame.FirstBody == body)
+            frame.FirstBody = body.NextOnFrame;
+        else
+        {
+            for (var b = frame.FirstBody; b is not null; b = b.NextOnFrame)
+            {
+                if (b.NextOnFrame == body)
+                {
+                    b.NextOnFrame = body.NextOnFrame;
+                    break;
+                }
+            }
+        }
+        body.NextOnFrame = null;
+        _orderDirty = true;
     }
 
     /// <summary>Pushes the component's motion settings to its Jitter body.</summary>
@@ -239,7 +274,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (rb.Body is not { } body)
             return;
         var jb = body.Body;
-        body.UpdateMotion();
+        _orderDirty |= body.UpdateMotion();
         var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (jb.MotionType != type)
         {
@@ -386,7 +421,11 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.BuiltRotation = relative.Rotation;
         collider.PoseVersion = obj.PoseVersion;
         holder.Shapes.Add(shape);
-        holder.HasChildShapes |= obj != holder.Frame;
+        if (obj != holder.Frame && !holder.HasChildShapes)
+        {
+            holder.HasChildShapes = true;
+            _orderDirty = true;
+        }
         if (shape.IsTrigger)
             _triggerShapes.Add(shape);
     }
@@ -532,7 +571,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 _triggerShapes.Remove(s);
         }
         body.Shapes.Clear();
-        _bodies.Remove(body);
+        Untrack(body);
         Recycle(body);
     }
 

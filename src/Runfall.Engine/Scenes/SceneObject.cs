@@ -21,6 +21,7 @@ public sealed class SceneObject
     // its root moves): the cache holds while this object's local pose and the parent's world pose are
     // the ones it was made from. A read walks up the chain comparing numbers, not multiplying matrices.
     private int _localStamp;
+    private int _poseVersion;
     private int _worldStamp;
     private int _madeFromLocal = -1;
     private int _madeFromParent = -1;
@@ -59,7 +60,25 @@ public sealed class SceneObject
     internal PooledTree? Pool { get; set; }
 
     /// <summary>Raised by the runtime when the pose changes through this object or an ancestor; physics listens.</summary>
-    internal int PoseVersion { get; private set; }
+    internal int PoseVersion
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o._parent)
+                o.Settle();
+            return _poseVersion;
+        }
+    }
+
+    /// <summary>
+    /// The first of the physics bodies that take their pose from this object (the rest follow through
+    /// <see cref="Physics.PhysicsBody.NextOnFrame"/>). A pose change is noted for them once until the
+    /// physics takes it, so the physics looks at the objects that moved, not at every body.
+    /// </summary>
+    internal Physics.PhysicsBody? FirstBody { get; set; }
+
+    /// <summary>A pose change is noted for the physics and not yet taken.</summary>
+    internal bool MoveNoted { get; set; }
 
     public bool ActiveSelf => _activeSelf;
 
@@ -84,43 +103,85 @@ public sealed class SceneObject
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
-        set { _localPosition = value; Touch(); }
+        get
+        {
+            Settle();
+            return _localPosition;
+        }
+        set
+        {
+            Settle();
+            _localPosition = value;
+            Touch();
+        }
     }
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Touch(); }
+        get
+        {
+            Settle();
+            return _localRotation;
+        }
+        set
+        {
+            Settle();
+            _localRotation = Quaternion.Normalize(value);
+            Touch();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Touch(); }
+        set
+        {
+            Settle();
+            _localScale = value;
+            Touch();
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
-        get => Euler.FromQuaternion(_localRotation);
+        get => Euler.FromQuaternion(LocalRotation);
         set => LocalRotation = Euler.ToQuaternion(value);
     }
 
     public Vector3 Position
     {
-        get => _parent is null ? _localPosition : World().Translation;
+        get => _parent is null ? LocalPosition : World().Translation;
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : WorldRotation();
+        get => _parent is null ? LocalRotation : WorldRotation();
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
-    /// <summary>Sets the world position and rotation together, marking the subtree moved once (the physics' pose write-back).</summary>
+    /// <summary>Sets the world position and rotation together, marking the subtree moved once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        SetWorldPose(position, rotation);
+        Touch();
+    }
+
+    /// <summary>
+    /// The physics puts the object where its body is: as <see cref="SetPositionAndRotation"/>, but the
+    /// move is not noted for this object's own bodies, which know it (objects below, carried along, are).
+    /// </summary>
+    internal void PlaceByPhysics(Vector3 position, Quaternion rotation)
+    {
+        SetWorldPose(position, rotation);
+        _localStamp++;
+        _poseVersion++;
+        TouchChildren();
+    }
+
+    private void SetWorldPose(Vector3 position, Quaternion rotation)
+    {
+        Settle();
         if (_parent is null)
         {
             _localPosition = position;
@@ -131,7 +192,6 @@ public sealed class SceneObject
             _localPosition = _parent.InverseTransformPoint(position);
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * rotation);
         }
-        Touch();
     }
 
     /// <summary>World Euler angles in degrees, each in [0, 360).</summary>
@@ -162,7 +222,13 @@ public sealed class SceneObject
     /// <summary>Local-to-world matrix (row vectors, as System.Numerics multiplies).</summary>
     public Matrix4x4 LocalToWorld
     {
-        get => _parent is null ? LocalMatrix() : World();
+        get
+        {
+            if (_parent is not null)
+                return World();
+            Settle();
+            return LocalMatrix();
+        }
     }
 
     private Matrix4x4 LocalMatrix() => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
@@ -171,7 +237,10 @@ public sealed class SceneObject
     private int WorldStamp()
     {
         if (_parent is null)
+        {
+            Settle();
             return _localStamp;
+        }
         World();
         return _worldStamp;
     }
@@ -215,7 +284,7 @@ public sealed class SceneObject
     {
         var delta = Euler.ToQuaternion(eulerDegrees);
         if (space == Space.Self)
-            LocalRotation = _localRotation * delta;
+            LocalRotation = LocalRotation * delta;
         else
             Rotation = delta * Rotation;
     }
@@ -291,6 +360,7 @@ public sealed class SceneObject
     /// <summary>Back to the header and local pose the object was built with, alive again (the pool's reuse).</summary>
     internal void RestoreAsBuilt(string name, string tag, bool activeSelf, bool keepAcrossLoads, Vector3 position, Quaternion rotation, Vector3 scale)
     {
+        Settle();
         Name = name;
         Tag = tag;
         _activeSelf = activeSelf;
@@ -301,7 +371,8 @@ public sealed class SceneObject
         IsDestroyed = false;
         DestroyAt = null;
         _localStamp++;
-        PoseVersion++;
+        _poseVersion++;
+        NoteMove();
     }
 
     private static float Divide(float a, float b) => b == 0f ? a : a / b;
@@ -311,12 +382,36 @@ public sealed class SceneObject
     private void Touch()
     {
         _localStamp++;
-        PoseVersion++;
+        _poseVersion++;
+        NoteMove();
+        TouchChildren();
+    }
+
+    private void TouchChildren()
+    {
         for (int i = 0; i < _children.Count; i++)
         {
             if (_children[i]._activeSelf)
                 _children[i].Touch();
         }
+    }
+
+    // A moving dynamic body's object takes the pose the physics shows when something reads it, not at
+    // each step, each frame's interpolation and each return to the stepped pose: a read sees exactly what
+    // writing it every time would have shown, and a frame with nothing reading writes nothing.
+    private void Settle()
+    {
+        for (var body = FirstBody; body is not null; body = body.NextOnFrame)
+        {
+            if (body.ShowPending)
+                body.ShowNow();
+        }
+    }
+
+    private void NoteMove()
+    {
+        if (FirstBody is not null && !MoveNoted)
+            Runtime.Physics.NoteMoved(this);
     }
 
     // ---- components ----

@@ -7,6 +7,9 @@ namespace Runfall.Game.hazards;
 /// <summary>The blast the ball, the arm and the on-demand detonator share.</summary>
 internal static class Blast
 {
+    /// <summary>A blast's buffer, with room made ahead so the first blast grows no list inside a frame.</summary>
+    public static List<Collider> NewBuffer() => new(16);
+
     /// <summary>
     /// Pushes the rigid body on the same object as each collider overlapping the sphere, once per
     /// collider, as an impulse; colliders without a body of their own are passed over.

@@ -17,7 +17,7 @@ public sealed class CB_DetectPlayer : Component
     public float power;
     public float upForce;
 
-    private readonly List<Collider> _hits = new();
+    private readonly List<Collider> _hits = Blast.NewBuffer();
 
     protected override void OnStart() => _pRemote = SceneLookup.Runner(this);
 

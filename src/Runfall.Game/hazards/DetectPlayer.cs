@@ -17,7 +17,7 @@ public sealed class DetectPlayer : Component
     public float power;
     public float upForce;
 
-    private readonly List<Collider> _hits = new();
+    private readonly List<Collider> _hits = Blast.NewBuffer();
 
     protected override void OnCreate() => radius = 0f;
 

@@ -11,7 +11,7 @@ public sealed class Detonate : Component
     public float upForce;
     public SceneObject? explosion;
 
-    private readonly List<Collider> _hits = new();
+    private readonly List<Collider> _hits = Blast.NewBuffer();
 
     public void Explode()
     {

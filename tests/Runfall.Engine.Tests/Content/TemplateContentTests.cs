@@ -172,4 +172,34 @@ public class TemplateContentTests
         Assert.Same(copy.FindChild("Body"), probe.TargetAtCreate);
         Assert.Empty(runtime.Log.Lines);
     }
+
+    [Fact]
+    public void EverySpawn_GetsListsArraysAndRecordsOfItsOwn_WithTheValuesOfTheFile_AndReferencesIntoItsOwnCopy()
+    {
+        using var folder = new ContentFolder().Template("Kit", """
+            {
+              "name": "Kit",
+              "components": [ {
+                "type": "ContentProbe", "steps": [1, 2.5], "codes": [7, 8], "targets": [".", "Part"],
+                "binding": { "Target": "Part", "Component": "ContentProbe", "Operation": "StopAllRoutines" }
+              } ],
+              "children": [ { "name": "Part", "components": [ { "type": "ContentProbe" } ] } ]
+            }
+            """).Scene("");
+        using var runtime = folder.Start();
+
+        var first = runtime.Spawn("Kit", Vector3.Zero, Quaternion.Identity).GetComponent<ContentProbe>()!;
+        first.steps.Add(99);
+        first.codes[0] = 99;
+        first.binding.Operation = "Changed";
+        var copy = runtime.Spawn("Kit", Vector3.Zero, Quaternion.Identity);
+        var second = copy.GetComponent<ContentProbe>()!;
+
+        Assert.Equal([1f, 2.5f], second.steps);
+        Assert.Equal([7, 8], second.codes);
+        Assert.Equal("StopAllRoutines", second.binding.Operation);
+        Assert.Equal([copy, copy.FindChild("Part")!], second.targets);
+        Assert.Same(copy.FindChild("Part"), second.binding.Target);
+        Assert.NotSame(first.targets, second.targets);
+    }
 }

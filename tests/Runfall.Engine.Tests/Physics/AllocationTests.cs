@@ -87,4 +87,46 @@ public class AllocationTests
         HideAndShowAt(new Vector3(5f, 2f, 0f));
         HideAndShowAt(new Vector3(-5f, 2f, 3f));
     }
+
+    [Fact]
+    public void APileSettlingInANewWorld_AllocatesNothing_AsItsContactsAndIslandsReachNewHighs()
+    {
+        // Thirty boxes dropped in a tight heap: each body's contacts and connections and their
+        // shared island grow from nothing while they fall, bump and settle.
+        static (long Bytes, int Contacts, int Island) Drop()
+        {
+            using var rt = PhysicsScene.NewRuntime();
+            PhysicsScene.Floor(rt);
+            var boxes = new List<Rigidbody>();
+            for (int i = 0; i < 30; i++)
+                boxes.Add(PhysicsScene.Box(rt, "Box", new Vector3(i % 3 * 0.45f, 0.5f + i / 3 * 0.6f, i % 2 * 0.3f), new Vector3(0.4f, 0.4f, 0.4f)).GetComponent<Rigidbody>()!);
+            var logs = new List<EventLog>();
+            rt.FindAllComponents(logs);
+            foreach (var log in logs)
+                rt.Destroy(log);
+            // Past the first frame's starts; the boxes touch from the twentieth.
+            rt.Frames(2);
+            int contacts = 0, island = 0;
+            long bytes = 0;
+            for (int f = 0; f < 240; f++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                rt.Frame(1f / 60f);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                foreach (var box in boxes)
+                {
+                    contacts = Math.Max(contacts, box.Body!.Body.Contacts.Count);
+                    island = Math.Max(island, box.Body.Body.Island.Bodies.Count);
+                }
+            }
+            return (bytes, contacts, island);
+        }
+
+        // The first heap in the process also meets code run for the first time; the second is the one counted.
+        Drop();
+        var (bytes, contacts, island) = Drop();
+        // Jitter's sets start with room for three.
+        Assert.True(contacts > 3 && island > 3, $"the heap never piled up ({contacts} contacts, {island} bodies in an island at most)");
+        Assert.Equal(0, bytes);
+    }
 }

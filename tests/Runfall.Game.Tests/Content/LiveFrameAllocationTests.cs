@@ -14,16 +14,23 @@ public class LiveFrameAllocationTests
     private const int CountedFrames = 300;
 
     /// <summary>
-    /// The levels that run allocation-free so far, and whether objects come and go in the counted
-    /// frames (Level06's and Level08's hazards stay); the others still allocate now and then (README, performance).
+    /// Every level, and whether objects come and go in the counted frames. In Level01, 06, 07, 08 and
+    /// 09 the hazards stay: the fence breaks, bodies pile and the runner falls, but nothing is swapped in or out.
     /// </summary>
     public static TheoryData<string, bool> Levels() => new()
     {
+        { "Level01", false },
+        { "Level02", true },
         { "Level03", true },
         { "Level04", true },
+        { "Level05", true },
         { "Level06", false },
+        { "Level07", false },
         { "Level08", false },
+        { "Level09", false },
+        { "Level10", true },
         { "Level11", true },
+        { "Level12", true },
     };
 
     [Theory]

@@ -1,0 +1,34 @@
+using System.Reflection;
+
+namespace Runfall.Engine.Content;
+
+/// <summary>Sets one field of a component added before it; a setter that rejects the value is reported where the file gives it.</summary>
+internal sealed class FieldStep : PlanStep
+{
+    private readonly int _component;
+    private readonly FieldSetting _setting;
+    private readonly string _file;
+    private readonly string _objectPath;
+    private readonly string _field;
+
+    public FieldStep(int component, FieldSetting setting, string file, string objectPath, string field)
+    {
+        _component = component;
+        _setting = setting;
+        _file = file;
+        _objectPath = objectPath;
+        _field = field;
+    }
+
+    public override void Apply(PlanBuild build)
+    {
+        try
+        {
+            _setting.ApplyTo(build, build.Components[_component]);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            build.Report(new ContentError(_file, _objectPath, _field, $"rejected: {e.InnerException.Message}"));
+        }
+    }
+}

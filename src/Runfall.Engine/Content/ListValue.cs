@@ -1,0 +1,24 @@
+using System.Collections;
+
+namespace Runfall.Engine.Content;
+
+/// <summary>A list: each build gets a new one with the items.</summary>
+internal sealed class ListValue : PlanValue
+{
+    private readonly Type _type;
+    private readonly PlanValue[] _items;
+
+    public ListValue(Type type, PlanValue[] items)
+    {
+        _type = type;
+        _items = items;
+    }
+
+    public override object? Make(PlanBuild build, object? existing)
+    {
+        var list = (IList)Activator.CreateInstance(_type)!;
+        foreach (var item in _items)
+            list.Add(item.Make(build, null));
+        return list;
+    }
+}

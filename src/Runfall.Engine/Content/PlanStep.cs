@@ -1,0 +1,7 @@
+namespace Runfall.Engine.Content;
+
+/// <summary>One step of a build plan: make an object, set its header, add a component, or set a field.</summary>
+internal abstract class PlanStep
+{
+    public abstract void Apply(PlanBuild build);
+}
