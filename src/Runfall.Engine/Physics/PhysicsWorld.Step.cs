@@ -106,18 +106,39 @@ public sealed partial class PhysicsWorld
             return;
         _bodies.Sort(ByDepth);
         _orderDirty = false;
+        // Room for every body in each, as the body list has (made at load and when a pool fills), so a
+        // body changing kind in a frame (a ragdoll going limp) grows none of them.
+        int room = _bodies.Capacity;
+        _dynamic.EnsureCapacity(room);
+        _driven.EnsureCapacity(room);
+        _withChildShapes.EnsureCapacity(room);
+        _moved.EnsureCapacity(room);
         _dynamic.Clear();
         _driven.Clear();
         _withChildShapes.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
+            if (body.ShowPending)
+                body.ShowNow();
+            body.ShowsLazily = body.IsDynamic && body.Depth == 0 && !body.HasChildShapes;
             if (body.IsDynamic)
                 _dynamic.Add(body);
             if (body.IsDriven)
                 _driven.Add(body);
             if (body.HasChildShapes)
                 _withChildShapes.Add(body);
+        }
+        // A root carrying bodies below it is shown at once, so what it carries is seen moved when it moves.
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].Depth == 0)
+                continue;
+            var root = _bodies[i].Frame;
+            while (root.Parent is { } parent)
+                root = parent;
+            for (var body = root.FirstBody; body is not null; body = body.NextOnFrame)
+                body.ShowsLazily = false;
         }
     }
 
@@ -175,14 +196,7 @@ public sealed partial class PhysicsWorld
             bool interpolate = alpha < 1f && body.Interpolates && body.MovedLastStep;
             if (!interpolate && !carried && !body.ShowsBetween)
                 continue;
-            if (interpolate)
-            {
-                var position = Vector3.Lerp(body.PreviousPosition, body.WrittenPosition, alpha);
-                var orientation = Quaternion.Slerp(body.PreviousOrientation, body.WrittenOrientation, alpha);
-                Show(body, position, orientation);
-            }
-            else
-                Show(body, body.WrittenPosition, body.WrittenOrientation);
+            body.Show(interpolate ? alpha : 1f);
             body.ShowsBetween = interpolate;
             between |= interpolate;
         }
@@ -293,22 +307,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             body.MarkStepped(position, orientation);
-            Show(body, position, orientation);
-        }
-    }
-
-    /// <summary>Puts a body's object at a Jitter pose; the write counts as seen, for the body and its child colliders.</summary>
-    private static void Show(PhysicsBody body, Vector3 position, Quaternion orientation)
-    {
-        var frame = body.Frame;
-        frame.PlaceByPhysics(body.OffCentre ? position - Vector3.Transform(body.CentreOfMass, orientation) : position, orientation);
-        body.PoseVersion = frame.PoseVersion;
-        if (!body.HasChildShapes)
-            return;
-        for (int s = 0; s < body.Shapes.Count; s++)
-        {
-            var c = body.Shapes[s].Collider;
-            c.PoseVersion = c.Object.PoseVersion;
+            body.Show(1f);
         }
     }
 }

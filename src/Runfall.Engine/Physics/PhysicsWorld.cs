@@ -246,6 +246,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void Untrack(PhysicsBody body)
     {
+        if (body.ShowPending)
+            body.ShowNow();
+        body.ShowsLazily = false;
         _bodies.Remove(body);
         var frame = body.Frame;
         if (frame.FirstBody == body)
