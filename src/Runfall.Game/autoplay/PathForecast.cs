@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
@@ -38,7 +39,6 @@ internal sealed class PathForecast
     // A hazard's box this much larger marks the cells it may cover (the box is the last step's).
     private const float BoundsMargin = 0.5f;
 
-    private readonly List<Collider> _probe = new();
     // The hazards that can reach the path, with their tracks; a track is kept from look to look per collider.
     private readonly List<HazardTrack> _hazards = new();
     // The hazards one forecast tests: those whose tracks come near the stretch the body covers in it.
@@ -55,6 +55,9 @@ internal sealed class PathForecast
     private readonly List<Collider> _covering = new();
     private readonly Dictionary<SceneObject, PartMotion> _motions = new();
     private readonly List<SceneObject> _stale = new();
+    // Each covering collider's run of covered cells at each body height, from the last look it was seen at.
+    private readonly Dictionary<(Collider, int), CoverRun> _runs = new();
+    private readonly List<(Collider, int)> _staleRuns = new();
     private float[] _lastCovered = [];
     private bool[] _squeezed = [];
     private Vector3 _origin;
@@ -94,6 +97,7 @@ internal sealed class PathForecast
             return false;
         _sceneLoads = runtime.SceneLoadCount;
         _motions.Clear();
+        _runs.Clear();
         ForgetTracks(double.PositiveInfinity);
         _lastLook = double.NaN;
         _origin = runner.Object.Position;
@@ -108,22 +112,25 @@ internal sealed class PathForecast
         return true;
     }
 
-    /// <summary>The stretches where the runner shuffles sideways (squeeze volumes do not move): read once a level.</summary>
+    /// <summary>
+    /// The stretches where the runner shuffles sideways (squeeze volumes do not move): read once a level,
+    /// each squeeze volume tested at the cells its box reaches.
+    /// </summary>
     private void MapSqueezes(Runtime runtime, int cells)
     {
         _squeezed = new bool[cells];
-        for (int c = 0; c < cells; c++)
+        var reach = new Vector3(BodyRadius + BoundsMargin);
+        var colliders = runtime.Components<Collider>();
+        for (int i = 0; i < colliders.Count; i++)
         {
-            var foot = _origin + _heading * (c * Cell);
-            for (int i = 0; i < BodyHeights.Length && !_squeezed[c]; i++)
+            var collider = colliders[i];
+            if (collider.IsDestroyed || !collider.IsTrigger || !collider.IsActiveAndEnabled || collider.Object.GetComponent<TriggerSqueeze>() is null
+                || !runtime.Physics.TryGetBounds(collider, out var min, out var max) || !AlongRange(min - reach, max + reach, out float first, out float last))
+                continue;
+            for (int c = CellAt(first); c <= CellAt(last); c++)
             {
-                runtime.Physics.OverlapSphere(foot + new Vector3(0f, BodyHeights[i], 0f), BodyRadius, _probe);
-                for (int p = 0; p < _probe.Count; p++)
-                {
-                    if (_probe[p].IsTrigger && _probe[p].Object.GetComponent<TriggerSqueeze>() is not null)
-                        _squeezed[c] = true;
-                }
-                _probe.Clear();
+                for (int h = 0; h < BodyHeights.Length && !_squeezed[c]; h++)
+                    _squeezed[c] = Covers(runtime.Physics, collider, c, BodyHeights[h]);
             }
         }
     }
@@ -296,6 +303,9 @@ internal sealed class PathForecast
         // Every collider whose box comes within reach: a box check on the scene's list of colliders is
         // much cheaper than the world's sphere query, which tests each shape against so large a sphere.
         var colliders = runtime.Components<Collider>();
+        // Most levels have no balls or no hazard triggers: then no collider needs looking into for them.
+        bool balls = runtime.Components<CB_DetectPlayer>().Count > 0;
+        bool triggers = runtime.Components<TriggerPlayer>().Count > 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
@@ -303,14 +313,14 @@ internal sealed class PathForecast
                 || Vector3.DistanceSquared(around, Vector3.Clamp(around, min, max)) > Reach * Reach || !collider.IsActiveAndEnabled)
                 continue;
             var obj = collider.Object;
-            if (obj.GetComponentInParent<CB_DetectPlayer>() is { } ball)
+            if (balls && obj.GetComponentInParent<CB_DetectPlayer>() is { } ball)
             {
                 if (ball.Object.GetComponent<Rigidbody>() is { } body && collider is SphereCollider sphere)
                     AddBall(ball.Object.Position, body.Velocity, sphere.Radius * MathF.Abs(ball.Object.LossyScale.X), 0f);
                 _covering.Add(collider);
                 continue;
             }
-            if (!IsHazard(collider))
+            if (!IsHazard(collider, triggers))
                 continue;
             var motion = MotionOf(obj, timed);
             var reach = new Vector3(BodyRadius + BoundsMargin);
@@ -518,8 +528,10 @@ internal sealed class PathForecast
     }
 
     /// <summary>
-    /// Marks the spots of the path ahead that a hazard or a ball covers now: only the cells each one's
-    /// box reaches are tested, against that one collider.
+    /// Marks the spots of the path ahead that a hazard or a ball covers now. A collider is one convex
+    /// shape, so at each body height the cells it covers are one unbroken run: the run it covered at
+    /// the last look is moved to where the shape is now by testing round its two ends, and only a
+    /// collider with no run yet has the cells its box reaches tested one by one.
     /// </summary>
     private void MapAheadOf(Runtime runtime, float s)
     {
@@ -535,21 +547,85 @@ internal sealed class PathForecast
                 continue;
             int lo = Math.Max(from, CellAt(first));
             int hi = Math.Min(to, CellAt(last));
-            for (int c = lo; c <= hi; c++)
+            if (lo > hi)
+                continue;
+            for (int h = 0; h < BodyHeights.Length; h++)
             {
-                if (_lastCovered[c] == _now)
-                    continue;
-                var foot = _origin + _heading * (c * Cell);
-                for (int h = 0; h < BodyHeights.Length; h++)
-                {
-                    if (runtime.Physics.SphereTouches(collider, foot + new Vector3(0f, BodyHeights[h], 0f), BodyRadius))
-                    {
-                        _lastCovered[c] = _now;
-                        break;
-                    }
-                }
+                ref var run = ref CollectionsMarshal.GetValueRefOrAddDefault(_runs, (collider, h), out bool known);
+                if (!known)
+                    run = CoverRun.None;
+                FindRun(runtime.Physics, collider, BodyHeights[h], lo, hi, ref run);
+                for (int c = run.Low; c <= run.High; c++)
+                    _lastCovered[c] = _now;
             }
         }
+        ForgetRuns();
+    }
+
+    /// <summary>Moves a collider's run of covered cells at one height to where it is now, within cells <paramref name="lo"/> to <paramref name="hi"/>.</summary>
+    private void FindRun(PhysicsWorld physics, Collider collider, float height, int lo, int hi, ref CoverRun run)
+    {
+        run.Seen = _now;
+        int a = Math.Max(run.Low, lo);
+        int b = Math.Min(run.High, hi);
+        if (a <= b)
+        {
+            if (Covers(physics, collider, a, height))
+            {
+                while (a > lo && Covers(physics, collider, a - 1, height))
+                    a--;
+            }
+            else
+            {
+                do
+                    a++;
+                while (a <= b && !Covers(physics, collider, a, height));
+            }
+            if (a <= b)
+            {
+                // Cell a is covered: the run ends at b or before it, or goes on past it.
+                if (b == a || Covers(physics, collider, b, height))
+                {
+                    while (b < hi && Covers(physics, collider, b + 1, height))
+                        b++;
+                }
+                else
+                {
+                    do
+                        b--;
+                    while (b > a && !Covers(physics, collider, b, height));
+                }
+                run.Low = a;
+                run.High = b;
+                return;
+            }
+        }
+        a = lo;
+        while (a <= hi && !Covers(physics, collider, a, height))
+            a++;
+        b = a;
+        while (b < hi && Covers(physics, collider, b + 1, height))
+            b++;
+        run.Low = a;
+        run.High = a <= hi ? b : a - 1;
+    }
+
+    private bool Covers(PhysicsWorld physics, Collider collider, int cell, float height) =>
+        physics.SphereTouches(collider, _origin + _heading * (cell * Cell) + new Vector3(0f, height, 0f), BodyRadius);
+
+    /// <summary>Drops the runs of colliders no longer seen, once there are many.</summary>
+    private void ForgetRuns()
+    {
+        if (_runs.Count < 256)
+            return;
+        foreach (var (key, run) in _runs)
+        {
+            if (_now - run.Seen > TrackKeep)
+                _staleRuns.Add(key);
+        }
+        for (int i = 0; i < _staleRuns.Count; i++)
+            _runs.Remove(_staleRuns[i]);
+        _staleRuns.Clear();
     }
 
     /// <summary>
@@ -615,13 +691,23 @@ internal sealed class PathForecast
         _stale.Clear();
     }
 
-    /// <summary>What knocks the runner down: obstacles and hazard triggers (balls are handled apart).</summary>
-    private static bool IsHazard(Collider collider)
+    /// <summary>What knocks the runner down: obstacles and hazard triggers (balls are handled apart); <paramref name="triggers"/> is false when the scene has no hazard triggers.</summary>
+    private static bool IsHazard(Collider collider, bool triggers)
     {
         var obj = collider.Object;
         if (obj.Tag == Tags.Obstacles)
             return !collider.IsTrigger;
-        return collider.IsTrigger && obj.GetComponent<TriggerPlayer>() is not null;
+        return triggers && collider.IsTrigger && obj.GetComponent<TriggerPlayer>() is not null;
+    }
+
+    /// <summary>The cells from <see cref="Low"/> to <see cref="High"/> (none when High is below Low), as found at <see cref="Seen"/>.</summary>
+    private struct CoverRun
+    {
+        public static readonly CoverRun None = new() { Low = 0, High = -1 };
+
+        public int Low;
+        public int High;
+        public float Seen;
     }
 
     /// <summary>
