@@ -64,19 +64,19 @@ public sealed partial class Runtime
     private void RunUpdates()
     {
         RunStarts();
-        int count = _created.Count;
+        int count = _hooked.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _created[i];
-            if (c.Started && c.IsActiveAndEnabled)
+            var c = _hooked[i];
+            if ((c.Hooks & ComponentHooks.Update) != 0 && c.Started && c.IsActiveAndEnabled)
                 Guard(c, "update", static x => x.OnUpdate());
         }
         RunRoutines();
-        count = _created.Count;
+        count = _hooked.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _created[i];
-            if (c.Started && c.IsActiveAndEnabled)
+            var c = _hooked[i];
+            if ((c.Hooks & ComponentHooks.LateUpdate) != 0 && c.Started && c.IsActiveAndEnabled)
                 Guard(c, "late update", static x => x.OnLateUpdate());
         }
         Physics.SyncAfterUpdate();
@@ -86,11 +86,11 @@ public sealed partial class Runtime
     public void RunGui(UI.Gui gui)
     {
         using var current = MakeCurrent();
-        int count = _created.Count;
+        int count = _hooked.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _created[i];
-            if (c.Started && c.IsActiveAndEnabled)
+            var c = _hooked[i];
+            if ((c.Hooks & ComponentHooks.Gui) != 0 && c.Started && c.IsActiveAndEnabled)
             {
                 try
                 {
@@ -115,11 +115,11 @@ public sealed partial class Runtime
             Physics.ShowSteppedPoses();
             float frameTime = Time.FrameTime;
             Time.FrameTime = step;
-            int count = _created.Count;
+            int count = _hooked.Count;
             for (int i = 0; i < count; i++)
             {
-                var c = _created[i];
-                if (c.Started && c.IsActiveAndEnabled)
+                var c = _hooked[i];
+                if ((c.Hooks & ComponentHooks.PhysicsStep) != 0 && c.Started && c.IsActiveAndEnabled)
                     Guard(c, "physics step", static x => x.OnPhysicsStep());
             }
             Physics.Step(step);

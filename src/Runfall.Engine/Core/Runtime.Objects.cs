@@ -8,9 +8,11 @@ public sealed partial class Runtime
     // Every live object and component in creation order ("scene order").
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
-    // The components whose creation hook has run, in that order: the frame's hooks walk these only,
-    // so components on objects that were never active (a level's spare character models) cost nothing.
-    private readonly List<Component> _created = new();
+    // The components whose creation hook has run and whose types override an every-frame hook, in the
+    // order they were created: the frame's hooks walk these only, so components on objects that were
+    // never active (a level's spare character models) and the thousands of colliders and bodies that
+    // override none cost nothing.
+    private readonly List<Component> _hooked = new();
     private readonly List<Component> _awaitingStart = new();
     private readonly List<Component> _awaitingCreate = new();
     private readonly List<SceneObject> _destroyAtEndOfFrame = new();
@@ -396,7 +398,8 @@ public sealed partial class Runtime
     private void RunCreate(Component component)
     {
         component.Created = true;
-        _created.Add(component);
+        if (component.Hooks != ComponentHooks.None)
+            _hooked.Add(component);
         _awaitingStart.Add(component);
         Guard(component, "on create", static c => c.OnCreate());
     }
@@ -472,7 +475,7 @@ public sealed partial class Runtime
         _listsDirty = false;
         _objects.RemoveAll(static o => o.IsDestroyed);
         _components.RemoveAll(static c => c.IsDestroyed);
-        _created.RemoveAll(static c => c.IsDestroyed);
+        _hooked.RemoveAll(static c => c.IsDestroyed);
         CompactRegistries();
         _awaitingStart.RemoveAll(static c => c.IsDestroyed);
         for (int i = 0; i < _componentsToRemove.Count; i++)

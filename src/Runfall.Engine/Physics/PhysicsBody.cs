@@ -15,11 +15,17 @@ internal sealed class PhysicsBody
     private List<PhysicsBody>? _ignored;
     private bool _movedByCode;
     private Vector3 _centreOfMass;
+    private bool _offCentre;
+    private bool _hasChildShapes;
+    private readonly BodyStates _states;
+    private readonly int _slot;
 
-    public PhysicsBody(RigidBody body, SceneObject frame, Rigidbody? component)
+    public PhysicsBody(RigidBody body, SceneObject frame, Rigidbody? component, BodyStates states)
     {
         Body = body;
-        Handle = body.Handle;
+        _states = states;
+        _slot = states.Add(this);
+        State.Handle = body.Handle;
         body.Tag = this;
         Frame = frame;
         Reuse(frame, component);
@@ -28,7 +34,13 @@ internal sealed class PhysicsBody
     public RigidBody Body { get; }
 
     /// <summary>The body's simulation data, reached without going through the body object (the step's passes read it for every body).</summary>
-    public JHandle<RigidBodyData> Handle { get; }
+    public JHandle<RigidBodyData> Handle => State.Handle;
+
+    /// <summary>The body's place in the world's array of states.</summary>
+    public int Slot => _slot;
+
+    /// <summary>What the passes touch for this body, in the world's array.</summary>
+    public ref BodyState State => ref _states.Items[_slot];
 
     /// <summary>The object whose pose the body takes: the rigid body's object, or the static collider's.</summary>
     public SceneObject Frame { get; private set; }
@@ -55,6 +67,8 @@ internal sealed class PhysicsBody
         PreviousOrientation = default;
         ShowsBetween = false;
         MovedLastStep = false;
+        ShowPending = false;
+        ShowsLazily = false;
         Depth = 0;
         UpdateMotion();
     }
@@ -74,16 +88,28 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>The centre of mass is not the frame object's origin.</summary>
-    public bool OffCentre { get; private set; }
+    public bool OffCentre
+    {
+        get => _offCentre;
+        private set => _offCentre = value;
+    }
 
     /// <summary>
     /// Velocity as the current step began: the speed of an impact, since a fast body's continuous
     /// collision has already slowed it by the time the touch is reported.
     /// </summary>
-    public Vector3 StepStartVelocity { get; set; }
+    public Vector3 StepStartVelocity
+    {
+        get => State.StepStartVelocity;
+        set => State.StepStartVelocity = value;
+    }
 
     /// <summary>The frame object's pose version last seen or written by the physics.</summary>
-    public int PoseVersion { get; set; }
+    public int PoseVersion
+    {
+        get => State.PoseVersion;
+        set => State.PoseVersion = value;
+    }
 
     /// <summary>A static collider's body that code moved after it first stepped: it is now driven by velocity.</summary>
     public bool MovedByCode
@@ -97,7 +123,11 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>Some collider sits on a child object, so its pose in the body can change.</summary>
-    public bool HasChildShapes { get; set; }
+    public bool HasChildShapes
+    {
+        get => _hasChildShapes;
+        set => _hasChildShapes = value;
+    }
 
     /// <summary>The world's count of steps when the body joined the simulation: once a step has passed, a move counts as motion, not placement.</summary>
     public int TrackedAt { get; set; }
@@ -109,58 +139,127 @@ internal sealed class PhysicsBody
     public PhysicsBody? NextOnFrame { get; set; }
 
     /// <summary>The Jitter pose written to the frame object at the last step (or placement).</summary>
-    public Vector3 WrittenPosition { get; private set; }
+    public Vector3 WrittenPosition
+    {
+        get => State.WrittenPosition;
+        private set => State.WrittenPosition = value;
+    }
 
-    public Quaternion WrittenOrientation { get; private set; }
+    public Quaternion WrittenOrientation
+    {
+        get => State.WrittenOrientation;
+        private set => State.WrittenOrientation = value;
+    }
 
     /// <summary>The Jitter pose written before that: interpolation runs from it to the written pose.</summary>
-    public Vector3 PreviousPosition { get; private set; }
+    public Vector3 PreviousPosition
+    {
+        get => State.PreviousPosition;
+        private set => State.PreviousPosition = value;
+    }
 
-    public Quaternion PreviousOrientation { get; private set; }
+    public Quaternion PreviousOrientation
+    {
+        get => State.PreviousOrientation;
+        private set => State.PreviousOrientation = value;
+    }
 
     /// <summary>The frame object shows a pose between the previous and the written one.</summary>
-    public bool ShowsBetween { get; set; }
+    public bool ShowsBetween
+    {
+        get => State.ShowsBetween;
+        set => State.ShowsBetween = value;
+    }
 
     /// <summary>The last step moved the body, so there is a way between its last two poses.</summary>
-    public bool MovedLastStep { get; private set; }
+    public bool MovedLastStep
+    {
+        get => State.MovedLastStep;
+        private set => State.MovedLastStep = value;
+    }
+
+    /// <summary>
+    /// The object is shown its poses when it is read rather than at once (see <see cref="SceneObject.FirstBody"/>):
+    /// a dynamic root with no bodies below it and no colliders on child objects, whose moves carry nothing the physics follows.
+    /// </summary>
+    public bool ShowsLazily
+    {
+        get => State.ShowsLazily;
+        set => State.ShowsLazily = value;
+    }
+
+    /// <summary>The object is yet to take the pose the physics last showed it.</summary>
+    public bool ShowPending
+    {
+        get => State.ShowPending;
+        private set => State.ShowPending = value;
+    }
+
+    /// <summary>Shows the object the pose <paramref name="alpha"/> of the way from the previous pose to the written one (1: the written pose): at once, or when it is next read.</summary>
+    public void Show(float alpha) => State.Show(alpha);
+
+    /// <summary>The object takes the pose it was last shown.</summary>
+    public void ShowNow()
+    {
+        ref var state = ref State;
+        state.ShowPending = false;
+        var (position, orientation) = state.PoseAt(state.ShowAlpha);
+        Place(position, orientation);
+    }
+
+    /// <summary>Puts the object at a Jitter pose; the write counts as seen, for the body and its child colliders.</summary>
+    public void Place(Vector3 position, Quaternion orientation)
+    {
+        Frame.PlaceByPhysics(OffCentre ? position - Vector3.Transform(CentreOfMass, orientation) : position, orientation);
+        PoseVersion = Frame.PoseVersion;
+        if (!HasChildShapes)
+            return;
+        for (int s = 0; s < Shapes.Count; s++)
+        {
+            var c = Shapes[s].Collider;
+            c.PoseVersion = c.Object.PoseVersion;
+        }
+    }
 
     /// <summary>The object now shows the body's current pose, placed there rather than stepped: nothing to interpolate.</summary>
     public void MarkWritten()
     {
+        // What the object waits to be shown is made of the written pose, which changes now: it takes it first.
+        if (ShowPending)
+            ShowNow();
         WrittenPosition = Body.Position.ToNumerics();
         WrittenOrientation = Body.Orientation.ToNumerics();
-        HoldStill();
+        State.HoldStill();
         ShowsBetween = false;
     }
 
-    /// <summary>A step moved the body and the object now shows its new pose.</summary>
-    public void MarkStepped(Vector3 position, Quaternion orientation)
-    {
-        PreviousPosition = WrittenPosition;
-        PreviousOrientation = WrittenOrientation;
-        WrittenPosition = position;
-        WrittenOrientation = orientation;
-        MovedLastStep = true;
-        ShowsBetween = false;
-    }
+    /// <summary>A step moved the body; the object is shown its new pose next.</summary>
+    public void MarkStepped(Vector3 position, Quaternion orientation) => State.MarkStepped(position, orientation);
 
     /// <summary>A step left the object where it was written.</summary>
-    public void HoldStill()
-    {
-        PreviousPosition = WrittenPosition;
-        PreviousOrientation = WrittenOrientation;
-        MovedLastStep = false;
-    }
+    public void HoldStill() => State.HoldStill();
 
     /// <summary>Depth of the frame object in the hierarchy: poses are written parents first.</summary>
-    public int Depth { get; set; }
+    public int Depth
+    {
+        get => State.Depth;
+        set => State.Depth = value;
+    }
 
-    // Kept as fields: the step reads them for every body, and thousands of bodies make the
+    // Kept here: the step reads them for every body, and thousands of bodies make the
     // look-through to the component show in the step time.
-    public bool IsDynamic { get; private set; }
+    public bool IsDynamic
+    {
+        get => State.IsDynamic;
+        private set => State.IsDynamic = value;
+    }
 
     /// <summary>A dynamic body whose object is shown between steps (<see cref="Rigidbody.Interpolate"/>).</summary>
-    public bool Interpolates { get; private set; }
+    public bool Interpolates
+    {
+        get => State.Interpolates;
+        private set => State.Interpolates = value;
+    }
 
     /// <summary>Follows its object by velocity: a kinematic rigid body or a static collider moved by code.</summary>
     public bool IsDriven { get; private set; }

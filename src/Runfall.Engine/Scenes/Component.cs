@@ -19,6 +19,11 @@ public abstract class Component
 {
     private bool _enabled = true;
 
+    protected Component() => Hooks = ComponentHookTable.Of(GetType());
+
+    /// <summary>The every-frame hooks this component's type overrides: the frame loop calls no others.</summary>
+    internal ComponentHooks Hooks { get; }
+
     /// <summary>The scene object this component sits on.</summary>
     public SceneObject Object { get; internal set; } = null!;
 

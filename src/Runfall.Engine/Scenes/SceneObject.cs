@@ -21,6 +21,7 @@ public sealed class SceneObject
     // its root moves): the cache holds while this object's local pose and the parent's world pose are
     // the ones it was made from. A read walks up the chain comparing numbers, not multiplying matrices.
     private int _localStamp;
+    private int _poseVersion;
     private int _worldStamp;
     private int _madeFromLocal = -1;
     private int _madeFromParent = -1;
@@ -59,7 +60,15 @@ public sealed class SceneObject
     internal PooledTree? Pool { get; set; }
 
     /// <summary>Raised by the runtime when the pose changes through this object or an ancestor; physics listens.</summary>
-    internal int PoseVersion { get; private set; }
+    internal int PoseVersion
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o._parent)
+                o.Settle();
+            return _poseVersion;
+        }
+    }
 
     /// <summary>
     /// The first of the physics bodies that take their pose from this object (the rest follow through
@@ -94,37 +103,60 @@ public sealed class SceneObject
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
-        set { _localPosition = value; Touch(); }
+        get
+        {
+            Settle();
+            return _localPosition;
+        }
+        set
+        {
+            Settle();
+            _localPosition = value;
+            Touch();
+        }
     }
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Touch(); }
+        get
+        {
+            Settle();
+            return _localRotation;
+        }
+        set
+        {
+            Settle();
+            _localRotation = Quaternion.Normalize(value);
+            Touch();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Touch(); }
+        set
+        {
+            Settle();
+            _localScale = value;
+            Touch();
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
-        get => Euler.FromQuaternion(_localRotation);
+        get => Euler.FromQuaternion(LocalRotation);
         set => LocalRotation = Euler.ToQuaternion(value);
     }
 
     public Vector3 Position
     {
-        get => _parent is null ? _localPosition : World().Translation;
+        get => _parent is null ? LocalPosition : World().Translation;
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : WorldRotation();
+        get => _parent is null ? LocalRotation : WorldRotation();
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
@@ -143,12 +175,13 @@ public sealed class SceneObject
     {
         SetWorldPose(position, rotation);
         _localStamp++;
-        PoseVersion++;
+        _poseVersion++;
         TouchChildren();
     }
 
     private void SetWorldPose(Vector3 position, Quaternion rotation)
     {
+        Settle();
         if (_parent is null)
         {
             _localPosition = position;
@@ -189,7 +222,13 @@ public sealed class SceneObject
     /// <summary>Local-to-world matrix (row vectors, as System.Numerics multiplies).</summary>
     public Matrix4x4 LocalToWorld
     {
-        get => _parent is null ? LocalMatrix() : World();
+        get
+        {
+            if (_parent is not null)
+                return World();
+            Settle();
+            return LocalMatrix();
+        }
     }
 
     private Matrix4x4 LocalMatrix() => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
@@ -198,7 +237,10 @@ public sealed class SceneObject
     private int WorldStamp()
     {
         if (_parent is null)
+        {
+            Settle();
             return _localStamp;
+        }
         World();
         return _worldStamp;
     }
@@ -242,7 +284,7 @@ public sealed class SceneObject
     {
         var delta = Euler.ToQuaternion(eulerDegrees);
         if (space == Space.Self)
-            LocalRotation = _localRotation * delta;
+            LocalRotation = LocalRotation * delta;
         else
             Rotation = delta * Rotation;
     }
@@ -318,6 +360,7 @@ public sealed class SceneObject
     /// <summary>Back to the header and local pose the object was built with, alive again (the pool's reuse).</summary>
     internal void RestoreAsBuilt(string name, string tag, bool activeSelf, bool keepAcrossLoads, Vector3 position, Quaternion rotation, Vector3 scale)
     {
+        Settle();
         Name = name;
         Tag = tag;
         _activeSelf = activeSelf;
@@ -328,7 +371,7 @@ public sealed class SceneObject
         IsDestroyed = false;
         DestroyAt = null;
         _localStamp++;
-        PoseVersion++;
+        _poseVersion++;
         NoteMove();
     }
 
@@ -339,7 +382,7 @@ public sealed class SceneObject
     private void Touch()
     {
         _localStamp++;
-        PoseVersion++;
+        _poseVersion++;
         NoteMove();
         TouchChildren();
     }
@@ -350,6 +393,18 @@ public sealed class SceneObject
         {
             if (_children[i]._activeSelf)
                 _children[i].Touch();
+        }
+    }
+
+    // A moving dynamic body's object takes the pose the physics shows when something reads it, not at
+    // each step, each frame's interpolation and each return to the stepped pose: a read sees exactly what
+    // writing it every time would have shown, and a frame with nothing reading writes nothing.
+    private void Settle()
+    {
+        for (var body = FirstBody; body is not null; body = body.NextOnFrame)
+        {
+            if (body.ShowPending)
+                body.ShowNow();
         }
     }
 

@@ -42,6 +42,9 @@ internal sealed class HazardTrack
     private Quaternion _fromRotation;
     private Vector3 _min;
     private Vector3 _max;
+    // Every box the reference box takes along the track so far, in world axes: a point outside it meets no step.
+    private Vector3 _sweepMin;
+    private Vector3 _sweepMax;
     // From the reference pose to the present one.
     private Quaternion _toPresentRotation = Quaternion.Identity;
     private Vector3 _toPresentShift;
@@ -77,6 +80,14 @@ internal sealed class HazardTrack
         while (_known < until)
             StepOn();
     }
+
+    /// <summary>Whether a box in world axes overlaps the boxes the hazard takes along the steps known so far.</summary>
+    public bool SweepOverlaps(Vector3 min, Vector3 max) =>
+        min.X <= _sweepMax.X && max.X >= _sweepMin.X && min.Y <= _sweepMax.Y && max.Y >= _sweepMin.Y && min.Z <= _sweepMax.Z && max.Z >= _sweepMin.Z;
+
+    /// <summary>Whether a point in world axes lies among the boxes the hazard takes along the steps known so far.</summary>
+    public bool Sweeps(Vector3 point) =>
+        point.X >= _sweepMin.X && point.X <= _sweepMax.X && point.Y >= _sweepMin.Y && point.Y <= _sweepMax.Y && point.Z >= _sweepMin.Z && point.Z <= _sweepMax.Z;
 
     /// <summary>A point <paramref name="k"/> steps ahead (known already), carried back to the reference pose.</summary>
     public Vector3 Back(Vector3 point, int k)
@@ -152,6 +163,8 @@ internal sealed class HazardTrack
         _undoShifts[0] = Vector3.Zero;
         _toPresentRotation = Quaternion.Identity;
         _toPresentShift = Vector3.Zero;
+        _sweepMin = min;
+        _sweepMax = max;
     }
 
     private void StepOn()
@@ -164,6 +177,7 @@ internal sealed class HazardTrack
             _loopPoint = WaypointLoop.Advance(_loop.Points, _loopPoint, ref _loopAt, _loop.Speed * _step, _loop.Radius);
             _undoRotations[at] = Quaternion.Identity;
             _undoShifts[at] = _fromPosition - _loopAt;
+            Sweep(at);
             return;
         }
         if (_known <= ChangingSteps)
@@ -175,6 +189,22 @@ internal sealed class HazardTrack
         var rotation = Quaternion.Normalize(_undoRotations[from] * Quaternion.Conjugate(_turn));
         _undoRotations[at] = rotation;
         _undoShifts[at] = _undoShifts[from] - Vector3.Transform(_shift, rotation);
+        Sweep(at);
+    }
+
+    /// <summary>Adds the reference box as the step at <paramref name="at"/> places it (the box of the turned box) to the sweep.</summary>
+    private void Sweep(int at)
+    {
+        var forward = Quaternion.Conjugate(_undoRotations[at]);
+        var centre = Vector3.Transform((_min + _max) * 0.5f - _undoShifts[at], forward);
+        var half = (_max - _min) * 0.5f;
+        var m = Matrix4x4.CreateFromQuaternion(forward);
+        var reach = new Vector3(
+            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+        _sweepMin = Vector3.Min(_sweepMin, centre - reach);
+        _sweepMax = Vector3.Max(_sweepMax, centre + reach);
     }
 
     private static float Angle(Quaternion q) => 2f * MathF.Atan2(new Vector3(q.X, q.Y, q.Z).Length(), MathF.Abs(q.W));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
@@ -38,10 +39,10 @@ internal sealed class PathForecast
     // A hazard's box this much larger marks the cells it may cover (the box is the last step's).
     private const float BoundsMargin = 0.5f;
 
-    private readonly List<Collider> _found = new();
-    private readonly List<Collider> _probe = new();
     // The hazards that can reach the path, with their tracks; a track is kept from look to look per collider.
     private readonly List<HazardTrack> _hazards = new();
+    // The hazards one forecast tests: those whose tracks come near the stretch the body covers in it.
+    private readonly List<HazardTrack> _live = new();
     private readonly Dictionary<Collider, HazardTrack> _tracks = new();
     private readonly List<HazardTrack> _spareTracks = new();
     private readonly List<Collider> _staleTracks = new();
@@ -54,6 +55,9 @@ internal sealed class PathForecast
     private readonly List<Collider> _covering = new();
     private readonly Dictionary<SceneObject, PartMotion> _motions = new();
     private readonly List<SceneObject> _stale = new();
+    // Each covering collider's run of covered cells at each body height, from the last look it was seen at.
+    private readonly Dictionary<(Collider, int), CoverRun> _runs = new();
+    private readonly List<(Collider, int)> _staleRuns = new();
     private float[] _lastCovered = [];
     private bool[] _squeezed = [];
     private Vector3 _origin;
@@ -93,6 +97,7 @@ internal sealed class PathForecast
             return false;
         _sceneLoads = runtime.SceneLoadCount;
         _motions.Clear();
+        _runs.Clear();
         ForgetTracks(double.PositiveInfinity);
         _lastLook = double.NaN;
         _origin = runner.Object.Position;
@@ -107,22 +112,25 @@ internal sealed class PathForecast
         return true;
     }
 
-    /// <summary>The stretches where the runner shuffles sideways (squeeze volumes do not move): read once a level.</summary>
+    /// <summary>
+    /// The stretches where the runner shuffles sideways (squeeze volumes do not move): read once a level,
+    /// each squeeze volume tested at the cells its box reaches.
+    /// </summary>
     private void MapSqueezes(Runtime runtime, int cells)
     {
         _squeezed = new bool[cells];
-        for (int c = 0; c < cells; c++)
+        var reach = new Vector3(BodyRadius + BoundsMargin);
+        var colliders = runtime.Components<Collider>();
+        for (int i = 0; i < colliders.Count; i++)
         {
-            var foot = _origin + _heading * (c * Cell);
-            for (int i = 0; i < BodyHeights.Length && !_squeezed[c]; i++)
+            var collider = colliders[i];
+            if (collider.IsDestroyed || !collider.IsTrigger || !collider.IsActiveAndEnabled || collider.Object.GetComponent<TriggerSqueeze>() is null
+                || !runtime.Physics.TryGetBounds(collider, out var min, out var max) || !AlongRange(min - reach, max + reach, out float first, out float last))
+                continue;
+            for (int c = CellAt(first); c <= CellAt(last); c++)
             {
-                runtime.Physics.OverlapSphere(foot + new Vector3(0f, BodyHeights[i], 0f), BodyRadius, _probe);
-                for (int p = 0; p < _probe.Count; p++)
-                {
-                    if (_probe[p].IsTrigger && _probe[p].Object.GetComponent<TriggerSqueeze>() is not null)
-                        _squeezed[c] = true;
-                }
-                _probe.Clear();
+                for (int h = 0; h < BodyHeights.Length && !_squeezed[c]; h++)
+                    _squeezed[c] = Covers(runtime.Physics, collider, c, BodyHeights[h]);
             }
         }
     }
@@ -215,6 +223,9 @@ internal sealed class PathForecast
         int steps = Math.Min((int)MathF.Ceiling(horizon / _step), MostSteps);
         float x = Along;
         float v = speed;
+        // The farthest the body can get: at most its top speed (or its present one) while running, a braking stop while standing.
+        float span = running ? MathF.Max(speed, MathF.Max(runner.navSpeed, runner.newNavSpeed)) * steps * _step : speed * (speed / brake + 2f * _step);
+        GatherLive(steps, Along, MathF.Min(MathF.Min(until, _length), Along + span));
         for (int k = 1; k <= steps; k++)
         {
             float target = running ? TopSpeedAt(runner, x) : 0f;
@@ -231,18 +242,41 @@ internal sealed class PathForecast
         return float.PositiveInfinity;
     }
 
+    /// <summary>
+    /// Works every hazard's track out for the forecast's steps and keeps those whose sweep comes near
+    /// the stretch of path from <paramref name="from"/> to <paramref name="to"/> at the body's heights.
+    /// </summary>
+    private void GatherLive(int steps, float from, float to)
+    {
+        var lift = new Vector3(0f, BodyHeights[0], 0f);
+        var top = new Vector3(0f, BodyHeights[^1], 0f);
+        var a = _origin + _heading * from;
+        var b = _origin + _heading * MathF.Max(from, to);
+        var min = Vector3.Min(a, b) + lift;
+        var max = Vector3.Max(a, b) + top;
+        _live.Clear();
+        for (int h = 0; h < _hazards.Count; h++)
+        {
+            var track = _hazards[h];
+            if (track.Collider.Object.IsDestroyed)
+                continue;
+            track.KnowUpTo(steps);
+            if (track.SweepOverlaps(min, max))
+                _live.Add(track);
+        }
+    }
+
     private bool MeetsAny(Runtime runtime, Vector3 foot, float t, int k)
     {
         for (int i = 0; i < BodyHeights.Length; i++)
         {
             var point = foot + new Vector3(0f, BodyHeights[i], 0f);
-            for (int h = 0; h < _hazards.Count; h++)
+            for (int h = 0; h < _live.Count; h++)
             {
-                var track = _hazards[h];
-                if (track.Collider.Object.IsDestroyed)
+                var track = _live[h];
+                // Within the track's sweep, then carried back to its reference pose, the point must come near the hazard's box there before the shape itself is tested.
+                if (!track.Sweeps(point))
                     continue;
-                // Carried back to the track's reference pose, the point must come near the hazard's box there before the shape itself is tested.
-                track.KnowUpTo(k);
                 var back = track.Back(point, k);
                 if (track.Near(back) && track.Touches(runtime.Physics, back, BodyRadius))
                     return true;
@@ -266,23 +300,29 @@ internal sealed class PathForecast
         _covering.Clear();
         _balls.Clear();
         GatherMovers(runtime, around);
-        runtime.Physics.OverlapSphere(around, Reach, _found);
-        for (int i = 0; i < _found.Count; i++)
+        // Every collider whose box comes within reach: a box check on the scene's list of colliders is
+        // much cheaper than the world's sphere query, which tests each shape against so large a sphere.
+        var colliders = runtime.Components<Collider>();
+        // Most levels have no balls or no hazard triggers: then no collider needs looking into for them.
+        bool balls = runtime.Components<CB_DetectPlayer>().Count > 0;
+        bool triggers = runtime.Components<TriggerPlayer>().Count > 0;
+        for (int i = 0; i < colliders.Count; i++)
         {
-            var collider = _found[i];
+            var collider = colliders[i];
+            if (collider.IsDestroyed || !runtime.Physics.TryGetBounds(collider, out var min, out var max)
+                || Vector3.DistanceSquared(around, Vector3.Clamp(around, min, max)) > Reach * Reach || !collider.IsActiveAndEnabled)
+                continue;
             var obj = collider.Object;
-            if (obj.GetComponentInParent<CB_DetectPlayer>() is { } ball)
+            if (balls && obj.GetComponentInParent<CB_DetectPlayer>() is { } ball)
             {
                 if (ball.Object.GetComponent<Rigidbody>() is { } body && collider is SphereCollider sphere)
-                    _balls.Add(Ball.Flying(ball.Object.Position, body.Velocity, sphere.Radius * MathF.Abs(ball.Object.LossyScale.X), 0f));
+                    AddBall(ball.Object.Position, body.Velocity, sphere.Radius * MathF.Abs(ball.Object.LossyScale.X), 0f);
                 _covering.Add(collider);
                 continue;
             }
-            if (!IsHazard(collider))
+            if (!IsHazard(collider, triggers))
                 continue;
             var motion = MotionOf(obj, timed);
-            if (!runtime.Physics.TryGetBounds(collider, out var min, out var max))
-                continue;
             var reach = new Vector3(BodyRadius + BoundsMargin);
             min -= reach;
             max += reach;
@@ -295,7 +335,6 @@ internal sealed class PathForecast
                 _hazards.Add(track);
             }
         }
-        _found.Clear();
         _movers.Clear();
         ForeseeShots(runtime, around);
         ForgetVanished();
@@ -426,9 +465,39 @@ internal sealed class PathForecast
             // The next shots, one cannonDelay apart; the cannon's push is an impulse on the ball its template builds.
             float at = MathF.Max(cannon.cannonTimer, 0f);
             for (int shot = 0; shot < 3; shot++, at += cannon.cannonDelay)
-                _balls.Add(Ball.Flying(muzzle.Position, muzzle.Forward * (cannon.cannonPower / mass), radius, at));
+                AddBall(muzzle.Position, muzzle.Forward * (cannon.cannonPower / mass), radius, at);
         }
         _cannons.Clear();
+    }
+
+    /// <summary>
+    /// Adds a ball fired <paramref name="firedIn"/> seconds from now, with the stretch of time in which it
+    /// is near enough the path's line, sideways, to meet the body (the body stands on that line; gravity
+    /// straight down leaves the ball's sideways motion straight).
+    /// </summary>
+    private void AddBall(Vector3 start, Vector3 velocity, float radius, float firedIn)
+    {
+        var side = new Vector3(-_heading.Z, 0f, _heading.X);
+        float offset = Vector3.Dot(start - _origin, side);
+        float drift = Vector3.Dot(velocity, side);
+        float reach = radius + BodyRadius + 1e-3f;
+        float from = firedIn, until = float.PositiveInfinity;
+        // Gravity with a sideways part bends the way sideways too: then no stretch of time is left out.
+        bool straight = MathF.Abs(Vector3.Dot(_gravity, side)) <= 1e-6f;
+        if (straight && MathF.Abs(drift) < 1e-6f)
+        {
+            if (MathF.Abs(offset) > reach)
+                return;
+        }
+        else if (straight)
+        {
+            float a = (-reach - offset) / drift, b = (reach - offset) / drift;
+            from = firedIn + MathF.Max(0f, MathF.Min(a, b));
+            until = firedIn + MathF.Max(a, b);
+            if (until < from)
+                return;
+        }
+        _balls.Add(new Ball(start, velocity, radius, firedIn, from, until));
     }
 
     /// <summary>The radius and mass of the ball a cannon's template builds (read from a copy that never enters the scene).</summary>
@@ -459,8 +528,10 @@ internal sealed class PathForecast
     }
 
     /// <summary>
-    /// Marks the spots of the path ahead that a hazard or a ball covers now: only the cells each one's
-    /// box reaches are tested, against that one collider.
+    /// Marks the spots of the path ahead that a hazard or a ball covers now. A collider is one convex
+    /// shape, so at each body height the cells it covers are one unbroken run: the run it covered at
+    /// the last look is moved to where the shape is now by testing round its two ends, and only a
+    /// collider with no run yet has the cells its box reaches tested one by one.
     /// </summary>
     private void MapAheadOf(Runtime runtime, float s)
     {
@@ -476,21 +547,85 @@ internal sealed class PathForecast
                 continue;
             int lo = Math.Max(from, CellAt(first));
             int hi = Math.Min(to, CellAt(last));
-            for (int c = lo; c <= hi; c++)
+            if (lo > hi)
+                continue;
+            for (int h = 0; h < BodyHeights.Length; h++)
             {
-                if (_lastCovered[c] == _now)
-                    continue;
-                var foot = _origin + _heading * (c * Cell);
-                for (int h = 0; h < BodyHeights.Length; h++)
-                {
-                    if (runtime.Physics.SphereTouches(collider, foot + new Vector3(0f, BodyHeights[h], 0f), BodyRadius))
-                    {
-                        _lastCovered[c] = _now;
-                        break;
-                    }
-                }
+                ref var run = ref CollectionsMarshal.GetValueRefOrAddDefault(_runs, (collider, h), out bool known);
+                if (!known)
+                    run = CoverRun.None;
+                FindRun(runtime.Physics, collider, BodyHeights[h], lo, hi, ref run);
+                for (int c = run.Low; c <= run.High; c++)
+                    _lastCovered[c] = _now;
             }
         }
+        ForgetRuns();
+    }
+
+    /// <summary>Moves a collider's run of covered cells at one height to where it is now, within cells <paramref name="lo"/> to <paramref name="hi"/>.</summary>
+    private void FindRun(PhysicsWorld physics, Collider collider, float height, int lo, int hi, ref CoverRun run)
+    {
+        run.Seen = _now;
+        int a = Math.Max(run.Low, lo);
+        int b = Math.Min(run.High, hi);
+        if (a <= b)
+        {
+            if (Covers(physics, collider, a, height))
+            {
+                while (a > lo && Covers(physics, collider, a - 1, height))
+                    a--;
+            }
+            else
+            {
+                do
+                    a++;
+                while (a <= b && !Covers(physics, collider, a, height));
+            }
+            if (a <= b)
+            {
+                // Cell a is covered: the run ends at b or before it, or goes on past it.
+                if (b == a || Covers(physics, collider, b, height))
+                {
+                    while (b < hi && Covers(physics, collider, b + 1, height))
+                        b++;
+                }
+                else
+                {
+                    do
+                        b--;
+                    while (b > a && !Covers(physics, collider, b, height));
+                }
+                run.Low = a;
+                run.High = b;
+                return;
+            }
+        }
+        a = lo;
+        while (a <= hi && !Covers(physics, collider, a, height))
+            a++;
+        b = a;
+        while (b < hi && Covers(physics, collider, b + 1, height))
+            b++;
+        run.Low = a;
+        run.High = a <= hi ? b : a - 1;
+    }
+
+    private bool Covers(PhysicsWorld physics, Collider collider, int cell, float height) =>
+        physics.SphereTouches(collider, _origin + _heading * (cell * Cell) + new Vector3(0f, height, 0f), BodyRadius);
+
+    /// <summary>Drops the runs of colliders no longer seen, once there are many.</summary>
+    private void ForgetRuns()
+    {
+        if (_runs.Count < 256)
+            return;
+        foreach (var (key, run) in _runs)
+        {
+            if (_now - run.Seen > TrackKeep)
+                _staleRuns.Add(key);
+        }
+        for (int i = 0; i < _staleRuns.Count; i++)
+            _runs.Remove(_staleRuns[i]);
+        _staleRuns.Clear();
     }
 
     /// <summary>
@@ -556,25 +691,36 @@ internal sealed class PathForecast
         _stale.Clear();
     }
 
-    /// <summary>What knocks the runner down: obstacles and hazard triggers (balls are handled apart).</summary>
-    private static bool IsHazard(Collider collider)
+    /// <summary>What knocks the runner down: obstacles and hazard triggers (balls are handled apart); <paramref name="triggers"/> is false when the scene has no hazard triggers.</summary>
+    private static bool IsHazard(Collider collider, bool triggers)
     {
         var obj = collider.Object;
         if (obj.Tag == Tags.Obstacles)
             return !collider.IsTrigger;
-        return collider.IsTrigger && obj.GetComponent<TriggerPlayer>() is not null;
+        return triggers && collider.IsTrigger && obj.GetComponent<TriggerPlayer>() is not null;
     }
 
-    /// <summary>A ball in flight (or one a cannon is about to fire): falls under gravity and rolls along the ground.</summary>
-    private readonly record struct Ball(Vector3 Start, Vector3 Velocity, float Radius, float FiredIn)
+    /// <summary>The cells from <see cref="Low"/> to <see cref="High"/> (none when High is below Low), as found at <see cref="Seen"/>.</summary>
+    private struct CoverRun
     {
-        public static Ball Flying(Vector3 start, Vector3 velocity, float radius, float firedIn) => new(start, velocity, radius, firedIn);
+        public static readonly CoverRun None = new() { Low = 0, High = -1 };
 
+        public int Low;
+        public int High;
+        public float Seen;
+    }
+
+    /// <summary>
+    /// A ball in flight (or one a cannon is about to fire): falls under gravity and rolls along the ground;
+    /// <paramref name="From"/> to <paramref name="Until"/> (seconds from now) is when it can be near the path.
+    /// </summary>
+    private readonly record struct Ball(Vector3 Start, Vector3 Velocity, float Radius, float FiredIn, float From, float Until)
+    {
         public bool Meets(Vector3 point, float t, float reach, Vector3 gravity)
         {
-            float flight = t - FiredIn;
-            if (flight < 0f)
+            if (t < From || t > Until)
                 return false;
+            float flight = t - FiredIn;
             var centre = Start + Velocity * flight + 0.5f * gravity * flight * flight;
             centre.Y = MathF.Max(centre.Y, Radius);
             return Vector3.DistanceSquared(centre, point) < (Radius + reach) * (Radius + reach);

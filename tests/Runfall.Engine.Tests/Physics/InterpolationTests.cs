@@ -20,6 +20,27 @@ public class InterpolationTests
         protected internal override void OnLateUpdate() => Seen = Target!.Position;
     }
 
+    /// <summary>Reads its object in each step and each late update: the stepped pose, then the drawn one.</summary>
+    private sealed class Reader : Component
+    {
+        public float WorstStepGap { get; private set; }
+
+        public int Reads { get; private set; }
+
+        protected internal override void OnPhysicsStep()
+        {
+            var body = Object.GetComponent<Rigidbody>()!.Body!.Body.Position.ToNumerics();
+            WorstStepGap = MathF.Max(WorstStepGap, Vector3.Distance(body, Object.Position));
+            Reads++;
+        }
+
+        protected internal override void OnLateUpdate()
+        {
+            _ = Object.Children[0].Position;
+            Reads++;
+        }
+    }
+
     /// <summary>Slow motion as the game has it: a fifth of the speed, so six frames to a step.</summary>
     private static Runtime SlowMotion()
     {
@@ -128,5 +149,32 @@ public class InterpolationTests
         var body = ball.GetComponent<Rigidbody>()!.Body!.Body.Position.ToNumerics();
         Assert.Equal(3f, body.X, 5);
         Assert.True(body.Y < 4f, $"the ball rests at {body.Y}");
+    }
+
+    [Fact]
+    public void ReadingAMovingObject_ChangesNothing_AndSeesItsSteppedPoseInSteps()
+    {
+        (Vector3 Ball, Vector3 Marker, Reader? Reader) Fall(bool read)
+        {
+            using var rt = SlowMotion();
+            var ball = FallingBall(rt);
+            ball.GetComponent<Rigidbody>()!.AngularVelocity = new Vector3(0f, 0f, 3f);
+            var marker = rt.CreateObject("Marker");
+            marker.SetParent(ball, keepWorldPose: false);
+            marker.LocalPosition = new Vector3(0.5f, 0f, 0f);
+            var reader = read ? ball.AddComponent<Reader>() : null;
+            rt.Frames(97);
+            return (ball.Position, marker.Position, reader);
+        }
+
+        var read = Fall(read: true);
+        var unread = Fall(read: false);
+
+        Assert.True(read.Reader!.Reads > 100, "the reader did not read");
+        Assert.Equal(0f, read.Reader.WorstStepGap);
+        Assert.True(read.Ball.Y < 4.9f, "the ball did not fall");
+        Assert.Equal(read.Ball, unread.Ball);
+        Assert.Equal(read.Marker, unread.Marker);
+        Assert.True(Vector3.Distance(read.Marker, read.Ball) > 0.49f, "the marker was not carried");
     }
 }
