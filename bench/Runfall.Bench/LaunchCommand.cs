@@ -7,8 +7,8 @@ namespace Runfall.Bench;
 /// <summary>
 /// Launch headless, stage by stage, turn by turn in one process (the first turn pays the JIT, as a
 /// launch does, so it is shown apart): reading and checking the content, creating the runtime, the
-/// splash's load, and the frames from the splash to the first frame of level 1. The window's own
-/// creation is not part of it (that needs the desktop program).
+/// splash's load, and the frames from the splash to the first frame of level 1. A launch in the
+/// window, from the process's start, is <see cref="LaunchWindowCommand"/> (<c>launch --window</c>).
 /// Run: dotnet run -c Release --project bench/Runfall.Bench -- launch [--turns 5]
 /// </summary>
 internal static class LaunchCommand

@@ -15,7 +15,7 @@ namespace Runfall.Bench;
 internal sealed unsafe class RawMeshScene : IDisposable
 {
     private readonly MeshCache _meshes = new();
-    private readonly LitShader _lit = new(Shaders.LitVertex, instanced: false, SceneRenderer.ShadowSlot);
+    private readonly LitShader _lit;
     private readonly Material _depth = LitShader.MaterialFor(LitShader.Load(Shaders.DepthVertex, Shaders.DepthFragment, instanced: false));
     private readonly ShadowMap _shadowMap;
     private readonly List<(Mesh Mesh, Matrix4x4 Transform, Color Colour, bool Casts)> _draws = new();
@@ -28,6 +28,7 @@ internal sealed unsafe class RawMeshScene : IDisposable
     {
         _frame = frame;
         _shadowMap = new ShadowMap(shadowMapSize);
+        _lit = new LitShader(Shaders.LitVertex, instanced: false, SceneRenderer.ShadowSlot, _shadowMap.HardwareCompare);
         _environment = runtime.FindComponent<RenderEnvironment>() ?? new RenderEnvironment();
         _camera = runtime.MainCamera ?? throw new InvalidOperationException("the scene has no camera");
         foreach (var r in runtime.Components<MeshRenderer>())
@@ -59,14 +60,12 @@ internal sealed unsafe class RawMeshScene : IDisposable
             Raylib.BeginTextureMode(_shadowMap.Target);
             Rlgl.ClearScreenBuffers();
             SceneRenderer.Begin3D(fit.Projection, fit.View);
-            Rlgl.DisableBackfaceCulling();
             foreach (var d in _draws)
             {
                 if (d.Casts)
                     Raylib.DrawMesh(d.Mesh, _depth, d.Transform);
             }
             Raylib.EndMode3D();
-            Rlgl.EnableBackfaceCulling();
             Raylib.EndTextureMode();
         }
         _lit.Apply(_frame.Values);

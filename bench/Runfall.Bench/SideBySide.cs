@@ -20,6 +20,12 @@ internal static class SideBySide
             case "physics":
                 PhysicsCommand.Run(Option(args, "--turns", 5), Option(args, "--steps", 20), Text(args, "--case"), Option(args, "--bodies", 0));
                 return true;
+            case "launch" when args.Contains("--window-once"):
+                LaunchWindowCommand.Once();
+                return true;
+            case "launch" when args.Contains("--window"):
+                LaunchWindowCommand.Run(Option(args, "--turns", 5));
+                return true;
             case "launch":
                 LaunchCommand.Run(Option(args, "--turns", 5));
                 return true;

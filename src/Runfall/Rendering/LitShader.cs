@@ -20,9 +20,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _shadowNormalOffset;
     private readonly int _lightViewProjection;
 
-    public LitShader(string vertex, bool instanced, int shadowSlot)
+    public LitShader(string vertex, bool instanced, int shadowSlot, bool hardwareCompare)
     {
-        var shader = Load(vertex, Shaders.LitFragment, instanced);
+        var shader = Load(vertex, Shaders.LitFragment(hardwareCompare), instanced);
         Material = MaterialFor(shader);
         _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         _lightColour = Raylib.GetShaderLocation(shader, "lightColour");

@@ -67,7 +67,16 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
+    /// <summary>
+    /// The lit fragment program. With <paramref name="hardwareCompare"/> the shadow map is a comparing, linearly
+    /// filtered depth texture, so one lookup gives the four texels' tests blended (the same bilinear blend the four
+    /// lookups of the other variant work out by hand, for less work on a software renderer).
+    /// </summary>
+    public static string LitFragment(bool hardwareCompare) => LitFragmentInputs
+        + (hardwareCompare ? "uniform sampler2DShadow shadowMap;\n" + ComparedShadow : "uniform sampler2D shadowMap;\n" + FourLookupShadow)
+        + LitFragmentMain;
+
+    private const string LitFragmentInputs = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -83,21 +92,43 @@ internal static class Shaders
         uniform vec2 fogStartAndScale;
         uniform vec3 viewPosition;
         uniform float shadowStrength;
-        uniform sampler2D shadowMap;
         uniform float shadowTexel;
         out vec4 finalColor;
 
+        bool outsideShadowMap(vec3 p)
+        {
+            return shadowStrength <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0;
+        }
+
+        float shadowBias(float facing)
+        {
+            return 0.0008 + 0.002 * (1.0 - facing);
+        }
+
+        """;
+
+    private const string ComparedShadow = """
         float shadowAmount(float facing)
         {
             vec3 p = fragShadow;
-            if (shadowStrength <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+            if (outsideShadowMap(p))
                 return 0.0;
-            float bias = 0.0008 + 0.002 * (1.0 - facing);
+            return (1.0 - texture(shadowMap, vec3(p.xy, p.z - shadowBias(facing)))) * shadowStrength;
+        }
+
+        """;
+
+    private const string FourLookupShadow = """
+        float shadowAmount(float facing)
+        {
+            vec3 p = fragShadow;
+            if (outsideShadowMap(p))
+                return 0.0;
             // The four texels around the point, their tests blended by where the point lies among them: smooth edges from four lookups.
             vec2 texel = p.xy / shadowTexel - 0.5;
             vec2 f = fract(texel);
             vec2 base = (floor(texel) + 0.5) * shadowTexel;
-            float depth = p.z - bias;
+            float depth = p.z - shadowBias(facing);
             float a = depth > texture(shadowMap, base).r ? 1.0 : 0.0;
             float b = depth > texture(shadowMap, base + vec2(shadowTexel, 0.0)).r ? 1.0 : 0.0;
             float c = depth > texture(shadowMap, base + vec2(0.0, shadowTexel)).r ? 1.0 : 0.0;
@@ -105,6 +136,9 @@ internal static class Shaders
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y) * shadowStrength;
         }
 
+        """;
+
+    private const string LitFragmentMain = """
         void main()
         {
             // The software renderer runs this for every pixel: powers are multiplications, and exp() is a close rational stand-in.

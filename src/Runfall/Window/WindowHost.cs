@@ -14,7 +14,10 @@ namespace Runfall.Window;
 public static class WindowHost
 {
     /// <summary>Runs the game of the command line in a window: the content's start scene, driven by the mouse and keyboard, an input script or the automated player.</summary>
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options) => Run(options, null);
+
+    /// <summary>As <see cref="Run(LaunchOptions)"/>, marking when each stage of the launch ends in <paramref name="stages"/>.</summary>
+    internal static int Run(LaunchOptions options, LaunchStages? stages)
     {
         if (!Display.IsAvailable())
         {
@@ -29,7 +32,12 @@ public static class WindowHost
                 return 2;
         }
         // The content is read and checked while the window opens: the two are most of a launch and need nothing of each other.
-        var content = Task.Run(() => GameBoot.LoadContent(options.ContentDirectory));
+        var content = Task.Run(() =>
+        {
+            var library = GameBoot.LoadContent(options.ContentDirectory);
+            stages?.Mark("content read and checked");
+            return library;
+        });
         bool screenshot = options.ScreenshotPath is not null;
         var settings = new WindowSettings
         {
@@ -45,7 +53,16 @@ public static class WindowHost
             // Scripts and screenshots need the same frames every run, so their clock ticks exactly.
             FixedFrameTime = script is not null || screenshot ? options.FrameTime : null,
         };
-        return Run(settings, (audio, input) => GameBoot.Start(options, content.GetAwaiter().GetResult(), script ?? input, audio, Console.Error, out _));
+        return Run(
+            settings,
+            (audio, input) =>
+            {
+                stages?.Mark("window open");
+                var runtime = GameBoot.Start(options, content.GetAwaiter().GetResult(), script ?? input, audio, Console.Error, out _);
+                stages?.Mark("runtime in its start scene");
+                return runtime;
+            },
+            stages is null ? null : (runtime, frame) => stages.Mark($"frame {frame + 1} drawn ({runtime.ActiveScene?.Name})"));
     }
 
     /// <summary>
