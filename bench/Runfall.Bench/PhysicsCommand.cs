@@ -26,6 +26,9 @@ internal static class PhysicsCommand
 {
     private const float Dt = 0.02f;
     private const int WarmUpFrames = 200;
+    // Long enough for the JIT to finish optimising both sides' code (at 100 bodies, 200 frames left
+    // Jitter's step unoptimised and four times slower in the first rows).
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(1);
 
     public static void Run(int turns, int steps, string? onlyCase, int onlyBodies)
     {
@@ -85,6 +88,13 @@ internal static class PhysicsCommand
         return (Time(layer, steps), r);
     }
 
+    private static void WarmUp(Action frame)
+    {
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < WarmUpFrames || clock.Elapsed < WarmUpTime; i++)
+            frame();
+    }
+
     private static double Time(Action step, int steps)
     {
         long start = Stopwatch.GetTimestamp();
@@ -134,8 +144,7 @@ internal static class PhysicsCommand
                 rb.Velocity = VelocityOf(i);
         }
         var world = new EngineWorld(runtime, movers);
-        for (int i = 0; i < WarmUpFrames; i++)
-            world.Frame();
+        WarmUp(world.Frame);
         return world;
     }
 
@@ -189,8 +198,7 @@ internal static class PhysicsCommand
             }
         }
         var raw = new RawWorld(world, movers, dynamic, extras ? count - count / 10 : count);
-        for (int i = 0; i < WarmUpFrames; i++)
-            raw.Frame();
+        WarmUp(raw.Frame);
         return raw;
     }
 

@@ -7,8 +7,9 @@ namespace Runfall.Bench;
 
 /// <summary>
 /// One frame of a level, held still mid-run, drawn in the real window turn by turn by plain raylib
-/// calls (one DrawMesh per mesh) and by the renderer (which gathers the scene every frame), with
-/// and without instancing, and with a larger shadow map. Only the 3D scene is drawn; each frame
+/// calls (one DrawMesh per mesh, every mesh at full detail) and by the renderer (which gathers the scene every frame,
+/// leaves out what falls outside the view or the shadow map and draws small round shapes coarser), with
+/// and without instancing and coarse shapes, and with a larger shadow map. Only the 3D scene is drawn; each frame
 /// ends with the window's buffer swap.
 /// <c>dotnet run -c Release --project bench/Runfall.Bench -- render [--scene Level05] [--turns 20] [--frames 20]</c>, under xvfb-run.
 /// </summary>
@@ -31,14 +32,16 @@ internal static class RenderVsRawBench
         var variants = new (string Name, Action Draw)[]
         {
             ("raw raylib, DrawMesh each", () => raw.Draw(width, height)),
-            ("renderer", () => { renderer.Instancing = true; renderer.Render(runtime, width, height); }),
-            ("renderer, no instancing", () => { renderer.Instancing = false; renderer.Render(runtime, width, height); }),
+            ("renderer", () => { renderer.Instancing = true; renderer.DetailLevels = true; renderer.Render(runtime, width, height); }),
+            ("renderer, no instancing, full detail", () => { renderer.Instancing = false; renderer.DetailLevels = false; renderer.Render(runtime, width, height); }),
+            ("renderer, full detail", () => { renderer.Instancing = true; renderer.DetailLevels = false; renderer.Render(runtime, width, height); }),
             ($"renderer, {2 * SceneRenderer.DefaultShadowMapSize} shadow map", () => larger.Render(runtime, width, height)),
             ("renderer, no shadows", () =>
             {
                 if (light is not null)
                     light.CastShadows = false;
                 renderer.Instancing = true;
+                renderer.DetailLevels = true;
                 renderer.Render(runtime, width, height);
                 if (light is not null)
                     light.CastShadows = true;
@@ -51,7 +54,7 @@ internal static class RenderVsRawBench
             Frame(variants[v].Draw);
             pictures[v] = Picture(width, height);
         }
-        for (int v = 1; v < 3; v++)
+        for (int v = 1; v < 4; v++)
             Console.WriteLine($"{variants[v].Name}: {Differing(pictures[0], pictures[v])} pixels differ from the raw picture");
 
         var stats = new TurnStats(variants.Select(v => v.Name).ToArray());
@@ -68,6 +71,10 @@ internal static class RenderVsRawBench
         }
         Console.WriteLine("Wall time, ms a frame:");
         stats.Print("ms", Console.Out);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < frames; f++)
+            Frame(variants[1].Draw);
+        Console.WriteLine($"{variants[1].Name}: {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames:F1} bytes allocated a frame");
     }
 
     private static void Frame(Action draw)

@@ -15,34 +15,17 @@ internal sealed class PhysicsBody
     private List<PhysicsBody>? _ignored;
     private bool _movedByCode;
     private Vector3 _centreOfMass;
-    // What the step's and the frame's passes read and write for every body, kept side by side: thousands
-    // of bodies each touched in a line or two, instead of four or five, made the passes a third faster.
-    private Hot _hot;
+    private bool _offCentre;
+    private bool _hasChildShapes;
+    private readonly BodyStates _states;
+    private readonly int _slot;
 
-    private struct Hot
-    {
-        public JHandle<RigidBodyData> Handle;
-        public Vector3 WrittenPosition;
-        public Quaternion WrittenOrientation;
-        public Vector3 PreviousPosition;
-        public Quaternion PreviousOrientation;
-        public Vector3 StepStartVelocity;
-        public float ShowAlpha;
-        public int Depth;
-        public bool IsDynamic;
-        public bool Interpolates;
-        public bool MovedLastStep;
-        public bool ShowsBetween;
-        public bool ShowPending;
-        public bool ShowsLazily;
-        public bool OffCentre;
-        public bool HasChildShapes;
-    }
-
-    public PhysicsBody(RigidBody body, SceneObject frame, Rigidbody? component)
+    public PhysicsBody(RigidBody body, SceneObject frame, Rigidbody? component, BodyStates states)
     {
         Body = body;
-        _hot.Handle = body.Handle;
+        _states = states;
+        _slot = states.Add(this);
+        State.Handle = body.Handle;
         body.Tag = this;
         Frame = frame;
         Reuse(frame, component);
@@ -51,7 +34,13 @@ internal sealed class PhysicsBody
     public RigidBody Body { get; }
 
     /// <summary>The body's simulation data, reached without going through the body object (the step's passes read it for every body).</summary>
-    public JHandle<RigidBodyData> Handle => _hot.Handle;
+    public JHandle<RigidBodyData> Handle => State.Handle;
+
+    /// <summary>The body's place in the world's array of states.</summary>
+    public int Slot => _slot;
+
+    /// <summary>What the passes touch for this body, in the world's array.</summary>
+    public ref BodyState State => ref _states.Items[_slot];
 
     /// <summary>The object whose pose the body takes: the rigid body's object, or the static collider's.</summary>
     public SceneObject Frame { get; private set; }
@@ -101,8 +90,8 @@ internal sealed class PhysicsBody
     /// <summary>The centre of mass is not the frame object's origin.</summary>
     public bool OffCentre
     {
-        get => _hot.OffCentre;
-        private set => _hot.OffCentre = value;
+        get => _offCentre;
+        private set => _offCentre = value;
     }
 
     /// <summary>
@@ -111,12 +100,16 @@ internal sealed class PhysicsBody
     /// </summary>
     public Vector3 StepStartVelocity
     {
-        get => _hot.StepStartVelocity;
-        set => _hot.StepStartVelocity = value;
+        get => State.StepStartVelocity;
+        set => State.StepStartVelocity = value;
     }
 
     /// <summary>The frame object's pose version last seen or written by the physics.</summary>
-    public int PoseVersion { get; set; }
+    public int PoseVersion
+    {
+        get => State.PoseVersion;
+        set => State.PoseVersion = value;
+    }
 
     /// <summary>A static collider's body that code moved after it first stepped: it is now driven by velocity.</summary>
     public bool MovedByCode
@@ -132,8 +125,8 @@ internal sealed class PhysicsBody
     /// <summary>Some collider sits on a child object, so its pose in the body can change.</summary>
     public bool HasChildShapes
     {
-        get => _hot.HasChildShapes;
-        set => _hot.HasChildShapes = value;
+        get => _hasChildShapes;
+        set => _hasChildShapes = value;
     }
 
     /// <summary>The world's count of steps when the body joined the simulation: once a step has passed, a move counts as motion, not placement.</summary>
@@ -148,41 +141,41 @@ internal sealed class PhysicsBody
     /// <summary>The Jitter pose written to the frame object at the last step (or placement).</summary>
     public Vector3 WrittenPosition
     {
-        get => _hot.WrittenPosition;
-        private set => _hot.WrittenPosition = value;
+        get => State.WrittenPosition;
+        private set => State.WrittenPosition = value;
     }
 
     public Quaternion WrittenOrientation
     {
-        get => _hot.WrittenOrientation;
-        private set => _hot.WrittenOrientation = value;
+        get => State.WrittenOrientation;
+        private set => State.WrittenOrientation = value;
     }
 
     /// <summary>The Jitter pose written before that: interpolation runs from it to the written pose.</summary>
     public Vector3 PreviousPosition
     {
-        get => _hot.PreviousPosition;
-        private set => _hot.PreviousPosition = value;
+        get => State.PreviousPosition;
+        private set => State.PreviousPosition = value;
     }
 
     public Quaternion PreviousOrientation
     {
-        get => _hot.PreviousOrientation;
-        private set => _hot.PreviousOrientation = value;
+        get => State.PreviousOrientation;
+        private set => State.PreviousOrientation = value;
     }
 
     /// <summary>The frame object shows a pose between the previous and the written one.</summary>
     public bool ShowsBetween
     {
-        get => _hot.ShowsBetween;
-        set => _hot.ShowsBetween = value;
+        get => State.ShowsBetween;
+        set => State.ShowsBetween = value;
     }
 
     /// <summary>The last step moved the body, so there is a way between its last two poses.</summary>
     public bool MovedLastStep
     {
-        get => _hot.MovedLastStep;
-        private set => _hot.MovedLastStep = value;
+        get => State.MovedLastStep;
+        private set => State.MovedLastStep = value;
     }
 
     /// <summary>
@@ -191,45 +184,31 @@ internal sealed class PhysicsBody
     /// </summary>
     public bool ShowsLazily
     {
-        get => _hot.ShowsLazily;
-        set => _hot.ShowsLazily = value;
+        get => State.ShowsLazily;
+        set => State.ShowsLazily = value;
     }
 
     /// <summary>The object is yet to take the pose the physics last showed it.</summary>
     public bool ShowPending
     {
-        get => _hot.ShowPending;
-        private set => _hot.ShowPending = value;
+        get => State.ShowPending;
+        private set => State.ShowPending = value;
     }
 
-    /// <summary>The pose <paramref name="alpha"/> of the way from the previous pose to the written one (1: the written pose).</summary>
-    public (Vector3 Position, Quaternion Orientation) PoseAt(float alpha) => alpha >= 1f
-        ? (WrittenPosition, WrittenOrientation)
-        : (Vector3.Lerp(PreviousPosition, WrittenPosition, alpha), Quaternion.Slerp(PreviousOrientation, WrittenOrientation, alpha));
-
-    /// <summary>Shows the object the pose at <paramref name="alpha"/> (see <see cref="PoseAt"/>): at once, or when it is next read.</summary>
-    public void Show(float alpha)
-    {
-        if (ShowsLazily)
-        {
-            ShowPending = true;
-            _hot.ShowAlpha = alpha;
-            return;
-        }
-        var (position, orientation) = PoseAt(alpha);
-        Place(position, orientation);
-    }
+    /// <summary>Shows the object the pose <paramref name="alpha"/> of the way from the previous pose to the written one (1: the written pose): at once, or when it is next read.</summary>
+    public void Show(float alpha) => State.Show(alpha);
 
     /// <summary>The object takes the pose it was last shown.</summary>
     public void ShowNow()
     {
-        ShowPending = false;
-        var (position, orientation) = PoseAt(_hot.ShowAlpha);
+        ref var state = ref State;
+        state.ShowPending = false;
+        var (position, orientation) = state.PoseAt(state.ShowAlpha);
         Place(position, orientation);
     }
 
     /// <summary>Puts the object at a Jitter pose; the write counts as seen, for the body and its child colliders.</summary>
-    private void Place(Vector3 position, Quaternion orientation)
+    public void Place(Vector3 position, Quaternion orientation)
     {
         Frame.PlaceByPhysics(OffCentre ? position - Vector3.Transform(CentreOfMass, orientation) : position, orientation);
         PoseVersion = Frame.PoseVersion;
@@ -242,65 +221,44 @@ internal sealed class PhysicsBody
         }
     }
 
-    // What the object waits to be shown is made of the previous and written poses: before they change
-    // in a way that would change it, the object takes it.
-    private void SettleBefore(bool writtenChanges)
-    {
-        if (ShowPending && (writtenChanges || _hot.ShowAlpha < 1f))
-            ShowNow();
-    }
-
     /// <summary>The object now shows the body's current pose, placed there rather than stepped: nothing to interpolate.</summary>
     public void MarkWritten()
     {
-        SettleBefore(writtenChanges: true);
+        // What the object waits to be shown is made of the written pose, which changes now: it takes it first.
+        if (ShowPending)
+            ShowNow();
         WrittenPosition = Body.Position.ToNumerics();
         WrittenOrientation = Body.Orientation.ToNumerics();
-        HoldStill();
+        State.HoldStill();
         ShowsBetween = false;
     }
 
-    /// <summary>A step moved the body and the object now shows its new pose.</summary>
-    public void MarkStepped(Vector3 position, Quaternion orientation)
-    {
-        // Whatever the object waited to be shown, nothing read it: the new pose is shown instead.
-        PreviousPosition = WrittenPosition;
-        PreviousOrientation = WrittenOrientation;
-        WrittenPosition = position;
-        WrittenOrientation = orientation;
-        MovedLastStep = true;
-        ShowsBetween = false;
-    }
+    /// <summary>A step moved the body; the object is shown its new pose next.</summary>
+    public void MarkStepped(Vector3 position, Quaternion orientation) => State.MarkStepped(position, orientation);
 
     /// <summary>A step left the object where it was written.</summary>
-    public void HoldStill()
-    {
-        SettleBefore(writtenChanges: false);
-        PreviousPosition = WrittenPosition;
-        PreviousOrientation = WrittenOrientation;
-        MovedLastStep = false;
-    }
+    public void HoldStill() => State.HoldStill();
 
     /// <summary>Depth of the frame object in the hierarchy: poses are written parents first.</summary>
     public int Depth
     {
-        get => _hot.Depth;
-        set => _hot.Depth = value;
+        get => State.Depth;
+        set => State.Depth = value;
     }
 
     // Kept here: the step reads them for every body, and thousands of bodies make the
     // look-through to the component show in the step time.
     public bool IsDynamic
     {
-        get => _hot.IsDynamic;
-        private set => _hot.IsDynamic = value;
+        get => State.IsDynamic;
+        private set => State.IsDynamic = value;
     }
 
     /// <summary>A dynamic body whose object is shown between steps (<see cref="Rigidbody.Interpolate"/>).</summary>
     public bool Interpolates
     {
-        get => _hot.Interpolates;
-        private set => _hot.Interpolates = value;
+        get => State.Interpolates;
+        private set => State.Interpolates = value;
     }
 
     /// <summary>Follows its object by velocity: a kinematic rigid body or a static collider moved by code.</summary>

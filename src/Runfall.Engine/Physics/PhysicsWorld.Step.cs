@@ -12,7 +12,10 @@ public sealed partial class PhysicsWorld
     private readonly List<SceneObject> _moved = new();
     // _bodies by kind, in the same depth order, made again when that order or a body's kind changes:
     // the passes of a step and a frame go over the bodies they concern, not every collider in the scene.
-    private readonly List<PhysicsBody> _dynamic = new();
+    // Dynamic and driven bodies are listed by their slots in the world's array of states, which those
+    // passes run through.
+    private readonly List<int> _dynamicSlots = new();
+    private readonly List<int> _drivenSlots = new();
     private readonly List<PhysicsBody> _driven = new();
     private readonly List<PhysicsBody> _withChildShapes = new();
     private bool _showingBetween;
@@ -40,7 +43,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _driven.Count; i++)
             FollowObject(_driven[i], dt);
         _steps++;
-        _awakeBodies = NoteStepStart(_dynamic) + NoteStepStart(_driven);
+        _awakeBodies = NoteStepStart(_dynamicSlots) + NoteStepStart(_drivenSlots);
         _world.Step(dt, UsesWorkerThreads);
         WriteBackPoses();
         ScanTriggers();
@@ -48,14 +51,15 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Keeps each body's velocity as the step begins; returns how many are awake.</summary>
-    private static int NoteStepStart(List<PhysicsBody> bodies)
+    private int NoteStepStart(List<int> slots)
     {
+        var states = _states.Items;
         int awake = 0;
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < slots.Count; i++)
         {
-            var body = bodies[i];
-            ref var data = ref body.Handle.Data;
-            body.StepStartVelocity = data.Velocity.ToNumerics();
+            ref var state = ref states[slots[i]];
+            ref var data = ref state.Handle.Data;
+            state.StepStartVelocity = data.Velocity.ToNumerics();
             if (data.IsActive)
                 awake++;
         }
@@ -109,12 +113,14 @@ public sealed partial class PhysicsWorld
         // Room for every body in each, as the body list has (made at load and when a pool fills), so a
         // body changing kind in a frame (a ragdoll going limp) grows none of them.
         int room = _bodies.Capacity;
-        _dynamic.EnsureCapacity(room);
+        _dynamicSlots.EnsureCapacity(room);
+        _drivenSlots.EnsureCapacity(room);
         _driven.EnsureCapacity(room);
         _withChildShapes.EnsureCapacity(room);
         _moved.EnsureCapacity(room);
-        _dynamic.Clear();
+        _dynamicSlots.Clear();
         _driven.Clear();
+        _drivenSlots.Clear();
         _withChildShapes.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -123,9 +129,12 @@ public sealed partial class PhysicsWorld
                 body.ShowNow();
             body.ShowsLazily = body.IsDynamic && body.Depth == 0 && !body.HasChildShapes;
             if (body.IsDynamic)
-                _dynamic.Add(body);
+                _dynamicSlots.Add(body.Slot);
             if (body.IsDriven)
+            {
                 _driven.Add(body);
+                _drivenSlots.Add(body.Slot);
+            }
             if (body.HasChildShapes)
                 _withChildShapes.Add(body);
         }
@@ -187,17 +196,18 @@ public sealed partial class PhysicsWorld
         // Parents first, so a body written after its parent stays where it is shown.
         SortByDepth();
         bool between = false;
-        for (int i = 0; i < _dynamic.Count; i++)
+        var states = _states.Items;
+        for (int i = 0; i < _dynamicSlots.Count; i++)
         {
-            var body = _dynamic[i];
+            ref var state = ref states[_dynamicSlots[i]];
             // Every version matched after the sync: a mismatch now is a body above, written just
             // now, carrying this one along, so it is written too (a root has none above).
-            bool carried = body.Depth > 0 && body.Frame.PoseVersion != body.PoseVersion;
-            bool interpolate = alpha < 1f && body.Interpolates && body.MovedLastStep;
-            if (!interpolate && !carried && !body.ShowsBetween)
+            bool carried = state.Depth > 0 && state.Owner.Frame.PoseVersion != state.PoseVersion;
+            bool interpolate = alpha < 1f && state.Interpolates && state.MovedLastStep;
+            if (!interpolate && !carried && !state.ShowsBetween)
                 continue;
-            body.Show(interpolate ? alpha : 1f);
-            body.ShowsBetween = interpolate;
+            state.Show(interpolate ? alpha : 1f);
+            state.ShowsBetween = interpolate;
             between |= interpolate;
         }
         _showingBetween = between;
@@ -295,19 +305,20 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void WriteBackPoses()
     {
-        for (int i = 0; i < _dynamic.Count; i++)
+        var states = _states.Items;
+        for (int i = 0; i < _dynamicSlots.Count; i++)
         {
-            var body = _dynamic[i];
-            ref var data = ref body.Handle.Data;
+            ref var state = ref states[_dynamicSlots[i]];
+            ref var data = ref state.Handle.Data;
             var position = data.Position.ToNumerics();
             var orientation = data.Orientation.ToNumerics();
-            if (!data.IsActive || (Vector3.DistanceSquared(position, body.WrittenPosition) < RestingDrift * RestingDrift && SameTurn(orientation, body.WrittenOrientation)))
+            if (!data.IsActive || (Vector3.DistanceSquared(position, state.WrittenPosition) < RestingDrift * RestingDrift && SameTurn(orientation, state.WrittenOrientation)))
             {
-                body.HoldStill();
+                state.HoldStill();
                 continue;
             }
-            body.MarkStepped(position, orientation);
-            body.Show(1f);
+            state.MarkStepped(position, orientation);
+            state.Show(1f);
         }
     }
 }

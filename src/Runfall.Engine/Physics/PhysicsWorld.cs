@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Runtime _runtime;
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = new();
+    private readonly BodyStates _states = new();
     private readonly Dictionary<ulong, ColliderShape> _shapesById = new();
     private readonly List<ColliderShape> _triggerShapes = new();
     private readonly List<Collider> _collected = new();
@@ -62,6 +63,11 @@ public sealed partial class PhysicsWorld : IDisposable
             BroadPhaseFilter = new ContactFilter(),
         };
         JitterCapacity.Reserve(_world);
+        // The layer's lists, as Jitter's (JitterCapacity): their comparers made now, not at a first removal in a frame.
+        _ = EqualityComparer<ulong>.Default;
+        _ = EqualityComparer<ColliderShape>.Default;
+        _ = EqualityComparer<PhysicsBody>.Default;
+        _ = EqualityComparer<RagdollJoint>.Default;
         _rayFilter = AcceptRayCandidate;
     }
 
@@ -205,7 +211,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private PhysicsBody TakeBody(SceneObject frame, Rigidbody? component)
     {
         if (!_spareBodies.TryPop(out var spare))
-            return new PhysicsBody(NewJitterBody(), frame, component);
+            return new PhysicsBody(NewJitterBody(), frame, component, _states);
         spare.Reuse(frame, component);
         return spare;
     }
@@ -456,13 +462,13 @@ public sealed partial class PhysicsWorld : IDisposable
             var (extents, local, rotation) = ShapePose(c, relative.Position, relative.Rotation, c.Object.LossyScale);
             c.ParkedShape = new ColliderShape(c, extents, local, rotation);
             if (frame == c.Object && c.Object.GetComponent<Rigidbody>() is null)
-                Recycle(new PhysicsBody(NewJitterBody(), c.Object, null));
+                Recycle(new PhysicsBody(NewJitterBody(), c.Object, null, _states));
         }
         colliders.Clear();
         var rigidbodies = _reparentedBodies;
         root.GetComponentsInChildren(rigidbodies);
         for (int i = 0; i < rigidbodies.Count; i++)
-            Recycle(new PhysicsBody(NewJitterBody(), rigidbodies[i].Object, rigidbodies[i]));
+            Recycle(new PhysicsBody(NewJitterBody(), rigidbodies[i].Object, rigidbodies[i], _states));
         rigidbodies.Clear();
         // Room for every spare in use at once, so a new high of live bodies grows no list.
         _bodies.EnsureCapacity(_bodies.Count + _spareBodies.Count);

@@ -9,19 +9,16 @@ namespace Runfall.Rendering;
 /// </summary>
 internal sealed class MeshBatch
 {
-    public MeshBatch(Mesh mesh, float radius, bool castShadows)
+    public MeshBatch(Mesh mesh, float radius)
     {
         Mesh = mesh;
         Radius = radius;
-        CastShadows = castShadows;
     }
 
     public Mesh Mesh { get; set; }
 
     /// <summary>How far the mesh reaches from its own origin.</summary>
     public float Radius { get; set; }
-
-    public bool CastShadows { get; }
 
     /// <summary>The instances the camera may see.</summary>
     public readonly MeshInstances Seen = new();

@@ -7,6 +7,7 @@ namespace Runfall.Rendering;
 internal sealed unsafe class MeshCache : IDisposable
 {
     private readonly Mesh[] _shapes = new Mesh[Enum.GetValues<MeshShape>().Length];
+    private readonly Mesh[] _coarseShapes = new Mesh[Enum.GetValues<MeshShape>().Length];
     private readonly float[] _shapeRadii = new float[Enum.GetValues<MeshShape>().Length];
     private readonly Dictionary<MeshData, (Mesh Mesh, int Version, float Radius)> _built = new();
 
@@ -19,9 +20,19 @@ internal sealed unsafe class MeshCache : IDisposable
         _shapes[(int)MeshShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         for (int i = 0; i < _shapes.Length; i++)
             _shapeRadii[i] = Radius(_shapes[i]);
+        // A quarter of the facets (half the segments around, half the rings).
+        _coarseShapes[(int)MeshShape.Sphere] = Upload(PrimitiveMesh.Sphere(12, 8));
+        _coarseShapes[(int)MeshShape.Cylinder] = Upload(PrimitiveMesh.Cylinder(12));
+        _coarseShapes[(int)MeshShape.Capsule] = Upload(PrimitiveMesh.Capsule(12, 4));
     }
 
     public Mesh Shape(MeshShape shape) => _shapes[(int)shape];
+
+    /// <summary>Whether a shape has curved sides, and so a coarse mesh besides its fine one.</summary>
+    public static bool IsRound(MeshShape shape) => shape is MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Capsule;
+
+    /// <summary>The coarse mesh of a round shape, the same size.</summary>
+    public Mesh CoarseShape(MeshShape shape) => IsRound(shape) ? _coarseShapes[(int)shape] : throw new ArgumentException($"{shape} has no coarse mesh", nameof(shape));
 
     /// <summary>How far a primitive shape reaches from its origin.</summary>
     public float ShapeRadius(MeshShape shape) => _shapeRadii[(int)shape];
@@ -48,6 +59,11 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         foreach (var mesh in _shapes)
             Raylib.UnloadMesh(mesh);
+        foreach (var shape in Enum.GetValues<MeshShape>())
+        {
+            if (IsRound(shape))
+                Raylib.UnloadMesh(_coarseShapes[(int)shape]);
+        }
         foreach (var (mesh, _, _) in _built.Values)
             Raylib.UnloadMesh(mesh);
         _built.Clear();

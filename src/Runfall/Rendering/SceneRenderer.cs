@@ -23,6 +23,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     private readonly int _shadowMapSize;
+    // What the frame being gathered is seen from.
+    private Frustum _view;
+    private Frustum _casting;
+    private bool _shadows;
+    private Vector3 _eye;
+    private float _pixelsPerRadian;
+    private float[] _distances = new float[16];
     private readonly MeshCache _meshes = new();
     private readonly LitShader _lit;
     private readonly LitShader _litInstanced;
@@ -51,14 +58,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < shapes; i++)
         {
             var shape = (MeshShape)i;
-            _shapeBatches[i * 2] = new MeshBatch(_meshes.Shape(shape), _meshes.ShapeRadius(shape), castShadows: false);
-            _shapeBatches[i * 2 + 1] = new MeshBatch(_meshes.Shape(shape), _meshes.ShapeRadius(shape), castShadows: true);
-            _translucentShapeBatches[i] = new MeshBatch(_meshes.Shape(shape), _meshes.ShapeRadius(shape), castShadows: false);
+            _shapeBatches[i * 2] = new MeshBatch(_meshes.Shape(shape), _meshes.ShapeRadius(shape));
+            _shapeBatches[i * 2 + 1] = MeshCache.IsRound(shape) ? new MeshBatch(_meshes.CoarseShape(shape), _meshes.ShapeRadius(shape)) : _shapeBatches[i * 2];
+            _translucentShapeBatches[i] = new MeshBatch(_meshes.Shape(shape), _meshes.ShapeRadius(shape));
         }
     }
 
     /// <summary>Draw repeated meshes with one instanced call (off: one call per mesh, for comparison).</summary>
     public bool Instancing { get; set; } = true;
+
+    /// <summary>
+    /// Round shapes small on screen, and every round shape in the shadow map, are drawn with a quarter of the facets
+    /// (off: always the full ones, for comparison).
+    /// </summary>
+    public bool DetailLevels { get; set; } = true;
 
     /// <summary>The render target the frame draws into, when not the window (screenshots): bound again after the shadow pass.</summary>
     public RenderTexture2D? OuterTarget { get; set; }
@@ -89,7 +102,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool shadows = lightSettings.CastShadows && lightSettings.ShadowStrength > 0f && _shadowMap.Valid;
         if (shadows)
             _shadowMap.Fit = ShadowFit.Around(lightDirection, cameraObject.Position, cameraObject.Rotation, fov, aspect, camera.LensShift, lightSettings.ShadowArea, _shadowMapSize);
-        Gather(runtime, new Frustum(view * projection), shadows, shadows ? new Frustum(_shadowMap.Fit.ViewProjection) : default);
+        _view = new Frustum(view * projection);
+        _casting = shadows ? new Frustum(_shadowMap.Fit.ViewProjection) : default;
+        _shadows = shadows;
+        _eye = cameraObject.Position;
+        _pixelsPerRadian = height * 0.5f / MathF.Tan(fov * 0.5f);
+        Gather(runtime);
         if (shadows)
             DrawShadowPass();
 
@@ -113,6 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LastFrame = new DrawnFrame(frame, shadows ? _shadowMap.Fit : null, view, projection);
 
         BeginLitPass(projection, view, _shadowMap.DepthTexture);
+        SortNearestFirst(_frameBatches);
         DrawBatches(_frameBatches, _lit.Material, _litInstanced.Material, casting: false);
         if (_translucentFrameBatches.Count > 0)
         {
@@ -154,7 +173,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Sorts this frame's meshes into batches, leaving out what the camera cannot see and what cannot cast into the map.</summary>
-    private void Gather(Runtime runtime, in Frustum seen, bool shadows, in Frustum casting)
+    private void Gather(Runtime runtime)
     {
         ResetBatches(_frameBatches);
         ResetBatches(_translucentFrameBatches);
@@ -166,8 +185,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = renderers[i];
             if (!r.IsActiveAndEnabled)
                 continue;
-            var batch = BatchFor(r.Mesh, r.Shape, r.CastShadows);
-            Add(batch, r.Object.LocalToWorld, r.Colour, seen, shadows && r.CastShadows, casting);
+            if (r.Mesh is { } built)
+            {
+                var batch = BuiltBatch(built);
+                Add(batch, batch, _frameBatches, r.Object.LocalToWorld, r.Colour, r.CastShadows);
+            }
+            else
+            {
+                Add(_shapeBatches[(int)r.Shape * 2], _shapeBatches[(int)r.Shape * 2 + 1], _frameBatches, r.Object.LocalToWorld, r.Colour, r.CastShadows);
+            }
         }
 
         var effects = runtime.Components<ParticleEffect>();
@@ -177,25 +203,74 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!effect.IsActiveAndEnabled)
                 continue;
             var shape = effect.Kind is ParticleKind.Confetti or ParticleKind.Sparkle ? MeshShape.Cube : MeshShape.Sphere;
-            var batch = effect.IsTranslucent ? TranslucentBatchFor(shape) : BatchFor(null, shape, castShadows: false);
+            var fine = effect.IsTranslucent ? _translucentShapeBatches[(int)shape] : _shapeBatches[(int)shape * 2];
+            // See-through particles keep one batch: their drawing order is what they look like.
+            var coarse = effect.IsTranslucent ? fine : _shapeBatches[(int)shape * 2 + 1];
+            var list = effect.IsTranslucent ? _translucentFrameBatches : _frameBatches;
             var particles = effect.Particles;
             for (int p = 0; p < particles.Length; p++)
             {
                 ref readonly var particle = ref particles[p];
                 var m = Matrix4x4.CreateScale(particle.Scale) * Matrix4x4.CreateFromQuaternion(particle.Rotation) * Matrix4x4.CreateTranslation(particle.Position);
-                Add(batch, m, particle.Colour, seen, false, casting);
+                Add(fine, coarse, list, m, particle.Colour, casts: false);
             }
         }
     }
 
-    private static void Add(MeshBatch batch, in Matrix4x4 world, Colour colour, in Frustum seen, bool casts, in Frustum casting)
+    // A round shape's outline strays from a true circle by r (1 - cos(pi / segments)) pixels: with the coarse mesh's
+    // 12 segments that stays under half a pixel up to a radius of this many pixels.
+    private const float CoarseRadiusPixels = 14f;
+
+    /// <summary>
+    /// Lists an instance in the pass of the camera if it may show there (with the fine mesh, or the coarse one when it
+    /// is small on screen) and in the shadow pass if it casts and may fall in the map (always the coarse one: the
+    /// map's texels are coarser than the difference).
+    /// </summary>
+    private void Add(MeshBatch fine, MeshBatch coarse, List<MeshBatch> list, in Matrix4x4 world, Colour colour, bool casts)
     {
         var centre = world.Translation;
-        float radius = Frustum.WorldRadius(world, batch.Radius);
-        if (seen.Touches(centre, radius))
+        float radius = Frustum.WorldRadius(world, fine.Radius);
+        if (!DetailLevels)
+            coarse = fine;
+        if (_view.Touches(centre, radius))
+        {
+            float distance = Vector3.Distance(centre, _eye);
+            var batch = distance > radius && radius * _pixelsPerRadian <= CoarseRadiusPixels * distance ? coarse : fine;
             batch.Seen.Add(world, colour);
-        if (casts && casting.Touches(centre, radius))
-            batch.Casting.Add(world, colour);
+            List(batch, list);
+        }
+        if (casts && _shadows && _casting.Touches(centre, radius))
+        {
+            coarse.Casting.Add(world, colour);
+            List(coarse, list);
+        }
+    }
+
+    /// <summary>
+    /// Orders each batch's solid instances nearest first: the software renderer tests depth before it shades, so what
+    /// a nearer mesh already hides costs little (measured: about 6 % less processor time a frame in Level05).
+    /// </summary>
+    private void SortNearestFirst(List<MeshBatch> batches)
+    {
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var instances = batches[b].Seen;
+            if (instances.Count < 2)
+                continue;
+            if (_distances.Length < instances.Count)
+                _distances = new float[instances.Transforms.Length];
+            for (int i = 0; i < instances.Count; i++)
+                _distances[i] = Vector3.DistanceSquared(MeshInstances.Position(instances.Transforms[i]), _eye);
+            Array.Sort(_distances, instances.Transforms, 0, instances.Count);
+        }
+    }
+
+    private static void List(MeshBatch batch, List<MeshBatch> list)
+    {
+        if (batch.InFrame)
+            return;
+        batch.InFrame = true;
+        list.Add(batch);
     }
 
     private static void ResetBatches(List<MeshBatch> batches)
@@ -205,39 +280,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batches.Clear();
     }
 
-    private MeshBatch TranslucentBatchFor(MeshShape shape)
+    private MeshBatch BuiltBatch(MeshData built)
     {
-        var batch = _translucentShapeBatches[(int)shape];
-        if (!batch.InFrame)
+        var mesh = _meshes.Built(built, out float radius);
+        if (!_builtBatches.TryGetValue(built, out var batch))
         {
-            batch.InFrame = true;
-            _translucentFrameBatches.Add(batch);
+            batch = new MeshBatch(mesh, radius);
+            _builtBatches[built] = batch;
         }
-        return batch;
-    }
-
-    private MeshBatch BatchFor(MeshData? built, MeshShape shape, bool castShadows)
-    {
-        MeshBatch batch;
-        if (built is null)
-        {
-            batch = _shapeBatches[(int)shape * 2 + (castShadows ? 1 : 0)];
-        }
-        else
-        {
-            if (!_builtBatches.TryGetValue(built, out batch!))
-            {
-                batch = new MeshBatch(_meshes.Built(built), 0f, castShadows);
-                _builtBatches[built] = batch;
-            }
-            batch.Mesh = _meshes.Built(built, out float radius);
-            batch.Radius = radius;
-        }
-        if (!batch.InFrame)
-        {
-            batch.InFrame = true;
-            _frameBatches.Add(batch);
-        }
+        batch.Mesh = mesh;
+        batch.Radius = radius;
         return batch;
     }
 

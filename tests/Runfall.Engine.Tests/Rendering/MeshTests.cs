@@ -5,7 +5,7 @@ namespace Runfall.Engine.Tests.Rendering;
 
 public class MeshTests
 {
-    public static TheoryData<string> Meshes() => new() { "box", "sphere", "cylinder", "capsule" };
+    public static TheoryData<string> Meshes() => new() { "box", "sphere", "coarse sphere", "cylinder", "coarse cylinder", "capsule", "coarse capsule" };
 
     [Theory]
     [MemberData(nameof(Meshes))]
@@ -15,8 +15,11 @@ public class MeshTests
         {
             "box" => MeshData.Box(new Vector3(1f, 2f, 3f)),
             "sphere" => PrimitiveMesh.Sphere(),
+            "coarse sphere" => PrimitiveMesh.Sphere(12, 8),
             "cylinder" => PrimitiveMesh.Cylinder(),
-            _ => PrimitiveMesh.Capsule(),
+            "coarse cylinder" => PrimitiveMesh.Cylinder(12),
+            "capsule" => PrimitiveMesh.Capsule(),
+            _ => PrimitiveMesh.Capsule(12, 4),
         };
         Assert.NotEmpty(mesh.Triangles);
         for (int i = 0; i < mesh.Triangles.Length; i += 3)
