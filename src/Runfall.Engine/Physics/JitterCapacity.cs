@@ -3,6 +3,9 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Parallel = Jitter2.Parallelization.Parallel;
+using WorkerPool = Jitter2.Parallelization.ThreadPool;
 
 namespace Runfall.Engine.Physics;
 
@@ -53,6 +56,10 @@ internal static class JitterCapacity
     private static readonly FieldInfo Sweeps = Field(typeof(World), "ccdQueries", null);
     private static readonly Type Sweep = Sweeps.FieldType.GetGenericArguments()[0];
     private static readonly FieldInfo SweepHitList = Field(Sweep, "Hits", null);
+    private static readonly FieldInfo StepLock = Check(typeof(World).GetField("MultiThreadStepLock", BindingFlags.Static | BindingFlags.NonPublic), "World", "MultiThreadStepLock", typeof(Lock));
+    private static readonly Action<Parallel.Batch> NoWork = static _ => { };
+    private static readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> NoPair = static (_, _) => { };
+    private static int _workersWarm;
     // The island search's scratch, one set per thread: a world is made on the thread that steps it.
     private static readonly Type? IslandHelper = typeof(Island).Assembly.GetType("Jitter2.Collision.IslandHelper");
     private static readonly FieldInfo[] SearchQueues =
@@ -106,7 +113,40 @@ internal static class JitterCapacity
             Scratch<Queue<RigidBody>>(field).EnsureCapacity(BodiesPerIsland);
         foreach (var field in SearchLists)
             Scratch<List<RigidBody>>(field).EnsureCapacity(BodiesPerIsland);
+        // A list's first Remove or IndexOf for an element type, or a table's first look-up by a key type
+        // in code not yet optimised, makes that type's equality comparer (88 B, once in the process):
+        // Jitter's bodies, shapes and pair keys get theirs here, not in a frame.
+        _ = EqualityComparer<RigidBody>.Default;
+        _ = EqualityComparer<RigidBodyShape>.Default;
+        _ = EqualityComparer<ArbiterKey>.Default;
+        // The contact search's scratch on this thread and the contact builder's tables, made by one
+        // deep touch (deep enough for the finer of the two searches), so the first contact makes neither.
+        RigidBodyShape box = new BoxShape(1f);
+        var identity = JQuaternion.Identity;
+        var offset = new JVector(0.5f, 0f, 0f);
+        NarrowPhase.MprEpa(box, box, identity, identity, JVector.Zero, offset, out var pointA, out var pointB, out var normal, out _);
+        default(CollisionManifold).BuildManifold(box, box, identity, identity, JVector.Zero, offset, pointA, pointB, normal);
+        WarmWorkers(world);
         Reserve(world.NullBody);
+    }
+
+    /// <summary>
+    /// Jitter's worker pool starts its threads on first use and keeps a task object for each task in
+    /// flight, making one when a step first runs more at once: up to six a thread for the pair search,
+    /// four for the other passes. One run of each, empty, does both now, not in the first step that
+    /// goes to the workers. The pool is the process's: once is enough.
+    /// </summary>
+    private static void WarmWorkers(World world)
+    {
+        if (Interlocked.Exchange(ref _workersWarm, 1) == 1)
+            return;
+        // Steps of other worlds share the pool and take turns on Jitter's lock: so does this.
+        using var turn = ((Lock)StepLock.GetValue(null)!).EnterScope();
+        var pool = WorkerPool.Instance;
+        world.DynamicTree.EnumerateOverlaps(NoPair, multiThread: true);
+        int tasks = 4 * pool.ThreadCount;
+        Parallel.ForBatch(0, tasks, tasks, NoWork);
+        pool.PauseWorkers();
     }
 
     /// <summary>Reserves a new body's contact set, connection and shape lists and the island it came with, and adds a spare island.</summary>

@@ -63,6 +63,11 @@ public sealed partial class PhysicsWorld : IDisposable
             BroadPhaseFilter = new ContactFilter(),
         };
         JitterCapacity.Reserve(_world);
+        // The layer's lists, as Jitter's (JitterCapacity): their comparers made now, not at a first removal in a frame.
+        _ = EqualityComparer<ulong>.Default;
+        _ = EqualityComparer<ColliderShape>.Default;
+        _ = EqualityComparer<PhysicsBody>.Default;
+        _ = EqualityComparer<RagdollJoint>.Default;
         _rayFilter = AcceptRayCandidate;
     }
 
