@@ -26,18 +26,18 @@ internal static class LaunchCommand
             double t1 = watch.Elapsed.TotalMilliseconds;
             runtime.LoadSceneNow(0);
             double t2 = watch.Elapsed.TotalMilliseconds;
+            // A scene loads at the start of a frame, so the frame that loads level 1 is its first.
             int frames = 0;
             while (runtime.ActiveScene?.Name != "Level01" && frames < 600)
             {
                 runtime.Frame(1f / 60f);
                 frames++;
             }
-            runtime.Frame(1f / 60f);
             double t3 = watch.Elapsed.TotalMilliseconds;
             double[] stage = [t0, t1 - t0, t2 - t1, t3 - t2];
             if (turn == 0)
             {
-                Console.WriteLine($"first launch in this process (JIT included): {string.Join(", ", stages.Select((s, i) => $"{s} {stage[i]:F0} ms"))}, total {t3:F0} ms, {frames + 1} frames to Level01");
+                Console.WriteLine($"first launch in this process (JIT included): {string.Join(", ", stages.Select((s, i) => $"{s} {stage[i]:F0} ms"))}, total {t3:F0} ms, level 1's first frame is frame {frames}");
                 continue;
             }
             for (int i = 0; i < stages.Length; i++)

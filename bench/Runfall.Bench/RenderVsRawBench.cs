@@ -71,6 +71,10 @@ internal static class RenderVsRawBench
         }
         Console.WriteLine("Wall time, ms a frame:");
         stats.Print("ms", Console.Out);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < frames; f++)
+            Frame(variants[1].Draw);
+        Console.WriteLine($"{variants[1].Name}: {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames:F1} bytes allocated a frame");
     }
 
     private static void Frame(Action draw)

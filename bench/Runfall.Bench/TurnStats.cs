@@ -14,10 +14,16 @@ internal sealed class TurnStats
 
     public void Add(int variant, double value) => _turns[variant].Add(value);
 
-    public void Print(string unit, TextWriter output)
+    /// <summary>Each variant's spread alone, without ratios (for figures such as bytes, which may be 0).</summary>
+    public void PrintValues(string unit, TextWriter output)
     {
         for (int v = 0; v < _names.Length; v++)
             output.WriteLine($"{_names[v],-34} {Spread.Of(_turns[v]).Show("F3")} {unit}");
+    }
+
+    public void Print(string unit, TextWriter output)
+    {
+        PrintValues(unit, output);
         for (int v = 1; v < _names.Length; v++)
         {
             // Ratios turn by turn, so a machine that slows down for a while slows both sides of a turn alike.

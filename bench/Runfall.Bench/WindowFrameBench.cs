@@ -21,6 +21,7 @@ internal static class WindowFrameBench
         var wall = new TurnStats("frame with shadows", "frame without shadows");
         var work = new TurnStats("frame with shadows", "frame without shadows");
         var own = new TurnStats("frame with shadows", "frame without shadows");
+        var bytes = new TurnStats("frame with shadows", "frame without shadows");
         var clock = new Stopwatch();
         using var process = Process.GetCurrentProcess();
         for (int turn = 0; turn < turns; turn++)
@@ -32,11 +33,13 @@ internal static class WindowFrameBench
                 process.Refresh();
                 var cpu = process.TotalProcessorTime;
                 double thread = ThreadClock.Milliseconds();
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
                 clock.Restart();
                 for (int f = 0; f < frames; f++)
                     session.Window.Frame(1f / 60f);
                 wall.Add(variant, clock.Elapsed.TotalMilliseconds / frames);
                 own.Add(variant, (ThreadClock.Milliseconds() - thread) / frames);
+                bytes.Add(variant, (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames);
                 process.Refresh();
                 work.Add(variant, (process.TotalProcessorTime - cpu).TotalMilliseconds / frames);
             }
@@ -50,5 +53,7 @@ internal static class WindowFrameBench
         // The game, the draw calls and the software renderer's vertex work and binning run here; its raster threads wait for them.
         Console.WriteLine("Processor time of the frame's own thread, ms a frame:");
         own.Print("ms", Console.Out);
+        Console.WriteLine("Bytes allocated on the frame's own thread, a frame (the game's included):");
+        bytes.PrintValues("B", Console.Out);
     }
 }

@@ -15,6 +15,7 @@ internal sealed class PhysicsBody
     private List<PhysicsBody>? _ignored;
     private bool _movedByCode;
     private Vector3 _centreOfMass;
+    // The centre of mass is not the frame object's origin.
     private bool _offCentre;
     private bool _hasChildShapes;
     private readonly BodyStates _states;
@@ -25,16 +26,12 @@ internal sealed class PhysicsBody
         Body = body;
         _states = states;
         _slot = states.Add(this);
-        State.Handle = body.Handle;
         body.Tag = this;
         Frame = frame;
         Reuse(frame, component);
     }
 
     public RigidBody Body { get; }
-
-    /// <summary>The body's simulation data, reached without going through the body object (the step's passes read it for every body).</summary>
-    public JHandle<RigidBodyData> Handle => State.Handle;
 
     /// <summary>The body's place in the world's array of states.</summary>
     public int Slot => _slot;
@@ -56,20 +53,10 @@ internal sealed class PhysicsBody
         _ignored?.Clear();
         _movedByCode = false;
         CentreOfMass = default;
-        StepStartVelocity = default;
-        PoseVersion = 0;
         HasChildShapes = false;
         TrackedAt = 0;
         NextOnFrame = null;
-        WrittenPosition = default;
-        WrittenOrientation = default;
-        PreviousPosition = default;
-        PreviousOrientation = default;
-        ShowsBetween = false;
-        MovedLastStep = false;
-        ShowPending = false;
-        ShowsLazily = false;
-        Depth = 0;
+        State = new BodyState { Owner = this, Handle = Body.Handle };
         UpdateMotion();
     }
 
@@ -83,16 +70,10 @@ internal sealed class PhysicsBody
         set
         {
             _centreOfMass = value;
-            OffCentre = value != Vector3.Zero;
+            _offCentre = value != Vector3.Zero;
         }
     }
 
-    /// <summary>The centre of mass is not the frame object's origin.</summary>
-    public bool OffCentre
-    {
-        get => _offCentre;
-        private set => _offCentre = value;
-    }
 
     /// <summary>
     /// Velocity as the current step began: the speed of an impact, since a fast body's continuous
@@ -138,46 +119,6 @@ internal sealed class PhysicsBody
     /// <summary>The next body in the simulation taking its pose from the same object (see <see cref="SceneObject.FirstBody"/>).</summary>
     public PhysicsBody? NextOnFrame { get; set; }
 
-    /// <summary>The Jitter pose written to the frame object at the last step (or placement).</summary>
-    public Vector3 WrittenPosition
-    {
-        get => State.WrittenPosition;
-        private set => State.WrittenPosition = value;
-    }
-
-    public Quaternion WrittenOrientation
-    {
-        get => State.WrittenOrientation;
-        private set => State.WrittenOrientation = value;
-    }
-
-    /// <summary>The Jitter pose written before that: interpolation runs from it to the written pose.</summary>
-    public Vector3 PreviousPosition
-    {
-        get => State.PreviousPosition;
-        private set => State.PreviousPosition = value;
-    }
-
-    public Quaternion PreviousOrientation
-    {
-        get => State.PreviousOrientation;
-        private set => State.PreviousOrientation = value;
-    }
-
-    /// <summary>The frame object shows a pose between the previous and the written one.</summary>
-    public bool ShowsBetween
-    {
-        get => State.ShowsBetween;
-        set => State.ShowsBetween = value;
-    }
-
-    /// <summary>The last step moved the body, so there is a way between its last two poses.</summary>
-    public bool MovedLastStep
-    {
-        get => State.MovedLastStep;
-        private set => State.MovedLastStep = value;
-    }
-
     /// <summary>
     /// The object is shown its poses when it is read rather than at once (see <see cref="SceneObject.FirstBody"/>):
     /// a dynamic root with no bodies below it and no colliders on child objects, whose moves carry nothing the physics follows.
@@ -195,9 +136,6 @@ internal sealed class PhysicsBody
         private set => State.ShowPending = value;
     }
 
-    /// <summary>Shows the object the pose <paramref name="alpha"/> of the way from the previous pose to the written one (1: the written pose): at once, or when it is next read.</summary>
-    public void Show(float alpha) => State.Show(alpha);
-
     /// <summary>The object takes the pose it was last shown.</summary>
     public void ShowNow()
     {
@@ -210,7 +148,7 @@ internal sealed class PhysicsBody
     /// <summary>Puts the object at a Jitter pose; the write counts as seen, for the body and its child colliders.</summary>
     public void Place(Vector3 position, Quaternion orientation)
     {
-        Frame.PlaceByPhysics(OffCentre ? position - Vector3.Transform(CentreOfMass, orientation) : position, orientation);
+        Frame.PlaceByPhysics(_offCentre ? position - Vector3.Transform(CentreOfMass, orientation) : position, orientation);
         PoseVersion = Frame.PoseVersion;
         if (!HasChildShapes)
             return;
@@ -227,17 +165,12 @@ internal sealed class PhysicsBody
         // What the object waits to be shown is made of the written pose, which changes now: it takes it first.
         if (ShowPending)
             ShowNow();
-        WrittenPosition = Body.Position.ToNumerics();
-        WrittenOrientation = Body.Orientation.ToNumerics();
-        State.HoldStill();
-        ShowsBetween = false;
+        ref var state = ref State;
+        state.WrittenPosition = Body.Position.ToNumerics();
+        state.WrittenOrientation = Body.Orientation.ToNumerics();
+        state.HoldStill();
+        state.ShowsBetween = false;
     }
-
-    /// <summary>A step moved the body; the object is shown its new pose next.</summary>
-    public void MarkStepped(Vector3 position, Quaternion orientation) => State.MarkStepped(position, orientation);
-
-    /// <summary>A step left the object where it was written.</summary>
-    public void HoldStill() => State.HoldStill();
 
     /// <summary>Depth of the frame object in the hierarchy: poses are written parents first.</summary>
     public int Depth

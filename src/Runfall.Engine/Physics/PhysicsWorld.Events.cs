@@ -207,10 +207,16 @@ public sealed partial class PhysicsWorld
             return;
         var components = obj.Components;
         int count = components.Count;
+        var hook = kind switch
+        {
+            PhysicsEventKind.TriggerEnter => ComponentHooks.TriggerEnter,
+            PhysicsEventKind.TriggerExit => ComponentHooks.TriggerExit,
+            _ => ComponentHooks.CollisionBegin,
+        };
         for (int i = 0; i < count && i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled)
+            if ((c.Hooks & hook) == 0 || !c.IsActiveAndEnabled)
                 continue;
             switch (kind)
             {

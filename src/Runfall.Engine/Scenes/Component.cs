@@ -21,7 +21,7 @@ public abstract class Component
 
     protected Component() => Hooks = ComponentHookTable.Of(GetType());
 
-    /// <summary>The every-frame hooks this component's type overrides: the frame loop calls no others.</summary>
+    /// <summary>The every-frame and contact hooks this component's type overrides: the frame loop and the physics events call no others.</summary>
     internal ComponentHooks Hooks { get; }
 
     /// <summary>The scene object this component sits on.</summary>

@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Runfall.Engine.Scenes;
 
-/// <summary>Which every-frame hooks each component type overrides, found once per type (runtimes on several threads share it).</summary>
+/// <summary>Which every-frame and contact hooks each component type overrides, found once per type (runtimes on several threads share it).</summary>
 internal static class ComponentHookTable
 {
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
@@ -23,6 +23,12 @@ internal static class ComponentHookTable
             hooks |= ComponentHooks.LateUpdate;
         if (Overrides(type, nameof(Component.OnGui), [typeof(UI.Gui)]))
             hooks |= ComponentHooks.Gui;
+        if (Overrides(type, nameof(Component.OnTriggerEnter), [typeof(Physics.Collider)]))
+            hooks |= ComponentHooks.TriggerEnter;
+        if (Overrides(type, nameof(Component.OnTriggerExit), [typeof(Physics.Collider)]))
+            hooks |= ComponentHooks.TriggerExit;
+        if (Overrides(type, nameof(Component.OnCollisionBegin), [typeof(Physics.Collision)]))
+            hooks |= ComponentHooks.CollisionBegin;
         return hooks;
     }
 

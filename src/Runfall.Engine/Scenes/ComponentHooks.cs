@@ -1,8 +1,9 @@
 namespace Runfall.Engine.Scenes;
 
 /// <summary>
-/// The every-frame hooks a component type overrides. The frame loop calls only those, so the many
-/// components that override none (colliders, rigid bodies, meshes) cost its passes next to nothing.
+/// The every-frame and contact hooks a component type overrides. The frame loop and the physics events
+/// call only those, so the many components that override none (colliders, rigid bodies, meshes) cost
+/// their passes next to nothing.
 /// </summary>
 [Flags]
 internal enum ComponentHooks
@@ -12,4 +13,7 @@ internal enum ComponentHooks
     Update = 2,
     LateUpdate = 4,
     Gui = 8,
+    TriggerEnter = 16,
+    TriggerExit = 32,
+    CollisionBegin = 64,
 }

@@ -127,10 +127,11 @@ internal sealed class PathForecast
             if (collider.IsDestroyed || !collider.IsTrigger || !collider.IsActiveAndEnabled || collider.Object.GetComponent<TriggerSqueeze>() is null
                 || !runtime.Physics.TryGetBounds(collider, out var min, out var max) || !AlongRange(min - reach, max + reach, out float first, out float last))
                 continue;
-            for (int c = CellAt(first); c <= CellAt(last); c++)
+            for (int h = 0; h < BodyHeights.Length; h++)
             {
-                for (int h = 0; h < BodyHeights.Length && !_squeezed[c]; h++)
-                    _squeezed[c] = Covers(runtime.Physics, collider, c, BodyHeights[h]);
+                var probe = new CellProbe(runtime.Physics, collider, min, max, _origin, _heading, BodyHeights[h]);
+                for (int c = CellAt(first); c <= CellAt(last); c++)
+                    _squeezed[c] = _squeezed[c] || probe.Covers(c);
             }
         }
     }
@@ -554,7 +555,7 @@ internal sealed class PathForecast
                 ref var run = ref CollectionsMarshal.GetValueRefOrAddDefault(_runs, (collider, h), out bool known);
                 if (!known)
                     run = CoverRun.None;
-                FindRun(runtime.Physics, collider, BodyHeights[h], lo, hi, ref run);
+                FindRun(new CellProbe(runtime.Physics, collider, min, max, _origin, _heading, BodyHeights[h]), lo, hi, ref run);
                 for (int c = run.Low; c <= run.High; c++)
                     _lastCovered[c] = _now;
             }
@@ -563,37 +564,37 @@ internal sealed class PathForecast
     }
 
     /// <summary>Moves a collider's run of covered cells at one height to where it is now, within cells <paramref name="lo"/> to <paramref name="hi"/>.</summary>
-    private void FindRun(PhysicsWorld physics, Collider collider, float height, int lo, int hi, ref CoverRun run)
+    private void FindRun(in CellProbe probe, int lo, int hi, ref CoverRun run)
     {
         run.Seen = _now;
         int a = Math.Max(run.Low, lo);
         int b = Math.Min(run.High, hi);
         if (a <= b)
         {
-            if (Covers(physics, collider, a, height))
+            if (probe.Covers(a))
             {
-                while (a > lo && Covers(physics, collider, a - 1, height))
+                while (a > lo && probe.Covers(a - 1))
                     a--;
             }
             else
             {
                 do
                     a++;
-                while (a <= b && !Covers(physics, collider, a, height));
+                while (a <= b && !probe.Covers(a));
             }
             if (a <= b)
             {
                 // Cell a is covered: the run ends at b or before it, or goes on past it.
-                if (b == a || Covers(physics, collider, b, height))
+                if (b == a || probe.Covers(b))
                 {
-                    while (b < hi && Covers(physics, collider, b + 1, height))
+                    while (b < hi && probe.Covers(b + 1))
                         b++;
                 }
                 else
                 {
                     do
                         b--;
-                    while (b > a && !Covers(physics, collider, b, height));
+                    while (b > a && !probe.Covers(b));
                 }
                 run.Low = a;
                 run.High = b;
@@ -601,17 +602,14 @@ internal sealed class PathForecast
             }
         }
         a = lo;
-        while (a <= hi && !Covers(physics, collider, a, height))
+        while (a <= hi && !probe.Covers(a))
             a++;
         b = a;
-        while (b < hi && Covers(physics, collider, b + 1, height))
+        while (b < hi && probe.Covers(b + 1))
             b++;
         run.Low = a;
         run.High = a <= hi ? b : a - 1;
     }
-
-    private bool Covers(PhysicsWorld physics, Collider collider, int cell, float height) =>
-        physics.SphereTouches(collider, _origin + _heading * (cell * Cell) + new Vector3(0f, height, 0f), BodyRadius);
 
     /// <summary>Drops the runs of colliders no longer seen, once there are many.</summary>
     private void ForgetRuns()
@@ -698,6 +696,19 @@ internal sealed class PathForecast
         if (obj.Tag == Tags.Obstacles)
             return !collider.IsTrigger;
         return triggers && collider.IsTrigger && obj.GetComponent<TriggerPlayer>() is not null;
+    }
+
+    /// <summary>Whether the body's sphere at one height over a cell of the path touches a collider (whose box is <paramref name="Min"/> to <paramref name="Max"/>).</summary>
+    private readonly record struct CellProbe(PhysicsWorld Physics, Collider Collider, Vector3 Min, Vector3 Max, Vector3 Origin, Vector3 Heading, float Height)
+    {
+        // A sphere clear of the box is clear of the shape: no need to ask the physics.
+        private const float Clear = (BodyRadius + 1e-3f) * (BodyRadius + 1e-3f);
+
+        public bool Covers(int cell)
+        {
+            var point = Origin + Heading * (cell * PathForecast.Cell) + new Vector3(0f, Height, 0f);
+            return Vector3.DistanceSquared(point, Vector3.Clamp(point, Min, Max)) <= Clear && Physics.SphereTouches(Collider, point, BodyRadius);
+        }
     }
 
     /// <summary>The cells from <see cref="Low"/> to <see cref="High"/> (none when High is below Low), as found at <see cref="Seen"/>.</summary>

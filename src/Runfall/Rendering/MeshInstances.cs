@@ -24,6 +24,9 @@ internal sealed class MeshInstances
         Transforms[Count++] = Matrix4x4.Transpose(m);
     }
 
+    /// <summary>Where an instance's origin lies in the world, from its stored (transposed) matrix.</summary>
+    public static Vector3 Position(in Matrix4x4 stored) => new(stored.M14, stored.M24, stored.M34);
+
     /// <summary>The instance's matrix for a single draw (the colour row cleared) and its colour.</summary>
     public Matrix4x4 Single(int index, out Color colour)
     {
