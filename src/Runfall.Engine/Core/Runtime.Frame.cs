@@ -112,7 +112,7 @@ public sealed partial class Runtime
         while (Time.Accumulator >= step - 1e-6)
         {
             Time.Accumulator -= step;
-            Physics.ShowSteppedPoses();
+            Physics.BeginStep();
             float frameTime = Time.FrameTime;
             Time.FrameTime = step;
             int count = _hooked.Count;
