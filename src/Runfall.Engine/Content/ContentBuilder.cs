@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Reflection;
 using System.Text.Json;
 using Runfall.Engine.Core;
 using Runfall.Engine.Scenes;
@@ -13,6 +15,9 @@ namespace Runfall.Engine.Content;
 /// </summary>
 internal sealed class ContentBuilder
 {
+    // A component type's button bindings, found once: asking a type for its properties makes a new array each time.
+    private static readonly ConcurrentDictionary<Type, PropertyInfo[]> Bindings = new();
+
     private readonly ContentLibrary _library;
     private readonly List<ContentError> _errors;
     private readonly List<FieldWork> _work = new();
@@ -162,26 +167,25 @@ internal sealed class ContentBuilder
             int component = _build.IndexOf(work.Target);
             foreach (var property in work.Fields.EnumerateObject())
             {
-                if (property.Name == work.Skip)
+                string name = property.Name;
+                if (name == work.Skip)
                     continue;
                 FieldSetting setting;
                 try
                 {
-                    setting = converter.CompileField(work.Target.GetType(), property, work.Label);
+                    setting = converter.CompileField(work.Target.GetType(), name, property.Value, work.Label);
                 }
                 catch (ContentValueException e)
                 {
                     _errors.Add(new ContentError(work.Scope.File, work.ObjectPath, e.Field, e.Message));
                     continue;
                 }
-                _plan.Record(new FieldStep(component, setting, work.Scope.File, work.ObjectPath, work.Label + "." + property.Name), _build);
+                _plan.Record(new FieldStep(component, setting, work.Scope.File, work.ObjectPath, FieldLabel.Of(work.Label, name)), _build);
             }
             // A binding to an operation that does not exist would only fail when it is called.
-            foreach (var property in work.Target.GetType().GetProperties())
+            foreach (var property in Bindings.GetOrAdd(work.Target.GetType(), static type => Array.FindAll(type.GetProperties(), p => p.PropertyType == typeof(UI.ButtonBinding))))
             {
-                if (property.PropertyType == typeof(UI.ButtonBinding)
-                    && property.GetValue(work.Target) is UI.ButtonBinding binding
-                    && binding.FindProblem(out _, out _) is { } problem)
+                if (property.GetValue(work.Target) is UI.ButtonBinding binding && binding.FindProblem(out _, out _) is { } problem)
                     _errors.Add(new ContentError(work.Scope.File, work.ObjectPath, work.Label + "." + property.Name, problem));
             }
         }

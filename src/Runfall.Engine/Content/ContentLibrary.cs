@@ -244,14 +244,22 @@ public sealed class ContentLibrary
     /// <summary>
     /// Compiles every file into its build plan, which builds it once without running any hook: that
     /// build is the check. Scenes are compiled side by side, each in a runtime of its own with its own
-    /// list of problems, which join the library's in file order; the templates then share one runtime
-    /// (a build of one never sees another's objects). Measured headless: content checking was most of a launch.
+    /// list of problems, and beside them the templates one after another in one more runtime (a build
+    /// of one never sees another's objects); the lists join the library's in file order, the
+    /// templates' last. Measured: checking the content was most of a launch.
     /// </summary>
     private void CheckByBuilding()
     {
+        var templates = new List<ContentError>();
         var found = new List<ContentError>[_sceneFiles.Count];
-        Parallel.For(0, _sceneFiles.Count, i =>
+        // The templates' run is the longest piece, so it starts first.
+        Parallel.For(-1, _sceneFiles.Count, i =>
         {
+            if (i < 0)
+            {
+                CompileTemplates(templates);
+                return;
+            }
             var scene = _sceneFiles[i];
             var errors = found[i] = new List<ContentError>();
             using var runtime = new Runtime(ToRuntimeOptions());
@@ -262,11 +270,16 @@ public sealed class ContentLibrary
         });
         foreach (var errors in found)
             _errors.AddRange(errors);
+        _errors.AddRange(templates);
+    }
+
+    private void CompileTemplates(List<ContentError> errors)
+    {
         using var shared = new Runtime(ToRuntimeOptions());
         foreach (var template in _templates.Values)
         {
             var content = (ContentTemplate)template;
-            shared.BuildWithoutHooks(() => content.Plan = new ContentBuilder(shared, this, _errors).BuildTemplate(content));
+            shared.BuildWithoutHooks(() => content.Plan = new ContentBuilder(shared, this, errors).BuildTemplate(content));
         }
     }
 

@@ -9,9 +9,9 @@ internal sealed class FieldStep : PlanStep
     private readonly FieldSetting _setting;
     private readonly string _file;
     private readonly string _objectPath;
-    private readonly string _field;
+    private readonly FieldLabel _field;
 
-    public FieldStep(int component, FieldSetting setting, string file, string objectPath, string field)
+    public FieldStep(int component, FieldSetting setting, string file, string objectPath, FieldLabel field)
     {
         _component = component;
         _setting = setting;
@@ -28,7 +28,7 @@ internal sealed class FieldStep : PlanStep
         }
         catch (TargetInvocationException e) when (e.InnerException is not null)
         {
-            build.Report(new ContentError(_file, _objectPath, _field, $"rejected: {e.InnerException.Message}"));
+            build.Report(new ContentError(_file, _objectPath, _field.ToString(), $"rejected: {e.InnerException.Message}"));
         }
     }
 }

@@ -26,21 +26,21 @@ internal sealed class ValueConverter
     }
 
     /// <summary>One field by name; throws a <see cref="ContentValueException"/> naming it when it is unknown or its value does not fit.</summary>
-    public FieldSetting CompileField(Type type, JsonProperty property, string label)
+    public FieldSetting CompileField(Type type, string name, JsonElement value, string label)
     {
-        string field = label + "." + property.Name;
-        var member = MemberAccess.Find(type, property.Name)
-            ?? throw new ContentValueException(field, "unknown field");
-        return new FieldSetting(member, Convert(property.Value, member.Type, field));
+        var field = FieldLabel.Of(label, name);
+        var member = MemberAccess.Find(type, name)
+            ?? throw new ContentValueException(field.ToString(), "unknown field");
+        return new FieldSetting(member, Convert(value, member.Type, field));
     }
 
-    private PlanValue Convert(JsonElement e, Type type, string field)
+    private PlanValue Convert(JsonElement e, Type type, FieldLabel field)
     {
         var underlying = Nullable.GetUnderlyingType(type);
         if (e.ValueKind == JsonValueKind.Null)
         {
             if (type.IsValueType && underlying is null)
-                throw new ContentValueException(field, $"null is not a {Describe(type)}");
+                throw new ContentValueException(field.ToString(), $"null is not a {Describe(type)}");
             return ConstantValue.Null;
         }
         type = underlying ?? type;
@@ -49,7 +49,7 @@ internal sealed class ValueConverter
         if (typeof(Component).IsAssignableFrom(type))
         {
             var obj = ResolveObject(e, field);
-            var component = obj.GetComponent(type) ?? throw new ContentValueException(field, $"\"{obj.Path}\" has no {type.Name}");
+            var component = obj.GetComponent(type) ?? throw new ContentValueException(field.ToString(), $"\"{obj.Path}\" has no {type.Name}");
             return new ComponentValue(_recording.IndexOf(component));
         }
         if (type.IsArray)
@@ -66,13 +66,13 @@ internal sealed class ValueConverter
                 throw Wrong(field, type, e);
             var fields = new List<FieldSetting>();
             foreach (var property in e.EnumerateObject())
-                fields.Add(CompileField(type, property, field));
+                fields.Add(CompileField(type, property.Name, property.Value, field.ToString()));
             return new RecordValue(type, fields.ToArray());
         }
         return new ConstantValue(ConvertConstant(e, type, field));
     }
 
-    private object ConvertConstant(JsonElement e, Type type, string field)
+    private object ConvertConstant(JsonElement e, Type type, FieldLabel field)
     {
         if (type == typeof(string))
             return e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Wrong(field, type, e);
@@ -101,39 +101,39 @@ internal sealed class ValueConverter
             string name = e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Wrong(field, type, e);
             return _templates.TryGetValue(name, out var template) && type.IsInstanceOfType(template)
                 ? template
-                : throw new ContentValueException(field, $"unknown template \"{name}\"");
+                : throw new ContentValueException(field.ToString(), $"unknown template \"{name}\"");
         }
-        throw new ContentValueException(field, $"fields of type {type.Name} cannot be set from content");
+        throw new ContentValueException(field.ToString(), $"fields of type {type.Name} cannot be set from content");
     }
 
-    private PlanValue[] ConvertItems(JsonElement e, Type element, string field)
+    private PlanValue[] ConvertItems(JsonElement e, Type element, FieldLabel field)
     {
         if (e.ValueKind != JsonValueKind.Array)
-            throw new ContentValueException(field, $"expected a list of {Describe(element)}, got {Show(e)}");
+            throw new ContentValueException(field.ToString(), $"expected a list of {Describe(element)}, got {Show(e)}");
         var items = new PlanValue[e.GetArrayLength()];
         int index = 0;
         foreach (var item in e.EnumerateArray())
         {
-            items[index] = Convert(item, element, $"{field}[{index}]");
+            items[index] = Convert(item, element, field.Item(index));
             index++;
         }
         return items;
     }
 
-    private SceneObject ResolveObject(JsonElement e, string field)
+    private SceneObject ResolveObject(JsonElement e, FieldLabel field)
     {
         if (e.ValueKind != JsonValueKind.String)
-            throw new ContentValueException(field, $"expected an object path, got {Show(e)}");
+            throw new ContentValueException(field.ToString(), $"expected an object path, got {Show(e)}");
         string path = e.GetString()!;
-        return _scope.Resolve(path) ?? throw new ContentValueException(field, $"dangling reference: no object at \"{path}\"");
+        return _scope.Resolve(path) ?? throw new ContentValueException(field.ToString(), $"dangling reference: no object at \"{path}\"");
     }
 
-    private static object ConvertEnum(JsonElement e, Type type, string field)
+    private static object ConvertEnum(JsonElement e, Type type, FieldLabel field)
     {
         string? name = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
         if (name is not null && name.Length > 0 && char.IsLetter(name[0]) && Enum.TryParse(type, name, ignoreCase: false, out var value))
             return value!;
-        throw new ContentValueException(field, $"expected one of {string.Join(", ", Enum.GetNames(type))}, got {Show(e)}");
+        throw new ContentValueException(field.ToString(), $"expected one of {string.Join(", ", Enum.GetNames(type))}, got {Show(e)}");
     }
 
     /// <summary>Reads a JSON array of exactly <paramref name="count"/> numbers.</summary>
@@ -175,8 +175,8 @@ internal sealed class ValueConverter
         return true;
     }
 
-    private static ContentValueException Wrong(string field, Type type, JsonElement e) =>
-        new(field, $"wrong type: expected {Describe(type)}, got {Show(e)}");
+    private static ContentValueException Wrong(FieldLabel field, Type type, JsonElement e) =>
+        new(field.ToString(), $"wrong type: expected {Describe(type)}, got {Show(e)}");
 
     private static string Describe(Type type)
     {

@@ -28,5 +28,5 @@ public static class Display
     }
 
     private static bool HasRenderNode() =>
-        Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri", "renderD*").Any();
+        Directory.Exists("/dev/dri") && Directory.EnumerateFileSystemEntries("/dev/dri", "renderD*").Any();
 }
