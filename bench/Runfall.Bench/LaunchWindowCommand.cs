@@ -41,7 +41,7 @@ internal static class LaunchWindowCommand
         }
         Console.WriteLine($"window launch, {turns} fresh processes (ms since the process started, min / median / max):");
         foreach (string stage in stages)
-            Console.WriteLine($"  {stage,-40} {Spread.Of(times[stage]).Show("F0")}");
+            Console.WriteLine($"  {stage,-44} {Spread.Of(times[stage]).Show("F0")}");
     }
 
     /// <summary>One launch in this process, its stages printed for <see cref="Run"/>.</summary>

@@ -13,13 +13,16 @@ public sealed partial class Runtime
     // never active (a level's spare character models) and the thousands of colliders and bodies that
     // override none cost nothing.
     private readonly List<Component> _hooked = new();
-    private readonly List<Component> _awaitingStart = new();
-    private readonly List<Component> _awaitingCreate = new();
-    private readonly List<SceneObject> _destroyAtEndOfFrame = new();
-    private readonly List<SceneObject> _delayedDestroys = new();
-    private readonly List<Component> _componentsToRemove = new();
+    // The queues a frame fills and empties get room ahead, so a new high of objects coming or going
+    // in one frame (a shattered pane's shards, a road's cars) grows none of them inside the frame.
+    private const int QueueRoom = 256;
+    private readonly List<Component> _awaitingStart = new(QueueRoom);
+    private readonly List<Component> _awaitingCreate = new(QueueRoom);
+    private readonly List<SceneObject> _destroyAtEndOfFrame = new(QueueRoom);
+    private readonly List<SceneObject> _delayedDestroys = new(QueueRoom);
+    private readonly List<Component> _componentsToRemove = new(QueueRoom);
     private readonly Dictionary<Template, Stack<SceneObject>> _pools = new();
-    private readonly List<SceneObject> _parked = new();
+    private readonly List<SceneObject> _parked = new(QueueRoom);
     private readonly Dictionary<Template, SceneObject> _prototypes = new();
     private int _buildDepth;
     private bool _listsDirty;

@@ -44,6 +44,9 @@ public sealed partial class Runtime : IDisposable
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Navigation = new NavMesh(this);
+        // A list's first Contains makes its element type's comparer (88 B, once in the process): made
+        // here, not at the first destroy asked for in a frame.
+        _ = EqualityComparer<Scenes.SceneObject>.Default;
     }
 
     /// <summary>The runtime whose frame is running on this thread; class-wide shared instances live in it.</summary>

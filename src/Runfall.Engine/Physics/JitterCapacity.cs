@@ -13,8 +13,10 @@ namespace Runfall.Engine.Physics;
 /// Gives Jitter's own collections their working size when the world or a body is made, so a body,
 /// an island or the world reaching a new number of contacts grows nothing inside a step. Jitter has
 /// no public way to reserve them, so this reaches the private fields of the version pinned in
-/// Directory.Packages.props, once per world and once per body, never per frame. A changed layout
-/// throws at the first world with the field's name (JitterCapacityTests).
+/// Directory.Packages.props, once per world and once per body, never per frame. With the world it
+/// also makes what Jitter makes on first use in a process (comparers, the contact search's scratch,
+/// its worker threads), so no first time falls in a frame either. A changed layout throws at the
+/// first world with the field's name (JitterCapacityTests).
 /// </summary>
 internal static class JitterCapacity
 {

@@ -30,16 +30,18 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly BodyStates _states = new();
     private readonly Dictionary<ulong, ColliderShape> _shapesById = new();
     private readonly List<ColliderShape> _triggerShapes = new();
-    private readonly List<Collider> _collected = new();
+    private readonly List<Collider> _collected = new(ScratchRoom);
     // Bodies whose objects went away, kept in the Jitter world shapeless and static: a new body takes
     // one instead of allocating (a Jitter body holds several sets), so spawning in streams costs nothing.
     private readonly Stack<PhysicsBody> _spareBodies = new();
     private readonly List<Arbiter> _spareContacts = new(JitterCapacity.ContactsPerBody);
     // Scratch lists, one per use (none of these calls the others' use again), so bodies come and go without allocating.
-    private readonly List<Collider> _orphans = new();
-    private readonly List<Collider> _rebuilt = new();
-    private readonly List<Rigidbody> _reparentedBodies = new();
-    private readonly List<Collider> _reparentedColliders = new();
+    // Each with room for a large object's colliders, so a destroy or re-parent in a frame grows none.
+    private const int ScratchRoom = 64;
+    private readonly List<Collider> _orphans = new(ScratchRoom);
+    private readonly List<Collider> _rebuilt = new(ScratchRoom);
+    private readonly List<Rigidbody> _reparentedBodies = new(ScratchRoom);
+    private readonly List<Collider> _reparentedColliders = new(ScratchRoom);
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _nextColliderId;
     // The body list's depth order, or which bodies are dynamic, driven or carry child shapes, changed.

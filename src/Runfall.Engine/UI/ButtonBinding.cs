@@ -6,6 +6,10 @@ namespace Runfall.Engine.UI;
 /// <summary>Which operation a button (or a timed event) calls: a public method without arguments of a component on a scene object.</summary>
 public sealed class ButtonBinding
 {
+    private Type? _foundOn;
+    private string? _foundName;
+    private MethodInfo? _found;
+
     /// <summary>The object carrying the component.</summary>
     public SceneObject? Target { get; set; }
 
@@ -44,7 +48,14 @@ public sealed class ButtonBinding
             var c = target.Components[i];
             if (c.GetType().Name != Component || c.IsDestroyed)
                 continue;
-            method = c.GetType().GetMethod(Operation, Type.EmptyTypes);
+            // Found once per type and name: a timed event calls inside a frame, and a look-up allocates.
+            if (_foundOn != c.GetType() || _foundName != Operation)
+            {
+                _found = c.GetType().GetMethod(Operation, Type.EmptyTypes);
+                _foundOn = c.GetType();
+                _foundName = Operation;
+            }
+            method = _found;
             if (method is null)
                 return $"{Component} has no public operation {Operation} without arguments";
             component = c;

@@ -7,8 +7,11 @@ namespace Runfall.Game.hazards;
 /// <summary>The blast the ball, the arm and the on-demand detonator share.</summary>
 internal static class Blast
 {
-    /// <summary>A blast's buffer, with room made ahead so the first blast grows no list inside a frame.</summary>
-    public static List<Collider> NewBuffer() => new(16);
+    /// <summary>
+    /// A blast's buffer, with room made ahead so a blast grows no list inside a frame: a ball among a
+    /// shattered pane's shards found 40 to 64 colliders.
+    /// </summary>
+    public static List<Collider> NewBuffer() => new(128);
 
     /// <summary>
     /// Pushes the rigid body on the same object as each collider overlapping the sphere, once per

@@ -57,7 +57,7 @@ public static class WindowHost
             settings,
             (audio, input) =>
             {
-                stages?.Mark("window open");
+                stages?.Mark("window open, its fonts and renderers made");
                 var runtime = GameBoot.Start(options, content.GetAwaiter().GetResult(), script ?? input, audio, Console.Error, out _);
                 stages?.Mark("runtime in its start scene");
                 return runtime;
@@ -93,6 +93,8 @@ public static class WindowHost
     internal static int RunIn(WindowSession session, WindowSettings settings, Func<IAudioBackend, IInputSource, Runtime?> boot, Action<Runtime, int>? afterFrame)
     {
         WindowSession.Resize(settings.Width, settings.Height);
+        // Made while a launch's content may still be read on its own thread.
+        session.Prepare();
         var runtime = boot(session.Audio, session.Input);
         if (runtime is null)
             return 1;

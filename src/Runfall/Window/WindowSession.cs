@@ -3,6 +3,7 @@ using Runfall.Audio;
 using Runfall.Engine.Ads;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
+using Runfall.Engine.Logging;
 using Runfall.Input;
 using Runfall.Rendering;
 
@@ -24,6 +25,7 @@ internal sealed class WindowSession : IDisposable
     private RaylibGui? _gui;
     private AdOverlayRenderer? _ads;
     private ProgressNotice? _notice;
+    private Log? _preparedLog;
     private readonly AdOverlayCloser _closer = new();
     private Runtime? _runtime;
     private RenderTexture2D _target;
@@ -75,12 +77,39 @@ internal sealed class WindowSession : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>
+    /// Makes what draws (the fonts' atlases, the renderers' shaders) before there is a runtime, so a
+    /// launch makes it while the content is still being read on its own thread; what it had to say
+    /// reaches the log of the runtime attached next. <see cref="Attach"/> makes it when this was not called.
+    /// </summary>
+    public void Prepare()
+    {
+        if (_fonts is not null)
+            return;
+        _preparedLog = new Log();
+        MakeRenderers(_preparedLog);
+    }
+
     /// <summary>Starts drawing this runtime (which the session then owns and disposes, at <see cref="Detach"/> or with the window).</summary>
     public void Attach(Runtime runtime)
     {
-        Detach();
+        if (_runtime is not null)
+            Detach();
+        if (_fonts is null)
+            MakeRenderers(runtime.Log);
+        else if (_preparedLog is not null)
+        {
+            foreach (var line in _preparedLog.Lines)
+                runtime.Log.Warning(line.Text);
+        }
+        _preparedLog?.Dispose();
+        _preparedLog = null;
         _runtime = runtime;
-        _fonts = new FontSet(runtime.Log);
+    }
+
+    private void MakeRenderers(Log log)
+    {
+        _fonts = new FontSet(log);
         var text = new TextDrawer(_fonts);
         _scene = new SceneRenderer();
         _ui = new UiRenderer(text);
@@ -144,6 +173,8 @@ internal sealed class WindowSession : IDisposable
         _scene?.Dispose();
         _fonts?.Dispose();
         _runtime?.Dispose();
+        _preparedLog?.Dispose();
+        _preparedLog = null;
         _scene = null;
         _fonts = null;
         _ui = null;

@@ -4,6 +4,7 @@ using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public class AllocationTests
 {
     private sealed class Counter : Component

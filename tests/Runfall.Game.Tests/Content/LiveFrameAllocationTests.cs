@@ -70,20 +70,19 @@ public class LiveFrameAllocationTests
         Assert.Equal(3, coins.Length);
         int money = runtime.Settings.GetInt(SettingKeys.Money);
 
-        // The first pickup fills the pop's pool, the second grows the physics library's list of free
-        // tree nodes (56 B, inside Jitter); the third is counted.
-        long bytes = 0;
+        // The first pickup fills the pop's pool; the two after it are counted.
+        var bytes = new List<long>();
         foreach (var coin in coins)
         {
             coin.Position = level.Runner.Object.Position + Vector3.UnitY;
             long before = GC.GetAllocatedBytesForCurrentThread();
             runtime.Frames(2);
-            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             Assert.True(coin.IsDestroyed);
         }
 
         Assert.Equal(money + 15, runtime.Settings.GetInt(SettingKeys.Money));
         Assert.True(runtime.Log.Contains((money + 15).ToString(CultureInfo.InvariantCulture)));
-        Assert.Equal(0, bytes);
+        Assert.Equal(new long[] { 0, 0 }, bytes.Skip(1));
     }
 }
