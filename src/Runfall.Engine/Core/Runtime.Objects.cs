@@ -24,6 +24,8 @@ public sealed partial class Runtime
     private readonly Dictionary<Template, Stack<SceneObject>> _pools = new();
     private readonly List<SceneObject> _parked = new(QueueRoom);
     private readonly Dictionary<Template, SceneObject> _prototypes = new();
+    // The templates a load's pool fill has visited, so templates that name each other are walked once.
+    private readonly HashSet<Template> _filling = new();
     private int _buildDepth;
     private bool _listsDirty;
 
@@ -95,19 +97,57 @@ public sealed partial class Runtime
 
     private SceneObject CreateFromTemplate(Template template)
     {
+        // A template no loaded scene names fills its pool at its first spawn instead: this copy and the spares.
         if (template.Pooled && !_pools.ContainsKey(template))
-        {
-            // The first spawn fills the pool, so later ones allocate nothing up to its size; the
-            // spares are parked at once and join the pool at the end of the frame.
-            _pools.Add(template, new Stack<SceneObject>(template.PoolSize));
-            for (int i = 1; i < template.PoolSize; i++)
-            {
-                var spare = CreatePooled(template);
-                Physics.Prepare(spare);
-                DestroyNow(spare);
-            }
-        }
+            AddPool(template, template.PoolSize - 1);
         return template.Pooled ? CreatePooled(template) : template.Create(this);
+    }
+
+    /// <summary>
+    /// Fills, at a load, the pools of the templates a scene names and of those they name in turn, so
+    /// no live frame builds a pool. Inside the build, so the spares' hooks never run; out of every list
+    /// before the first frame, so its spawns take them.
+    /// </summary>
+    private void FillPools(SceneDefinition scene)
+    {
+        _buildDepth++;
+        try
+        {
+            _filling.Clear();
+            FillPools(scene.TemplatesUsed);
+        }
+        finally
+        {
+            _buildDepth--;
+            if (_buildDepth == 0)
+                FlushCreates();
+        }
+        CompactLists();
+    }
+
+    private void FillPools(IReadOnlyList<Template> templates)
+    {
+        for (int i = 0; i < templates.Count; i++)
+        {
+            var template = templates[i];
+            if (!_filling.Add(template))
+                continue;
+            if (template.Pooled && !_pools.ContainsKey(template))
+                AddPool(template, template.PoolSize);
+            FillPools(template.TemplatesUsed);
+        }
+    }
+
+    /// <summary>A pool for the template with this many spares, parked at once: they join it at the next compaction.</summary>
+    private void AddPool(Template template, int spares)
+    {
+        _pools.Add(template, new Stack<SceneObject>(template.PoolSize));
+        for (int i = 0; i < spares; i++)
+        {
+            var spare = CreatePooled(template);
+            Physics.Prepare(spare);
+            DestroyNow(spare);
+        }
     }
 
     private SceneObject CreatePooled(Template template)

@@ -84,6 +84,7 @@ public sealed partial class Runtime
             scene.Build(this);
             return 0;
         });
+        FillPools(scene);
         SceneLoaded?.Invoke(scene);
     }
 
