@@ -26,6 +26,7 @@ public sealed partial class Runtime
     private readonly Dictionary<Template, SceneObject> _prototypes = new();
     // The templates a load's pool fill has visited, so templates that name each other are walked once.
     private readonly HashSet<Template> _filling = new();
+    private readonly List<(Template Template, int Count)> _sparesToBuild = new();
     private int _buildDepth;
     private bool _listsDirty;
 
@@ -97,31 +98,23 @@ public sealed partial class Runtime
 
     private SceneObject CreateFromTemplate(Template template)
     {
-        // A template no loaded scene names fills its pool at its first spawn instead: this copy and the spares.
+        // A template no loaded scene names (or one spawned by a creation hook of the load) fills its
+        // pool at its first spawn instead: this copy and the spares.
         if (template.Pooled && !_pools.ContainsKey(template))
             AddPool(template, template.PoolSize - 1);
         return template.Pooled ? CreatePooled(template) : template.Create(this);
     }
 
     /// <summary>
-    /// Fills, at a load, the pools of the templates a scene names and of those they name in turn, so
-    /// no live frame builds a pool. Inside the build, so the spares' hooks never run; out of every list
-    /// before the first frame, so its spawns take them.
+    /// Fills, after a load's creation hooks, the pools of the templates the scene names and of those
+    /// they name in turn, so no live frame builds a pool; they join the pools before the first frame,
+    /// so its spawns take them.
     /// </summary>
     private void FillPools(SceneDefinition scene)
     {
-        _buildDepth++;
-        try
-        {
-            _filling.Clear();
-            FillPools(scene.TemplatesUsed);
-        }
-        finally
-        {
-            _buildDepth--;
-            if (_buildDepth == 0)
-                FlushCreates();
-        }
+        _filling.Clear();
+        FillPools(scene.TemplatesUsed);
+        BuildSpares();
         CompactLists();
     }
 
@@ -138,15 +131,45 @@ public sealed partial class Runtime
         }
     }
 
-    /// <summary>A pool for the template with this many spares, parked at once: they join it at the next compaction.</summary>
     private void AddPool(Template template, int spares)
     {
         _pools.Add(template, new Stack<SceneObject>(template.PoolSize));
-        for (int i = 0; i < spares; i++)
+        _sparesToBuild.Add((template, spares));
+    }
+
+    /// <summary>
+    /// Builds the spares of the pools added since the last time, their hooks never run, and parks them:
+    /// they join their pools at the next compaction. Only once the build that added the pools has run
+    /// its creation hooks: the physics bodies made ahead for the spares would otherwise go to that
+    /// build's own colliders, and a spare would make new ones in the live frame it is first taken.
+    /// </summary>
+    private void BuildSpares()
+    {
+        if (_sparesToBuild.Count == 0)
+            return;
+        _buildDepth++;
+        try
         {
-            var spare = CreatePooled(template);
-            Physics.Prepare(spare);
-            DestroyNow(spare);
+            int hooked = 0;
+            for (int i = 0; i < _sparesToBuild.Count; i++)
+            {
+                var (template, count) = _sparesToBuild[i];
+                for (int n = 0; n < count; n++)
+                {
+                    var spare = CreatePooled(template);
+                    Physics.Prepare(spare);
+                    hooked += HookedIn(spare);
+                    DestroyNow(spare);
+                }
+            }
+            // Every other list a spare joins has grown with it; this one only when a hook has run.
+            _hooked.EnsureCapacity(_hooked.Count + hooked);
+        }
+        finally
+        {
+            _buildDepth--;
+            _sparesToBuild.Clear();
+            ClearAwaitingCreates();
         }
     }
 
@@ -155,6 +178,19 @@ public sealed partial class Runtime
         var root = template.Create(this);
         root.Pool = PooledTree.Capture(template, root);
         return root;
+    }
+
+    private static int HookedIn(SceneObject obj)
+    {
+        int count = 0;
+        for (int i = 0; i < obj.Components.Count; i++)
+        {
+            if (obj.Components[i].Hooks != ComponentHooks.None)
+                count++;
+        }
+        for (int i = 0; i < obj.Children.Count; i++)
+            count += HookedIn(obj.Children[i]);
+        return count;
     }
 
     /// <summary>A parked copy of the template put back as built and registered again, its creation hooks queued; null when none waits.</summary>
@@ -429,6 +465,8 @@ public sealed partial class Runtime
                 RunCreate(c);
         }
         _awaitingCreate.Clear();
+        if (!_loadingScene)
+            BuildSpares();
     }
 
     private void ClearAwaitingCreates()

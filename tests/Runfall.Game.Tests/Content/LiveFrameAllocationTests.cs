@@ -70,7 +70,8 @@ public class LiveFrameAllocationTests
         Assert.Equal(3, coins.Length);
         int money = runtime.Settings.GetInt(SettingKeys.Money);
 
-        // The first pickup fills the pop's pool; the two after it are counted.
+        // The first pickup is left out: it still allocates a few hundred bytes the first time, though
+        // the pop's pool is full from the load. The two after it are counted.
         var bytes = new List<long>();
         foreach (var coin in coins)
         {
