@@ -9,7 +9,7 @@ namespace Runfall.Game.Tests.Content;
 /// <summary>Counts bytes, not time: a level's live frames, cars, balls, clouds and rebuilt breakables spawning included.</summary>
 public class LiveFrameAllocationTests
 {
-    // Past the countdown and every pool's first fill (the clouds come last, within about 20 s).
+    // Past the countdown and every hazard's first run (the clouds come last, within about 20 s).
     private const int WarmFrames = 1440;
     private const int CountedFrames = 300;
 
