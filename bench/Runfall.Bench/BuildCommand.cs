@@ -8,8 +8,9 @@ namespace Runfall.Bench;
 
 /// <summary>
 /// What building from content costs, turn by turn in one process (the first turn pays the JIT and is
-/// left out): loading a scene into a fresh runtime, a pooled template's first spawn (which fills its
-/// pool) and a plain template's first and second spawn, in milliseconds and bytes allocated.
+/// left out): loading a scene into a fresh runtime (which fills the pools of the templates the scene
+/// names), a pooled template's first spawn (from that pool, or filling its own when the scene does not
+/// name it) and a plain template's first and second spawn, in milliseconds and bytes allocated.
 /// Run: dotnet run -c Release --project bench/Runfall.Bench -- builds [--turns 10] [--scene Level05]
 /// </summary>
 internal static class BuildCommand
@@ -22,7 +23,7 @@ internal static class BuildCommand
         foreach (string template in Spawned)
         {
             var t = content.Templates[template];
-            names.Add(t.Pooled ? $"{template} first spawn (fills {t.PoolSize})" : $"{template} first spawn");
+            names.Add(t.Pooled ? $"{template} first spawn (pooled {t.PoolSize})" : $"{template} first spawn");
             if (!t.Pooled)
                 names.Add($"{template} second spawn");
         }

@@ -1,3 +1,5 @@
+using Runfall.Engine.Core;
+
 namespace Runfall.Engine.Content;
 
 /// <summary>An array: each build gets its own, a copy of one made ahead when every item is a constant.</summary>
@@ -26,5 +28,11 @@ internal sealed class ArrayValue : PlanValue
         for (int i = 0; i < _items.Length; i++)
             array.SetValue(_items[i].Make(build, null), i);
         return array;
+    }
+
+    public override void AddTemplates(List<Template> found)
+    {
+        foreach (var item in _items)
+            item.AddTemplates(found);
     }
 }

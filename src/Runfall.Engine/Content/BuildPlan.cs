@@ -12,15 +12,20 @@ namespace Runfall.Engine.Content;
 internal sealed class BuildPlan
 {
     private readonly List<PlanStep> _steps = new();
+    private readonly List<Template> _templates = new();
 
     public int ObjectCount { get; private set; }
 
     public int ComponentCount { get; private set; }
 
+    /// <summary>Every template a field of the build names, each once, in the order first named.</summary>
+    public IReadOnlyList<Template> Templates => _templates;
+
     /// <summary>Adds a step and applies it to the build it is recorded from.</summary>
     public void Record(PlanStep step, PlanBuild recording)
     {
         _steps.Add(step);
+        step.AddTemplates(_templates);
         step.Apply(recording);
         ObjectCount = recording.Objects.Count;
         ComponentCount = recording.Components.Count;

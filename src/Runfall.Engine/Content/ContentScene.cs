@@ -18,5 +18,7 @@ internal sealed class ContentScene : SceneDefinition
     /// <summary>Set by the content check, which compiles it.</summary>
     public BuildPlan Plan { get; set; } = new();
 
+    public override IReadOnlyList<Template> TemplatesUsed => Plan.Templates;
+
     public override void Build(Runtime runtime) => Plan.Build(runtime, null);
 }

@@ -20,6 +20,8 @@ internal sealed class ContentTemplate : Template
     /// <summary>Set by the content check, which compiles it.</summary>
     public BuildPlan Plan { get; set; } = new();
 
+    public override IReadOnlyList<Template> TemplatesUsed => Plan.Templates;
+
     protected internal override SceneObject Create(Runtime runtime)
     {
         var build = Plan.Build(runtime, null);

@@ -1,3 +1,5 @@
+using Runfall.Engine.Core;
+
 namespace Runfall.Engine.Content;
 
 /// <summary>One field of a component or nested record and the value content gives it, both found and converted once.</summary>
@@ -14,4 +16,6 @@ internal sealed class FieldSetting
 
     public void ApplyTo(PlanBuild build, object target) =>
         _member.Set(target, _value.Make(build, _value.BuildsOnExisting ? _member.Get(target) : null));
+
+    public void AddTemplates(List<Template> found) => _value.AddTemplates(found);
 }

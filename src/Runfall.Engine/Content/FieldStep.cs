@@ -1,4 +1,5 @@
 using System.Reflection;
+using Runfall.Engine.Core;
 
 namespace Runfall.Engine.Content;
 
@@ -19,6 +20,8 @@ internal sealed class FieldStep : PlanStep
         _objectPath = objectPath;
         _field = field;
     }
+
+    public override void AddTemplates(List<Template> found) => _setting.AddTemplates(found);
 
     public override void Apply(PlanBuild build)
     {

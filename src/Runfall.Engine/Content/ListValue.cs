@@ -1,4 +1,5 @@
 using System.Collections;
+using Runfall.Engine.Core;
 
 namespace Runfall.Engine.Content;
 
@@ -20,5 +21,11 @@ internal sealed class ListValue : PlanValue
         foreach (var item in _items)
             list.Add(item.Make(build, null));
         return list;
+    }
+
+    public override void AddTemplates(List<Template> found)
+    {
+        foreach (var item in _items)
+            item.AddTemplates(found);
     }
 }

@@ -1,3 +1,5 @@
+using Runfall.Engine.Core;
+
 namespace Runfall.Engine.Content;
 
 /// <summary>A nested record, set field by field on the one the member already holds when it is of the type, else on a new one.</summary>
@@ -20,5 +22,11 @@ internal sealed class RecordValue : PlanValue
         foreach (var field in _fields)
             field.ApplyTo(build, target);
         return target;
+    }
+
+    public override void AddTemplates(List<Template> found)
+    {
+        foreach (var field in _fields)
+            field.AddTemplates(found);
     }
 }

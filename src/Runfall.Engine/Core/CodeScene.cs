@@ -4,8 +4,15 @@ namespace Runfall.Engine.Core;
 public sealed class CodeScene : SceneDefinition
 {
     private readonly Action<Runtime> _build;
+    private readonly Template[] _templatesUsed;
 
-    public CodeScene(string name, Action<Runtime> build) : base(name) => _build = build;
+    public CodeScene(string name, Action<Runtime> build, params Template[] templatesUsed) : base(name)
+    {
+        _build = build;
+        _templatesUsed = templatesUsed;
+    }
+
+    public override IReadOnlyList<Template> TemplatesUsed => _templatesUsed;
 
     public override void Build(Runtime runtime) => _build(runtime);
 }

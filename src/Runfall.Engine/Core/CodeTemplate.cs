@@ -6,8 +6,15 @@ namespace Runfall.Engine.Core;
 public sealed class CodeTemplate : Template
 {
     private readonly Func<Runtime, SceneObject> _create;
+    private readonly Template[] _templatesUsed;
 
-    public CodeTemplate(string name, Func<Runtime, SceneObject> create) : base(name) => _create = create;
+    public CodeTemplate(string name, Func<Runtime, SceneObject> create, params Template[] templatesUsed) : base(name)
+    {
+        _create = create;
+        _templatesUsed = templatesUsed;
+    }
+
+    public override IReadOnlyList<Template> TemplatesUsed => _templatesUsed;
 
     protected internal override SceneObject Create(Runtime runtime) => _create(runtime);
 }

@@ -24,6 +24,9 @@ public sealed partial class Runtime
     private readonly Dictionary<Template, Stack<SceneObject>> _pools = new();
     private readonly List<SceneObject> _parked = new(QueueRoom);
     private readonly Dictionary<Template, SceneObject> _prototypes = new();
+    // The templates a load's pool fill has visited, so templates that name each other are walked once.
+    private readonly HashSet<Template> _filling = new();
+    private readonly List<(Template Template, int Count)> _sparesToBuild = new();
     private int _buildDepth;
     private bool _listsDirty;
 
@@ -95,19 +98,79 @@ public sealed partial class Runtime
 
     private SceneObject CreateFromTemplate(Template template)
     {
+        // A template no loaded scene names (or one spawned by a creation hook of the load) fills its
+        // pool at its first spawn instead: this copy and the spares.
         if (template.Pooled && !_pools.ContainsKey(template))
-        {
-            // The first spawn fills the pool, so later ones allocate nothing up to its size; the
-            // spares are parked at once and join the pool at the end of the frame.
-            _pools.Add(template, new Stack<SceneObject>(template.PoolSize));
-            for (int i = 1; i < template.PoolSize; i++)
-            {
-                var spare = CreatePooled(template);
-                Physics.Prepare(spare);
-                DestroyNow(spare);
-            }
-        }
+            AddPool(template, template.PoolSize - 1);
         return template.Pooled ? CreatePooled(template) : template.Create(this);
+    }
+
+    /// <summary>
+    /// Fills, after a load's creation hooks, the pools of the templates the scene names and of those
+    /// they name in turn, so no live frame builds a pool; they join the pools before the first frame,
+    /// so its spawns take them.
+    /// </summary>
+    private void FillPools(SceneDefinition scene)
+    {
+        _filling.Clear();
+        FillPools(scene.TemplatesUsed);
+        BuildSpares();
+        CompactLists();
+    }
+
+    private void FillPools(IReadOnlyList<Template> templates)
+    {
+        for (int i = 0; i < templates.Count; i++)
+        {
+            var template = templates[i];
+            if (!_filling.Add(template))
+                continue;
+            if (template.Pooled && !_pools.ContainsKey(template))
+                AddPool(template, template.PoolSize);
+            FillPools(template.TemplatesUsed);
+        }
+    }
+
+    private void AddPool(Template template, int spares)
+    {
+        _pools.Add(template, new Stack<SceneObject>(template.PoolSize));
+        _sparesToBuild.Add((template, spares));
+    }
+
+    /// <summary>
+    /// Builds the spares of the pools added since the last time, their hooks never run, and parks them:
+    /// they join their pools at the next compaction. Only once the build that added the pools has run
+    /// its creation hooks: the physics bodies made ahead for the spares would otherwise go to that
+    /// build's own colliders, and a spare would make new ones in the live frame it is first taken.
+    /// </summary>
+    private void BuildSpares()
+    {
+        if (_sparesToBuild.Count == 0)
+            return;
+        _buildDepth++;
+        try
+        {
+            int hooked = 0;
+            for (int i = 0; i < _sparesToBuild.Count; i++)
+            {
+                var (template, count) = _sparesToBuild[i];
+                for (int n = 0; n < count; n++)
+                {
+                    var spare = CreatePooled(template);
+                    Physics.Prepare(spare);
+                    hooked += HookedIn(spare);
+                    DestroyNow(spare);
+                }
+            }
+            // Every other list a spare joins has grown with it; this one only when a hook has run.
+            _hooked.EnsureCapacity(_hooked.Count + hooked);
+        }
+        finally
+        {
+            _buildDepth--;
+            _sparesToBuild.Clear();
+            ClearAwaitingCreates();
+        }
     }
 
     private SceneObject CreatePooled(Template template)
@@ -115,6 +178,19 @@ public sealed partial class Runtime
         var root = template.Create(this);
         root.Pool = PooledTree.Capture(template, root);
         return root;
+    }
+
+    private static int HookedIn(SceneObject obj)
+    {
+        int count = 0;
+        for (int i = 0; i < obj.Components.Count; i++)
+        {
+            if (obj.Components[i].Hooks != ComponentHooks.None)
+                count++;
+        }
+        for (int i = 0; i < obj.Children.Count; i++)
+            count += HookedIn(obj.Children[i]);
+        return count;
     }
 
     /// <summary>A parked copy of the template put back as built and registered again, its creation hooks queued; null when none waits.</summary>
@@ -389,6 +465,8 @@ public sealed partial class Runtime
                 RunCreate(c);
         }
         _awaitingCreate.Clear();
+        if (!_loadingScene)
+            BuildSpares();
     }
 
     private void ClearAwaitingCreates()

@@ -3,6 +3,7 @@ namespace Runfall.Engine.Core;
 public sealed partial class Runtime
 {
     private SceneDefinition? _pendingScene;
+    private bool _loadingScene;
 
     /// <summary>The scene loaded last, or null before the first load.</summary>
     public SceneDefinition? ActiveScene { get; private set; }
@@ -79,11 +80,21 @@ public sealed partial class Runtime
         CompactLists();
         ActiveScene = scene;
         SceneLoadCount++;
-        Build(() =>
+        // Spares of pools that the load's creation hooks start wait for the fill, after every hook.
+        _loadingScene = true;
+        try
         {
-            scene.Build(this);
-            return 0;
-        });
+            Build(() =>
+            {
+                scene.Build(this);
+                return 0;
+            });
+        }
+        finally
+        {
+            _loadingScene = false;
+        }
+        FillPools(scene);
         SceneLoaded?.Invoke(scene);
     }
 

@@ -7,6 +7,9 @@ public abstract class SceneDefinition
 
     public string Name { get; }
 
+    /// <summary>The templates its objects' fields name, each once: their pools are filled when it loads.</summary>
+    public abstract IReadOnlyList<Template> TemplatesUsed { get; }
+
     /// <summary>Creates the scene's objects; creation hooks run after this returns.</summary>
     public abstract void Build(Runtime runtime);
 }

@@ -95,4 +95,41 @@ public class SpawnPoolTests
         runtime.FindAllWithTag("Balls", balls);
         Assert.Equal(2, balls.Count);
     }
+
+    [Fact]
+    public void SceneLoad_FillsThePoolsOfTheTemplatesItNames_AndOfThoseTheyName_HooksUnrun_SoItsSpawnsBuildNothing()
+    {
+        int sparks = 0, balls = 0;
+        var spark = new CodeTemplate("Spark", rt =>
+        {
+            sparks++;
+            var root = rt.CreateObject("Spark");
+            root.AddComponent<PoolProbe>();
+            return root;
+        }) { PoolSize = 2 };
+        var ball = new CodeTemplate("Ball", rt =>
+        {
+            balls++;
+            var root = rt.CreateObject("Ball");
+            root.AddComponent<PoolProbe>();
+            root.AddComponent<SphereCollider>();
+            root.AddComponent<Rigidbody>();
+            return root;
+        }, spark) { PoolSize = 3 };
+        using var runtime = new Runtime();
+        runtime.LoadSceneNow(new CodeScene("Range", rt => rt.CreateObject("Ground"), ball, spark));
+        Assert.Equal((3, 2), (balls, sparks));
+        Assert.Null(runtime.Find("Ball"));
+
+        var spawned = new List<SceneObject>();
+        for (int i = 0; i < 3; i++)
+            spawned.Add(runtime.Spawn(ball, new Vector3(i, 3f, 0f), Quaternion.Identity));
+        spawned.Add(runtime.Spawn(spark, Vector3.Zero, Quaternion.Identity));
+        spawned.Add(runtime.Spawn(spark, Vector3.Zero, Quaternion.Identity));
+
+        Assert.Equal((3, 2), (balls, sparks));
+        Assert.Equal(5, spawned.Distinct().Count());
+        // Each copy's creation hook ran once, at its spawn, not while it waited in the pool.
+        Assert.All(spawned, o => Assert.Equal(1, o.GetComponent<PoolProbe>()!.Creates));
+    }
 }

@@ -9,7 +9,7 @@ namespace Runfall.Game.Tests.Content;
 /// <summary>Counts bytes, not time: a level's live frames, cars, balls, clouds and rebuilt breakables spawning included.</summary>
 public class LiveFrameAllocationTests
 {
-    // Past the countdown and every pool's first fill (the clouds come last, within about 20 s).
+    // Past the countdown and every hazard's first run (the clouds come last, within about 20 s).
     private const int WarmFrames = 1440;
     private const int CountedFrames = 300;
 
@@ -70,7 +70,8 @@ public class LiveFrameAllocationTests
         Assert.Equal(3, coins.Length);
         int money = runtime.Settings.GetInt(SettingKeys.Money);
 
-        // The first pickup fills the pop's pool; the two after it are counted.
+        // The first pickup is left out: it still allocates a few hundred bytes the first time, though
+        // the pop's pool is full from the load. The two after it are counted.
         var bytes = new List<long>();
         foreach (var coin in coins)
         {

@@ -13,6 +13,33 @@ public class PooledTemplateTests
     /// <summary>Every template whose file asks for a pool.</summary>
     public static TheoryData<string> Pooled() => new(ContentLevel.Templates.Where(t => t.Value.Pooled).Select(t => t.Key).Order(StringComparer.Ordinal));
 
+    /// <summary>Levels and a pooled template that one of their spawners, cannons, bombs or breakables names.</summary>
+    public static TheoryData<string, string> NamedByALevel() => new()
+    {
+        { "Level02", "CannonBall" },
+        { "Level03", "CarSedan" },
+        { "Level04", "BombExplosion" },
+        { "Level11", "CloudBank" },
+        { "Level05", "CloudPuff" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NamedByALevel))]
+    public void PooledTemplate_ALevelNames_IsReadyWhenTheLevelHasLoaded_SoItsFirstSpawnAllocatesNothing(string scene, string name)
+    {
+        var template = ContentLevel.Templates[name];
+        var at = new Vector3(0f, 20f, 0f);
+        // The same spawn in a level of its own first, so first calls of the code are not counted.
+        using (var warm = new ContentLevel(scene))
+            warm.Runtime.Spawn(template, at, Quaternion.Identity);
+
+        using var level = new ContentLevel(scene);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var first = level.Runtime.Spawn(template, at, Quaternion.Identity);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(template.Name, first.Name);
+    }
+
     [Theory]
     [MemberData(nameof(Pooled))]
     public void PooledTemplate_ReusedAfterPlay_MatchesAFreshCopy_FieldForField(string name)
