@@ -24,15 +24,15 @@ public static class GameBoot
     /// A runtime in its start scene, or null when the content has problems or the start scene does not
     /// exist; the reasons go to <paramref name="errors"/>, one a line.
     /// </summary>
-    public static Runtime? Start(LaunchOptions options, IInputSource input, IAudioBackend audio, TextWriter errors) =>
+    public static Runtime? Start(LaunchOptions options, IInputSource? input, IAudioBackend audio, TextWriter errors) =>
         Start(options, input, audio, errors, out _);
 
     /// <summary>As <see cref="Start(LaunchOptions, IInputSource, IAudioBackend, TextWriter)"/>, with the exit code when it cannot start: 2 for an option that names no scene, else 1.</summary>
-    public static Runtime? Start(LaunchOptions options, IInputSource input, IAudioBackend audio, TextWriter errors, out int exitCode) =>
+    public static Runtime? Start(LaunchOptions options, IInputSource? input, IAudioBackend audio, TextWriter errors, out int exitCode) =>
         Start(options, LoadContent(options.ContentDirectory), input, audio, errors, out exitCode);
 
     /// <summary>As <see cref="Start(LaunchOptions, IInputSource, IAudioBackend, TextWriter, out int)"/>, with the content already read (the window host reads it while the window opens).</summary>
-    public static Runtime? Start(LaunchOptions options, ContentLibrary content, IInputSource input, IAudioBackend audio, TextWriter errors, out int exitCode)
+    public static Runtime? Start(LaunchOptions options, ContentLibrary content, IInputSource? input, IAudioBackend audio, TextWriter errors, out int exitCode)
     {
         exitCode = 1;
         if (content.Errors.Count > 0)
@@ -69,6 +69,7 @@ public static class GameBoot
                 LoadDelay = TimeSpan.FromSeconds(options.AdLoadDelay),
                 FillRate = options.AdFillRate,
                 Seed = options.Seed,
+                Threaded = options.AdThreaded,
                 // Without a window, or with the game playing itself, nobody closes an advert: it closes itself when its time is up.
                 CloseOverlaysWhenDone = options.Headless || options.Autoplay,
             }),
