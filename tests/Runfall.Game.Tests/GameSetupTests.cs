@@ -3,7 +3,7 @@ using Runfall.Engine.Audio;
 using Runfall.Engine.Hosting;
 using Runfall.Game.autoplay;
 
-namespace Runfall.Game.Tests.Setup;
+namespace Runfall.Game.Tests;
 
 public sealed class GameSetupTests
 {
