@@ -22,6 +22,9 @@ public sealed class ContentLevel : IDisposable
     /// <summary>The game's templates by name.</summary>
     public static IReadOnlyDictionary<string, Template> Templates => Library.Value.Templates;
 
+    /// <summary>The game's scenes, in build order and by name.</summary>
+    public static BuildList Build => Library.Value.Scenes;
+
     public ContentLevel(string scene, int seed = 1, Action<Runtime>? settings = null, string? dataDirectory = null)
     {
         var content = Library.Value;
