@@ -1,6 +1,7 @@
 using Runfall.Audio;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Hosting;
+using Runfall.Game;
 using Runfall.Window;
 
 namespace Runfall;
@@ -20,7 +21,7 @@ public static class Program
             return 0;
         }
         if (options.CheckContent)
-            return GameBoot.CheckContent(options.ContentDirectory, Console.Out);
+            return GameSetup.CheckContent(options.ContentDirectory, Console.Out);
         if (options.Soak)
             return Soak.Run(options, Console.Out).Clean ? 0 : 1;
         if (options.Headless)

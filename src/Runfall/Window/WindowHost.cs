@@ -3,6 +3,7 @@ using Runfall.Audio;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
+using Runfall.Game;
 using Runfall.Engine.Input;
 
 namespace Runfall.Window;
@@ -35,7 +36,7 @@ public static class WindowHost
         // The content is read and checked while the window opens: the two are most of a launch and need nothing of each other.
         var content = Task.Run(() =>
         {
-            var library = GameBoot.LoadContent(options.ContentDirectory);
+            var library = GameSetup.LoadContent(options.ContentDirectory);
             stages?.Mark("content read and checked");
             return library;
         });
