@@ -1,4 +1,8 @@
 using System.Globalization;
+using Runfall.Engine.Audio;
+using Runfall.Engine.Content;
+using Runfall.Engine.Input;
+using Runfall.Game;
 
 namespace Runfall;
 
@@ -94,6 +98,28 @@ public sealed class LaunchOptions
             return Path.Combine(xdg, "runfall");
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "runfall");
     }
+
+    /// <summary>What these options ask of the game, with the host's devices and, when already read, the content.</summary>
+    public GameOptions ToGameOptions(ContentLibrary? content, IInputSource input, IAudioBackend audio) => new()
+    {
+        ContentDirectory = ContentDirectory,
+        Content = content,
+        Scene = Scene,
+        UntilScene = UntilScene,
+        DataDirectory = DataDirectory,
+        Seed = Seed,
+        EchoLog = EchoLog,
+        Autoplay = Autoplay,
+        Mute = Mute,
+        AdLoadDelay = AdLoadDelay,
+        AdFillRate = AdFillRate,
+        // Without a window, or with the game playing itself, nobody closes an advert: it closes itself when its time is up.
+        AdsCloseThemselves = Headless || Autoplay,
+        Width = Width,
+        Height = Height,
+        Input = input,
+        Audio = audio,
+    };
 
     /// <summary>These options for one scene of a soak: headless, quiet, with its own progress folder.</summary>
     internal LaunchOptions ForSoak(string scene, string dataDirectory, int seed)

@@ -1,5 +1,6 @@
 using Runfall.Engine.Audio;
 using Runfall.Engine.Hosting;
+using Runfall.Game;
 using Runfall.Window;
 
 namespace Runfall;
@@ -19,7 +20,7 @@ public static class Program
             return 0;
         }
         if (options.CheckContent)
-            return GameBoot.CheckContent(options.ContentDirectory, Console.Out);
+            return GameSetup.CheckContent(options.ContentDirectory, Console.Out);
         if (options.Soak)
             return Soak.Run(options, Console.Out).Clean ? 0 : 1;
         if (options.Headless)

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
+using Runfall.Game;
 using Runfall.Engine.Input;
 
 namespace Runfall.Window;
@@ -34,7 +35,7 @@ public static class WindowHost
         // The content is read and checked while the window opens: the two are most of a launch and need nothing of each other.
         var content = Task.Run(() =>
         {
-            var library = GameBoot.LoadContent(options.ContentDirectory);
+            var library = GameSetup.LoadContent(options.ContentDirectory);
             stages?.Mark("content read and checked");
             return library;
         });

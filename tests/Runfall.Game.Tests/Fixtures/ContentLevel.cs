@@ -15,7 +15,7 @@ namespace Runfall.Game.Tests.Fixtures;
 public sealed class ContentLevel : IDisposable
 {
     private static readonly Lazy<ContentLibrary> Library = new(() =>
-        ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "content"), new[] { typeof(Runtime).Assembly, typeof(MenuManager).Assembly }));
+        GameSetup.LoadContent(Path.Combine(AppContext.BaseDirectory, "content")));
 
     private readonly Runtime.CurrentScope _current;
 
