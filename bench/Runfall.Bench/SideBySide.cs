@@ -18,7 +18,10 @@ internal static class SideBySide
                 CharacterModelsComparison.Run(Option(args, "--turns", 40));
                 return true;
             case "physics":
-                PhysicsCommand.Run(Option(args, "--turns", 5), Option(args, "--steps", 20), Text(args, "--case"), Option(args, "--bodies", 0));
+                PhysicsCommand.Run(Option(args, "--turns", 5), Option(args, "--steps", 20), Text(args, "--case"), Option(args, "--bodies", 0), Option(args, "--threads", 0));
+                return true;
+            case "threading":
+                ThreadingCommand.Run(Option(args, "--turns", 7));
                 return true;
             case "launch" when args.Contains("--window-once"):
                 LaunchWindowCommand.Once();
@@ -55,7 +58,7 @@ internal static class SideBySide
     /// <summary>The content beside the benchmark (or in <paramref name="folder"/>); a content problem stops the benchmark.</summary>
     public static Runfall.Engine.Content.ContentLibrary LoadContent(string? folder = null)
     {
-        var content = Runfall.GameBoot.LoadContent(folder ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        var content = Runfall.Game.GameSetup.LoadContent(folder ?? Path.Combine(AppContext.BaseDirectory, "content"));
         if (content.Errors.Count > 0)
             throw new InvalidOperationException(string.Join(Environment.NewLine, content.Errors));
         return content;

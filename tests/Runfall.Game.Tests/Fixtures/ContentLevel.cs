@@ -15,12 +15,15 @@ namespace Runfall.Game.Tests.Fixtures;
 public sealed class ContentLevel : IDisposable
 {
     private static readonly Lazy<ContentLibrary> Library = new(() =>
-        ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "content"), new[] { typeof(Runtime).Assembly, typeof(MenuManager).Assembly }));
+        GameSetup.LoadContent(Path.Combine(AppContext.BaseDirectory, "content")));
 
     private readonly Runtime.CurrentScope _current;
 
     /// <summary>The game's templates by name.</summary>
     public static IReadOnlyDictionary<string, Template> Templates => Library.Value.Templates;
+
+    /// <summary>The game's scenes, in build order and by name.</summary>
+    public static BuildList Build => Library.Value.Scenes;
 
     public ContentLevel(string scene, int seed = 1, Action<Runtime>? settings = null, string? dataDirectory = null)
     {

@@ -1,7 +1,4 @@
-using Runfall.Engine.Content;
-using Runfall.Engine.Core;
 using Runfall.Game.Tests.Fixtures;
-using Runfall.Game.level;
 
 namespace Runfall.Game.Tests.level;
 
@@ -23,7 +20,7 @@ public class LevelNumbersTests
         Assert.Contains(written, text);
         File.WriteAllText(level, text.Replace(written, changed));
 
-        var errors = ContentLibrary.Load(folder.Path, [typeof(Runtime).Assembly, typeof(MenuManager).Assembly]).Errors;
+        var errors = GameSetup.LoadContent(folder.Path).Errors;
 
         Assert.Equal("scenes/Level02.jsonc: " + error, Assert.Single(errors).ToString());
     }
