@@ -52,15 +52,19 @@ internal sealed class WindowSession : IDisposable
     /// Opens the window (hidden when <paramref name="offscreen"/>: frames then go to a texture that can be saved); null if it cannot open.
     /// A muted session never opens the sound device, so the sound library neither starts nor reports anything.
     /// A visible window is 4x multisampled when <paramref name="multisampling"/> says so (null: unless the processor draws).
+    /// A session given <paramref name="audio"/> (a recorder) plays through it, owns it, and never opens the device.
     /// </summary>
-    public static WindowSession? Open(int width, int height, bool offscreen, bool fullscreen, bool mute = false, bool? multisampling = null)
+    public static WindowSession? Open(int width, int height, bool offscreen, bool fullscreen, bool mute = false, bool? multisampling = null, IAudioBackend? audio = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool msaa = !offscreen && (multisampling ?? !Display.SoftwareRenderingLikely());
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (offscreen ? ConfigFlags.HiddenWindow : 0) | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), WindowSettings.Title);
         if (!Raylib.IsWindowReady())
+        {
+            (audio as IDisposable)?.Dispose();
             return null;
+        }
         Raylib.SetWindowMinSize(180, 320);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -68,7 +72,7 @@ internal sealed class WindowSession : IDisposable
             Raylib.SetTargetFPS(60);
         if (fullscreen && !offscreen)
             Raylib.ToggleBorderlessWindowed();
-        var audio = mute ? new SilentAudioBackend() : RaylibAudioBackend.Create(new Engine.Logging.Log { EchoToConsole = true });
+        audio ??= mute ? new SilentAudioBackend() : RaylibAudioBackend.Create(new Engine.Logging.Log { EchoToConsole = true });
         return new WindowSession(offscreen, audio) { Multisampled = msaa };
     }
 
