@@ -16,6 +16,8 @@ public sealed partial class Runtime
     public void Frame(in FrameInput input, Action? draw = null)
     {
         using var current = MakeCurrent();
+        // Work a threadless platform kept for the frame thread (a settings write) runs at this safe point.
+        Platform.Work.RunPending();
         float unscaled = Math.Clamp(float.IsNaN(input.FrameTime) ? 0f : input.FrameTime, 0f, Time.MaxFrameTime);
         if (input.Screen.Width > 0 && input.Screen.Height > 0)
             Screen = input.Screen;
