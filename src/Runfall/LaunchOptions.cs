@@ -111,7 +111,6 @@ public sealed class LaunchOptions
         Content = content,
         Scene = Scene,
         UntilScene = UntilScene,
-        DataDirectory = DataDirectory,
         Seed = Seed,
         EchoLog = EchoLog,
         Autoplay = Autoplay,

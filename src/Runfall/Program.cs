@@ -60,7 +60,7 @@ public static class Program
             return new ScriptedInput();
         try
         {
-            return new ScriptedInput(InputScript.Load(path));
+            return new ScriptedInput(InputScript.Parse(File.ReadAllText(path), path));
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
