@@ -239,7 +239,7 @@ public sealed class TestLevel : IDisposable
         foreach (var (name, clip) in new[]
         {
             ("RunningSfx", "running"), ("SmackedSfx", "hit"), ("MusicSfx", "music"), ("ExplosionSfx", "explosion"),
-            ("TadaaSfx", "victory"), ("GameOverSfx", "gameover"), ("VictorySfx", "victory"), ("ClickSfx", "click"),
+            ("TadaaSfx", "finish"), ("GameOverSfx", "gameover"), ("VictorySfx", "victory"), ("ClickSfx", "click"),
             ("CoinSfx", "coin"), ("PickUpSfx", "pickup"),
         })
         {

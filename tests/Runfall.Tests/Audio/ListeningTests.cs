@@ -19,7 +19,7 @@ public sealed class ListeningTests
     public static TheoryData<string, int, string[]> Runs() => new()
     {
         // Script, frames, and the clips a player must hear in it.
-        { "level01-win.txt", 1580, ["music", "click", "running", "coin", "victory"] },
+        { "level01-win.txt", 1580, ["music", "click", "running", "coin", "finish", "victory"] },
         { "level01-hold.txt", 900, ["music", "click", "running", "hit", "gameover"] },
     };
 
