@@ -38,7 +38,7 @@ public sealed class FileStorage : IStorage
         string temporary = target + ".tmp";
         try
         {
-            Directory.CreateDirectory(_folder);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path)) ?? _folder);
             var file = new FileInfo(path);
             if (file.Exists || file.LinkTarget is not null)
                 target = file.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
@@ -56,6 +56,16 @@ public sealed class FileStorage : IStorage
             throw;
         }
     }
+
+    public IReadOnlyList<string> List(string folder)
+    {
+        string path = PathOf(folder);
+        if (!Directory.Exists(path))
+            return [];
+        return Directory.EnumerateFiles(path).Select(f => folder + "/" + Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray();
+    }
+
+    public void Delete(string name) => File.Delete(PathOf(name));
 
     public string SetAside(string name, string suffix)
     {

@@ -105,8 +105,13 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Makes this the current runtime of the calling thread for the scope's lifetime.</summary>
     public CurrentScope MakeCurrent() => new(this);
 
+    /// <summary>Raised first when the runtime is disposed, while everything still stands (a recorder ends its run).</summary>
+    public event Action<Runtime>? Disposing;
+
     public void Dispose()
     {
+        Disposing?.Invoke(this);
+        Disposing = null;
         Physics.Dispose();
         Ads.Dispose();
         // Quitting waits for the settings writer, which may still log.

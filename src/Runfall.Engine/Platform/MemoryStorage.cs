@@ -50,6 +50,18 @@ public sealed class MemoryStorage : IStorage
         }
     }
 
+    public IReadOnlyList<string> List(string folder)
+    {
+        lock (_entries)
+            return _entries.Keys.Where(k => k.StartsWith(folder + "/", StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToArray();
+    }
+
+    public void Delete(string name)
+    {
+        lock (_entries)
+            _entries.Remove(name);
+    }
+
     public string SetAside(string name, string suffix)
     {
         lock (_entries)
