@@ -18,7 +18,13 @@ internal static class SideBySide
                 CharacterModelsComparison.Run(Option(args, "--turns", 40));
                 return true;
             case "physics":
-                PhysicsCommand.Run(Option(args, "--turns", 5), Option(args, "--steps", 20), Text(args, "--case"), Option(args, "--bodies", 0));
+                PhysicsCommand.Run(Option(args, "--turns", 5), Option(args, "--steps", 20), Text(args, "--case"), Option(args, "--bodies", 0), Option(args, "--threads", 0));
+                return true;
+            case "threading":
+                ThreadingCommand.Run(Option(args, "--turns", 7));
+                return true;
+            case "launch" when args.Contains("--bare-once"):
+                LaunchWindowCommand.Bare();
                 return true;
             case "launch" when args.Contains("--window-once"):
                 LaunchWindowCommand.Once();

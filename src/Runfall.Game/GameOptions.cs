@@ -22,9 +22,6 @@ public sealed record GameOptions
     /// <summary>A scene the host waits for; the game does not start when no scene has this name.</summary>
     public string? UntilScene { get; init; }
 
-    /// <summary>Folder of the settings file and the log file; null keeps settings in memory and logs nowhere on disk.</summary>
-    public string? DataDirectory { get; init; }
-
     /// <summary>Seed for the runtime's random numbers and the advert fill draw; null seeds from the clock.</summary>
     public int? Seed { get; init; }
 

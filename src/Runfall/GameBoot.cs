@@ -1,6 +1,7 @@
 using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
+using Runfall.Engine.Desktop;
 using Runfall.Engine.Input;
 using Runfall.Game;
 
@@ -23,7 +24,7 @@ public static class GameBoot
     /// <summary>As <see cref="Start(LaunchOptions, IInputSource, IAudioBackend, TextWriter, out int)"/>, with the content already read when not null (the window host reads it while the window opens).</summary>
     public static Runtime? Start(LaunchOptions options, ContentLibrary? content, IInputSource input, IAudioBackend audio, TextWriter errors, out int exitCode)
     {
-        var start = GameSetup.Create(options.ToGameOptions(content, input, audio));
+        var start = GameSetup.Create(options.ToGameOptions(content, input, audio), new DesktopPlatform(options.DataDirectory));
         foreach (string problem in start.Problems)
             errors.WriteLine(problem);
         exitCode = start.ExitCode;

@@ -20,6 +20,8 @@ public sealed class LaunchOptions
           --msaa on|off          smooth the edges with 4x multisampling (default: on, except where the processor
                                  draws the picture, where it about doubles the frame's work)
           --mute                 no sound
+          --audio-out FILE.wav   record the game's sound into a WAV file (no sound device; exactly the
+                                 run's frames x --dt seconds, the same bytes every run with a --seed)
           --seed N               seed the random numbers
           --screenshot FILE      save a picture of the window after --frames N frames, then quit
           --frames N             run N frames, then quit
@@ -52,6 +54,9 @@ public sealed class LaunchOptions
     public bool? Multisampling { get; private set; }
 
     public bool Mute { get; private set; }
+
+    /// <summary>Where <c>--audio-out</c> records the sound, instead of playing it.</summary>
+    public string? AudioOutPath { get; private set; }
 
     public bool Headless { get; private set; }
 
@@ -106,7 +111,6 @@ public sealed class LaunchOptions
         Content = content,
         Scene = Scene,
         UntilScene = UntilScene,
-        DataDirectory = DataDirectory,
         Seed = Seed,
         EchoLog = EchoLog,
         Autoplay = Autoplay,
@@ -173,6 +177,7 @@ public sealed class LaunchOptions
                 case "--fullscreen": Fullscreen = true; break;
                 case "--msaa": Multisampling = OnOff(option, Value()); break;
                 case "--mute": Mute = true; break;
+                case "--audio-out": AudioOutPath = Value(); break;
                 case "--seed": Seed = Int(option, Value(), int.MinValue, int.MaxValue); break;
                 case "--screenshot": ScreenshotPath = Value(); break;
                 case "--frames": Frames = Int(option, Value(), 1, int.MaxValue); break;
@@ -201,6 +206,10 @@ public sealed class LaunchOptions
             throw new FormatException("--headless needs --frames N or --until-scene NAME to know when to stop");
         if (Headless && ScreenshotPath is not null)
             throw new FormatException("--screenshot needs the window, so it cannot go with --headless");
+        if (AudioOutPath is not null && (Mute || Soak))
+            throw new FormatException("--audio-out records what a player hears, so it cannot go with --mute or --soak");
+        if (AudioOutPath is { Length: 0 })
+            throw new FormatException("--audio-out needs a file name");
         if (DataDirectory.Length == 0)
             throw new FormatException("--data-dir needs a folder");
     }

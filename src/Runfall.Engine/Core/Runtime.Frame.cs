@@ -14,6 +14,8 @@ public sealed partial class Runtime
     public void Frame(float unscaledFrameTime, Action? draw = null)
     {
         using var current = MakeCurrent();
+        // Work a threadless platform kept for the frame thread (a settings write) runs at this safe point.
+        Platform.Work.RunPending();
         float unscaled = Math.Clamp(float.IsNaN(unscaledFrameTime) ? 0f : unscaledFrameTime, 0f, Time.MaxFrameTime);
 
         // An advert on screen holds the game still, as on a phone: no clock, no input, no update.

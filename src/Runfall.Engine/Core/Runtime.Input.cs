@@ -83,6 +83,7 @@ public sealed partial class Runtime
             Ui.ClickMainButton();
         else if (Input.IsGamepadDown(GamepadButton.South) && Ui.ClickMainButton())
             Input.GamepadCapturedByUi = true;
+        Ui.ClickShortcuts();
 
         if (!Paused && !pointerOnUi && Input.PointerPressedAtPosition)
             DispatchPress();

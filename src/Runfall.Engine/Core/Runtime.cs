@@ -5,6 +5,7 @@ using Runfall.Engine.Logging;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Navigation;
 using Runfall.Engine.Physics;
+using Runfall.Engine.Platform;
 using Runfall.Engine.Settings;
 using Runfall.Engine.UI;
 
@@ -26,16 +27,13 @@ public sealed partial class Runtime : IDisposable
         options ??= new RuntimeOptions();
         Scenes = options.Scenes;
         Templates = options.Templates ?? new Dictionary<string, Template>();
+        Platform = options.Platform ?? new MemoryPlatform();
         Log = new Log { EchoToConsole = options.LogToConsole };
-        if (options.DataDirectory is { } folder)
-        {
-            Log.OpenFile(Path.Combine(folder, "runfall.log"));
-            Settings = new SettingsStore(Log, folder);
-        }
-        else
-        {
-            Settings = new SettingsStore(Log);
-        }
+        if (Platform.OpenLog(out string? logProblem) is { } sink)
+            Log.Attach(sink);
+        else if (logProblem is not null)
+            Log.Warning(logProblem);
+        Settings = new SettingsStore(Log, Platform);
         Random = new RandomSource(options.Seed);
         InputSource = options.Input ?? new NoInput();
         Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend());
@@ -53,6 +51,9 @@ public sealed partial class Runtime : IDisposable
     public static Runtime? Current => _current;
 
     public Time Time { get; } = new();
+
+    /// <summary>The machine's services: storage, work queue, log sink, clock. Owned by the runtime.</summary>
+    public IPlatform Platform { get; }
 
     public Log Log { get; }
 
@@ -104,6 +105,7 @@ public sealed partial class Runtime : IDisposable
         // Quitting waits for the settings writer, which may still log.
         Settings.Dispose();
         Log.Dispose();
+        Platform.Dispose();
         if (_current == this)
             _current = null;
     }

@@ -1,6 +1,7 @@
 using Runfall.Engine.Ads;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Input;
+using Runfall.Engine.Platform;
 
 namespace Runfall.Engine.Core;
 
@@ -13,8 +14,8 @@ public sealed class RuntimeOptions
     /// <summary>Templates that content can spawn by name.</summary>
     public IReadOnlyDictionary<string, Template>? Templates { get; init; }
 
-    /// <summary>Folder of the settings file and the log file; null keeps settings in memory and logs nowhere on disk.</summary>
-    public string? DataDirectory { get; init; }
+    /// <summary>Storage, work queue, log sink and clock; the runtime owns it. Null: a <see cref="MemoryPlatform"/> with no storage, so nothing outlives the run.</summary>
+    public IPlatform? Platform { get; init; }
 
     /// <summary>Seed for the runtime's random numbers; null seeds from the clock.</summary>
     public int? Seed { get; init; }

@@ -28,6 +28,14 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         (Key.Digit9, KeyboardKey.Nine),
         (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.R, KeyboardKey.R),
+    };
+
+    private static readonly (EngineGamepad Button, RaylibGamepad Raylib)[] Pad =
+    {
+        (EngineGamepad.South, RaylibGamepad.RightFaceDown), (EngineGamepad.North, RaylibGamepad.RightFaceUp),
+        (EngineGamepad.East, RaylibGamepad.RightFaceRight), (EngineGamepad.Start, RaylibGamepad.MiddleRight),
+        (EngineGamepad.LeftShoulder, RaylibGamepad.LeftTrigger1), (EngineGamepad.RightShoulder, RaylibGamepad.RightTrigger1),
     };
 
     private readonly bool _tracksFocus;
@@ -80,8 +88,8 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         }
         if (Raylib.IsGamepadAvailable(0))
         {
-            raw.SetGamepad(EngineGamepad.South, Raylib.IsGamepadButtonDown(0, RaylibGamepad.RightFaceDown));
-            raw.SetGamepad(EngineGamepad.Start, Raylib.IsGamepadButtonDown(0, RaylibGamepad.MiddleRight));
+            for (int i = 0; i < Pad.Length; i++)
+                raw.SetGamepad(Pad[i].Button, Raylib.IsGamepadButtonDown(0, Pad[i].Raylib));
         }
         raw.Unfocused = _tracksFocus && !Raylib.IsWindowFocused();
         _current = raw;

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Runfall.Audio;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
@@ -47,12 +48,13 @@ public static class WindowHost
             Fullscreen = options.Fullscreen,
             Multisampling = options.Multisampling,
             Mute = options.Mute,
+            AudioOutPath = options.AudioOutPath,
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
             UntilScene = options.UntilScene,
             DumpSettings = options.DumpSettings,
-            // Scripts and screenshots need the same frames every run, so their clock ticks exactly.
-            FixedFrameTime = script is not null || screenshot ? options.FrameTime : null,
+            // Scripts, screenshots and recordings need the same frames every run, so their clock ticks exactly.
+            FixedFrameTime = script is not null || screenshot || options.AudioOutPath is not null ? options.FrameTime : null,
         };
         return Run(
             settings,
@@ -81,7 +83,10 @@ public static class WindowHost
             Console.Error.WriteLine(Display.Missing);
             return 1;
         }
-        using var session = WindowSession.Open(settings.Width, settings.Height, offscreen: settings.ScreenshotPath is not null, settings.Fullscreen, settings.Mute, settings.Multisampling);
+        IAudioBackend? recorder = null;
+        if (settings.AudioOutPath is { } wav && (recorder = AudioRecording.Open(wav, Console.Error)) is null)
+            return 1;
+        using var session = WindowSession.Open(settings.Width, settings.Height, offscreen: settings.ScreenshotPath is not null, settings.Fullscreen, settings.Mute, settings.Multisampling, recorder);
         if (session is null)
         {
             Console.Error.WriteLine("runfall: the window could not be opened");

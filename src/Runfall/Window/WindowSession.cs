@@ -54,8 +54,9 @@ internal sealed class WindowSession : IDisposable
     /// Opens the window (hidden when <paramref name="offscreen"/>: frames then go to a texture that can be saved); null if it cannot open.
     /// A muted session never opens the sound device, so the sound library neither starts nor reports anything.
     /// A visible window is 4x multisampled when <paramref name="multisampling"/> says so (null: unless the processor draws).
+    /// A session given <paramref name="audio"/> (a recorder) plays through it, owns it, and never opens the device.
     /// </summary>
-    public static WindowSession? Open(int width, int height, bool offscreen, bool fullscreen, bool mute = false, bool? multisampling = null)
+    public static WindowSession? Open(int width, int height, bool offscreen, bool fullscreen, bool mute = false, bool? multisampling = null, IAudioBackend? audio = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var pending = new Log();
@@ -66,6 +67,7 @@ internal sealed class WindowSession : IDisposable
         if (!Raylib.IsWindowReady())
         {
             SayPending(pending);
+            (audio as IDisposable)?.Dispose();
             return null;
         }
         Raylib.SetWindowMinSize(180, 320);
@@ -75,7 +77,7 @@ internal sealed class WindowSession : IDisposable
             Raylib.SetTargetFPS(60);
         if (fullscreen && !offscreen)
             Raylib.ToggleBorderlessWindowed();
-        var audio = mute ? new SilentAudioBackend() : RaylibAudioBackend.Create(new Engine.Logging.Log { EchoToConsole = true });
+        audio ??= mute ? new SilentAudioBackend() : RaylibAudioBackend.Create(new Engine.Logging.Log { EchoToConsole = true });
         return new WindowSession(offscreen, audio, pending) { Multisampled = msaa };
     }
 

@@ -59,8 +59,17 @@ public sealed class TwoHostTests : IDisposable
         PlayBoth("Level02", "frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 hold\n", 560, out _, hit: true);
     }
 
+    [WindowFact]
+    public void TheRetryKeyAndTheNorthButton_RestartTheRunAtOnce_InEitherHost()
+    {
+        // R during the run, then the north button during the fresh countdown: each reloads the level and presses PLAY.
+        var (headless, _) = PlayBoth("Level02", "frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 hold\nframe 220 keydown r\nframe 221 keyup r\nframe 260 paddown north\nframe 261 padup north\n", 300, out float start);
+        Assert.Equal(3, headless.Loads);
+        Assert.Equal(MathF.Round(start, 3), headless.Distance);
+    }
+
     /// <summary>Plays a script headless and in the window and insists both end the same; returns both outcomes.</summary>
-    private ((long Frames, float Distance, string Settings) Headless, (long Frames, float Distance, string Settings) Windowed) PlayBoth(
+    private ((long Frames, float Distance, string Settings, int Loads) Headless, (long Frames, float Distance, string Settings, int Loads) Windowed) PlayBoth(
         string scene, string script, int frames, out float start, bool? hit = null)
     {
         string path = Path.Combine(Path.GetTempPath(), $"runfall-script-{Guid.NewGuid():N}.txt");
@@ -96,12 +105,12 @@ public sealed class TwoHostTests : IDisposable
         return runtime;
     }
 
-    private static (long Frames, float Distance, string Settings) Outcome(Runtime runtime)
+    private static (long Frames, float Distance, string Settings, int Loads) Outcome(Runtime runtime)
     {
         var runner = runtime.FindWithTag("Player")!;
         var settings = new StringWriter();
         HeadlessHost.DumpSettings(runtime.Settings, settings);
-        return (runtime.Time.FrameCount, MathF.Round(runner.Position.Z, 3), settings.ToString());
+        return (runtime.Time.FrameCount, MathF.Round(runner.Position.Z, 3), settings.ToString(), runtime.SceneLoadCount);
     }
 
     private Runtime AdvertScene(IInputSource input, IAudioBackend audio)

@@ -39,7 +39,7 @@ public sealed class ProgressNoticeTests : IDisposable
     {
         var (code, runtime) = WindowRun.Run(_window, _png, frames, null, (audio, input) =>
         {
-            var r = new Runtime(new RuntimeOptions { Audio = audio, Input = input, DataDirectory = _data });
+            var r = new Runtime(new RuntimeOptions { Audio = audio, Input = input, Platform = new Engine.Desktop.DesktopPlatform(_data) });
             r.LoadSceneNow(new CodeScene("Empty", s => s.CreateObject("Camera").AddComponent<Camera>()));
             return r;
         });
