@@ -40,6 +40,9 @@ public sealed record GameOptions
     /// <summary>Fraction of advert loads that succeed, 0..1.</summary>
     public float AdFillRate { get; init; } = 1f;
 
+    /// <summary>The advert client keeps wall time on threads of its own instead of the frames' time (a run then does not repeat).</summary>
+    public bool AdThreaded { get; init; }
+
     /// <summary>Adverts close by themselves when their time is up (nobody is there to close them).</summary>
     public bool AdsCloseThemselves { get; init; }
 
@@ -48,7 +51,7 @@ public sealed record GameOptions
 
     public int Height { get; init; } = 960;
 
-    /// <summary>The host's input device; null gives no input.</summary>
+    /// <summary>A source of input that drives the game instead of the host's frame input (a script); null takes the host's.</summary>
     public IInputSource? Input { get; init; }
 
     /// <summary>The host's sound device; null plays nothing.</summary>

@@ -63,6 +63,7 @@ public static class GameSetup
                 LoadDelay = TimeSpan.FromSeconds(options.AdLoadDelay),
                 FillRate = options.AdFillRate,
                 Seed = options.Seed,
+                Threaded = options.AdThreaded,
                 CloseOverlaysWhenDone = options.AdsCloseThemselves,
             }),
             ScreenWidth = options.Width,

@@ -33,6 +33,8 @@ public sealed class LaunchOptions
           --check-content        check every content file, print each problem, exit non-zero if any
           --ad-delay SECONDS     how long an advert takes to load (default 1)
           --ad-fill-rate 0..1    fraction of advert loads that succeed (default 1)
+          --ad-threaded          advert loads finish on the wall clock and their events arrive on other threads,
+                                 as on a phone (default: both follow the game's frames)
           --autoplay             let the game play itself
           --soak                 play every scene headless under random input for --frames N frames in all
                                  (default 100000); report exceptions and non-finite poses, exit 1 if any
@@ -85,6 +87,9 @@ public sealed class LaunchOptions
     /// <summary>Fraction of advert loads that succeed, 0..1.</summary>
     public float AdFillRate { get; private set; } = 1f;
 
+    /// <summary>The advert client keeps wall time on threads of its own instead of the frames' time.</summary>
+    public bool AdThreaded { get; private set; }
+
     public bool Autoplay { get; private set; }
 
     /// <summary>Soak every scene under random input instead of playing.</summary>
@@ -105,7 +110,7 @@ public sealed class LaunchOptions
     }
 
     /// <summary>What these options ask of the game, with the host's devices and, when already read, the content.</summary>
-    public GameOptions ToGameOptions(ContentLibrary? content, IInputSource input, IAudioBackend audio) => new()
+    public GameOptions ToGameOptions(ContentLibrary? content, IInputSource? input, IAudioBackend audio) => new()
     {
         ContentDirectory = ContentDirectory,
         Content = content,
@@ -117,6 +122,7 @@ public sealed class LaunchOptions
         Mute = Mute,
         AdLoadDelay = AdLoadDelay,
         AdFillRate = AdFillRate,
+        AdThreaded = AdThreaded,
         // Without a window, or with the game playing itself, nobody closes an advert: it closes itself when its time is up.
         AdsCloseThemselves = Headless || Autoplay,
         Width = Width,
@@ -189,6 +195,7 @@ public sealed class LaunchOptions
                 case "--check-content": CheckContent = true; break;
                 case "--ad-delay": AdLoadDelay = Float(option, Value(), 0f, 3600f); break;
                 case "--ad-fill-rate": AdFillRate = Float(option, Value(), 0f, 1f); break;
+                case "--ad-threaded": AdThreaded = true; break;
                 case "--autoplay": Autoplay = true; break;
                 case "--soak": Soak = true; break;
                 case "--help" or "-h": Help = true; break;

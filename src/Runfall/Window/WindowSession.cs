@@ -45,7 +45,7 @@ internal sealed class WindowSession : IDisposable
     /// <summary>The sound back end opened with the window (silent without a device).</summary>
     public IAudioBackend Audio { get; }
 
-    /// <summary>The window's own input: the game's when nothing else drives it, and always the advert's way out.</summary>
+    /// <summary>The window's own input: the frame input's, the game's when nothing else drives it, and always the advert's way out.</summary>
     public RaylibInputSource Input { get; }
 
     public SceneRenderer Scene => _scene ?? throw new InvalidOperationException("No runtime is attached to the window");
@@ -124,9 +124,9 @@ internal sealed class WindowSession : IDisposable
     }
 
     /// <summary>
-    /// Pumps the window and runs and draws one frame of the attached runtime; a null frame time takes
-    /// the real one. What the frame does is the runtime's; an advert showing is closed here, with the
-    /// window's own pointer and keys.
+    /// Pumps the window and runs and draws one frame of the attached runtime, from one frame input: a null
+    /// frame time takes the real one, the window's size, its input, and whether the player closed the
+    /// advert showing with the window's own pointer and keys. What the frame does is the runtime's.
     /// </summary>
     public void Frame(float? frameTime)
     {
@@ -136,9 +136,13 @@ internal sealed class WindowSession : IDisposable
             Raylib.ToggleBorderlessWindowed();
         _width = Raylib.GetScreenWidth();
         _height = Raylib.GetScreenHeight();
-        runtime.Screen = new ScreenSize(_width, _height);
-        float dt = frameTime ?? Raylib.GetFrameTime();
-        _closer.Update(runtime.Ads, Input.Current, AdOverlayRenderer.CloseButton(_width, _height));
+        var input = new FrameInput
+        {
+            FrameTime = frameTime ?? Raylib.GetFrameTime(),
+            Screen = new ScreenSize(_width, _height),
+            Raw = Input.Current,
+            CloseAdvert = _closer.Update(runtime.Ads, Input.Current, AdOverlayRenderer.CloseButton(_width, _height)),
+        };
 
         Raylib.BeginDrawing();
         if (_offscreen)
@@ -146,7 +150,7 @@ internal sealed class WindowSession : IDisposable
             EnsureTarget();
             Raylib.BeginTextureMode(_target);
         }
-        runtime.Frame(dt, _draw);
+        runtime.Frame(input, _draw);
         if (_offscreen)
             Raylib.EndTextureMode();
         Raylib.EndDrawing();
