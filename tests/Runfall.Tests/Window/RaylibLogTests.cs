@@ -29,9 +29,9 @@ public sealed class RaylibLogTests : IDisposable
         {
             if (frame == 0)
                 Raylib.UnloadTexture(Raylib.LoadTexture(missing));
-        }, (audio, input) =>
+        }, audio =>
         {
-            var built = new Runtime(new RuntimeOptions { Audio = audio, Input = input });
+            var built = new Runtime(new RuntimeOptions { Audio = audio });
             built.LoadSceneNow(scene);
             return built;
         });
