@@ -2,6 +2,8 @@ using System.Globalization;
 using Runfall.Engine.Ads;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
+using Runfall.Engine.Hosting;
+using Runfall.Engine.Input;
 using Runfall.Engine.UI;
 using Runfall.Game.autoplay;
 using Runfall.Game.level;
@@ -15,8 +17,10 @@ namespace Runfall.Bench;
 /// time and by two late models of it (presses and releases late; presses late, releases on time),
 /// each at seeds 1 to N, printed as a markdown table. On time it plays as in a playthrough, retrying
 /// after a fall, so the table also shows its most attempts at a level and its winning run's share of
-/// the level's timer. Runs in parallel, one runtime per play.
-/// Run: dotnet run -c Release --project bench/Runfall.Bench -- curve [--seeds 8] [--delay 250] [--start-delay 400] [--jobs 4] [--scene Level05]
+/// the level's timer. A last column is a player who only holds, from a start that moves on 0.6 s a seed
+/// (0.1 to 4.3 s after Play at 8 seeds): it should never win from level 2 on. Runs in parallel, one
+/// runtime per play; `--content DIR` plays another content folder.
+/// Run: dotnet run -c Release --project bench/Runfall.Bench -- curve [--seeds 8] [--delay 250] [--start-delay 400] [--jobs 4] [--scene Level05] [--content DIR]
 /// </summary>
 internal static class CurveCommand
 {
@@ -27,11 +31,13 @@ internal static class CurveCommand
 
     public static void Run(ContentLibrary content, int seeds, int delayMs, int startDelayMs, int jobs, string? only)
     {
-        var models = new[]
+        // The last model is the holder's: no reaction, no automated player.
+        var models = new ReactionDelay?[]
         {
             new ReactionDelay(0, 0),
             new ReactionDelay(delayMs / 1000.0, 0),
             new ReactionDelay(0, startDelayMs / 1000.0),
+            null,
         };
         var levels = new List<(int Index, string Name)>();
         // The levels: every indexed scene between the splash (first) and the end scene (last).
@@ -53,8 +59,8 @@ internal static class CurveCommand
         Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = jobs }, job =>
             plays[job.Level, job.Model, job.Seed] = PlayLevel(content, levels[job.Level].Name, models[job.Model], job.Seed + 1, retry: job.Model == 0));
 
-        Console.WriteLine($"| level | title | wins on time | wins, {delayMs} ms late | wins, starts {startDelayMs} ms late | most attempts on time | share of the timer |");
-        Console.WriteLine("|---|---|---|---|---|---|---|");
+        Console.WriteLine($"| level | title | wins on time | wins, {delayMs} ms late | wins, starts {startDelayMs} ms late | most attempts on time | share of the timer | wins holding only |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|");
         for (int l = 0; l < levels.Count; l++)
         {
             int[] wins = new int[models.Length];
@@ -77,15 +83,20 @@ internal static class CurveCommand
             }
             string share = shares.Count == 0 ? "-" : Spread.Of(shares).Median.ToString("P0", CultureInfo.InvariantCulture).Replace(" ", "", StringComparison.Ordinal);
             string most = attempts > MostAttempts ? $"over {MostAttempts}" : attempts.ToString(CultureInfo.InvariantCulture);
-            Console.WriteLine($"| {levels[l].Index} | {plays[l, 0, 0].Title} | {wins[0]} | {wins[1]} | {wins[2]} | {most} | {share} |");
+            Console.WriteLine($"| {levels[l].Index} | {plays[l, 0, 0].Title} | {wins[0]} | {wins[1]} | {wins[2]} | {most} | {share} | {wins[3]} |");
         }
         Console.WriteLine();
         Console.WriteLine($"Wins of {seeds} seeds, first attempts, headless at 60 frames a second; attempts and share (median over the winning seeds: the winning run's level time over the timer) from the on-time player retrying after each fall.");
     }
 
-    private static Play PlayLevel(ContentLibrary content, string scene, ReactionDelay reaction, int seed, bool retry)
+    private static Play PlayLevel(ContentLibrary content, string scene, ReactionDelay? reaction, int seed, bool retry)
     {
-        var player = new AutoPlayer { Reaction = reaction, RetryAfterFall = retry };
+        IInputSource player = reaction is { } late
+            ? new AutoPlayer { Reaction = late, RetryAfterFall = retry }
+            : new ScriptedInput([
+                new ScriptAction(null, 0.1, ScriptVerb.Click, "Canvas/MenuPanel/PlayButton"),
+                new ScriptAction(null, 0.1 + 0.6 * (seed - 1), ScriptVerb.Hold),
+            ]);
         using var runtime = new Runtime(new RuntimeOptions { Scenes = content.Scenes, Templates = content.Templates, Input = player, Ads = new NoAdClient(), Seed = seed });
         runtime.LoadSceneNow(scene);
         string title = runtime.FindPath("Canvas/MenuPanel/LevelTitle")?.GetComponent<UiText>()?.Text ?? scene;
