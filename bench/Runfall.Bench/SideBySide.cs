@@ -26,6 +26,9 @@ internal static class SideBySide
             case "threading":
                 ThreadingCommand.Run(Option(args, "--turns", 7));
                 return true;
+            case "launch" when args.Contains("--bare-once"):
+                LaunchWindowCommand.Bare();
+                return true;
             case "launch" when args.Contains("--window-once"):
                 LaunchWindowCommand.Once();
                 return true;

@@ -43,7 +43,7 @@ internal sealed class WindowSession : IDisposable
     /// <summary>The sound back end opened with the window (silent without a device).</summary>
     public IAudioBackend Audio { get; }
 
-    /// <summary>The window's own input: the game's when nothing else drives it, and always the advert's way out.</summary>
+    /// <summary>The window's own input: the frame input's, the game's when nothing else drives it, and always the advert's way out.</summary>
     public RaylibInputSource Input { get; }
 
     public SceneRenderer Scene => _scene ?? throw new InvalidOperationException("No runtime is attached to the window");
@@ -52,15 +52,19 @@ internal sealed class WindowSession : IDisposable
     /// Opens the window (hidden when <paramref name="offscreen"/>: frames then go to a texture that can be saved); null if it cannot open.
     /// A muted session never opens the sound device, so the sound library neither starts nor reports anything.
     /// A visible window is 4x multisampled when <paramref name="multisampling"/> says so (null: unless the processor draws).
+    /// A session given <paramref name="audio"/> (a recorder) plays through it, owns it, and never opens the device.
     /// </summary>
-    public static WindowSession? Open(int width, int height, bool offscreen, bool fullscreen, bool mute = false, bool? multisampling = null)
+    public static WindowSession? Open(int width, int height, bool offscreen, bool fullscreen, bool mute = false, bool? multisampling = null, IAudioBackend? audio = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool msaa = !offscreen && (multisampling ?? !Display.SoftwareRenderingLikely());
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (offscreen ? ConfigFlags.HiddenWindow : 0) | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), WindowSettings.Title);
         if (!Raylib.IsWindowReady())
+        {
+            (audio as IDisposable)?.Dispose();
             return null;
+        }
         Raylib.SetWindowMinSize(180, 320);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -68,7 +72,7 @@ internal sealed class WindowSession : IDisposable
             Raylib.SetTargetFPS(60);
         if (fullscreen && !offscreen)
             Raylib.ToggleBorderlessWindowed();
-        var audio = mute ? new SilentAudioBackend() : RaylibAudioBackend.Create(new Engine.Logging.Log { EchoToConsole = true });
+        audio ??= mute ? new SilentAudioBackend() : RaylibAudioBackend.Create(new Engine.Logging.Log { EchoToConsole = true });
         return new WindowSession(offscreen, audio) { Multisampled = msaa };
     }
 
@@ -119,9 +123,9 @@ internal sealed class WindowSession : IDisposable
     }
 
     /// <summary>
-    /// Pumps the window and runs and draws one frame of the attached runtime; a null frame time takes
-    /// the real one. What the frame does is the runtime's; an advert showing is closed here, with the
-    /// window's own pointer and keys.
+    /// Pumps the window and runs and draws one frame of the attached runtime, from one frame input: a null
+    /// frame time takes the real one, the window's size, its input, and whether the player closed the
+    /// advert showing with the window's own pointer and keys. What the frame does is the runtime's.
     /// </summary>
     public void Frame(float? frameTime)
     {
@@ -131,9 +135,13 @@ internal sealed class WindowSession : IDisposable
             Raylib.ToggleBorderlessWindowed();
         _width = Raylib.GetScreenWidth();
         _height = Raylib.GetScreenHeight();
-        runtime.Screen = new ScreenSize(_width, _height);
-        float dt = frameTime ?? Raylib.GetFrameTime();
-        _closer.Update(runtime.Ads, Input.Current, AdOverlayRenderer.CloseButton(_width, _height));
+        var input = new FrameInput
+        {
+            FrameTime = frameTime ?? Raylib.GetFrameTime(),
+            Screen = new ScreenSize(_width, _height),
+            Raw = Input.Current,
+            CloseAdvert = _closer.Update(runtime.Ads, Input.Current, AdOverlayRenderer.CloseButton(_width, _height)),
+        };
 
         Raylib.BeginDrawing();
         if (_offscreen)
@@ -141,7 +149,7 @@ internal sealed class WindowSession : IDisposable
             EnsureTarget();
             Raylib.BeginTextureMode(_target);
         }
-        runtime.Frame(dt, _draw);
+        runtime.Frame(input, _draw);
         if (_offscreen)
             Raylib.EndTextureMode();
         Raylib.EndDrawing();
