@@ -4,6 +4,7 @@ using Runfall.Engine.Ads;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
+using Runfall.Engine.Platform;
 using Runfall.Game.autoplay;
 
 namespace Runfall.Game;
@@ -20,8 +21,19 @@ public static class GameSetup
 
     public static ContentLibrary LoadContent(string contentDirectory) => ContentLibrary.Load(contentDirectory, ComponentAssemblies);
 
-    /// <summary>A runtime in its start scene, or the problems that keep the game from starting.</summary>
-    public static GameStart Create(GameOptions options)
+    /// <summary>
+    /// A runtime on <paramref name="platform"/> in its start scene, or the problems that keep the game from
+    /// starting. The runtime owns the platform; when there is no runtime the platform is disposed here.
+    /// </summary>
+    public static GameStart Create(GameOptions options, IPlatform platform)
+    {
+        var start = Compose(options, platform);
+        if (start.Runtime is null)
+            platform.Dispose();
+        return start;
+    }
+
+    private static GameStart Compose(GameOptions options, IPlatform platform)
     {
         var content = options.Content ?? LoadContent(options.ContentDirectory);
         if (content.Errors.Count > 0)
@@ -40,17 +52,18 @@ public static class GameSetup
         {
             Scenes = content.Scenes,
             Templates = content.Templates,
-            DataDirectory = options.DataDirectory,
+            Platform = platform,
             Seed = options.Seed,
             LogToConsole = options.EchoLog,
             // The one place the automated player is chosen: it drives the game instead of the host's input.
-            Input = options.Autoplay ? new AutoPlayer() : options.Input,
+            Input = options.Autoplay ? new AutoPlayer { Reaction = options.AutoplayReaction } : options.Input,
             Audio = options.Mute ? new SilentAudioBackend() : options.Audio,
             Ads = new LocalAdClient(new LocalAdOptions
             {
                 LoadDelay = TimeSpan.FromSeconds(options.AdLoadDelay),
                 FillRate = options.AdFillRate,
                 Seed = options.Seed,
+                Threaded = options.AdThreaded,
                 CloseOverlaysWhenDone = options.AdsCloseThemselves,
             }),
             ScreenWidth = options.Width,

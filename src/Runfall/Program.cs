@@ -1,3 +1,4 @@
+using Runfall.Audio;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Hosting;
 using Runfall.Game;
@@ -33,7 +34,11 @@ public static class Program
         var input = ReadScript(options);
         if (input is null)
             return 2;
-        using var runtime = GameBoot.Start(options, input, new SilentAudioBackend(), Console.Error, out int failure);
+        // Declared before the runtime, so the recording is finished after the runtime has stopped its sounds.
+        using var recorder = options.AudioOutPath is { } wav ? AudioRecording.Open(wav, Console.Error) : null;
+        if (options.AudioOutPath is not null && recorder is null)
+            return 1;
+        using var runtime = GameBoot.Start(options, input, recorder ?? (IAudioBackend)new SilentAudioBackend(), Console.Error, out int failure);
         if (runtime is null)
             return failure;
         var host = new HeadlessHost(runtime) { FrameTime = options.FrameTime, Frames = options.Frames, UntilScene = options.UntilScene };
@@ -55,7 +60,7 @@ public static class Program
             return new ScriptedInput();
         try
         {
-            return new ScriptedInput(InputScript.Load(path));
+            return new ScriptedInput(InputScript.Parse(File.ReadAllText(path), path));
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {

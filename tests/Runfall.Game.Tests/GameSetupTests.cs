@@ -1,6 +1,7 @@
 using Runfall.Engine.Ads;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Hosting;
+using Runfall.Engine.Platform;
 using Runfall.Game.autoplay;
 
 namespace Runfall.Game.Tests;
@@ -15,7 +16,7 @@ public sealed class GameSetupTests
     [InlineData("Shop", "Shop")]
     public void Create_StartsInTheChosenScene_WithTheLocalAdvertClient(string? scene, string expected)
     {
-        var start = GameSetup.Create(new GameOptions { Content = Content.Value, Scene = scene, Seed = 1 });
+        var start = GameSetup.Create(new GameOptions { Content = Content.Value, Scene = scene, Seed = 1 }, new MemoryPlatform());
         using var runtime = start.Runtime;
 
         Assert.True(runtime is not null, string.Join("\n", start.Problems));
@@ -34,7 +35,7 @@ public sealed class GameSetupTests
         var hostAudio = new SilentAudioBackend();
         var options = new GameOptions { Content = Content.Value, Seed = 1, Autoplay = autoplay, Mute = mute, Input = hostInput, Audio = hostAudio };
 
-        using var runtime = GameSetup.Create(options).Runtime!;
+        using var runtime = GameSetup.Create(options, new MemoryPlatform()).Runtime!;
 
         Assert.Equal(autoplay, runtime.InputSource is AutoPlayer);
         Assert.Equal(!autoplay, ReferenceEquals(hostInput, runtime.InputSource));
@@ -47,7 +48,7 @@ public sealed class GameSetupTests
     [InlineData(null, "99", 1, "runfall: no scene has build index 99 (")]
     public void Create_NamingNoScene_StartsNothing_AndSaysWhy(string? until, string? scene, int exitCode, string problem)
     {
-        var start = GameSetup.Create(new GameOptions { Content = Content.Value, Scene = scene, UntilScene = until });
+        var start = GameSetup.Create(new GameOptions { Content = Content.Value, Scene = scene, UntilScene = until }, new MemoryPlatform());
 
         Assert.Null(start.Runtime);
         Assert.Equal(exitCode, start.ExitCode);

@@ -8,6 +8,7 @@ using Runfall.Engine.UI;
 using Runfall.Game.level;
 using Runfall.Game.platform;
 using Runfall.Game.runner;
+using Runfall.Engine.Platform;
 
 namespace Runfall.Game.Tests.Fixtures;
 
@@ -25,7 +26,7 @@ public sealed class ContentLevel : IDisposable
     /// <summary>The game's scenes, in build order and by name.</summary>
     public static BuildList Build => Library.Value.Scenes;
 
-    public ContentLevel(string scene, int seed = 1, Action<Runtime>? settings = null, string? dataDirectory = null)
+    public ContentLevel(string scene, int seed = 1, Action<Runtime>? settings = null, MemoryStorage? storage = null)
     {
         var content = Library.Value;
         Assert.Empty(content.Errors);
@@ -36,7 +37,7 @@ public sealed class ContentLevel : IDisposable
             Input = Input,
             Ads = Ads,
             Seed = seed,
-            DataDirectory = dataDirectory,
+            Platform = new MemoryPlatform(storage),
         })
         {
             RethrowHookFaults = true,

@@ -35,7 +35,7 @@ public sealed class TwoHostTests : IDisposable
         var headless = AdvertScene(new ScriptedInput(InputScript.Parse(Script, "test")), new SilentAudioBackend());
         new HeadlessHost(headless) { Frames = 30 }.Run();
         Runtime? windowed = null;
-        WindowRun.Run(_window, _png, 30, null, (audio, _) => windowed = AdvertScene(new ScriptedInput(InputScript.Parse(Script, "test")), audio));
+        WindowRun.Run(_window, _png, 30, null, audio => windowed = AdvertScene(new ScriptedInput(InputScript.Parse(Script, "test")), audio));
 
         foreach (var runtime in new[] { headless, windowed! })
         {
@@ -90,7 +90,7 @@ public sealed class TwoHostTests : IDisposable
             start = headless.FindWithTag("Player")!.Position.Z;
             new HeadlessHost(headless) { Frames = frames }.Run();
             Runtime? windowed = null;
-            WindowRun.Run(_window, _png, frames, null, (audio, _) => windowed = Boot(scene, path, settings));
+            WindowRun.Run(_window, _png, frames, null, audio => windowed = Boot(scene, path, settings));
 
             var (a, b) = (Outcome(headless), Outcome(windowed!));
             Assert.Equal(a, b);
@@ -144,7 +144,8 @@ public sealed class TwoHostTests : IDisposable
         }));
         var advert = ads.CreateInterstitial("test");
         advert.LoadAd(ads.BuildDefaultRequest());
-        Assert.True(SpinWait.SpinUntil(advert.IsLoaded, TimeSpan.FromSeconds(20)));
+        ads.Update(0f);
+        Assert.True(advert.IsLoaded());
         advert.Show();
         return runtime;
     }
