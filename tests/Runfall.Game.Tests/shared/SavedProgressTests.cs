@@ -30,6 +30,8 @@ public sealed class SavedProgressTests
         Assert.True(runner.FindChild("Pirate")!.ActiveSelf, "character 5, the Pirate, is the stored one");
         Assert.False(runner.FindChild("Sprinter")!.ActiveSelf, "only the stored character shows");
         Assert.Contains(runtime.Log.Lines, l => l.Text == "LevelTracker1 : 2");
+        // Two completions and no furthest level of its own: the level strip reaches level 3.
+        Assert.Equal(3, runtime.Find("Canvas")!.GetComponent<LevelStrip>()!.furthest);
     }
 
     [Fact]
@@ -51,9 +53,11 @@ public sealed class SavedProgressTests
         runtime.Settings.Save();
         runtime.Settings.Flush();
 
-        // The splash stored level 1 over the saved 3; nothing else changed.
-        string expected = Encoding.UTF8.GetString(Golden).Replace("\"CurrentLevel\":3", "\"CurrentLevel\":1", StringComparison.Ordinal);
-        Assert.Equal(expected, Encoding.UTF8.GetString(storage.ReadAll(SettingsStore.FileName)!));
+        // The splash stored level 1 over the saved 3, and the level strip started the furthest level the
+        // earlier build did not keep; every other key is written back as it was read.
+        Assert.Equal(
+            """{"Audio":0,"AudioFirst":1,"CaseOpen5":5,"CurrentLevel":1,"CurrentPlayer":5,"FurthestLevel":3,"GameComplete":1,"Money":1234,"StageComplete":2}""",
+            Encoding.UTF8.GetString(storage.ReadAll(SettingsStore.FileName)!));
     }
 
     private static Runtime Launch(MemoryStorage storage, string scene)

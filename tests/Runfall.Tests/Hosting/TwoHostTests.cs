@@ -55,19 +55,29 @@ public sealed class TwoHostTests(WindowFixture window) : WindowTest(window, "hos
         Assert.Equal(MathF.Round(start, 3), headless.Distance);
     }
 
+    [WindowFact]
+    public void TheLevelStrip_TakesThePlayerOnByKeyAndShoulderButton_InEitherHost()
+    {
+        // A player who has reached level 4: Right, then the right shoulder button, from level 1 to level 3.
+        var (headless, _) = PlayBoth("Level01", "frame 5 keydown right\nframe 6 keyup right\nframe 30 paddown rightshoulder\nframe 31 padup rightshoulder\n", 60, out _,
+            settings: "{\"CurrentLevel\": 1, \"FurthestLevel\": 4, \"StageComplete\": 3}");
+        Assert.Equal(3, headless.Loads);
+        Assert.Contains("CurrentLevel=3", headless.Settings);
+    }
+
     /// <summary>Plays a script headless and in the window and insists both end the same; returns both outcomes.</summary>
     private ((long Frames, float Distance, string Settings, int Loads) Headless, (long Frames, float Distance, string Settings, int Loads) Windowed) PlayBoth(
-        string scene, string script, int frames, out float start, bool? hit = null)
+        string scene, string script, int frames, out float start, bool? hit = null, string? settings = null)
     {
         string path = Path.Combine(Path.GetTempPath(), $"runfall-script-{Guid.NewGuid():N}.txt");
         File.WriteAllText(path, script);
         try
         {
-            var headless = Boot(scene, path, "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
+            var headless = Boot(scene, path, settings, "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
             start = headless.FindWithTag("Player")!.Position.Z;
             new HeadlessHost(headless) { Frames = frames }.Run();
             Runtime? windowed = null;
-            WindowRun.Run(Fixture, PngPath, frames, null, audio => windowed = Boot(scene, path));
+            WindowRun.Run(Fixture, PngPath, frames, null, audio => windowed = Boot(scene, path, settings));
 
             var (a, b) = (Outcome(headless), Outcome(windowed!));
             Assert.Equal(a, b);
@@ -81,9 +91,14 @@ public sealed class TwoHostTests(WindowFixture window) : WindowTest(window, "hos
         }
     }
 
-    private Runtime? Boot(string scene, string script, params string[] extra)
+    private Runtime? Boot(string scene, string script, string? settings, params string[] extra)
     {
         string data = Path.Combine(Path.GetTempPath(), $"runfall-data-{Guid.NewGuid():N}");
+        if (settings is not null)
+        {
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "settings.json"), settings);
+        }
         string[] args = ["--scene", scene, "--data-dir", data, "--seed", "7", "--input", script, .. extra];
         Assert.True(LaunchOptions.TryParse(args, out var options, out string error), error);
         var runtime = GameBoot.Start(options, Program.ReadScript(options)!, new SilentAudioBackend(), Console.Error);
