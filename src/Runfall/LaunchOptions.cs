@@ -3,6 +3,7 @@ using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
 using Runfall.Engine.Input;
 using Runfall.Game;
+using Runfall.Game.autoplay;
 
 namespace Runfall;
 
@@ -36,6 +37,8 @@ public sealed class LaunchOptions
           --ad-threaded          advert loads finish on the wall clock and their events arrive on other threads,
                                  as on a phone (default: both follow the game's frames)
           --autoplay             let the game play itself
+          --autoplay-delay MS    the automated player presses and releases the run key MS milliseconds late (0 to 2000)
+          --autoplay-start-delay MS  it presses the run key MS milliseconds late but releases it on time (0 to 2000)
           --soak                 play every scene headless under random input for --frames N frames in all
                                  (default 100000); report exceptions and non-finite poses, exit 1 if any
           --help                 show this text
@@ -92,6 +95,9 @@ public sealed class LaunchOptions
 
     public bool Autoplay { get; private set; }
 
+    /// <summary>How late the automated player's hands are.</summary>
+    public ReactionDelay AutoplayReaction { get; private set; }
+
     /// <summary>Soak every scene under random input instead of playing.</summary>
     public bool Soak { get; private set; }
 
@@ -119,6 +125,7 @@ public sealed class LaunchOptions
         Seed = Seed,
         EchoLog = EchoLog,
         Autoplay = Autoplay,
+        AutoplayReaction = AutoplayReaction,
         Mute = Mute,
         AdLoadDelay = AdLoadDelay,
         AdFillRate = AdFillRate,
@@ -197,6 +204,8 @@ public sealed class LaunchOptions
                 case "--ad-fill-rate": AdFillRate = Float(option, Value(), 0f, 1f); break;
                 case "--ad-threaded": AdThreaded = true; break;
                 case "--autoplay": Autoplay = true; break;
+                case "--autoplay-delay": AutoplayReaction = AutoplayReaction with { PressAndRelease = Milliseconds(option, Value()) }; break;
+                case "--autoplay-start-delay": AutoplayReaction = AutoplayReaction with { Start = Milliseconds(option, Value()) }; break;
                 case "--soak": Soak = true; break;
                 case "--help" or "-h": Help = true; break;
                 default:
@@ -209,6 +218,8 @@ public sealed class LaunchOptions
     {
         if (Soak && (Autoplay || InputScriptPath is not null || ScreenshotPath is not null || UntilScene is not null))
             throw new FormatException("--soak drives every scene with its own random input, so it takes no --autoplay, --input, --screenshot or --until-scene");
+        if (!Autoplay && !AutoplayReaction.IsNone)
+            throw new FormatException("--autoplay-delay and --autoplay-start-delay set the automated player's hands, so they need --autoplay");
         if (Headless && Frames is null && UntilScene is null)
             throw new FormatException("--headless needs --frames N or --until-scene NAME to know when to stop");
         if (Headless && ScreenshotPath is not null)
@@ -227,6 +238,8 @@ public sealed class LaunchOptions
             throw new FormatException($"{option} takes a whole number from {min} to {max}, not \"{text}\"");
         return value;
     }
+
+    private static double Milliseconds(string option, string text) => Int(option, text, 0, (int)(ReactionDelay.Longest * 1000)) / 1000.0;
 
     private static bool OnOff(string option, string text) => text switch
     {
