@@ -24,6 +24,8 @@ public static class Program
             return GameSetup.CheckContent(options.ContentDirectory, Console.Out);
         if (options.Soak)
             return Soak.Run(options, Console.Out).Clean ? 0 : 1;
+        if (options.Headless && options.ReplayPath is not null)
+            return ReplayCommand.RunHeadless(options, Console.Out, Console.Error);
         if (options.Headless)
             return RunHeadless(options);
         return WindowHost.Run(options);

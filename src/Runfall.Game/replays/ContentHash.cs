@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Runfall.Engine.Content;
+namespace Runfall.Game.replays;
 
 /// <summary>A hash of a content folder's files (their paths and bytes), so a recording knows which content it was played on.</summary>
 public static class ContentHash
