@@ -26,7 +26,7 @@ public sealed class LaunchOptions
           --seed N               seed the random numbers
           --screenshot FILE      save a picture of the window after --frames N frames, then quit
           --frames N             run N frames, then quit
-          --headless             run without a window (needs --frames or --until-scene)
+          --headless             run without a window (needs --frames, --until-scene or --replay)
           --dt S                 seconds per frame when headless or scripted (default 1/60)
           --input FILE           a script of timed input actions (see README)
           --until-scene NAME     quit once this scene has loaded

@@ -4,7 +4,7 @@ using Runfall.Engine.Scenes;
 namespace Runfall.Engine.Replays;
 
 /// <summary>What a <see cref="RunRecorder"/> is told by the game: which scenes are runs, whose pose to keep, how a run ended, and what to stamp on each file.</summary>
-public sealed class RecorderSettings
+public sealed record RecorderSettings
 {
     /// <summary>The game's version, written into each recording.</summary>
     public required string Version { get; init; }

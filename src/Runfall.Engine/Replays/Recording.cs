@@ -68,7 +68,7 @@ public sealed class Recording
     }
 
     /// <summary>The header's bytes, as they open the file (magic and format first).</summary>
-    internal static byte[] HeaderBytes(RecordingHeader header)
+    public static byte[] HeaderBytes(RecordingHeader header)
     {
         using var stream = new MemoryStream();
         stream.Write(Magic);
