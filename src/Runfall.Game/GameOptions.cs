@@ -1,6 +1,7 @@
 using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
 using Runfall.Engine.Input;
+using Runfall.Game.autoplay;
 
 namespace Runfall.Game;
 
@@ -30,6 +31,9 @@ public sealed record GameOptions
 
     /// <summary>The automated player drives the game instead of <see cref="Input"/>.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>How late the automated player's run key follows its decisions.</summary>
+    public ReactionDelay AutoplayReaction { get; init; }
 
     /// <summary>No sound: <see cref="Audio"/> is not used.</summary>
     public bool Mute { get; init; }

@@ -1,8 +1,8 @@
 using Runfall.Engine.Physics;
 using Runfall.Game.autoplay;
 using Runfall.Game.hazards;
-using Runfall.Game.platform;
 using Runfall.Game.runner;
+using Runfall.Game.shared;
 using Runfall.Game.Tests.Fixtures;
 
 namespace Runfall.Game.Tests.autoplay;

@@ -1,5 +1,5 @@
 using Runfall.Engine.Physics;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 
 namespace Runfall.Game.autoplay.kinds;
 
