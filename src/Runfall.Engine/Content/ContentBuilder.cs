@@ -291,5 +291,5 @@ internal sealed class ContentBuilder
     {
     }
 
-        private sealed record FieldWork(Component Target, JsonElement Fields, BuildScope Scope, string Label, string ObjectPath, string? Skip);
+    private sealed record FieldWork(Component Target, JsonElement Fields, BuildScope Scope, string Label, string ObjectPath, string? Skip);
 }
