@@ -36,7 +36,7 @@ public sealed partial class Runtime : IDisposable
         Settings = new SettingsStore(Log, Platform);
         Random = new RandomSource(options.Seed);
         InputSource = options.Input ?? new NoInput();
-        Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend());
+        Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend(), options.Seed);
         Ads = options.Ads ?? new NoAdClient();
         Screen = new ScreenSize(options.ScreenWidth, options.ScreenHeight);
         Physics = new PhysicsWorld(this);
