@@ -14,6 +14,9 @@ internal static class SideBySide
             case "levels":
                 LevelFramesCommand.Run(LoadContent(), Option(args, "--turns", 5), Option(args, "--frames", 900), Text(args, "--scene"));
                 return true;
+            case "curve":
+                CurveCommand.Run(LoadContent(Text(args, "--content")), Option(args, "--seeds", 8), Option(args, "--delay", 250), Option(args, "--start-delay", 400), Option(args, "--jobs", 4), Text(args, "--scene"));
+                return true;
             case "characters":
                 CharacterModelsComparison.Run(Option(args, "--turns", 40));
                 return true;

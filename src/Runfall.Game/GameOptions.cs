@@ -1,6 +1,7 @@
 using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
 using Runfall.Engine.Input;
+using Runfall.Game.autoplay;
 
 namespace Runfall.Game;
 
@@ -31,6 +32,9 @@ public sealed record GameOptions
     /// <summary>The automated player drives the game instead of <see cref="Input"/>.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>How late the automated player's run key follows its decisions.</summary>
+    public ReactionDelay AutoplayReaction { get; init; }
+
     /// <summary>No sound: <see cref="Audio"/> is not used.</summary>
     public bool Mute { get; init; }
 
@@ -40,6 +44,9 @@ public sealed record GameOptions
     /// <summary>Fraction of advert loads that succeed, 0..1.</summary>
     public float AdFillRate { get; init; } = 1f;
 
+    /// <summary>The advert client keeps wall time on threads of its own instead of the frames' time (a run then does not repeat).</summary>
+    public bool AdThreaded { get; init; }
+
     /// <summary>Adverts close by themselves when their time is up (nobody is there to close them).</summary>
     public bool AdsCloseThemselves { get; init; }
 
@@ -48,7 +55,7 @@ public sealed record GameOptions
 
     public int Height { get; init; } = 960;
 
-    /// <summary>The host's input device; null gives no input.</summary>
+    /// <summary>A source of input that drives the game instead of the host's frame input (a script); null takes the host's.</summary>
     public IInputSource? Input { get; init; }
 
     /// <summary>The host's sound device; null plays nothing.</summary>

@@ -56,13 +56,14 @@ public static class GameSetup
             Seed = options.Seed,
             LogToConsole = options.EchoLog,
             // The one place the automated player is chosen: it drives the game instead of the host's input.
-            Input = options.Autoplay ? new AutoPlayer() : options.Input,
+            Input = options.Autoplay ? new AutoPlayer { Reaction = options.AutoplayReaction } : options.Input,
             Audio = options.Mute ? new SilentAudioBackend() : options.Audio,
             Ads = new LocalAdClient(new LocalAdOptions
             {
                 LoadDelay = TimeSpan.FromSeconds(options.AdLoadDelay),
                 FillRate = options.AdFillRate,
                 Seed = options.Seed,
+                Threaded = options.AdThreaded,
                 CloseOverlaysWhenDone = options.AdsCloseThemselves,
             }),
             ScreenWidth = options.Width,

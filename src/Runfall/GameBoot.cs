@@ -14,15 +14,15 @@ public static class GameBoot
     /// A runtime in its start scene, or null when the content has problems or the start scene does not
     /// exist; the reasons go to <paramref name="errors"/>, one a line.
     /// </summary>
-    public static Runtime? Start(LaunchOptions options, IInputSource input, IAudioBackend audio, TextWriter errors) =>
+    public static Runtime? Start(LaunchOptions options, IInputSource? input, IAudioBackend audio, TextWriter errors) =>
         Start(options, null, input, audio, errors, out _);
 
     /// <summary>As <see cref="Start(LaunchOptions, IInputSource, IAudioBackend, TextWriter)"/>, with the exit code when it cannot start: 2 for an option that names no scene, else 1.</summary>
-    public static Runtime? Start(LaunchOptions options, IInputSource input, IAudioBackend audio, TextWriter errors, out int exitCode) =>
+    public static Runtime? Start(LaunchOptions options, IInputSource? input, IAudioBackend audio, TextWriter errors, out int exitCode) =>
         Start(options, null, input, audio, errors, out exitCode);
 
     /// <summary>As <see cref="Start(LaunchOptions, IInputSource, IAudioBackend, TextWriter, out int)"/>, with the content already read when not null (the window host reads it while the window opens).</summary>
-    public static Runtime? Start(LaunchOptions options, ContentLibrary? content, IInputSource input, IAudioBackend audio, TextWriter errors, out int exitCode)
+    public static Runtime? Start(LaunchOptions options, ContentLibrary? content, IInputSource? input, IAudioBackend audio, TextWriter errors, out int exitCode)
     {
         var start = GameSetup.Create(options.ToGameOptions(content, input, audio), new DesktopPlatform(options.DataDirectory));
         foreach (string problem in start.Problems)

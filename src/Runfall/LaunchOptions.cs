@@ -3,6 +3,7 @@ using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
 using Runfall.Engine.Input;
 using Runfall.Game;
+using Runfall.Game.autoplay;
 
 namespace Runfall;
 
@@ -13,7 +14,9 @@ public sealed class LaunchOptions
         Usage: runfall [options]
 
           --scene NAME|INDEX     start in this scene (default: build index 0)
-          --data-dir DIR         folder of the settings file and the log (default: $XDG_DATA_HOME/runfall, else ~/.local/share/runfall)
+          --data-dir DIR         folder of the settings file and the log (default: the system's folder for a program's
+                                 data, then runfall: $XDG_DATA_HOME or ~/.local/share on Linux, %LOCALAPPDATA% on
+                                 Windows, ~/Library/Application Support on macOS)
           --content DIR          content folder (default: the content folder next to the program)
           --width W --height H   window size in pixels (default 540 x 960)
           --fullscreen           start full screen
@@ -33,16 +36,26 @@ public sealed class LaunchOptions
           --check-content        check every content file, print each problem, exit non-zero if any
           --ad-delay SECONDS     how long an advert takes to load (default 1)
           --ad-fill-rate 0..1    fraction of advert loads that succeed (default 1)
+          --ad-threaded          advert loads finish on the wall clock and their events arrive on other threads,
+                                 as on a phone (default: both follow the game's frames)
           --autoplay             let the game play itself
+          --autoplay-delay MS    the automated player presses and releases the run key MS milliseconds late (0 to 2000)
+          --autoplay-start-delay MS  it presses the run key MS milliseconds late but releases it on time (0 to 2000)
           --soak                 play every scene headless under random input for --frames N frames in all
                                  (default 100000); report exceptions and non-finite poses, exit 1 if any
+          --version              print the game's version
           --help                 show this text
+
+        Every option that takes a value takes it as --option VALUE or as --option=VALUE.
 
         """;
 
     public string? Scene { get; private set; }
 
-    public string DataDirectory { get; private set; } = DefaultDataDirectory();
+    /// <summary>The folder of the settings and the log: <c>--data-dir</c>, else <see cref="UserDataFolder.Current"/> (empty when the machine has none).</summary>
+    public string DataDirectory { get => _dataDirectory ?? UserDataFolder.Current() ?? ""; private set => _dataDirectory = value; }
+
+    private string? _dataDirectory;
 
     public int Width { get; private set; } = 540;
 
@@ -85,7 +98,13 @@ public sealed class LaunchOptions
     /// <summary>Fraction of advert loads that succeed, 0..1.</summary>
     public float AdFillRate { get; private set; } = 1f;
 
+    /// <summary>The advert client keeps wall time on threads of its own instead of the frames' time.</summary>
+    public bool AdThreaded { get; private set; }
+
     public bool Autoplay { get; private set; }
+
+    /// <summary>How late the automated player's hands are.</summary>
+    public ReactionDelay AutoplayReaction { get; private set; }
 
     /// <summary>Soak every scene under random input instead of playing.</summary>
     public bool Soak { get; private set; }
@@ -95,17 +114,11 @@ public sealed class LaunchOptions
 
     public bool Help { get; private set; }
 
-    /// <summary>$XDG_DATA_HOME/runfall, else ~/.local/share/runfall.</summary>
-    public static string DefaultDataDirectory()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg))
-            return Path.Combine(xdg, "runfall");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "runfall");
-    }
+    /// <summary>Print the game's version and stop.</summary>
+    public bool Version { get; private set; }
 
     /// <summary>What these options ask of the game, with the host's devices and, when already read, the content.</summary>
-    public GameOptions ToGameOptions(ContentLibrary? content, IInputSource input, IAudioBackend audio) => new()
+    public GameOptions ToGameOptions(ContentLibrary? content, IInputSource? input, IAudioBackend audio) => new()
     {
         ContentDirectory = ContentDirectory,
         Content = content,
@@ -114,9 +127,11 @@ public sealed class LaunchOptions
         Seed = Seed,
         EchoLog = EchoLog,
         Autoplay = Autoplay,
+        AutoplayReaction = AutoplayReaction,
         Mute = Mute,
         AdLoadDelay = AdLoadDelay,
         AdFillRate = AdFillRate,
+        AdThreaded = AdThreaded,
         // Without a window, or with the game playing itself, nobody closes an advert: it closes itself when its time is up.
         AdsCloseThemselves = Headless || Autoplay,
         Width = Width,
@@ -161,8 +176,20 @@ public sealed class LaunchOptions
         for (int i = 0; i < args.Count; i++)
         {
             string option = args[i];
+            // --option=VALUE as well as --option VALUE.
+            string? attached = null;
+            int equals = option.IndexOf('=', StringComparison.Ordinal);
+            if (option.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                attached = option[(equals + 1)..];
+                option = option[..equals];
+            }
+            bool valueTaken = false;
             string Value()
             {
+                valueTaken = true;
+                if (attached is not null)
+                    return attached;
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new FormatException($"{option} needs a value");
                 return args[++i];
@@ -189,12 +216,18 @@ public sealed class LaunchOptions
                 case "--check-content": CheckContent = true; break;
                 case "--ad-delay": AdLoadDelay = Float(option, Value(), 0f, 3600f); break;
                 case "--ad-fill-rate": AdFillRate = Float(option, Value(), 0f, 1f); break;
+                case "--ad-threaded": AdThreaded = true; break;
                 case "--autoplay": Autoplay = true; break;
+                case "--autoplay-delay": AutoplayReaction = AutoplayReaction with { PressAndRelease = Milliseconds(option, Value()) }; break;
+                case "--autoplay-start-delay": AutoplayReaction = AutoplayReaction with { Start = Milliseconds(option, Value()) }; break;
                 case "--soak": Soak = true; break;
                 case "--help" or "-h": Help = true; break;
+                case "--version": Version = true; break;
                 default:
                     throw new FormatException(option.StartsWith('-') ? $"unknown option {option}" : $"unexpected argument \"{option}\"");
             }
+            if (attached is not null && !valueTaken)
+                throw new FormatException($"{option} takes no value, not \"{attached}\"");
         }
     }
 
@@ -202,6 +235,8 @@ public sealed class LaunchOptions
     {
         if (Soak && (Autoplay || InputScriptPath is not null || ScreenshotPath is not null || UntilScene is not null))
             throw new FormatException("--soak drives every scene with its own random input, so it takes no --autoplay, --input, --screenshot or --until-scene");
+        if (!Autoplay && !AutoplayReaction.IsNone)
+            throw new FormatException("--autoplay-delay and --autoplay-start-delay set the automated player's hands, so they need --autoplay");
         if (Headless && Frames is null && UntilScene is null)
             throw new FormatException("--headless needs --frames N or --until-scene NAME to know when to stop");
         if (Headless && ScreenshotPath is not null)
@@ -210,8 +245,10 @@ public sealed class LaunchOptions
             throw new FormatException("--audio-out records what a player hears, so it cannot go with --mute or --soak");
         if (AudioOutPath is { Length: 0 })
             throw new FormatException("--audio-out needs a file name");
-        if (DataDirectory.Length == 0)
+        if (_dataDirectory is { Length: 0 })
             throw new FormatException("--data-dir needs a folder");
+        if (DataDirectory.Length == 0 && !Help && !Version)
+            throw new FormatException("this machine names no folder for the game's data (there is no home folder): give --data-dir DIR");
     }
 
     private static int Int(string option, string text, int min, int max)
@@ -220,6 +257,8 @@ public sealed class LaunchOptions
             throw new FormatException($"{option} takes a whole number from {min} to {max}, not \"{text}\"");
         return value;
     }
+
+    private static double Milliseconds(string option, string text) => Int(option, text, 0, (int)(ReactionDelay.Longest * 1000)) / 1000.0;
 
     private static bool OnOff(string option, string text) => text switch
     {

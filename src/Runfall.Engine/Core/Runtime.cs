@@ -35,7 +35,9 @@ public sealed partial class Runtime : IDisposable
             Log.Warning(logProblem);
         Settings = new SettingsStore(Log, Platform);
         Random = new RandomSource(options.Seed);
-        InputSource = options.Input ?? new NoInput();
+        Time.TimeSinceStart = ClockStart(options.StartTime);
+        Time.UnscaledTimeSinceStart = ClockStart(options.StartUnscaledTime);
+        InputSource = options.Input;
         Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend(), options.Seed);
         Ads = options.Ads ?? new NoAdClient();
         Screen = new ScreenSize(options.ScreenWidth, options.ScreenHeight);
@@ -46,6 +48,8 @@ public sealed partial class Runtime : IDisposable
         // here, not at the first destroy asked for in a frame.
         _ = EqualityComparer<Scenes.SceneObject>.Default;
     }
+
+    private static double ClockStart(double seconds) => double.IsFinite(seconds) && seconds > 0 ? seconds : 0;
 
     /// <summary>The runtime whose frame is running on this thread; class-wide shared instances live in it.</summary>
     public static Runtime? Current => _current;
@@ -63,8 +67,11 @@ public sealed partial class Runtime : IDisposable
 
     public InputState Input { get; } = new();
 
-    /// <summary>Where input comes from each frame; the host or a test may swap it.</summary>
-    public IInputSource InputSource { get; set; }
+    /// <summary>
+    /// Where input comes from each frame when not from the host's frame input: a script, the automated
+    /// player, a test. Null takes the frame input's own raw input and actions.
+    /// </summary>
+    public IInputSource? InputSource { get; set; }
 
     public AudioSystem Audio { get; }
 

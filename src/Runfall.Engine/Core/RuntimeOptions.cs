@@ -20,6 +20,15 @@ public sealed class RuntimeOptions
     /// <summary>Seed for the runtime's random numbers; null seeds from the clock.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>
+    /// Scaled and unscaled seconds already on the clock at the start (a replay starts where its run
+    /// started); props that move on the clock are where they were then.
+    /// </summary>
+    public double StartTime { get; init; }
+
+    /// <summary>Unscaled seconds already on the clock at the start; see <see cref="StartTime"/>.</summary>
+    public double StartUnscaledTime { get; init; }
+
     /// <summary>Echo log lines to the console as they are written.</summary>
     public bool LogToConsole { get; init; }
 

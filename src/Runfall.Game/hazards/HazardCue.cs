@@ -1,8 +1,8 @@
 using System.Numerics;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Scenes;
-using Runfall.Game.platform;
 using Runfall.Game.runner;
+using Runfall.Game.shared;
 
 namespace Runfall.Game.hazards;
 

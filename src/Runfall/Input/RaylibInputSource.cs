@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Runfall.Engine.Core;
 using Runfall.Engine.Input;
 using EngineGamepad = Runfall.Engine.Input.GamepadButton;
 using EngineMouse = Runfall.Engine.Input.MouseButton;
@@ -10,12 +9,12 @@ namespace Runfall.Input;
 
 /// <summary>
 /// Reads the window's mouse, touch, keyboard, first gamepad and focus once a frame (<see cref="Poll"/>,
-/// called by the window before the frame). A touch counts as the left button, at the touch point.
+/// called by the window before the frame, whose frame input then carries it). A touch counts as the left button, at the touch point.
 /// A key or left-button press released again before the next frame still counts as held for one
 /// frame: raylib's key queue, and the X display's raw button events, record the press that raylib's
 /// polled state misses.
 /// </summary>
-internal sealed class RaylibInputSource : IInputSource, IDisposable
+internal sealed class RaylibInputSource : IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
     {
@@ -94,8 +93,6 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         raw.Unfocused = _tracksFocus && !Raylib.IsWindowFocused();
         _current = raw;
     }
-
-    public void Sample(InputReport report, Runtime runtime) => report.Raw = _current;
 
     public void Dispose() => _buttonLatch?.Dispose();
 }

@@ -4,7 +4,6 @@ using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
 using Runfall.Game;
-using Runfall.Engine.Input;
 
 namespace Runfall.Window;
 
@@ -21,9 +20,9 @@ public static class WindowHost
     /// <summary>As <see cref="Run(LaunchOptions)"/>, marking when each stage of the launch ends in <paramref name="stages"/>.</summary>
     internal static int Run(LaunchOptions options, LaunchStages? stages)
     {
-        if (!Display.IsAvailable())
+        if (Display.Problem() is { } noWindow)
         {
-            Console.Error.WriteLine(Display.Missing);
+            Console.Error.WriteLine(noWindow);
             return 1;
         }
         ScriptedInput? script = null;
@@ -58,10 +57,10 @@ public static class WindowHost
         };
         return Run(
             settings,
-            (audio, input) =>
+            audio =>
             {
                 stages?.Mark("window open, its fonts and renderers made");
-                var runtime = GameBoot.Start(options, content.GetAwaiter().GetResult(), script ?? input, audio, Console.Error, out _);
+                var runtime = GameBoot.Start(options, content.GetAwaiter().GetResult(), script, audio, Console.Error, out _);
                 stages?.Mark("runtime in its start scene");
                 return runtime;
             },
@@ -70,17 +69,17 @@ public static class WindowHost
 
     /// <summary>
     /// Opens the window and runs until it is closed (or the frames are done, or the screenshot is saved).
-    /// <paramref name="boot"/> makes the runtime from the window's audio back end and input source, or
-    /// returns null when it cannot start (having said why). Returns the exit code.
+    /// <paramref name="boot"/> makes the runtime with the window's audio back end (the window's input reaches
+    /// it in each frame's input), or returns null when it cannot start (having said why). Returns the exit code.
     /// </summary>
-    public static int Run(WindowSettings settings, Func<IAudioBackend, IInputSource, Runtime?> boot) => Run(settings, boot, null);
+    public static int Run(WindowSettings settings, Func<IAudioBackend, Runtime?> boot) => Run(settings, boot, null);
 
-    /// <summary>As <see cref="Run(WindowSettings, Func{IAudioBackend, IInputSource, Runtime})"/>, calling <paramref name="afterFrame"/> with the frame number after each frame.</summary>
-    internal static int Run(WindowSettings settings, Func<IAudioBackend, IInputSource, Runtime?> boot, Action<Runtime, int>? afterFrame)
+    /// <summary>As <see cref="Run(WindowSettings, Func{IAudioBackend, Runtime})"/>, calling <paramref name="afterFrame"/> with the frame number after each frame.</summary>
+    internal static int Run(WindowSettings settings, Func<IAudioBackend, Runtime?> boot, Action<Runtime, int>? afterFrame)
     {
-        if (!Display.IsAvailable())
+        if (Display.Problem() is { } noWindow)
         {
-            Console.Error.WriteLine(Display.Missing);
+            Console.Error.WriteLine(noWindow);
             return 1;
         }
         IAudioBackend? recorder = null;
@@ -96,12 +95,12 @@ public static class WindowHost
     }
 
     /// <summary>Runs a game in an open window (tests keep one window for many runs); the runtime is disposed at the end.</summary>
-    internal static int RunIn(WindowSession session, WindowSettings settings, Func<IAudioBackend, IInputSource, Runtime?> boot, Action<Runtime, int>? afterFrame)
+    internal static int RunIn(WindowSession session, WindowSettings settings, Func<IAudioBackend, Runtime?> boot, Action<Runtime, int>? afterFrame)
     {
         WindowSession.Resize(settings.Width, settings.Height);
         // Made while a launch's content may still be read on its own thread.
         session.Prepare();
-        var runtime = boot(session.Audio, session.Input);
+        var runtime = boot(session.Audio);
         if (runtime is null)
             return 1;
         try

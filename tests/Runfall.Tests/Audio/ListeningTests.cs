@@ -113,7 +113,9 @@ public sealed class ListeningTests
                 File.WriteAllText(Path.Combine(data, "settings.json"), "{" + string.Join(",", settings.Select(s => $"\"{s.Split('=')[0]}\":{s.Split('=')[1]}")) + "}");
             }
             string path = Path.Combine(AppContext.BaseDirectory, "docs", script);
-            string[] args = ["--headless", "--scene", "Level01", "--input", path, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "1"];
+            // No advert loads within the run: one on screen holds the game's frames while the sound runs on,
+            // and a sound's frame would no longer say where in the file it is.
+            string[] args = ["--headless", "--scene", "Level01", "--input", path, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "1", "--ad-delay", "3600"];
             Assert.True(LaunchOptions.TryParse(args, out var options, out string error), error);
             var wav = new MemoryStream();
             PlayedSound[] played;

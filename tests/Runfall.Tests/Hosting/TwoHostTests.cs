@@ -13,21 +13,8 @@ namespace Runfall.Tests.Hosting;
 
 /// <summary>The same script through the headless host and the window host does the same things: the frame is the runtime's.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class TwoHostTests : IDisposable
+public sealed class TwoHostTests(WindowFixture window) : WindowTest(window, "hosts")
 {
-    private readonly string _png = Path.Combine(Path.GetTempPath(), $"runfall-hosts-{Guid.NewGuid():N}.png");
-    private readonly List<Runtime> _runtimes = new();
-    private readonly WindowFixture _window;
-
-    public TwoHostTests(WindowFixture window) => _window = window;
-
-    public void Dispose()
-    {
-        foreach (var runtime in _runtimes)
-            runtime.Dispose();
-        File.Delete(_png);
-    }
-
     [WindowFact]
     public void AClickUnderANeverClosedAdvert_RunsNothing_InEitherHost()
     {
@@ -35,7 +22,7 @@ public sealed class TwoHostTests : IDisposable
         var headless = AdvertScene(new ScriptedInput(InputScript.Parse(Script, "test")), new SilentAudioBackend());
         new HeadlessHost(headless) { Frames = 30 }.Run();
         Runtime? windowed = null;
-        WindowRun.Run(_window, _png, 30, null, (audio, _) => windowed = AdvertScene(new ScriptedInput(InputScript.Parse(Script, "test")), audio));
+        WindowRun.Run(Fixture, PngPath, 30, null, audio => windowed = AdvertScene(new ScriptedInput(InputScript.Parse(Script, "test")), audio));
 
         foreach (var runtime in new[] { headless, windowed! })
         {
@@ -68,19 +55,29 @@ public sealed class TwoHostTests : IDisposable
         Assert.Equal(MathF.Round(start, 3), headless.Distance);
     }
 
+    [WindowFact]
+    public void TheLevelStrip_TakesThePlayerOnByKeyAndShoulderButton_InEitherHost()
+    {
+        // A player who has reached level 4: Right, then the right shoulder button, from level 1 to level 3.
+        var (headless, _) = PlayBoth("Level01", "frame 5 keydown right\nframe 6 keyup right\nframe 30 paddown rightshoulder\nframe 31 padup rightshoulder\n", 60, out _,
+            settings: "{\"CurrentLevel\": 1, \"FurthestLevel\": 4, \"StageComplete\": 3}");
+        Assert.Equal(3, headless.Loads);
+        Assert.Contains("CurrentLevel=3", headless.Settings);
+    }
+
     /// <summary>Plays a script headless and in the window and insists both end the same; returns both outcomes.</summary>
     private ((long Frames, float Distance, string Settings, int Loads) Headless, (long Frames, float Distance, string Settings, int Loads) Windowed) PlayBoth(
-        string scene, string script, int frames, out float start, bool? hit = null)
+        string scene, string script, int frames, out float start, bool? hit = null, string? settings = null)
     {
         string path = Path.Combine(Path.GetTempPath(), $"runfall-script-{Guid.NewGuid():N}.txt");
         File.WriteAllText(path, script);
         try
         {
-            var headless = Boot(scene, path, "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
+            var headless = Boot(scene, path, settings, "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
             start = headless.FindWithTag("Player")!.Position.Z;
             new HeadlessHost(headless) { Frames = frames }.Run();
             Runtime? windowed = null;
-            WindowRun.Run(_window, _png, frames, null, (audio, _) => windowed = Boot(scene, path));
+            WindowRun.Run(Fixture, PngPath, frames, null, audio => windowed = Boot(scene, path, settings));
 
             var (a, b) = (Outcome(headless), Outcome(windowed!));
             Assert.Equal(a, b);
@@ -94,14 +91,19 @@ public sealed class TwoHostTests : IDisposable
         }
     }
 
-    private Runtime? Boot(string scene, string script, params string[] extra)
+    private Runtime? Boot(string scene, string script, string? settings, params string[] extra)
     {
         string data = Path.Combine(Path.GetTempPath(), $"runfall-data-{Guid.NewGuid():N}");
+        if (settings is not null)
+        {
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "settings.json"), settings);
+        }
         string[] args = ["--scene", scene, "--data-dir", data, "--seed", "7", "--input", script, .. extra];
         Assert.True(LaunchOptions.TryParse(args, out var options, out string error), error);
         var runtime = GameBoot.Start(options, Program.ReadScript(options)!, new SilentAudioBackend(), Console.Error);
         if (runtime is not null)
-            _runtimes.Add(runtime);
+            Keep(runtime);
         return runtime;
     }
 
@@ -117,7 +119,7 @@ public sealed class TwoHostTests : IDisposable
     {
         var ads = new LocalAdClient(new LocalAdOptions { LoadDelay = TimeSpan.Zero, Seed = 1 });
         var runtime = new Runtime(new RuntimeOptions { Audio = audio, Input = input, Ads = ads }) { RethrowHookFaults = true };
-        _runtimes.Add(runtime);
+        Keep(runtime);
         runtime.LoadSceneNow(new CodeScene("Advert", rt =>
         {
             var canvas = rt.CreateObject("Canvas");
@@ -129,7 +131,8 @@ public sealed class TwoHostTests : IDisposable
         }));
         var advert = ads.CreateInterstitial("test");
         advert.LoadAd(ads.BuildDefaultRequest());
-        Assert.True(SpinWait.SpinUntil(advert.IsLoaded, TimeSpan.FromSeconds(20)));
+        ads.Update(0f);
+        Assert.True(advert.IsLoaded());
         advert.Show();
         return runtime;
     }

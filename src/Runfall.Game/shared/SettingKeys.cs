@@ -1,4 +1,4 @@
-namespace Runfall.Game.platform;
+namespace Runfall.Game.shared;
 
 /// <summary>The keys the game stores progress and choices under. Saved data refers to them: never change a value.</summary>
 public static class SettingKeys
@@ -25,4 +25,7 @@ public static class SettingKeys
 
     /// <summary>The level tracker's count of levels finished.</summary>
     public const string StageComplete = "StageComplete";
+
+    /// <summary>The build index of the furthest level a finish has sent the player to (the level menu's strip goes up to it).</summary>
+    public const string FurthestLevel = "FurthestLevel";
 }
