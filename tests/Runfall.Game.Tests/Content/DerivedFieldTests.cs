@@ -19,7 +19,7 @@ public class DerivedFieldTests
         var menu = game.Menu;
         Assert.Equal((level, level + 1, level + 1, level + 2), (menu.currLvl, menu.nexLvl, menu.newCurrLvl, menu.NewNexLvl));
         Assert.Equal(menu.gameTimer, menu.gameTimerAmount);
-        Assert.True(menu.gameTimer > 0f);
+        Assert.True(menu.gameTimer > 0f, $"{menu.gameTimer} <= 0");
         Assert.Equal(level, game.Runtime.Find("LevelTracker")!.GetComponent<Runfall.Game.level.LevelCompleteManager>()!.currentLevel);
     }
 
