@@ -5,6 +5,7 @@ namespace Runfall.Engine.Core;
 
 public sealed partial class Runtime
 {
+    private int _faultCount;
     // Every live object and component in creation order ("scene order").
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
@@ -154,12 +155,8 @@ public sealed partial class Runtime
             for (int i = 0; i < _sparesToBuild.Count; i++)
             {
                 var (template, count) = _sparesToBuild[i];
-                for (int n = 0; n < count; n++)
+                for (int n = 0; n < count && BuildSpare(template, ref hooked); n++)
                 {
-                    var spare = CreatePooled(template);
-                    Physics.Prepare(spare);
-                    hooked += HookedIn(spare);
-                    DestroyNow(spare);
                 }
             }
             // Every other list a spare joins has grown with it; this one only when a hook has run.
@@ -170,6 +167,50 @@ public sealed partial class Runtime
             _buildDepth--;
             _sparesToBuild.Clear();
             ClearAwaitingCreates();
+        }
+    }
+
+    /// <summary>
+    /// Builds and parks one spare of <paramref name="template"/>, under the same guard as a hook: a fault
+    /// is logged, the broken copy goes for good, the pool keeps the spares it has and the game goes on
+    /// (a later spawn builds afresh and meets the fault in the hook that spawns). False after a fault.
+    /// </summary>
+    private bool BuildSpare(Template template, ref int hooked)
+    {
+        int made = _objects.Count;
+        try
+        {
+            var spare = CreatePooled(template);
+            Physics.Prepare(spare);
+            hooked += HookedIn(spare);
+            DestroyNow(spare);
+            return true;
+        }
+        catch (Exception e) when (!RethrowHookFaults)
+        {
+            ReportFault($"the pool of template \"{template.Name}\" could not be filled: {e}");
+            RemoveBrokenBuild(made);
+            return false;
+        }
+    }
+
+    /// <summary>Destroys for good what a faulted build made from object <paramref name="from"/> on; a second fault on the way out is logged too.</summary>
+    private void RemoveBrokenBuild(int from)
+    {
+        for (int i = from; i < _objects.Count; i++)
+        {
+            var obj = _objects[i];
+            if (obj.Parent is not null || obj.IsDestroyed)
+                continue;
+            obj.Pool = null;
+            try
+            {
+                DestroyNow(obj);
+            }
+            catch (Exception e) when (!RethrowHookFaults)
+            {
+                ReportFault($"{obj.Path} could not be removed after its build faulted: {e}");
+            }
         }
     }
 
@@ -511,14 +552,15 @@ public sealed partial class Runtime
         }
     }
 
-    /// <summary>Hooks, routines and bound operations that have thrown so far; each is logged as an error.</summary>
-    public int FaultCount { get; private set; }
+    /// <summary>Hooks, routines, bound operations and advert event handlers that have thrown so far; each is logged as an error.</summary>
+    public int FaultCount => Volatile.Read(ref _faultCount);
 
     internal void ReportFault(Component component, string hook, Exception e) => ReportFault($"{component.GetType().Name} on {component.Object.Path} failed in {hook}: {e}");
 
+    /// <summary>Counts and logs a fault; safe from any thread (the advert client's handlers may run on their own).</summary>
     internal void ReportFault(string line)
     {
-        FaultCount++;
+        Interlocked.Increment(ref _faultCount);
         Log.Error(line);
     }
 

@@ -82,6 +82,7 @@ public sealed partial class Runtime
         }
         _destroyAtEndOfFrame.Clear();
         CompactLists();
+        Ui.Invalidate();
         if (SceneLoading is { } loading)
             loading(CaptureRunStart(scene));
         ActiveScene = scene;

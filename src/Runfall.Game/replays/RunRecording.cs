@@ -10,7 +10,7 @@ namespace Runfall.Game.replays;
 public static class RunRecording
 {
     /// <summary>The game's version as recordings carry it (the build's number, not its commit: a rebuild plays the same).</summary>
-    public static string Version { get; } = typeof(RunRecording).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    public static string Version { get; } = GameVersion.Text.Split('+')[0];
 
     /// <summary>The runner's object, whose pose a recording keeps and a ghost shows.</summary>
     public static SceneObject? Runner(Runtime runtime) => runtime.FindWithTag(Tags.Player);
