@@ -1,4 +1,5 @@
 using System.Globalization;
+using Runfall.Window;
 
 namespace Runfall;
 
@@ -10,6 +11,7 @@ public sealed class LaunchOptions
 
           --scene NAME|INDEX     start in this scene (default: build index 0)
           --data-dir DIR         folder of the settings file and the log (default: $XDG_DATA_HOME/runfall, else ~/.local/share/runfall)
+          --share-data-dir       with --headless: do not lock the data folder (runs that share one on purpose)
           --content DIR          content folder (default: the content folder next to the program)
           --width W --height H   window size in pixels (default 540 x 960)
           --fullscreen           start full screen
@@ -37,6 +39,9 @@ public sealed class LaunchOptions
     public string? Scene { get; private set; }
 
     public string DataDirectory { get; private set; } = DefaultDataDirectory();
+
+    /// <summary>Leave the data folder unlocked, so other games may use it at the same time (headless only).</summary>
+    public bool ShareDataDirectory { get; private set; }
 
     public int Width { get; private set; } = 540;
 
@@ -141,9 +146,10 @@ public sealed class LaunchOptions
             {
                 case "--scene": Scene = Value(); break;
                 case "--data-dir": DataDirectory = Value(); break;
+                case "--share-data-dir": ShareDataDirectory = true; break;
                 case "--content": ContentDirectory = Value(); break;
-                case "--width": Width = Int(option, Value(), 1, 16384); break;
-                case "--height": Height = Int(option, Value(), 1, 16384); break;
+                case "--width": Width = Int(option, Value(), 1, WindowSettings.MaxSide); break;
+                case "--height": Height = Int(option, Value(), 1, WindowSettings.MaxSide); break;
                 case "--fullscreen": Fullscreen = true; break;
                 case "--msaa": Multisampling = OnOff(option, Value()); break;
                 case "--mute": Mute = true; break;
@@ -177,6 +183,10 @@ public sealed class LaunchOptions
             throw new FormatException("--screenshot needs the window, so it cannot go with --headless");
         if (DataDirectory.Length == 0)
             throw new FormatException("--data-dir needs a folder");
+        if (ShareDataDirectory && !Headless)
+            throw new FormatException("--share-data-dir is for headless runs only: a game in a window always locks its data folder");
+        if (InputScriptPath is { Length: 0 })
+            throw new FormatException("--input needs a file name, not an empty one");
     }
 
     private static int Int(string option, string text, int min, int max)

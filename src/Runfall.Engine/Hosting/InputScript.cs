@@ -37,8 +37,6 @@ public static class InputScript
         return actions;
     }
 
-    public static List<ScriptAction> Load(string path) => Parse(File.ReadAllText(path), path);
-
     private static ScriptAction ParseLine(string[] w)
     {
         if (w.Length < 3)
