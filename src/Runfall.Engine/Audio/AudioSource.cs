@@ -29,7 +29,7 @@ public sealed class AudioSource : Component
         if (_voice == 0)
             _voice = audio.NewVoice();
         audio.Backend.Play(_voice, Clip, Loop, Pitch, Volume);
-        audio.Record(new PlayedSound(Clip, Object, false, Runtime.Time.FrameCount));
+        audio.Record(new PlayedSound(Clip, Object.Path, false, Runtime.Time.FrameCount));
     }
 
     public void Stop()
@@ -44,7 +44,7 @@ public sealed class AudioSource : Component
         var audio = Runtime.Audio;
         string name = clip ?? Clip;
         audio.Backend.Play(audio.NewVoice(), name, false, Pitch, Volume);
-        audio.Record(new PlayedSound(name, Object, true, Runtime.Time.FrameCount));
+        audio.Record(new PlayedSound(name, Object.Path, true, Runtime.Time.FrameCount));
     }
 
     protected internal override void OnCreate()

@@ -1,10 +1,8 @@
-using Runfall.Engine.Scenes;
-
 namespace Runfall.Engine.Audio;
 
-/// <summary>A record of one sound started: the clip, the object whose source played it, and whether it was a one-shot.</summary>
-public readonly record struct PlayedSound(string Clip, SceneObject Source, bool OneShot, long Frame)
-{
-    /// <summary>The source object's path as it is now; made when read, so playing a sound builds no string.</summary>
-    public string SourcePath => Source.Path;
-}
+/// <summary>
+/// A record of one sound started: the clip, the path of the object whose source played it (as it was then),
+/// whether it was a one-shot, and the frame. Names, not objects: a record outlives its scene, and holding the
+/// object would keep the whole destroyed scene alive.
+/// </summary>
+public readonly record struct PlayedSound(string Clip, string SourcePath, bool OneShot, long Frame);
