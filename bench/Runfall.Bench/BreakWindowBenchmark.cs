@@ -41,7 +41,7 @@ public class BreakWindowBenchmark
         string data = Path.Combine(Path.GetTempPath(), "runfall-bench");
         if (!LaunchOptions.TryParse(new[] { "--scene", "Breakables", "--data-dir", data, "--seed", "1", "--mute" }, out var options, out string error))
             throw new InvalidOperationException(error);
-        _runtime = GameBoot.Start(options, _session!.Input, _session.Audio, Console.Error) ?? throw new InvalidOperationException("the Breakables scene did not start");
+        _runtime = GameBoot.Start(options, null, _session!.Audio, Console.Error) ?? throw new InvalidOperationException("the Breakables scene did not start");
         _placed = BreakableSetup.Place(_runtime, Breakables);
         _session.Attach(_runtime);
         // The first frames are slow (shader and buffer warm-up, starts).

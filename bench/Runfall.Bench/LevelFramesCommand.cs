@@ -9,51 +9,64 @@ using Runfall.Game.autoplay;
 namespace Runfall.Bench;
 
 /// <summary>
-/// Each level's live frames headless, with and without the automated player, turn by turn in one
-/// process: time and bytes a frame, and the player's own time. Without the player the run is
-/// started (Play) and the runner stands while the hazards spawn and move; with it the player plays.
+/// Each level's live frames headless, three ways turn by turn in one process: the runner standing (the
+/// run started with Play, hazards spawning and moving), the runner held from the end of the countdown
+/// (it runs until it falls or finishes, as a player holding on does), and the automated player playing.
+/// Time and bytes a frame for each, and the player's own time.
 /// Run: dotnet run -c Release --project bench/Runfall.Bench -- levels [--turns 5] [--frames 900] [--scene Level05]
 /// </summary>
 internal static class LevelFramesCommand
 {
     // Past the countdown and the player's first tap: the run is live from here.
     private const int WarmFrames = 240;
+    private const string StandScript = "frame 2 click Canvas/MenuPanel/PlayButton";
+    // The countdown ends about 2.5 s after Play.
+    private const string HoldScript = StandScript + "\nframe 160 hold";
+
+    private enum Mode
+    {
+        Standing,
+        Held,
+        Autoplay,
+    }
 
     public static void Run(ContentLibrary content, int turns, int frames, string? only)
     {
-        Console.WriteLine($"level frames headless, {frames} live frames after {WarmFrames}, {turns} turns (min / median / max over turns)");
-        Console.WriteLine("level    | game ms/frame         | game+player ms/frame  | with/without          | player ms/frame       | B/frame game | B/frame with player");
+        Console.WriteLine($"level frames headless, {frames} live frames after {WarmFrames}, {turns} turns (ms a frame, min / median / max over turns; bytes a frame, the most of any turn)");
+        Console.WriteLine("level    | standing ms           | held ms               | automated player ms   | player's own ms       | B standing | B held | B player");
         foreach (var scene in content.Scenes.Indexed)
         {
             if (!scene.Name.StartsWith("Level", StringComparison.Ordinal) || (only is not null && scene.Name != only))
                 continue;
-            var without = new List<double>();
-            var with = new List<double>();
-            var ratio = new List<double>();
+            var ms = new[] { new List<double>(), new List<double>(), new List<double>() };
+            var bytes = new long[3];
             var player = new List<double>();
-            long bytesWithout = 0, bytesWith = 0;
             // Turn 0 warms the code up and is not counted.
             for (int turn = 0; turn <= turns; turn++)
             {
-                var a = Measure(content, scene.Name, frames, autoplay: false);
-                var b = Measure(content, scene.Name, frames, autoplay: true);
-                if (turn == 0)
-                    continue;
-                without.Add(a.Ms);
-                with.Add(b.Ms);
-                ratio.Add(b.Ms / a.Ms);
-                player.Add(b.PlayerMs);
-                bytesWithout = Math.Max(bytesWithout, a.Bytes);
-                bytesWith = Math.Max(bytesWith, b.Bytes);
+                foreach (var mode in Enum.GetValues<Mode>())
+                {
+                    var m = Measure(content, scene.Name, frames, mode);
+                    if (turn == 0)
+                        continue;
+                    ms[(int)mode].Add(m.Ms);
+                    bytes[(int)mode] = Math.Max(bytes[(int)mode], m.Bytes);
+                    if (mode == Mode.Autoplay)
+                        player.Add(m.PlayerMs);
+                }
             }
-            Console.WriteLine($"{scene.Name,-8} | {Spread.Of(without).Show("F4"),-21} | {Spread.Of(with).Show("F4"),-21} | {Spread.Of(ratio).Show("F2"),-21} | {Spread.Of(player).Show("F4"),-21} | {bytesWithout / (double)frames,12:F1} | {bytesWith / (double)frames,12:F1}");
+            Console.WriteLine($"{scene.Name,-8} | {Spread.Of(ms[0]).Show("F4"),-21} | {Spread.Of(ms[1]).Show("F4"),-21} | {Spread.Of(ms[2]).Show("F4"),-21} | {Spread.Of(player).Show("F4"),-21} | {bytes[0] / (double)frames,10:F1} | {bytes[1] / (double)frames,6:F1} | {bytes[2] / (double)frames,8:F1}");
         }
     }
 
     /// <summary>Per-frame milliseconds and the player's share, and the bytes allocated over the live frames.</summary>
-    public static (double Ms, double PlayerMs, long Bytes) Measure(ContentLibrary content, string scene, int frames, bool autoplay, long[]? bytesPerFrame = null)
+    public static (double Ms, double PlayerMs, long Bytes) Measure(ContentLibrary content, string scene, int frames, bool autoplay, long[]? bytesPerFrame = null) =>
+        Measure(content, scene, frames, autoplay ? Mode.Autoplay : Mode.Standing, bytesPerFrame);
+
+    private static (double Ms, double PlayerMs, long Bytes) Measure(ContentLibrary content, string scene, int frames, Mode mode, long[]? bytesPerFrame = null)
     {
-        var timed = new TimedInput(autoplay ? new AutoPlayer() : new ScriptedInput(InputScript.Parse("frame 2 click Canvas/MenuPanel/PlayButton", "bench")));
+        IInputSource input = mode == Mode.Autoplay ? new AutoPlayer() : new ScriptedInput(InputScript.Parse(mode == Mode.Held ? HoldScript : StandScript, "bench"));
+        var timed = new TimedInput(input);
         using var runtime = new Runtime(new RuntimeOptions { Scenes = content.Scenes, Templates = content.Templates, Input = timed, Ads = new NoAdClient(), Seed = 1 });
         runtime.LoadSceneNow(scene);
         runtime.Frames(WarmFrames);

@@ -20,25 +20,29 @@ namespace Runfall.Bench;
 /// "frame": a whole runtime frame of one fixed step against the same raw step with each object then
 /// shown between its last two poses (previous and current kept per body, written once), as the layer's
 /// interpolation shows it. Raw Jitter finds no trigger overlaps and no kinematic touches; the layer does.
-/// Run: dotnet run -c Release --project bench/Runfall.Bench -- physics [--turns 5] [--steps 20] [--case moving] [--bodies 1000]
+/// Run: dotnet run -c Release --project bench/Runfall.Bench -- physics [--turns 5] [--steps 20] [--case moving] [--bodies 1000] [--threads 1]
 /// </summary>
 internal static class PhysicsCommand
 {
     private const float Dt = 0.02f;
-    private const int WarmUpFrames = 200;
-    // Long enough for the JIT to finish optimising both sides' code (at 100 bodies, 200 frames left
-    // Jitter's step unoptimised and four times slower in the first rows).
-    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(1);
+    // Both sides take the same number of warm-up frames, so both worlds are in the same state when the
+    // turns begin; the pause between the two halves lets the JIT's background compiles of the hot code
+    // finish (at 100 bodies, 200 frames alone left Jitter's step unoptimised and four times slower).
+    private const int WarmUpFrames = 300;
+    private static readonly TimeSpan TierUpPause = TimeSpan.FromMilliseconds(600);
 
-    public static void Run(int turns, int steps, string? onlyCase, int onlyBodies)
+    public static void Run(int turns, int steps, string? onlyCase, int onlyBodies, int threads)
     {
-        Console.WriteLine($"physics layer / raw Jitter, {turns} turns of {steps} steps each (min / median / max of the ratio; ms a step, medians)");
+        if (threads > 0)
+            Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(threads);
+        string pool = threads > 0 ? $"{threads}-thread" : $"default ({Jitter2.Parallelization.ThreadPool.Instance.ThreadCount}-thread)";
+        Console.WriteLine($"physics layer / raw Jitter, {turns} turns of {steps} steps each, Jitter pool {pool}, {2 * WarmUpFrames} warm-up frames a side (min / median / max of the ratio; ms a step, medians)");
         Console.WriteLine("case                      | bodies | step ratio         | frame ratio        | raw step | layer step | raw frame | layer frame");
         foreach (var scenario in new[] { "resting", "moving", "moving+triggers+kinematic" })
         {
             if (onlyCase is not null && onlyCase != scenario)
                 continue;
-            foreach (int count in new[] { 100, 1000, 5000 })
+            foreach (int count in new[] { 100, 1000, 5000, 10000 })
             {
                 if (onlyBodies > 0 && onlyBodies != count)
                     continue;
@@ -50,7 +54,7 @@ internal static class PhysicsCommand
     private static void Measure(string scenario, int count, int turns, int steps)
     {
         using var engine = BuildEngine(scenario, count);
-        using var raw = BuildRaw(scenario, count);
+        using var raw = BuildRaw(scenario, count, () => engine.UsesWorkerThreads);
         var stepRatio = new List<double>();
         var frameRatio = new List<double>();
         var rawStep = new List<double>();
@@ -90,8 +94,10 @@ internal static class PhysicsCommand
 
     private static void WarmUp(Action frame)
     {
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < WarmUpFrames || clock.Elapsed < WarmUpTime; i++)
+        for (int i = 0; i < WarmUpFrames; i++)
+            frame();
+        Thread.Sleep(TierUpPause);
+        for (int i = 0; i < WarmUpFrames; i++)
             frame();
     }
 
@@ -148,7 +154,7 @@ internal static class PhysicsCommand
         return world;
     }
 
-    private static RawWorld BuildRaw(string scenario, int count)
+    private static RawWorld BuildRaw(string scenario, int count, Func<bool> threaded)
     {
         bool moving = scenario != "resting";
         bool extras = scenario.Contains("triggers", StringComparison.Ordinal);
@@ -197,7 +203,7 @@ internal static class PhysicsCommand
                 body.Velocity = new JVector(v.X, v.Y, v.Z);
             }
         }
-        var raw = new RawWorld(world, movers, dynamic, extras ? count - count / 10 : count);
+        var raw = new RawWorld(world, movers, dynamic, threaded);
         WarmUp(raw.Frame);
         return raw;
     }
@@ -218,12 +224,15 @@ internal static class PhysicsCommand
             runtime.Frame(Dt);
         }
 
+        /// <summary>The layer's threading choice for its last step, which the raw side follows.</summary>
+        public bool UsesWorkerThreads => runtime.Physics.UsesWorkerThreads;
+
         public void Dispose() => runtime.Dispose();
     }
 
     /// <summary>
     /// Raw Jitter as a game would use it for the same job: kinematic movers driven by velocity, as the layer
-    /// drives them; on worker threads by the awake bodies, as the layer decides; each dynamic body's pose
+    /// drives them; on worker threads when the layer's rule sends its own step there; each dynamic body's pose
     /// copied to its own object after a step, and shown between its last two poses after a frame.
     /// </summary>
     private sealed class RawWorld : IDisposable
@@ -234,10 +243,10 @@ internal static class PhysicsCommand
         private readonly Shown[] _objects;
         private readonly Pose[] _previous;
         private readonly Pose[] _current;
-        private readonly bool _multiThread;
+        private readonly Func<bool> _threaded;
         private double _accumulator;
 
-        public RawWorld(World world, List<RigidBody> movers, List<RigidBody> dynamic, int awake)
+        public RawWorld(World world, List<RigidBody> movers, List<RigidBody> dynamic, Func<bool> threaded)
         {
             _world = world;
             _movers = movers;
@@ -247,14 +256,14 @@ internal static class PhysicsCommand
                 _objects[i] = new Shown();
             _previous = new Pose[_bodies.Length];
             _current = new Pose[_bodies.Length];
-            _multiThread = awake >= PhysicsWorld.MultiThreadBodyCount;
+            _threaded = threaded;
         }
 
         public void Step()
         {
             for (int i = 0; i < _movers.Count; i++)
                 _movers[i].Velocity = new JVector(0.5f, 0f, 0f);
-            _world.Step(Dt, _multiThread);
+            _world.Step(Dt, _threaded());
             for (int i = 0; i < _bodies.Length; i++)
             {
                 ref var data = ref _bodies[i].Data;

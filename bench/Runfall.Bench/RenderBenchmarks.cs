@@ -30,7 +30,7 @@ public class RenderBenchmarks
         string data = Path.Combine(Path.GetTempPath(), "runfall-bench");
         if (!LaunchOptions.TryParse(new[] { "--scene", "Demo", "--data-dir", data, "--seed", "1" }, out var options, out string error))
             throw new InvalidOperationException(error);
-        var runtime = GameBoot.Start(options, _session.Input, _session.Audio, Console.Error) ?? throw new InvalidOperationException("the Demo scene did not start");
+        var runtime = GameBoot.Start(options, null, _session.Audio, Console.Error) ?? throw new InvalidOperationException("the Demo scene did not start");
         AddCubes(runtime, 1000);
         _session.Attach(runtime);
         _session.Scene.Instancing = Instanced;

@@ -14,11 +14,20 @@ internal static class SideBySide
             case "levels":
                 LevelFramesCommand.Run(LoadContent(), Option(args, "--turns", 5), Option(args, "--frames", 900), Text(args, "--scene"));
                 return true;
+            case "curve":
+                CurveCommand.Run(LoadContent(Text(args, "--content")), Option(args, "--seeds", 8), Option(args, "--delay", 250), Option(args, "--start-delay", 400), Option(args, "--jobs", 4), Text(args, "--scene"));
+                return true;
             case "characters":
                 CharacterModelsComparison.Run(Option(args, "--turns", 40));
                 return true;
             case "physics":
-                PhysicsCommand.Run(Option(args, "--turns", 5), Option(args, "--steps", 20), Text(args, "--case"), Option(args, "--bodies", 0));
+                PhysicsCommand.Run(Option(args, "--turns", 5), Option(args, "--steps", 20), Text(args, "--case"), Option(args, "--bodies", 0), Option(args, "--threads", 0));
+                return true;
+            case "threading":
+                ThreadingCommand.Run(Option(args, "--turns", 7));
+                return true;
+            case "launch" when args.Contains("--bare-once"):
+                LaunchWindowCommand.Bare();
                 return true;
             case "launch" when args.Contains("--window-once"):
                 LaunchWindowCommand.Once();
@@ -55,7 +64,7 @@ internal static class SideBySide
     /// <summary>The content beside the benchmark (or in <paramref name="folder"/>); a content problem stops the benchmark.</summary>
     public static Runfall.Engine.Content.ContentLibrary LoadContent(string? folder = null)
     {
-        var content = Runfall.GameBoot.LoadContent(folder ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        var content = Runfall.Game.GameSetup.LoadContent(folder ?? Path.Combine(AppContext.BaseDirectory, "content"));
         if (content.Errors.Count > 0)
             throw new InvalidOperationException(string.Join(Environment.NewLine, content.Errors));
         return content;

@@ -1,4 +1,9 @@
 using System.Globalization;
+using Runfall.Engine.Audio;
+using Runfall.Engine.Content;
+using Runfall.Engine.Input;
+using Runfall.Game;
+using Runfall.Game.autoplay;
 using Runfall.Window;
 
 namespace Runfall;
@@ -18,6 +23,8 @@ public sealed class LaunchOptions
           --msaa on|off          smooth the edges with 4x multisampling (default: on, except where the processor
                                  draws the picture, where it about doubles the frame's work)
           --mute                 no sound
+          --audio-out FILE.wav   record the game's sound into a WAV file (no sound device; exactly the
+                                 run's frames x --dt seconds, the same bytes every run with a --seed)
           --seed N               seed the random numbers
           --screenshot FILE      save a picture of the window after --frames N frames, then quit
           --frames N             run N frames, then quit
@@ -29,7 +36,11 @@ public sealed class LaunchOptions
           --check-content        check every content file, print each problem, exit non-zero if any
           --ad-delay SECONDS     how long an advert takes to load (default 1)
           --ad-fill-rate 0..1    fraction of advert loads that succeed (default 1)
+          --ad-threaded          advert loads finish on the wall clock and their events arrive on other threads,
+                                 as on a phone (default: both follow the game's frames)
           --autoplay             let the game play itself
+          --autoplay-delay MS    the automated player presses and releases the run key MS milliseconds late (0 to 2000)
+          --autoplay-start-delay MS  it presses the run key MS milliseconds late but releases it on time (0 to 2000)
           --soak                 play every scene headless under random input for --frames N frames in all
                                  (default 100000); report exceptions and non-finite poses, exit 1 if any
           --help                 show this text
@@ -53,6 +64,9 @@ public sealed class LaunchOptions
     public bool? Multisampling { get; private set; }
 
     public bool Mute { get; private set; }
+
+    /// <summary>Where <c>--audio-out</c> records the sound, instead of playing it.</summary>
+    public string? AudioOutPath { get; private set; }
 
     public bool Headless { get; private set; }
 
@@ -81,7 +95,13 @@ public sealed class LaunchOptions
     /// <summary>Fraction of advert loads that succeed, 0..1.</summary>
     public float AdFillRate { get; private set; } = 1f;
 
+    /// <summary>The advert client keeps wall time on threads of its own instead of the frames' time.</summary>
+    public bool AdThreaded { get; private set; }
+
     public bool Autoplay { get; private set; }
+
+    /// <summary>How late the automated player's hands are.</summary>
+    public ReactionDelay AutoplayReaction { get; private set; }
 
     /// <summary>Soak every scene under random input instead of playing.</summary>
     public bool Soak { get; private set; }
@@ -99,6 +119,29 @@ public sealed class LaunchOptions
             return Path.Combine(xdg, "runfall");
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "runfall");
     }
+
+    /// <summary>What these options ask of the game, with the host's devices and, when already read, the content.</summary>
+    public GameOptions ToGameOptions(ContentLibrary? content, IInputSource? input, IAudioBackend audio) => new()
+    {
+        ContentDirectory = ContentDirectory,
+        Content = content,
+        Scene = Scene,
+        UntilScene = UntilScene,
+        Seed = Seed,
+        EchoLog = EchoLog,
+        Autoplay = Autoplay,
+        AutoplayReaction = AutoplayReaction,
+        Mute = Mute,
+        AdLoadDelay = AdLoadDelay,
+        AdFillRate = AdFillRate,
+        AdThreaded = AdThreaded,
+        // Without a window, or with the game playing itself, nobody closes an advert: it closes itself when its time is up.
+        AdsCloseThemselves = Headless || Autoplay,
+        Width = Width,
+        Height = Height,
+        Input = input,
+        Audio = audio,
+    };
 
     /// <summary>These options for one scene of a soak: headless, quiet, with its own progress folder.</summary>
     internal LaunchOptions ForSoak(string scene, string dataDirectory, int seed)
@@ -153,6 +196,7 @@ public sealed class LaunchOptions
                 case "--fullscreen": Fullscreen = true; break;
                 case "--msaa": Multisampling = OnOff(option, Value()); break;
                 case "--mute": Mute = true; break;
+                case "--audio-out": AudioOutPath = Value(); break;
                 case "--seed": Seed = Int(option, Value(), int.MinValue, int.MaxValue); break;
                 case "--screenshot": ScreenshotPath = Value(); break;
                 case "--frames": Frames = Int(option, Value(), 1, int.MaxValue); break;
@@ -164,7 +208,10 @@ public sealed class LaunchOptions
                 case "--check-content": CheckContent = true; break;
                 case "--ad-delay": AdLoadDelay = Float(option, Value(), 0f, 3600f); break;
                 case "--ad-fill-rate": AdFillRate = Float(option, Value(), 0f, 1f); break;
+                case "--ad-threaded": AdThreaded = true; break;
                 case "--autoplay": Autoplay = true; break;
+                case "--autoplay-delay": AutoplayReaction = AutoplayReaction with { PressAndRelease = Milliseconds(option, Value()) }; break;
+                case "--autoplay-start-delay": AutoplayReaction = AutoplayReaction with { Start = Milliseconds(option, Value()) }; break;
                 case "--soak": Soak = true; break;
                 case "--help" or "-h": Help = true; break;
                 default:
@@ -177,10 +224,16 @@ public sealed class LaunchOptions
     {
         if (Soak && (Autoplay || InputScriptPath is not null || ScreenshotPath is not null || UntilScene is not null))
             throw new FormatException("--soak drives every scene with its own random input, so it takes no --autoplay, --input, --screenshot or --until-scene");
+        if (!Autoplay && !AutoplayReaction.IsNone)
+            throw new FormatException("--autoplay-delay and --autoplay-start-delay set the automated player's hands, so they need --autoplay");
         if (Headless && Frames is null && UntilScene is null)
             throw new FormatException("--headless needs --frames N or --until-scene NAME to know when to stop");
         if (Headless && ScreenshotPath is not null)
             throw new FormatException("--screenshot needs the window, so it cannot go with --headless");
+        if (AudioOutPath is not null && (Mute || Soak))
+            throw new FormatException("--audio-out records what a player hears, so it cannot go with --mute or --soak");
+        if (AudioOutPath is { Length: 0 })
+            throw new FormatException("--audio-out needs a file name");
         if (DataDirectory.Length == 0)
             throw new FormatException("--data-dir needs a folder");
         if (ShareDataDirectory && !Headless)
@@ -195,6 +248,8 @@ public sealed class LaunchOptions
             throw new FormatException($"{option} takes a whole number from {min} to {max}, not \"{text}\"");
         return value;
     }
+
+    private static double Milliseconds(string option, string text) => Int(option, text, 0, (int)(ReactionDelay.Longest * 1000)) / 1000.0;
 
     private static bool OnOff(string option, string text) => text switch
     {

@@ -1,5 +1,7 @@
+using Runfall.Audio;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Hosting;
+using Runfall.Game;
 using Runfall.Input;
 using Runfall.Window;
 
@@ -20,7 +22,7 @@ public static class Program
             return 0;
         }
         if (options.CheckContent)
-            return GameBoot.CheckContent(options.ContentDirectory, Console.Out);
+            return GameSetup.CheckContent(options.ContentDirectory, Console.Out);
         if (options.Soak)
             return Soak.Run(options, Console.Out).Clean ? 0 : 1;
         using var folder = DataFolderLock.Claim(options.DataDirectory, options.ShareDataDirectory, Console.Error, out int refused);
@@ -36,7 +38,11 @@ public static class Program
         var input = ReadScript(options);
         if (input is null)
             return 2;
-        using var runtime = GameBoot.Start(options, input, new SilentAudioBackend(), Console.Error, out int failure);
+        // Declared before the runtime, so the recording is finished after the runtime has stopped its sounds.
+        using var recorder = options.AudioOutPath is { } wav ? AudioRecording.Open(wav, Console.Error) : null;
+        if (options.AudioOutPath is not null && recorder is null)
+            return 1;
+        using var runtime = GameBoot.Start(options, input, recorder ?? (IAudioBackend)new SilentAudioBackend(), Console.Error, out int failure);
         if (runtime is null)
             return failure;
         var host = new HeadlessHost(runtime) { FrameTime = options.FrameTime, Frames = options.Frames, UntilScene = options.UntilScene };

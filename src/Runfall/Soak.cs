@@ -3,6 +3,7 @@ using System.Numerics;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
+using Runfall.Game;
 
 namespace Runfall;
 
@@ -17,7 +18,7 @@ public static class Soak
 
     public static SoakResult Run(LaunchOptions options, TextWriter output)
     {
-        var content = GameBoot.LoadContent(options.ContentDirectory);
+        var content = GameSetup.LoadContent(options.ContentDirectory);
         if (content.Errors.Count > 0)
         {
             output.WriteLine($"soak: the content has {content.Errors.Count} problem(s); run --check-content");

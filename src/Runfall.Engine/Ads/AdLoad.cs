@@ -1,6 +1,6 @@
 namespace Runfall.Engine.Ads;
 
-/// <summary>The load state of one advert; written by the client's timer threads, read by the frame loop.</summary>
+/// <summary>The load state of one advert; written when a load finishes (on a timer thread when the client is threaded), read by the frame loop.</summary>
 internal sealed class AdLoad
 {
     private readonly LocalAdClient _client;
@@ -19,7 +19,7 @@ internal sealed class AdLoad
         }
     }
 
-    /// <summary>Starts a load unless one is already under way (that one reports); <paramref name="finished"/> runs on a timer thread.</summary>
+    /// <summary>Starts a load unless one is already under way (that one reports); <paramref name="finished"/> runs when it finishes.</summary>
     public void Start(string adUnitId, Action<bool, string>? finished = null)
     {
         lock (_gate)

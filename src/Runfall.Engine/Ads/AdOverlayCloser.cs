@@ -16,7 +16,11 @@ public sealed class AdOverlayCloser
     /// <summary>The pointer is on the close button, as of the last update.</summary>
     public bool Hovered { get; private set; }
 
-    /// <summary>Reads one frame of input against the overlay of <paramref name="ads"/>; true when it closed it.</summary>
+    /// <summary>
+    /// Reads one frame of input against the overlay of <paramref name="ads"/>; true when the player closed
+    /// it. The host passes that on in the frame's input (<see cref="Core.FrameInput.CloseAdvert"/>), so the
+    /// close happens inside the frame and a recording holds it.
+    /// </summary>
     public bool Update(IAdClient ads, RawInput raw, ScreenRect closeButton)
     {
         _input.SetRaw(raw);
@@ -32,10 +36,7 @@ public sealed class AdOverlayCloser
         bool clicked = _input.PointerReleasedAtPosition && _pressed && Hovered;
         if (_input.PointerReleasedAtPosition)
             _pressed = false;
-        if (!overlay.CanClose || !(clicked || _input.IsKeyDown(Key.Escape) || _input.IsKeyDown(Key.Enter)))
-            return false;
-        ads.CloseOverlay();
-        return true;
+        return overlay.CanClose && (clicked || _input.IsKeyDown(Key.Escape) || _input.IsKeyDown(Key.Enter));
     }
 
     /// <summary>Forgets a press begun on an earlier advert.</summary>

@@ -47,15 +47,21 @@ internal sealed class EventDispatcher
                 }
                 raise = _queue.Dequeue();
             }
-            try
-            {
-                raise();
-            }
-            catch (Exception e)
-            {
-                // A faulting handler must not take the process down with it from a pool thread.
-                Console.Error.WriteLine($"error: an advert event handler failed: {e}");
-            }
+            Raise(raise);
+        }
+    }
+
+    /// <summary>Raises one event; a faulting handler is reported and the next event still goes out.</summary>
+    public static void Raise(Action raise)
+    {
+        try
+        {
+            raise();
+        }
+        catch (Exception e)
+        {
+            // A faulting handler must not take the process down with it, from a pool thread or the frame's.
+            Console.Error.WriteLine($"error: an advert event handler failed: {e}");
         }
     }
 }

@@ -2,10 +2,10 @@ namespace Runfall.Engine.Ads;
 
 /// <summary>
 /// The advertising client the game's ad manager talks to: banners, full-screen adverts and the
-/// shared rewarded video. Loads complete asynchronously; the rewarded video's events may arrive on
-/// a thread other than the frame loop's. The runtime's frame advances the client with
-/// <see cref="Update"/> (also while an overlay holds the game still); the window draws
-/// <see cref="Overlay"/> and the banner and lets the player close the overlay.
+/// shared rewarded video. Loads complete asynchronously, a later frame; the rewarded video's events
+/// may arrive on a thread other than the frame loop's. The runtime's frame advances the client with
+/// <see cref="Update"/> at its start (also while an overlay holds the game still); the window draws
+/// <see cref="Overlay"/> and the banner, and the player's close reaches the client through the frame input.
 /// </summary>
 public interface IAdClient : IDisposable
 {
@@ -33,6 +33,9 @@ public interface IAdClient : IDisposable
     /// <summary>The player closes the overlay (ignored while it cannot be closed yet).</summary>
     void CloseOverlay();
 
-    /// <summary>Advances the overlay by the unscaled frame time; called by the runtime's frame.</summary>
+    /// <summary>
+    /// Advances loads and the overlay by the unscaled frame time and raises the events waiting since the
+    /// last call; called by the runtime's frame, at its start, on the frame thread.
+    /// </summary>
     void Update(float unscaledFrameTime);
 }

@@ -1,8 +1,9 @@
 namespace Runfall.Engine.Ads;
 
 /// <summary>
-/// The shared rewarded video. Its four events are raised on the client's own thread, never the
-/// frame loop's: a handler that changes the scene must carry the change over to the frame loop.
+/// The shared rewarded video. Its four events may be raised on the client's own thread rather than
+/// the frame loop's (the local client does so when threaded; otherwise from its update, at the start
+/// of a frame): a handler that changes the scene carries the change over to the frame loop.
 /// The event arguments are the handler's to keep.
 /// </summary>
 public interface IRewardedVideo

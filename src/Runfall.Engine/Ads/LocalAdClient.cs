@@ -1,16 +1,20 @@
 namespace Runfall.Engine.Ads;
 
 /// <summary>
-/// An offline advert service. Loads finish after <see cref="LocalAdOptions.LoadDelay"/> on a timer
-/// thread and fill at <see cref="LocalAdOptions.FillRate"/>; the rewarded video's events are raised
-/// on thread-pool threads in order. Shown adverts queue up as overlays that the host draws and
-/// advances with <see cref="Update"/>; an advert once shown is used up.
+/// An offline advert service. Loads fill at <see cref="LocalAdOptions.FillRate"/> and finish after
+/// <see cref="LocalAdOptions.LoadDelay"/> of the frame time that <see cref="Update"/> is given; the
+/// rewarded video's events wait in an inbox that <see cref="Update"/> empties, in order, on its caller's
+/// thread, so a run is the same on any machine. With <see cref="LocalAdOptions.Threaded"/> loads finish on
+/// a timer thread and the events are raised on thread-pool threads instead, as a phone's client does.
+/// Shown adverts queue up as overlays that the host draws; an advert once shown is used up.
 /// </summary>
 public sealed class LocalAdClient : IAdClient
 {
     private readonly LocalAdOptions _options;
     private readonly Random _random;
     private readonly EventDispatcher _events = new();
+    private readonly Queue<Action> _inbox = new();
+    private readonly List<PendingLoad> _loads = new();
     private readonly Queue<AdOverlay> _overlays = new();
     private readonly List<LocalBannerView> _shownBanners = new();
     private readonly LocalRewardedVideo _video;
@@ -56,17 +60,22 @@ public sealed class LocalAdClient : IAdClient
 
     public void Update(float unscaledFrameTime)
     {
-        var overlay = Overlay;
-        if (overlay is null)
-            return;
-        overlay.Elapsed += Math.Max(0f, unscaledFrameTime);
-        if (overlay.Kind == AdOverlayKind.RewardedVideo && !overlay.RewardGranted && overlay.Elapsed >= overlay.Length)
+        float elapsed = Math.Max(0f, unscaledFrameTime);
+        FinishDueLoads(elapsed);
+        if (Overlay is { } overlay)
         {
-            overlay.RewardGranted = true;
-            _video.RaiseRewarded(_options.RewardType, _options.RewardAmount);
+            overlay.Elapsed += elapsed;
+            if (overlay.Kind == AdOverlayKind.RewardedVideo && !overlay.RewardGranted && overlay.Elapsed >= overlay.Length)
+            {
+                overlay.RewardGranted = true;
+                _video.RaiseRewarded(_options.RewardType, _options.RewardAmount);
+            }
+            if (_options.CloseOverlaysWhenDone && overlay.Elapsed >= overlay.Length)
+                Close(overlay);
         }
-        if (_options.CloseOverlaysWhenDone && overlay.Elapsed >= overlay.Length)
-            Close(overlay);
+        // The one point of the frame where the client's events reach the game.
+        while (_inbox.Count > 0)
+            EventDispatcher.Raise(_inbox.Dequeue());
     }
 
     public void CloseOverlay()
@@ -92,6 +101,11 @@ public sealed class LocalAdClient : IAdClient
             filled = false;
             message = "Invalid ad unit identifier";
         }
+        if (!_options.Threaded)
+        {
+            _loads.Add(new PendingLoad(_options.LoadDelay.TotalSeconds, filled, message, finished));
+            return;
+        }
         Task.Delay(_options.LoadDelay).ContinueWith(
             _ =>
             {
@@ -103,7 +117,36 @@ public sealed class LocalAdClient : IAdClient
             TaskScheduler.Default);
     }
 
-    internal void Post(Action raise) => _events.Post(raise);
+    internal void Post(Action raise)
+    {
+        if (_options.Threaded)
+            _events.Post(raise);
+        else
+            _inbox.Enqueue(raise);
+    }
+
+    // Loads finish in the order they were asked for among those due in the same frame.
+    private void FinishDueLoads(float elapsed)
+    {
+        if (_loads.Count == 0)
+            return;
+        int count = _loads.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var load = _loads[i];
+            _loads[i] = load with { Remaining = load.Remaining - elapsed };
+        }
+        for (int i = 0; i < _loads.Count; i++)
+        {
+            var load = _loads[i];
+            if (load.Remaining > 1e-9)
+                continue;
+            _loads.RemoveAt(i--);
+            load.Finished(load.Filled, load.Message);
+        }
+    }
+
+    private readonly record struct PendingLoad(double Remaining, bool Filled, string Message, Action<bool, string> Finished);
 
     internal void ShowOverlay(AdOverlayKind kind)
     {

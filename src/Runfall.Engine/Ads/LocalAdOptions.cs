@@ -3,11 +3,17 @@ namespace Runfall.Engine.Ads;
 /// <summary>How the local advert service behaves: load delay, fill rate, what a video pays and how long adverts run.</summary>
 public sealed class LocalAdOptions
 {
-    /// <summary>Time from a load request to its result.</summary>
+    /// <summary>Time from a load request to its result: frame time, or wall time when <see cref="Threaded"/>.</summary>
     public TimeSpan LoadDelay { get; init; } = TimeSpan.FromSeconds(1);
 
     /// <summary>Share of loads that succeed, 0..1 (1: every load fills).</summary>
     public double FillRate { get; init; } = 1.0;
+
+    /// <summary>
+    /// Loads finish on a timer thread and events are raised on pool threads, as a phone's client does;
+    /// off (the default), both follow the frames, so a run repeats and can be recorded.
+    /// </summary>
+    public bool Threaded { get; init; }
 
     /// <summary>Seed for the fill draw; null seeds from the clock.</summary>
     public int? Seed { get; init; }

@@ -15,6 +15,7 @@ public static class ClipLibrary
         ["running"] = 0.5f,
         ["music"] = 8f,
         ["victory"] = 1.6f,
+        ["finish"] = 0.7f,
         ["gameover"] = 1.4f,
         ["purchase"] = 0.6f,
         ["pickup"] = 0.3f,

@@ -45,6 +45,13 @@ public static class ClipSynth
             case "victory":
                 Arpeggio(samples, rate, new[] { 523.25f, 659.25f, 783.99f, 1046.5f }, 0.14f, 0.9f);
                 break;
+            case "finish":
+                // Crossing the line: a rising swish into a bright bell, short of the panel's tune.
+                NoiseBurst(samples, rate, ref noise, 0f, 0.25f, 0.25f, decay: 0f, smooth: 0.15f, swell: true);
+                Sweep(samples, rate, 0f, 0.18f, 700f, 1400f, 0.25f, decay: 4f);
+                Tone(samples, rate, 0.16f, 0.54f, 1568f, 0.45f, decay: 7f);
+                Tone(samples, rate, 0.16f, 0.54f, 2349f, 0.2f, decay: 9f);
+                break;
             case "gameover":
                 Arpeggio(samples, rate, new[] { 392f, 349.23f, 311.13f, 261.63f }, 0.28f, 0.55f);
                 break;

@@ -19,6 +19,9 @@ public interface IAudioBackend
 
     void SetVoice(int voice, float pitch, float volume);
 
+    /// <summary>Where a voice sounds, from -1 (left) through 0 (centre) to 1 (right).</summary>
+    void SetPan(int voice, float pan);
+
     /// <summary>Global listener volume, 0..1.</summary>
     void SetListenerVolume(float volume);
 

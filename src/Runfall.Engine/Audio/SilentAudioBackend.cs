@@ -20,6 +20,8 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void SetVoice(int voice, float pitch, float volume) { }
 
+    public void SetPan(int voice, float pan) { }
+
     public void SetListenerVolume(float volume) { }
 
     public void Update(float unscaledFrameTime)

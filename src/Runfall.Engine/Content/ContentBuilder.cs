@@ -24,6 +24,9 @@ internal sealed class ContentBuilder
     private readonly List<SceneObject> _sceneRoots = new();
     private readonly List<string> _templateStack = new();
     private readonly BuildPlan _plan = new();
+    // Only components with derived fields: which fields content set on each, and where each component was written.
+    private readonly Dictionary<Component, WrittenFields> _written = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, ContentError> _places = new(ReferenceEqualityComparer.Instance);
     private readonly PlanBuild _build;
 
     public ContentBuilder(Runtime runtime, ContentLibrary library, List<ContentError> errors)
@@ -33,12 +36,14 @@ internal sealed class ContentBuilder
         _build = PlanBuild.Recording(runtime, errors);
     }
 
-    public BuildPlan BuildScene(string file, IReadOnlyList<ObjectDef> objects)
+    /// <summary>Compiles a scene; <paramref name="buildIndex"/> is its place in the build list, -1 for a scene loaded by name only.</summary>
+    public BuildPlan BuildScene(string file, IReadOnlyList<ObjectDef> objects, int buildIndex)
     {
         var scope = BuildScope.ForScene(file, _sceneRoots);
         foreach (var def in objects)
             BuildNode(def, null, scope, null);
         SetFields();
+        DeriveFields(buildIndex);
         return _plan;
     }
 
@@ -46,6 +51,7 @@ internal sealed class ContentBuilder
     {
         BuildTemplateTree(template, null, null);
         SetFields();
+        DeriveFields(-1);
         return _plan;
     }
 
@@ -145,6 +151,8 @@ internal sealed class ContentBuilder
                 continue;
             }
             _plan.Record(new ComponentStep(_build.IndexOf(obj), type), _build);
+            if (_build.Components[^1] is IDerivedFields)
+                _places[_build.Components[^1]] = new ContentError(def.File, def.Path, c.TypeName, "");
             _work.Add(new FieldWork(_build.Components[^1], c.Fields, scope, c.TypeName, def.Path, "type"));
         }
     }
@@ -181,6 +189,8 @@ internal sealed class ContentBuilder
                     continue;
                 }
                 _plan.Record(new FieldStep(component, setting, work.Scope.File, work.ObjectPath, FieldLabel.Of(work.Label, name)), _build);
+                if (work.Target is IDerivedFields)
+                    Written(work.Target).Set(name, new ContentError(work.Scope.File, work.ObjectPath, FieldLabel.Of(work.Label, name).ToString(), ""));
             }
             // A binding to an operation that does not exist would only fail when it is called.
             foreach (var property in Bindings.GetOrAdd(work.Target.GetType(), static type => Array.FindAll(type.GetProperties(), p => p.PropertyType == typeof(UI.ButtonBinding))))
@@ -190,6 +200,49 @@ internal sealed class ContentBuilder
             }
         }
         _work.Clear();
+    }
+
+    private WrittenFields Written(Component component)
+    {
+        if (!_written.TryGetValue(component, out var written))
+            _written[component] = written = new WrittenFields();
+        return written;
+    }
+
+    /// <summary>After every field step: each component with derived fields fills them, knowing which the content set.</summary>
+    private void DeriveFields(int buildIndex)
+    {
+        for (int i = 0; i < _build.Components.Count; i++)
+        {
+            if (_build.Components[i] is not IDerivedFields)
+                continue;
+            var component = _build.Components[i];
+            var written = _written.GetValueOrDefault(component) ?? new WrittenFields();
+            var place = _places.TryGetValue(component, out var own) ? own : new ContentError("", component.Object.Path, component.GetType().Name, "");
+            _plan.Record(new DeriveStep(i, buildIndex, written.Names.ToArray(), written.Places.ToArray(), place), _build);
+        }
+        _written.Clear();
+        _places.Clear();
+    }
+
+    /// <summary>The fields content set on one component, each with where it was last set.</summary>
+    private sealed class WrittenFields
+    {
+        public List<string> Names { get; } = new();
+
+        public List<ContentError> Places { get; } = new();
+
+        public void Set(string name, ContentError place)
+        {
+            int i = Names.IndexOf(name);
+            if (i >= 0)
+            {
+                Places[i] = place;
+                return;
+            }
+            Names.Add(name);
+            Places.Add(place);
+        }
     }
 
     private sealed record FieldWork(Component Target, JsonElement Fields, BuildScope Scope, string Label, string ObjectPath, string? Skip);

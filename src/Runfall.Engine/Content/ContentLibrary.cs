@@ -263,10 +263,8 @@ public sealed class ContentLibrary
             var scene = _sceneFiles[i];
             var errors = found[i] = new List<ContentError>();
             using var runtime = new Runtime(ToRuntimeOptions());
-            runtime.BuildWithoutHooks(() => scene.Plan = new ContentBuilder(runtime, this, errors).BuildScene(scene.File, scene.Objects));
             int buildIndex = Scenes.IndexOf(scene);
-            if (buildIndex >= 0)
-                CheckSceneData(runtime, scene.File, buildIndex, errors);
+            runtime.BuildWithoutHooks(() => scene.Plan = new ContentBuilder(runtime, this, errors).BuildScene(scene.File, scene.Objects, buildIndex));
         });
         foreach (var errors in found)
             _errors.AddRange(errors);
@@ -280,17 +278,6 @@ public sealed class ContentLibrary
         {
             var content = (ContentTemplate)template;
             shared.BuildWithoutHooks(() => content.Plan = new ContentBuilder(shared, this, errors).BuildTemplate(content));
-        }
-    }
-
-    private static void CheckSceneData(Runtime built, string file, int buildIndex, List<ContentError> errors)
-    {
-        var checks = new List<ISceneDataCheck>();
-        built.FindAllComponents(checks);
-        foreach (var check in checks)
-        {
-            string path = ((Component)check).Object.Path;
-            check.CheckSceneData(buildIndex, (field, problem) => errors.Add(new ContentError(file, path, field, problem)));
         }
     }
 

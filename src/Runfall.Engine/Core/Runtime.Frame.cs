@@ -5,23 +5,34 @@ namespace Runfall.Engine.Core;
 public sealed partial class Runtime
 {
     /// <summary>
-    /// Runs one frame, the same for every host. While an advert covers the screen the game holds still:
-    /// only the advert's clock and the sound run, and <paramref name="draw"/> (which draws the advert
-    /// then). Otherwise: clock, a pending scene load, fixed physics steps, the input step, start,
-    /// update, routines and late update, then <paramref name="draw"/>, then the destroys requested for
-    /// the end of the frame. While paused the input step and drawing run and the game holds still.
+    /// Runs one frame, the same for every host, from <paramref name="input"/> and nothing else from outside.
+    /// First the advert client: the player's close, its clock, and its events, raised here on this thread.
+    /// While an advert covers the screen the game holds still: only the advert's clock and the sound run,
+    /// and <paramref name="draw"/> (which draws the advert then). Otherwise: clock, a pending scene load,
+    /// fixed physics steps, the input step, start, update, routines and late update, then
+    /// <paramref name="draw"/>, then the destroys requested for the end of the frame. While paused the
+    /// input step and drawing run and the game holds still.
     /// </summary>
-    public void Frame(float unscaledFrameTime, Action? draw = null)
+    public void Frame(in FrameInput input, Action? draw = null)
     {
         using var current = MakeCurrent();
-        float unscaled = Math.Clamp(float.IsNaN(unscaledFrameTime) ? 0f : unscaledFrameTime, 0f, Time.MaxFrameTime);
+        // Work a threadless platform kept for the frame thread (a settings write) runs at this safe point.
+        Platform.Work.RunPending();
+        float unscaled = Math.Clamp(float.IsNaN(input.FrameTime) ? 0f : input.FrameTime, 0f, Time.MaxFrameTime);
+        if (input.Screen.Width > 0 && input.Screen.Height > 0)
+            Screen = input.Screen;
+        _applied = input;
+        _applied.Screen = Screen;
 
         // An advert on screen holds the game still, as on a phone: no clock, no input, no update.
+        if (input.CloseAdvert)
+            Ads.CloseOverlay();
         Ads.Update(unscaled);
         if (Ads.Overlay is not null)
         {
             draw?.Invoke();
             Audio.Backend.Update(unscaled);
+            FrameEnded?.Invoke(this);
             return;
         }
 
@@ -46,8 +57,8 @@ public sealed partial class Runtime
             Physics.Interpolate();
         }
 
-        // 4. Input: the source reports, the runtime applies (pause, buttons, presses on objects).
-        RunInputStep();
+        // 4. Input: the host's or the source's, applied by the runtime (pause, buttons, presses on objects).
+        RunInputStep(input);
 
         // 5. Start, update, routines, late update.
         if (!Paused)
@@ -59,7 +70,20 @@ public sealed partial class Runtime
         // 7. End of frame; the sound clock runs on unscaled time, so a one-shot ends when it has been heard.
         ApplyEndOfFrameDestroys();
         Audio.Backend.Update(unscaled);
+        FrameEnded?.Invoke(this);
     }
+
+    /// <summary>Runs one frame of this length with nothing else from the host (the input source, if any, gives the input).</summary>
+    public void Frame(float unscaledFrameTime, Action? draw = null) => Frame(FrameInput.Of(unscaledFrameTime), draw);
+
+    /// <summary>
+    /// The frame input the last frame ran on, as applied: the screen it had, and the raw input and actions
+    /// of its input step (the source's, when the runtime has one). Valid until the next frame.
+    /// </summary>
+    public ref readonly FrameInput AppliedInput => ref _applied;
+
+    /// <summary>Raised at the very end of every frame, on the frame thread (a recorder copies <see cref="AppliedInput"/> here).</summary>
+    public event Action<Runtime>? FrameEnded;
 
     private void RunUpdates()
     {

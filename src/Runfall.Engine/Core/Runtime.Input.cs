@@ -8,6 +8,7 @@ namespace Runfall.Engine.Core;
 public sealed partial class Runtime
 {
     private readonly InputReport _report = new();
+    private FrameInput _applied;
     private PausePanel? _pausePanel;
 
     /// <summary>True while the pause panel shows: the game holds still and only the panel takes input.</summary>
@@ -54,13 +55,24 @@ public sealed partial class Runtime
             panel.Show(false);
     }
 
-    // The input step: the source reports, and the runtime alone acts on it: pausing, the panel's main
-    // button, queued actions, the user interface, and presses on objects through the physics ray.
-    private void RunInputStep()
+    // The input step: the host's input, or the source's when there is one, and the runtime alone acts on
+    // it: pausing, the panel's main button, queued actions, the user interface, and presses on objects
+    // through the physics ray.
+    private void RunInputStep(in FrameInput input)
     {
         _report.Clear();
-        InputSource.Sample(_report, this);
+        if (input.Actions is { } queued)
+        {
+            for (int i = 0; i < queued.Count; i++)
+                _report.Add(queued[i]);
+        }
+        if (InputSource is { } source)
+            source.Sample(_report, this);
+        else
+            _report.Raw = input.Raw;
         Input.SetRaw(_report.Raw);
+        _applied.Raw = _report.Raw;
+        _applied.Actions = _report.Actions;
 
         if (Input.IsKeyDown(Key.Escape) || Input.IsGamepadDown(GamepadButton.Start))
         {
@@ -83,6 +95,7 @@ public sealed partial class Runtime
             Ui.ClickMainButton();
         else if (Input.IsGamepadDown(GamepadButton.South) && Ui.ClickMainButton())
             Input.GamepadCapturedByUi = true;
+        Ui.ClickShortcuts();
 
         if (!Paused && !pointerOnUi && Input.PointerPressedAtPosition)
             DispatchPress();

@@ -5,6 +5,7 @@ using Runfall.Engine.Logging;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Navigation;
 using Runfall.Engine.Physics;
+using Runfall.Engine.Platform;
 using Runfall.Engine.Settings;
 using Runfall.Engine.UI;
 
@@ -26,18 +27,17 @@ public sealed partial class Runtime : IDisposable
         options ??= new RuntimeOptions();
         Scenes = options.Scenes;
         Templates = options.Templates ?? new Dictionary<string, Template>();
+        Platform = options.Platform ?? new MemoryPlatform();
         Log = new Log { EchoToConsole = options.LogToConsole };
-        if (options.DataDirectory is { } folder)
-        {
-            Log.OpenFile(Path.Combine(folder, "runfall.log"));
-            Settings = new SettingsStore(Log, folder);
-        }
-        else
-        {
-            Settings = new SettingsStore(Log);
-        }
+        if (Platform.OpenLog(out string? logProblem) is { } sink)
+            Log.Attach(sink);
+        else if (logProblem is not null)
+            Log.Warning(logProblem);
+        Settings = new SettingsStore(Log, Platform);
         Random = new RandomSource(options.Seed);
-        InputSource = options.Input ?? new NoInput();
+        Time.TimeSinceStart = ClockStart(options.StartTime);
+        Time.UnscaledTimeSinceStart = ClockStart(options.StartUnscaledTime);
+        InputSource = options.Input;
         Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend());
         Ads = options.Ads ?? new NoAdClient();
         Screen = new ScreenSize(options.ScreenWidth, options.ScreenHeight);
@@ -49,10 +49,15 @@ public sealed partial class Runtime : IDisposable
         _ = EqualityComparer<Scenes.SceneObject>.Default;
     }
 
+    private static double ClockStart(double seconds) => double.IsFinite(seconds) && seconds > 0 ? seconds : 0;
+
     /// <summary>The runtime whose frame is running on this thread; class-wide shared instances live in it.</summary>
     public static Runtime? Current => _current;
 
     public Time Time { get; } = new();
+
+    /// <summary>The machine's services: storage, work queue, log sink, clock. Owned by the runtime.</summary>
+    public IPlatform Platform { get; }
 
     public Log Log { get; }
 
@@ -62,8 +67,11 @@ public sealed partial class Runtime : IDisposable
 
     public InputState Input { get; } = new();
 
-    /// <summary>Where input comes from each frame; the host or a test may swap it.</summary>
-    public IInputSource InputSource { get; set; }
+    /// <summary>
+    /// Where input comes from each frame when not from the host's frame input: a script, the automated
+    /// player, a test. Null takes the frame input's own raw input and actions.
+    /// </summary>
+    public IInputSource? InputSource { get; set; }
 
     public AudioSystem Audio { get; }
 
@@ -104,6 +112,7 @@ public sealed partial class Runtime : IDisposable
         // Quitting waits for the settings writer, which may still log.
         Settings.Dispose();
         Log.Dispose();
+        Platform.Dispose();
         if (_current == this)
             _current = null;
     }

@@ -1,6 +1,7 @@
 using Runfall.Engine.Ads;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Input;
+using Runfall.Engine.Platform;
 
 namespace Runfall.Engine.Core;
 
@@ -13,11 +14,20 @@ public sealed class RuntimeOptions
     /// <summary>Templates that content can spawn by name.</summary>
     public IReadOnlyDictionary<string, Template>? Templates { get; init; }
 
-    /// <summary>Folder of the settings file and the log file; null keeps settings in memory and logs nowhere on disk.</summary>
-    public string? DataDirectory { get; init; }
+    /// <summary>Storage, work queue, log sink and clock; the runtime owns it. Null: a <see cref="MemoryPlatform"/> with no storage, so nothing outlives the run.</summary>
+    public IPlatform? Platform { get; init; }
 
     /// <summary>Seed for the runtime's random numbers; null seeds from the clock.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>
+    /// Scaled and unscaled seconds already on the clock at the start (a replay starts where its run
+    /// started); props that move on the clock are where they were then.
+    /// </summary>
+    public double StartTime { get; init; }
+
+    /// <summary>Unscaled seconds already on the clock at the start; see <see cref="StartTime"/>.</summary>
+    public double StartUnscaledTime { get; init; }
 
     /// <summary>Echo log lines to the console as they are written.</summary>
     public bool LogToConsole { get; init; }

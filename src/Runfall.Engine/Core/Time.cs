@@ -15,14 +15,14 @@ public sealed class Time
     /// <summary>Seconds of this frame, unaffected by the time scale, clamped to <see cref="MaxFrameTime"/>.</summary>
     public float UnscaledFrameTime { get; internal set; }
 
-    /// <summary>Scaled seconds since the runtime started; survives scene loads.</summary>
+    /// <summary>
+    /// Scaled seconds since the runtime started; survives scene loads. A double, and to be read as one:
+    /// a float of it moves in steps of 7.8 ms after 18 h, half a frame.
+    /// </summary>
     public double TimeSinceStart { get; internal set; }
 
     /// <summary>Unscaled seconds since the runtime started.</summary>
     public double UnscaledTimeSinceStart { get; internal set; }
-
-    /// <summary>Scaled seconds since the runtime started, as the float the game components use.</summary>
-    public float GameClock => (float)TimeSinceStart;
 
     /// <summary>Frames run since start.</summary>
     public long FrameCount { get; internal set; }

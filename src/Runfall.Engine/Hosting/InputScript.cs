@@ -107,7 +107,8 @@ public static class InputScript
             "down" => Key.Down,
             "left" => Key.Left,
             "right" => Key.Right,
-            _ => throw new FormatException($"unknown key \"{name}\" (0-9, w, a, s, d, up, down, left, right, space, escape, enter)"),
+            "r" => Key.R,
+            _ => throw new FormatException($"unknown key \"{name}\" (0-9, w, a, s, d, r, up, down, left, right, space, escape, enter)"),
         };
     }
 
@@ -123,7 +124,11 @@ public static class InputScript
     {
         "south" => GamepadButton.South,
         "start" => GamepadButton.Start,
-        _ => throw new FormatException($"unknown gamepad button \"{name}\" (south, start)"),
+        "north" => GamepadButton.North,
+        "east" => GamepadButton.East,
+        "leftshoulder" => GamepadButton.LeftShoulder,
+        "rightshoulder" => GamepadButton.RightShoulder,
+        _ => throw new FormatException($"unknown gamepad button \"{name}\" (south, north, east, start, leftshoulder, rightshoulder)"),
     };
 
     private static Vector2 ParsePoint(string[] w)

@@ -25,6 +25,8 @@ public sealed class InputReport
     /// <summary>Queues a press on the active object with this name (or at this path).</summary>
     public void Press(string target) => _actions.Add(new InputAction(InputActionKind.Press, target, null));
 
+    internal void Add(InputAction action) => _actions.Add(action);
+
     internal void Clear()
     {
         Raw = default;

@@ -24,4 +24,5 @@ public enum Key
     Down,
     Left,
     Right,
+    R,
 }

@@ -1,24 +1,16 @@
-using System.Text;
+using Runfall.Engine.Platform;
 
 namespace Runfall.Engine.Logging;
 
 /// <summary>
-/// The runtime's log. Each line goes to the console (when asked), to a log file (when one is
-/// set) and to an in-memory list that tests read back (the latest <see cref="MemoryLines"/>). The text
-/// is written exactly as given;
-/// warnings and errors carry a prefix on the console and in the file only. Writing never
-/// throws: a sink that fails (a full disk, a closed pipe) says so once on standard error and
-/// is turned off. The file is capped: past <see cref="FileLimit"/> bytes it becomes the one
-/// old file (<see cref="OldFileSuffix"/>) and a new one starts.
+/// The runtime's log. Each line goes to the console (when asked), to the platform's lasting copy
+/// (a file on a desktop, when one is attached) and to an in-memory list that tests read back (the
+/// latest <see cref="MemoryLines"/>). The text is written exactly as given; warnings and errors carry
+/// a prefix on the console and in the lasting copy only. Writing never throws: an output that fails
+/// (a full disk, a closed pipe) says so once on standard error and is turned off.
 /// </summary>
 public sealed class Log : IDisposable
 {
-    /// <summary>A log file is rotated before it grows past this many bytes.</summary>
-    public const long DefaultFileLimit = 1 << 20;
-
-    /// <summary>Added to the log file's name for the one older file kept at rotation.</summary>
-    public const string OldFileSuffix = ".1";
-
     /// <summary>Lines kept in memory; older ones drop out, so a long run's log does not grow without end.</summary>
     public const int MemoryLines = 4096;
 
@@ -28,15 +20,10 @@ public sealed class Log : IDisposable
     private int _first;
     private int _count;
     private readonly object _gate = new();
-    private TextWriter? _file;
-    private string? _filePath;
-    private long _fileLength;
+    private ILogSink? _sink;
 
     /// <summary>Echo every line (errors too) to standard output as it is written, so one stream shows the run in order.</summary>
     public bool EchoToConsole { get; set; }
-
-    /// <summary>The size in bytes at which the log file is rotated.</summary>
-    public long FileLimit { get; init; } = DefaultFileLimit;
 
     /// <summary>Where a failing sink reports itself; standard error unless a test listens.</summary>
     public TextWriter FaultOutput { get; init; } = Console.Error;
@@ -56,37 +43,24 @@ public sealed class Log : IDisposable
         }
     }
 
-    /// <summary>True while lines reach the log file.</summary>
-    public bool WritesFile
+    /// <summary>True while lines reach the lasting copy.</summary>
+    public bool WritesSink
     {
         get
         {
             lock (_gate)
-                return _file is not null;
+                return _sink is not null;
         }
     }
 
-    /// <summary>Opens (appending) the log file; a file that cannot be opened leaves logging to the console.</summary>
-    public void OpenFile(string path)
+    /// <summary>Sends every later line to <paramref name="sink"/> too (replacing and disposing any earlier one); the log owns it.</summary>
+    public void Attach(ILogSink sink)
     {
-        string? problem = null;
         lock (_gate)
         {
-            CloseFile();
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _filePath = path;
-                OpenFileLocked();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                CloseFile();
-                problem = $"Log file {path} cannot be opened: {e.Message}";
-            }
+            CloseSink();
+            _sink = sink;
         }
-        if (problem is not null)
-            Warning(problem);
     }
 
     public void Info(string text) => Write(LogLevel.Information, text);
@@ -113,7 +87,7 @@ public sealed class Log : IDisposable
         lock (_gate)
         {
             Keep(new LogEntry(level, text));
-            WriteToFile(decorated);
+            WriteToSink(decorated);
             if (EchoToConsole)
                 WriteToConsole(decorated);
         }
@@ -139,7 +113,7 @@ public sealed class Log : IDisposable
     public void Dispose()
     {
         lock (_gate)
-            CloseFile();
+            CloseSink();
     }
 
     private void WriteNumber(LogEntry entry)
@@ -149,7 +123,7 @@ public sealed class Log : IDisposable
         lock (_gate)
         {
             Keep(entry);
-            WriteToFile(text[..length]);
+            WriteToSink(text[..length]);
             if (EchoToConsole)
                 WriteToConsole(text[..length]);
         }
@@ -169,39 +143,20 @@ public sealed class Log : IDisposable
 
     private LogEntry At(int index) => _lines[(_first + index) % MemoryLines];
 
-    private void OpenFileLocked()
+    private void WriteToSink(ReadOnlySpan<char> line)
     {
-        var stream = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        _fileLength = stream.Length;
-        _file = new StreamWriter(stream) { AutoFlush = true };
-    }
-
-    private void WriteToFile(ReadOnlySpan<char> line)
-    {
-        if (_file is null)
+        if (_sink is null)
             return;
         try
         {
-            long bytes = Encoding.UTF8.GetByteCount(line) + 1;
-            if (_fileLength > 0 && _fileLength + bytes > FileLimit)
-                Rotate();
-            _file.WriteLine(line);
-            _fileLength += bytes;
+            _sink.WriteLine(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            string path = _filePath!;
-            CloseFile();
-            Report($"runfall: the log file {path} cannot be written ({e.Message}); the log goes on without it");
+            string name = _sink.Name;
+            CloseSink();
+            Report($"runfall: {name} cannot be written ({e.Message}); the log goes on without it");
         }
-    }
-
-    private void Rotate()
-    {
-        _file!.Dispose();
-        _file = null;
-        File.Move(_filePath!, _filePath + OldFileSuffix, overwrite: true);
-        OpenFileLocked();
     }
 
     private void WriteToConsole(ReadOnlySpan<char> line)
@@ -229,18 +184,10 @@ public sealed class Log : IDisposable
         }
     }
 
-    private void CloseFile()
+    private void CloseSink()
     {
-        var file = _file;
-        _file = null;
-        _fileLength = 0;
-        try
-        {
-            file?.Dispose();
-        }
-        catch (IOException)
-        {
-            // Disposing flushes what a full disk refused once more; that second refusal changes nothing.
-        }
+        var sink = _sink;
+        _sink = null;
+        sink?.Dispose();
     }
 }

@@ -40,14 +40,14 @@ public static class MathUtil
         return current + MathF.Sign(target - current) * maxDelta;
     }
 
-    /// <summary>Rises from 0 to length and falls back, with period 2 x length.</summary>
-    public static float PingPong(float t, float length)
+    /// <summary>Rises from 0 to length and falls back, with period 2 x length; in double, as t is usually a clock that grows all day.</summary>
+    public static double PingPong(double t, double length)
     {
-        if (length <= 0f)
-            return 0f;
-        float period = length * 2f;
-        float m = t - MathF.Floor(t / period) * period;
-        return length - MathF.Abs(m - length);
+        if (length <= 0)
+            return 0;
+        double period = length * 2;
+        double m = t - Math.Floor(t / period) * period;
+        return length - Math.Abs(m - length);
     }
 
     /// <summary>Wraps an angle in degrees into [0, 360).</summary>

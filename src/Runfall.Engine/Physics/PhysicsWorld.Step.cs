@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsBody> _withChildShapes = new();
     private bool _showingBetween;
     private int _awakeBodies;
+    private int _activeContacts;
 
     // Depth, then the order bodies joined: a stable order keeps bodies where their objects and Jitter's
     // data were made, so a pass over thousands runs through memory instead of jumping about in it.
@@ -44,6 +45,7 @@ public sealed partial class PhysicsWorld
             FollowObject(_driven[i], dt);
         _steps++;
         _awakeBodies = NoteStepStart(_dynamicSlots) + NoteStepStart(_drivenSlots);
+        _activeContacts = _world.RawData.ActiveContacts.Length;
         _world.Step(dt, UsesWorkerThreads);
         WriteBackPoses();
         ScanTriggers();
@@ -68,10 +70,12 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Whether the next step goes to Jitter's worker threads: decided by the work they can share, the
-    /// awake bodies, not by every body (static colliders and sleeping bodies cost the step next to nothing;
-    /// counting them sent a course of 138 bodies with few awake to the workers, 0.07 to 0.33 ms a step).
+    /// awake bodies and the contacts the last step kept, not by every body (static colliders and sleeping
+    /// bodies cost the step next to nothing; counting them sent a course of 138 bodies with few awake to
+    /// the workers, 0.07 to 0.33 ms a step), nor by awake bodies alone (hundreds of flying pieces with few
+    /// contacts stepped up to 2.4x slower on the workers).
     /// </summary>
-    internal bool UsesWorkerThreads => _awakeBodies >= MultiThreadBodyCount;
+    internal bool UsesWorkerThreads => _awakeBodies + ContactWork * _activeContacts >= ThreadedWork;
 
     /// <summary>A body's object (or one above it) moved: its bodies look at it at the next sync or step.</summary>
     internal void NoteMoved(SceneObject obj)

@@ -18,11 +18,15 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>The smallest edge or radius a shape is given, so a zero size stays a valid shape.</summary>
     internal const float MinimumExtent = 1e-3f;
 
-    // Awake bodies. Measured (PhysicsThreadingBenchmark, awake boxes): 50 bodies step alike on one thread or
-    // many (0.29 / 0.27 ms), from 150 the workers win (0.80 / 0.62 ms; 600: 3.3 / 0.95 ms). Small
-    // worlds stay on the calling thread, which also keeps runtimes side by side from waiting on
-    // each other (Jitter's multithreaded steps in different worlds take turns).
-    internal const int MultiThreadBodyCount = 100;
+    // The step's work, in awake bodies plus ContactWork for each active contact, from which Jitter's
+    // worker threads pay for their wake-up (about 0.1 to 0.15 ms). Measured by the bench's "threading"
+    // command on 13 threads: a free-flying box costs about 0.4 us of a single-threaded step, a
+    // resting contact about 2.5 us; 400 flying boxes (44 contacts) step 1.14x slower on the workers,
+    // 800 (154 contacts) 0.60x; 50 resting boxes 1.12x, 100 resting boxes 0.81x. Small worlds also stay
+    // on the calling thread so runtimes side by side do not wait on each other (Jitter's multithreaded
+    // steps in different worlds take turns).
+    internal const int ThreadedWork = 700;
+    internal const int ContactWork = 6;
 
     private readonly Runtime _runtime;
     private readonly World _world;
@@ -523,7 +527,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 var s = holder.Shapes[i];
                 if (s.IsTrigger)
                     continue;
-                s.OriginalShape.CalculateMassInertia(out _, out _, out float volume);
+                float volume = s.Volume;
                 total += volume;
                 weighted += s.LocalTranslation.ToNumerics() * volume;
             }

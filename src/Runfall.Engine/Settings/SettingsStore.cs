@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Text.Json;
 using Runfall.Engine.Logging;
+using Runfall.Engine.Platform;
 
 namespace Runfall.Engine.Settings;
 
 /// <summary>
 /// The player's progress: 32-bit integers by key. Writes stay in memory until <see cref="Save"/>,
-/// which hands a copy of the values to a background writer; the writer replaces the file
-/// atomically (temporary file, flush, rename), so a crash leaves either the old or the new file,
+/// which hands a copy of the values to a writer on the platform's work queue; the writer has the
+/// platform's storage replace the file atomically, so a crash leaves either the old or the new file,
 /// and the frame that saves neither waits for the disk nor allocates. A save that changes
 /// nothing writes nothing, unless the last write failed: then it tries again. A file that
 /// exists but cannot be read is left alone and never saved over; one whose content is not a
@@ -22,19 +23,25 @@ public sealed class SettingsStore : IDisposable
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _handedOver = new(StringComparer.Ordinal);
     private readonly Log _log;
+    private readonly IStorage? _storage;
+    private readonly IClock? _clock;
     private readonly SettingsWriter? _writer;
     private string? _loadProblem;
 
     /// <summary>A store kept in memory only (tests, or when no data folder is usable).</summary>
     public SettingsStore(Log log) => _log = log;
 
-    /// <summary>A store backed by <see cref="FileName"/> in the given folder, loaded at once.</summary>
-    public SettingsStore(Log log, string dataDirectory) : this(log)
+    /// <summary>A store backed by <see cref="FileName"/> in the platform's storage (in memory only when it has none), loaded at once.</summary>
+    public SettingsStore(Log log, IPlatform platform) : this(log)
     {
-        FilePath = Path.Combine(dataDirectory, FileName);
+        if (platform.Storage is not { } storage)
+            return;
+        _storage = storage;
+        _clock = platform.Clock;
+        FilePath = storage.PathOf(FileName);
         Load();
         if (_loadProblem is null)
-            _writer = new SettingsWriter(FilePath, log);
+            _writer = new SettingsWriter(storage, platform.Work, log);
     }
 
     /// <summary>The file this store saves to, or null for a store in memory only.</summary>
@@ -95,20 +102,17 @@ public sealed class SettingsStore : IDisposable
     private void Load()
     {
         string path = FilePath!;
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            if (Directory.Exists(path))
-                throw new IOException($"{FileName} is a folder");
-            if (!File.Exists(path))
+            bytes = _storage!.ReadAll(FileName);
+            if (bytes is null)
                 return;
-            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Progress may well be in there: never move it or save over it.
-            string folder = Path.GetDirectoryName(path)!;
-            _loadProblem = $"progress cannot be saved: {FileName} cannot be read, in {folder}";
+            _loadProblem = $"progress cannot be saved: {FileName} cannot be read, in {_storage!.Location}";
             _log.Error($"Settings file {path} exists but cannot be read ({e.Message}); it is left as it is, the game runs on empty settings and saves nothing");
             return;
         }
@@ -133,10 +137,10 @@ public sealed class SettingsStore : IDisposable
 
     private void SetAside(string path, string why)
     {
-        string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+        string suffix = ".corrupt-" + _clock!.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
         try
         {
-            File.Move(path, aside);
+            string aside = _storage!.SetAside(FileName, suffix);
             _log.Error($"Settings file {path} is unreadable ({why}); kept as {aside}, starting from empty settings");
         }
         catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)

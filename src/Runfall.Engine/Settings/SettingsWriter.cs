@@ -1,38 +1,44 @@
+using System.Buffers;
 using System.Text.Json;
 using Runfall.Engine.Logging;
+using Runfall.Engine.Platform;
 
 namespace Runfall.Engine.Settings;
 
 /// <summary>
-/// Writes snapshots of the settings on a thread of its own, the latest one first: the frame
-/// thread copies the values into a buffer kept here (no allocation once the buffer has the
-/// room) and goes on. Each write goes to a temporary file beside the target, is flushed to the
-/// disk and renamed over the target; a symbolic link is written through to its final target. A
-/// failed write leaves the values with the store, says so once, and asks for the next save to retry.
+/// Writes snapshots of the settings on the platform's work queue, the latest one first: the frame
+/// thread copies the values into a buffer kept here (no allocation once the buffer has the room),
+/// posts the writer's one drain when it is not already queued, and goes on. Each write hands the
+/// whole file to the storage, which replaces it atomically. A failed write leaves the values with the
+/// store, says so once, and asks for the next save to retry.
 /// </summary>
 internal sealed class SettingsWriter : IDisposable
 {
     private static readonly Comparer<KeyValuePair<string, int>> ByKey =
         Comparer<KeyValuePair<string, int>>.Create(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
 
-    private readonly string _path;
+    private readonly IStorage _storage;
+    private readonly IWorkQueue _work;
     private readonly Log _log;
+    private readonly Action _drain;
     private readonly object _gate = new();
+    private readonly ArrayBufferWriter<byte> _file = new(256);
     private KeyValuePair<string, int>[] _pending = new KeyValuePair<string, int>[32];
     private KeyValuePair<string, int>[] _writing = new KeyValuePair<string, int>[32];
     private int _pendingCount;
     private bool _hasPending;
+    private bool _queued;
     private bool _busy;
-    private bool _stopping;
-    private Thread? _thread;
     private int _writeCount;
     private volatile bool _retryDue;
     private volatile string? _problem;
 
-    public SettingsWriter(string path, Log log)
+    public SettingsWriter(IStorage storage, IWorkQueue work, Log log)
     {
-        _path = path;
+        _storage = storage;
+        _work = work;
         _log = log;
+        _drain = Drain;
     }
 
     public int WriteCount => Volatile.Read(ref _writeCount);
@@ -46,6 +52,7 @@ internal sealed class SettingsWriter : IDisposable
     /// <summary>Copies the values for the writer, replacing a snapshot it has not started on yet.</summary>
     public void Submit(Dictionary<string, int> values)
     {
+        bool post;
         lock (_gate)
         {
             if (_pending.Length < values.Count)
@@ -56,18 +63,16 @@ internal sealed class SettingsWriter : IDisposable
             _pendingCount = n;
             _hasPending = true;
             _retryDue = false;
-            if (_thread is null)
-            {
-                _stopping = false;
-                _thread = new Thread(Run) { IsBackground = true, Name = "settings writer" };
-                _thread.Start();
-            }
-            Monitor.PulseAll(_gate);
+            post = !_queued;
+            _queued = true;
         }
+        if (post)
+            _work.Post(_drain);
     }
 
     public void Flush()
     {
+        _work.RunPending();
         lock (_gate)
         {
             while (_hasPending || _busy)
@@ -75,30 +80,22 @@ internal sealed class SettingsWriter : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Thread? thread;
-        lock (_gate)
-        {
-            _stopping = true;
-            thread = _thread;
-            _thread = null;
-            Monitor.PulseAll(_gate);
-        }
-        thread?.Join();
-    }
+    /// <summary>Waits for what is still waiting to be written.</summary>
+    public void Dispose() => Flush();
 
-    private void Run()
+    private void Drain()
     {
         while (true)
         {
             int count;
             lock (_gate)
             {
-                while (!_hasPending && !_stopping)
-                    Monitor.Wait(_gate);
                 if (!_hasPending)
+                {
+                    _queued = false;
+                    Monitor.PulseAll(_gate);
                     return;
+                }
                 (_pending, _writing) = (_writing, _pending);
                 count = _pendingCount;
                 _hasPending = false;
@@ -117,52 +114,33 @@ internal sealed class SettingsWriter : IDisposable
 
     private bool Write(int count)
     {
-        string target = _path;
-        string temporary = target + ".tmp";
+        Array.Sort(_writing, 0, count, ByKey);
+        _file.ResetWrittenCount();
+        using (var json = new Utf8JsonWriter(_file))
+        {
+            json.WriteStartObject();
+            for (int i = 0; i < count; i++)
+                json.WriteNumber(_writing[i].Key, _writing[i].Value);
+            json.WriteEndObject();
+        }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            var file = new FileInfo(_path);
-            if (file.Exists || file.LinkTarget is not null)
-                target = file.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? _path;
-            temporary = target + ".tmp";
-            Array.Sort(_writing, 0, count, ByKey);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var json = new Utf8JsonWriter(stream))
-                {
-                    json.WriteStartObject();
-                    for (int i = 0; i < count; i++)
-                        json.WriteNumber(_writing[i].Key, _writing[i].Value);
-                    json.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, target, overwrite: true);
+            _storage.Replace(SettingsStore.FileName, _file.WrittenSpan);
             Interlocked.Increment(ref _writeCount);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Fail(e, temporary);
+            Fail(e);
             return false;
         }
     }
 
-    private void Fail(Exception e, string temporary)
+    private void Fail(Exception e)
     {
-        try
-        {
-            // A half-written temporary file would keep the little room a full disk has left.
-            File.Delete(temporary);
-        }
-        catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-        {
-            // It goes with the next write that succeeds.
-        }
         if (_problem is not null)
             return;
-        _problem = $"progress cannot be saved: {Reason(e)}, in {Path.GetDirectoryName(_path)}";
+        _problem = $"progress cannot be saved: {Reason(e)}, in {_storage.Location}";
         _log.Error($"{_problem} ({e.Message}); progress stays in memory and every later save tries again");
     }
 

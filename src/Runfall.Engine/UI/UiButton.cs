@@ -1,3 +1,4 @@
+using Runfall.Engine.Input;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Scenes;
 
@@ -14,6 +15,12 @@ public sealed class UiButton : Component
 
     /// <summary>The panel's main button: Enter (or the gamepad's south button) clicks it while it shows.</summary>
     public bool IsMain { get; set; }
+
+    /// <summary>A key that clicks the button when it goes down while the button can be clicked (shows and is not covered by a modal panel).</summary>
+    public Key? Shortcut { get; set; }
+
+    /// <summary>A gamepad button that clicks the button as <see cref="Shortcut"/> does.</summary>
+    public GamepadButton? PadShortcut { get; set; }
 
     /// <summary>The pointer is over the button (set by the user interface each frame).</summary>
     public bool IsHovered { get; internal set; }

@@ -139,6 +139,29 @@ public sealed class UiSystem
         return false;
     }
 
+    /// <summary>Clicks the buttons whose shortcut key or gamepad button went down this frame: the topmost that can be clicked, one a key.</summary>
+    internal void ClickShortcuts()
+    {
+        var input = _runtime.Input;
+        int usedKeys = 0;
+        int usedPads = 0;
+        for (int i = _elements.Count - 1; i >= 0; i--)
+        {
+            var button = _elements[i].Object.GetComponent<UiButton>();
+            if (button is null || (button.Shortcut is null && button.PadShortcut is null) || !Accepts(button))
+                continue;
+            bool byKey = button.Shortcut is { } key && input.IsKeyDown(key) && (usedKeys & (1 << (int)key)) == 0;
+            bool byPad = button.PadShortcut is { } pad && input.IsGamepadDown(pad) && (usedPads & (1 << (int)pad)) == 0;
+            if (!byKey && !byPad)
+                continue;
+            if (button.Shortcut is { } k)
+                usedKeys |= 1 << (int)k;
+            if (button.PadShortcut is { } p)
+                usedPads |= 1 << (int)p;
+            button.Click();
+        }
+    }
+
     private UiButton? FindButtonAt(Vector2 pointer)
     {
         for (int i = _elements.Count - 1; i >= 0; i--)

@@ -20,6 +20,7 @@ public sealed class AutoPlayer : IInputSource
 
     private readonly PathForecast _forecast = new();
     private readonly ButtonPresser _presser = new();
+    private readonly LateKey _key = new();
     private bool _holding;
 
     /// <summary>After a fall, collect and retry the level (the demo); otherwise stay on the failed panel.</summary>
@@ -32,12 +33,19 @@ public sealed class AutoPlayer : IInputSource
         set => _presser.Patience = value;
     }
 
+    /// <summary>How late the run key follows the player's decisions (none: on time).</summary>
+    public ReactionDelay Reaction
+    {
+        get => _key.Delay;
+        set => _key.Delay = value;
+    }
+
     /// <summary>Whether the run key is held this frame.</summary>
     public bool Holding => _holding;
 
     public void Sample(InputReport report, Runtime runtime)
     {
-        _holding = Decide(runtime, report);
+        _holding = _key.Sample(Decide(runtime, report), runtime.Time.UnscaledTimeSinceStart);
         // A tap may have put the pointer down already.
         var raw = report.Raw;
         raw.SetKey(Key.Space, _holding);

@@ -14,7 +14,8 @@ public sealed class ObstacleAnimation : Component
     protected override void OnUpdate()
     {
         var position = Object.Position;
-        position.X = MathF.Sin(Runtime.Time.GameClock * speed + randomOffset) * strength;
+        // In double: a float clock loses a frame's step to rounding after hours of play.
+        position.X = (float)Math.Sin(Runtime.Time.TimeSinceStart * speed + randomOffset) * strength;
         Object.Position = position;
     }
 }

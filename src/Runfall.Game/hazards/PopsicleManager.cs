@@ -29,7 +29,7 @@ public sealed class PopsicleManager : Component
     {
         if (arm is null)
             return;
-        float t = MathUtil.PingPong(Runtime.Time.GameClock * speed, 1f);
+        float t = (float)MathUtil.PingPong(Runtime.Time.TimeSinceStart * speed, 1);
         // Component by component as plain numbers: no wrapping to the shorter way round.
         arm.EulerAngles = pointA + (pointB - pointA) * t;
     }

@@ -11,7 +11,7 @@ namespace Runfall.Game.level;
 /// finishes while armed and not down, and sends a player whose recorded completions have reached its level on to
 /// the stored "CurrentLevel".
 /// </summary>
-public sealed class LevelCompleteManager : Component, ISceneDataCheck
+public sealed class LevelCompleteManager : Component, IDerivedFields
 {
     private string keyLevel = SettingKeys.StageComplete;
     public int currentLevel;
@@ -66,8 +66,12 @@ public sealed class LevelCompleteManager : Component, ISceneDataCheck
         }
     }
 
-    void ISceneDataCheck.CheckSceneData(int buildIndex, Action<string, string> report) =>
-        LevelNumbers.Expect(report, buildIndex, nameof(currentLevel), currentLevel, 0);
+    /// <summary>The tracker's level is its scene's build index.</summary>
+    void IDerivedFields.Derive(DerivedFields fields)
+    {
+        if (fields.BuildIndex >= 0)
+            fields.Follow(nameof(currentLevel), ref currentLevel, fields.BuildIndex, MenuManager.LevelSceneAt(fields.BuildIndex));
+    }
 
     public void SearchForPlayer() => _pRemote = Runtime.FindWithTag(Tags.Player)?.GetComponent<PlayerRemote>();
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Runfall.Engine.Animation;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
@@ -15,7 +16,7 @@ namespace Runfall.Game.level;
 /// result panels with their count-ups, and every button of a level. It reads the runner's flags
 /// every frame and calls the runner only when the level time runs out.
 /// </summary>
-public sealed class MenuManager : Component, ISceneDataCheck
+public sealed class MenuManager : Component, IDerivedFields
 {
     public bool playPressed;
     public bool homePressed;
@@ -58,13 +59,22 @@ public sealed class MenuManager : Component, ISceneDataCheck
     private NumberText _menuLevelText;
     private NumberText _menuMoneyText;
 
-    void ISceneDataCheck.CheckSceneData(int buildIndex, Action<string, string> report)
+    /// <summary>Level k sits at build index k: its numbers follow from that, and the timer's full amount from the timer.</summary>
+    void IDerivedFields.Derive(DerivedFields fields)
     {
-        LevelNumbers.Expect(report, buildIndex, nameof(currLvl), currLvl, 0);
-        LevelNumbers.Expect(report, buildIndex, nameof(nexLvl), nexLvl, 1);
-        LevelNumbers.Expect(report, buildIndex, nameof(newCurrLvl), newCurrLvl, 1);
-        LevelNumbers.Expect(report, buildIndex, nameof(NewNexLvl), NewNexLvl, 2);
+        fields.Follow(nameof(gameTimerAmount), ref gameTimerAmount, gameTimer, 0f, $"{nameof(gameTimer)} is {gameTimer.ToString("0.###", CultureInfo.InvariantCulture)}");
+        int k = fields.BuildIndex;
+        if (k < 0)
+            return;
+        string because = LevelSceneAt(k);
+        fields.Follow(nameof(currLvl), ref currLvl, k, because);
+        fields.Follow(nameof(nexLvl), ref nexLvl, k + 1, because);
+        fields.Follow(nameof(newCurrLvl), ref newCurrLvl, k + 1, because);
+        fields.Follow(nameof(NewNexLvl), ref NewNexLvl, k + 2, because);
     }
+
+    /// <summary>Why a level's numbers are what they are, as a content error says it.</summary>
+    internal static string LevelSceneAt(int buildIndex) => $"the scene is level {buildIndex.ToString(CultureInfo.InvariantCulture)} in the build list";
 
     protected override void OnStart()
     {

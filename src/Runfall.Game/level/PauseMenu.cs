@@ -1,3 +1,4 @@
+using Runfall.Engine.Input;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
 
@@ -7,7 +8,9 @@ namespace Runfall.Game.level;
 /// The pause panel's operations. The runtime pauses and shows the panel (Escape, the gamepad's start
 /// button, the window losing focus); these buttons resume, restart the run, go back to the level's
 /// menu, or switch the sound through the level flow controller's own sound operations, so the
-/// stored sound choice stays that controller's.
+/// stored sound choice stays that controller's. The retry key (R, or the gamepad's north button)
+/// restarts the run the same way whenever the level runs: on its menu, during the run, after a fall
+/// and on the result panels (while paused, the panel's RETRY carries the key).
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -25,6 +28,9 @@ public sealed class PauseMenu : Component
     /// <summary>Starts the level again and the run with it, as if PLAY were pressed on its fresh menu.</summary>
     public void Retry()
     {
+        // A second retry before the reload (the key and the panel's button in one frame) would press PLAY twice.
+        if (Runtime.FindComponent<RetryStart>() is not null)
+            return;
         Reload();
         var starter = Runtime.CreateObject("RetryStart");
         starter.AddComponent<RetryStart>();
@@ -45,7 +51,13 @@ public sealed class PauseMenu : Component
         ShowSound();
     }
 
-    protected override void OnUpdate() => ShowSound();
+    protected override void OnUpdate()
+    {
+        var input = Runtime.Input;
+        if (input.IsKeyDown(Key.R) || input.IsGamepadDown(GamepadButton.North))
+            Retry();
+        ShowSound();
+    }
 
     private void ShowSound()
     {

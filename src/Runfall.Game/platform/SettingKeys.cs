@@ -25,4 +25,7 @@ public static class SettingKeys
 
     /// <summary>The level tracker's count of levels finished.</summary>
     public const string StageComplete = "StageComplete";
+
+    /// <summary>The build index of the furthest level a finish has sent the player to (the level menu's strip goes up to it).</summary>
+    public const string FurthestLevel = "FurthestLevel";
 }

@@ -160,10 +160,12 @@ public sealed class PlayerRemote : Component
         {
             if (!run && !playerHit)
             {
-                running?.Play();
+                // Past the finish the runner strikes its pose: no footsteps, though the run flag keeps its course.
+                if (!levelComplete)
+                    running?.Play();
                 run = true;
             }
-            if (playerHit)
+            if (playerHit || levelComplete)
                 running?.Stop();
             moving = true;
             if (wayPoints.Count > 0)

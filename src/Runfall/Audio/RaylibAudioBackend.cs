@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Logging;
@@ -14,6 +16,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private const int AliasesPerClip = 6;
 
     private static bool _deviceFailed;
+
+    // The device mixes on its own thread; the limiter there keeps the sum under full scale as the recorder's does.
+    private static readonly Limiter DeviceLimiter = new(48000);
 
     private readonly Dictionary<string, Clip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Voice> _voices = new();
@@ -45,8 +50,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             log.Warning("No audio device; the game runs silent");
             return new SilentAudioBackend();
         }
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
         return new RaylibAudioBackend(log);
     }
+
+    /// <summary>Called by the sound library on its mixing thread with the summed stereo frames, as floats.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames) =>
+        DeviceLimiter.Process(new Span<float>(buffer, (int)frames * 2), 2);
 
     public float? ClipLength(string clip) => ClipLibrary.Length(clip);
 
@@ -58,6 +69,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         var sound = c.NextAlias();
         Raylib.SetSoundPitch(sound, Math.Clamp(pitch, 0.1f, 4f));
         Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundPan(sound, 0.5f);
         Raylib.PlaySound(sound);
         _voices[voice] = new Voice(sound, loop);
     }
@@ -76,6 +88,13 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         Raylib.SetSoundPitch(v.Sound, Math.Clamp(pitch, 0.1f, 4f));
         Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
+    }
+
+    public void SetPan(int voice, float pan)
+    {
+        // raylib's pan runs from 0 (left) to 1 (right).
+        if (_voices.TryGetValue(voice, out var v) && float.IsFinite(pan))
+            Raylib.SetSoundPan(v.Sound, (Math.Clamp(pan, -1f, 1f) + 1f) / 2f);
     }
 
     public void SetListenerVolume(float volume) => Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
@@ -101,6 +120,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (var clip in _clips.Values)
             clip.Unload();
         _clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         Raylib.CloseAudioDevice();
     }
 

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Runfall.Engine.Core;
 using Runfall.Engine.Input;
 using EngineGamepad = Runfall.Engine.Input.GamepadButton;
 using EngineMouse = Runfall.Engine.Input.MouseButton;
@@ -10,12 +9,12 @@ namespace Runfall.Input;
 
 /// <summary>
 /// Reads the window's mouse, touch, keyboard, first gamepad and focus once a frame (<see cref="Poll"/>,
-/// called by the window before the frame). A touch counts as the left button, at the touch point.
+/// called by the window before the frame, whose frame input then carries it). A touch counts as the left button, at the touch point.
 /// A key or left-button press released again before the next frame still counts as held for one
 /// frame: raylib's key queue, and the X display's raw button events, record the press that raylib's
 /// polled state misses.
 /// </summary>
-internal sealed class RaylibInputSource : IInputSource, IDisposable
+internal sealed class RaylibInputSource : IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
     {
@@ -28,6 +27,14 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         (Key.Digit9, KeyboardKey.Nine),
         (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.R, KeyboardKey.R),
+    };
+
+    private static readonly (EngineGamepad Button, RaylibGamepad Raylib)[] Pad =
+    {
+        (EngineGamepad.South, RaylibGamepad.RightFaceDown), (EngineGamepad.North, RaylibGamepad.RightFaceUp),
+        (EngineGamepad.East, RaylibGamepad.RightFaceRight), (EngineGamepad.Start, RaylibGamepad.MiddleRight),
+        (EngineGamepad.LeftShoulder, RaylibGamepad.LeftTrigger1), (EngineGamepad.RightShoulder, RaylibGamepad.RightTrigger1),
     };
 
     private readonly bool _tracksFocus;
@@ -80,14 +87,12 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         }
         if (Raylib.IsGamepadAvailable(0))
         {
-            raw.SetGamepad(EngineGamepad.South, Raylib.IsGamepadButtonDown(0, RaylibGamepad.RightFaceDown));
-            raw.SetGamepad(EngineGamepad.Start, Raylib.IsGamepadButtonDown(0, RaylibGamepad.MiddleRight));
+            for (int i = 0; i < Pad.Length; i++)
+                raw.SetGamepad(Pad[i].Button, Raylib.IsGamepadButtonDown(0, Pad[i].Raylib));
         }
         raw.Unfocused = _tracksFocus && !Raylib.IsWindowFocused();
         _current = raw;
     }
-
-    public void Sample(InputReport report, Runtime runtime) => report.Raw = _current;
 
     public void Dispose() => _buttonLatch?.Dispose();
 }

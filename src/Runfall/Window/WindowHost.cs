@@ -1,8 +1,9 @@
 using Raylib_cs;
+using Runfall.Audio;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
-using Runfall.Engine.Input;
+using Runfall.Game;
 
 namespace Runfall.Window;
 
@@ -34,7 +35,7 @@ public static class WindowHost
         // The content is read and checked while the window opens: the two are most of a launch and need nothing of each other.
         var content = Task.Run(() =>
         {
-            var library = GameBoot.LoadContent(options.ContentDirectory);
+            var library = GameSetup.LoadContent(options.ContentDirectory);
             stages?.Mark("content read and checked");
             return library;
         });
@@ -46,19 +47,20 @@ public static class WindowHost
             Fullscreen = options.Fullscreen,
             Multisampling = options.Multisampling,
             Mute = options.Mute,
+            AudioOutPath = options.AudioOutPath,
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
             UntilScene = options.UntilScene,
             DumpSettings = options.DumpSettings,
-            // Scripts and screenshots need the same frames every run, so their clock ticks exactly.
-            FixedFrameTime = script is not null || screenshot ? options.FrameTime : null,
+            // Scripts, screenshots and recordings need the same frames every run, so their clock ticks exactly.
+            FixedFrameTime = script is not null || screenshot || options.AudioOutPath is not null ? options.FrameTime : null,
         };
         return Run(
             settings,
-            (audio, input) =>
+            audio =>
             {
                 stages?.Mark("window open, its fonts and renderers made");
-                var runtime = GameBoot.Start(options, content.GetAwaiter().GetResult(), script ?? input, audio, Console.Error, out _);
+                var runtime = GameBoot.Start(options, content.GetAwaiter().GetResult(), script, audio, Console.Error, out _);
                 stages?.Mark("runtime in its start scene");
                 return runtime;
             },
@@ -67,20 +69,23 @@ public static class WindowHost
 
     /// <summary>
     /// Opens the window and runs until it is closed (or the frames are done, or the screenshot is saved).
-    /// <paramref name="boot"/> makes the runtime from the window's audio back end and input source, or
-    /// returns null when it cannot start (having said why). Returns the exit code.
+    /// <paramref name="boot"/> makes the runtime with the window's audio back end (the window's input reaches
+    /// it in each frame's input), or returns null when it cannot start (having said why). Returns the exit code.
     /// </summary>
-    public static int Run(WindowSettings settings, Func<IAudioBackend, IInputSource, Runtime?> boot) => Run(settings, boot, null);
+    public static int Run(WindowSettings settings, Func<IAudioBackend, Runtime?> boot) => Run(settings, boot, null);
 
-    /// <summary>As <see cref="Run(WindowSettings, Func{IAudioBackend, IInputSource, Runtime})"/>, calling <paramref name="afterFrame"/> with the frame number after each frame.</summary>
-    internal static int Run(WindowSettings settings, Func<IAudioBackend, IInputSource, Runtime?> boot, Action<Runtime, int>? afterFrame)
+    /// <summary>As <see cref="Run(WindowSettings, Func{IAudioBackend, Runtime})"/>, calling <paramref name="afterFrame"/> with the frame number after each frame.</summary>
+    internal static int Run(WindowSettings settings, Func<IAudioBackend, Runtime?> boot, Action<Runtime, int>? afterFrame)
     {
         if (!Display.IsAvailable())
         {
             Console.Error.WriteLine(Display.Missing);
             return 1;
         }
-        using var session = WindowSession.Open(settings.Width, settings.Height, offscreen: settings.ScreenshotPath is not null, settings.Fullscreen, settings.Mute, settings.Multisampling);
+        IAudioBackend? recorder = null;
+        if (settings.AudioOutPath is { } wav && (recorder = AudioRecording.Open(wav, Console.Error)) is null)
+            return 1;
+        using var session = WindowSession.Open(settings.Width, settings.Height, offscreen: settings.ScreenshotPath is not null, settings.Fullscreen, settings.Mute, settings.Multisampling, recorder);
         if (session is null)
         {
             Console.Error.WriteLine("runfall: the window could not be opened");
@@ -90,12 +95,12 @@ public static class WindowHost
     }
 
     /// <summary>Runs a game in an open window (tests keep one window for many runs); the runtime is disposed at the end.</summary>
-    internal static int RunIn(WindowSession session, WindowSettings settings, Func<IAudioBackend, IInputSource, Runtime?> boot, Action<Runtime, int>? afterFrame)
+    internal static int RunIn(WindowSession session, WindowSettings settings, Func<IAudioBackend, Runtime?> boot, Action<Runtime, int>? afterFrame)
     {
         WindowSession.Resize(settings.Width, settings.Height);
         // Made while a launch's content may still be read on its own thread.
         session.Prepare();
-        var runtime = boot(session.Audio, session.Input);
+        var runtime = boot(session.Audio);
         if (runtime is null)
             return 1;
         try

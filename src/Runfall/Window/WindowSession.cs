@@ -25,16 +25,18 @@ internal sealed class WindowSession : IDisposable
     private RaylibGui? _gui;
     private AdOverlayRenderer? _ads;
     private ProgressNotice? _notice;
-    private Log? _preparedLog;
+    // What was said while no runtime was attached (raylib's messages, the renderers' made early): handed to the next one.
+    private Log _pending;
     private readonly AdOverlayCloser _closer = new();
     private Runtime? _runtime;
     private RenderTexture2D _target;
     private int _width;
     private int _height;
 
-    private WindowSession(bool offscreen, IAudioBackend audio)
+    private WindowSession(bool offscreen, IAudioBackend audio, Log pending)
     {
         _offscreen = offscreen;
+        _pending = pending;
         Audio = audio;
         Input = new RaylibInputSource(visible: !offscreen);
         _draw = Draw;
@@ -43,7 +45,7 @@ internal sealed class WindowSession : IDisposable
     /// <summary>The sound back end opened with the window (silent without a device).</summary>
     public IAudioBackend Audio { get; }
 
-    /// <summary>The window's own input: the game's when nothing else drives it, and always the advert's way out.</summary>
+    /// <summary>The window's own input: the frame input's, the game's when nothing else drives it, and always the advert's way out.</summary>
     public RaylibInputSource Input { get; }
 
     public SceneRenderer Scene => _scene ?? throw new InvalidOperationException("No runtime is attached to the window");
@@ -52,17 +54,24 @@ internal sealed class WindowSession : IDisposable
     /// Opens the window (hidden when <paramref name="offscreen"/>: frames then go to a texture that can be saved); null if it cannot open.
     /// A muted session never opens the sound device, so the sound library neither starts nor reports anything.
     /// A visible window is 4x multisampled when <paramref name="multisampling"/> says so (null: unless the processor draws).
+    /// A session given <paramref name="audio"/> (a recorder) plays through it, owns it, and never opens the device.
     /// </summary>
-    public static WindowSession? Open(int width, int height, bool offscreen, bool fullscreen, bool mute = false, bool? multisampling = null)
+    public static WindowSession? Open(int width, int height, bool offscreen, bool fullscreen, bool mute = false, bool? multisampling = null, IAudioBackend? audio = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var pending = new Log();
+        RaylibLog.RouteTo(pending);
         bool msaa = !offscreen && (multisampling ?? !Display.SoftwareRenderingLikely());
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (offscreen ? ConfigFlags.HiddenWindow : 0) | (msaa ? ConfigFlags.Msaa4xHint : 0));
         // Before the window exists, so no moment is left in which losing it ends the process.
         X11ErrorWatch.Watch();
         Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), WindowSettings.Title);
         if (!Raylib.IsWindowReady())
+        {
+            SayPending(pending);
+            (audio as IDisposable)?.Dispose();
             return null;
+        }
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetWindowMaxSize(WindowSettings.MaxSide, WindowSettings.MaxSide);
         // Escape belongs to the game, not to closing the window.
@@ -71,8 +80,8 @@ internal sealed class WindowSession : IDisposable
             Raylib.SetTargetFPS(60);
         if (fullscreen && !offscreen)
             Raylib.ToggleBorderlessWindowed();
-        var audio = mute ? new SilentAudioBackend() : RaylibAudioBackend.Create(new Engine.Logging.Log { EchoToConsole = true });
-        return new WindowSession(offscreen, audio) { Multisampled = msaa };
+        audio ??= mute ? new SilentAudioBackend() : RaylibAudioBackend.Create(new Engine.Logging.Log { EchoToConsole = true });
+        return new WindowSession(offscreen, audio, pending) { Multisampled = msaa };
     }
 
     /// <summary>Whether the window was opened 4x multisampled.</summary>
@@ -91,10 +100,8 @@ internal sealed class WindowSession : IDisposable
     /// </summary>
     public void Prepare()
     {
-        if (_fonts is not null)
-            return;
-        _preparedLog = new Log();
-        MakeRenderers(_preparedLog);
+        if (_fonts is null)
+            MakeRenderers(_pending);
     }
 
     /// <summary>Starts drawing this runtime (which the session then owns and disposes, at <see cref="Detach"/> or with the window).</summary>
@@ -104,13 +111,11 @@ internal sealed class WindowSession : IDisposable
             Detach();
         if (_fonts is null)
             MakeRenderers(runtime.Log);
-        else if (_preparedLog is not null)
-        {
-            foreach (var line in _preparedLog.Lines)
-                runtime.Log.Warning(line.Text);
-        }
-        _preparedLog?.Dispose();
-        _preparedLog = null;
+        foreach (var line in _pending.Lines)
+            runtime.Log.Write(line.Level, line.Text);
+        _pending.Dispose();
+        _pending = new Log();
+        RaylibLog.RouteTo(runtime.Log);
         _runtime = runtime;
     }
 
@@ -126,9 +131,9 @@ internal sealed class WindowSession : IDisposable
     }
 
     /// <summary>
-    /// Pumps the window and runs and draws one frame of the attached runtime; a null frame time takes
-    /// the real one. What the frame does is the runtime's; an advert showing is closed here, with the
-    /// window's own pointer and keys.
+    /// Pumps the window and runs and draws one frame of the attached runtime, from one frame input: a null
+    /// frame time takes the real one, the window's size, its input, and whether the player closed the
+    /// advert showing with the window's own pointer and keys. What the frame does is the runtime's.
     /// </summary>
     public void Frame(float? frameTime)
     {
@@ -145,9 +150,13 @@ internal sealed class WindowSession : IDisposable
             _height = Math.Min(_height, WindowSettings.MaxSide);
             Raylib.SetWindowSize(_width, _height);
         }
-        runtime.Screen = new ScreenSize(_width, _height);
-        float dt = frameTime ?? Raylib.GetFrameTime();
-        _closer.Update(runtime.Ads, Input.Current, AdOverlayRenderer.CloseButton(_width, _height));
+        var input = new FrameInput
+        {
+            FrameTime = frameTime ?? Raylib.GetFrameTime(),
+            Screen = new ScreenSize(_width, _height),
+            Raw = Input.Current,
+            CloseAdvert = _closer.Update(runtime.Ads, Input.Current, AdOverlayRenderer.CloseButton(_width, _height)),
+        };
 
         Raylib.BeginDrawing();
         if (_offscreen)
@@ -155,7 +164,7 @@ internal sealed class WindowSession : IDisposable
             EnsureTarget();
             Raylib.BeginTextureMode(_target);
         }
-        runtime.Frame(dt, _draw);
+        runtime.Frame(input, _draw);
         if (_offscreen)
             Raylib.EndTextureMode();
         Raylib.EndDrawing();
@@ -181,14 +190,13 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Disposes the attached runtime and what drew it; the window stays open for another.</summary>
     public void Detach()
     {
+        RaylibLog.RouteTo(_pending);
         if (_target.Id != 0)
             Raylib.UnloadRenderTexture(_target);
         _target = default;
         _scene?.Dispose();
         _fonts?.Dispose();
         _runtime?.Dispose();
-        _preparedLog?.Dispose();
-        _preparedLog = null;
         _scene = null;
         _fonts = null;
         _ui = null;
@@ -205,6 +213,16 @@ internal sealed class WindowSession : IDisposable
         Input.Dispose();
         (Audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();
+        RaylibLog.RouteTo(null);
+        SayPending(_pending);
+    }
+
+    /// <summary>What raylib said with no runtime to log it (why the window did not open, what closing it reported): to standard error.</summary>
+    private static void SayPending(Log pending)
+    {
+        foreach (var line in pending.Lines)
+            Console.Error.WriteLine(line.Text);
+        pending.Dispose();
     }
 
     /// <summary>Gives the window this size (as a player dragging its border would).</summary>

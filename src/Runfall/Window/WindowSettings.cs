@@ -23,6 +23,9 @@ public sealed class WindowSettings
     /// <summary>Listener volume 0 from the start.</summary>
     public bool Mute { get; init; }
 
+    /// <summary>When set, the sound is recorded into this WAV file instead of played (see <see cref="Engine.Audio.RecordingAudioBackend"/>).</summary>
+    public string? AudioOutPath { get; init; }
+
     /// <summary>When set, the window stays hidden, renders <see cref="Frames"/> frames (1 if unset) and saves the last one here as a PNG.</summary>
     public string? ScreenshotPath { get; init; }
 

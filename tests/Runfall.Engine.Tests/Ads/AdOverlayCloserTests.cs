@@ -24,9 +24,10 @@ public class AdOverlayCloserTests
     {
         using var ads = ShowingAdvert(closableAfter: 0f);
         var closer = new AdOverlayCloser();
+        int closed = 0;
         foreach (var raw in Frames(way))
-            closer.Update(ads, raw, CloseButton);
-        Assert.Equal(closes, ads.Overlay is null);
+            closed += closer.Update(ads, raw, CloseButton) ? 1 : 0;
+        Assert.Equal(closes ? 1 : 0, closed);
     }
 
     [Fact]
@@ -37,9 +38,8 @@ public class AdOverlayCloserTests
         foreach (var way in new[] { Way.ClickOnButton, Way.Escape, Way.Enter })
         {
             foreach (var raw in Frames(way))
-                closer.Update(ads, raw, CloseButton);
+                Assert.False(closer.Update(ads, raw, CloseButton));
         }
-        Assert.NotNull(ads.Overlay);
         Assert.False(closer.Hovered);
     }
 
@@ -48,7 +48,8 @@ public class AdOverlayCloserTests
         var ads = new LocalAdClient(new LocalAdOptions { LoadDelay = TimeSpan.Zero, FullScreenLength = 60f, FullScreenClosableAfter = closableAfter, Seed = 1 });
         var advert = ads.CreateInterstitial("unit");
         advert.LoadAd(ads.BuildDefaultRequest());
-        Assert.True(SpinWait.SpinUntil(advert.IsLoaded, TimeSpan.FromSeconds(20)));
+        ads.Update(0f);
+        Assert.True(advert.IsLoaded());
         advert.Show();
         ads.Update(0.01f);
         return ads;

@@ -13,7 +13,8 @@ public class HeadlessOverlayTests
         using var runtime = new Runtime(new RuntimeOptions { Ads = ads });
         var advert = ads.CreateInterstitial("unit");
         advert.LoadAd(ads.BuildDefaultRequest());
-        Assert.True(SpinWait.SpinUntil(advert.IsLoaded, TimeSpan.FromSeconds(20)));
+        ads.Update(0f);
+        Assert.True(advert.IsLoaded());
         advert.Show();
 
         // 0.125 s of advert at 1/32 s a frame: held for three frames, closed in the fourth, which runs.

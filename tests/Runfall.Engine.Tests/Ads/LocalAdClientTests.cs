@@ -4,11 +4,33 @@ namespace Runfall.Engine.Tests.Ads;
 
 public class LocalAdClientTests
 {
-    // Waits for the client's own threads; a generous bound so a busy machine cannot fail a test.
+    // Waits for the threaded client's own threads; a generous bound so a busy machine cannot fail a test.
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
     private static LocalAdClient Client(double fillRate = 1.0, bool headless = false) =>
         new(new LocalAdOptions { LoadDelay = TimeSpan.Zero, FillRate = fillRate, CloseOverlaysWhenDone = headless, Seed = 1 });
+
+    [Fact]
+    public void ALoad_FinishesAfterItsDelayOfFrameTime_AndItsEventsArriveInTheUpdateOnTheCallersThread()
+    {
+        using var client = new LocalAdClient(new LocalAdOptions { LoadDelay = TimeSpan.FromSeconds(0.5), Seed = 1 });
+        var seen = new List<(string Event, int Thread)>();
+        client.RewardedVideo.Loaded += (_, _) => seen.Add(("loaded", Environment.CurrentManagedThreadId));
+        var advert = client.CreateInterstitial("unit");
+        advert.LoadAd(client.BuildDefaultRequest());
+        client.RewardedVideo.LoadAd(client.BuildDefaultRequest(), "unit");
+
+        // 0.5 s at 0.125 s a frame: not loaded after three updates, loaded in the fourth, however long the wall clock took.
+        for (int i = 0; i < 3; i++)
+            client.Update(0.125f);
+        Assert.False(advert.IsLoaded());
+        Assert.False(client.RewardedVideo.IsLoaded());
+        Assert.Empty(seen);
+        client.Update(0.125f);
+        Assert.True(advert.IsLoaded());
+        Assert.True(client.RewardedVideo.IsLoaded());
+        Assert.Equal(new[] { ("loaded", Environment.CurrentManagedThreadId) }, seen);
+    }
 
     [Fact]
     public void AFullScreenAdvert_CountsAsLoadedOnlyOnceItsLoadCompletes_AndIsUsedUpByShowing()
@@ -23,7 +45,8 @@ public class LocalAdClientTests
         using var quick = Client();
         var advert = quick.CreateInterstitial("unit");
         advert.LoadAd(quick.BuildDefaultRequest());
-        Assert.True(SpinWait.SpinUntil(advert.IsLoaded, Patience));
+        quick.Update(0f);
+        Assert.True(advert.IsLoaded());
         advert.Show();
         Assert.Equal(AdOverlayKind.FullScreen, quick.Overlay!.Kind);
         Assert.False(advert.IsLoaded());
@@ -46,14 +69,15 @@ public class LocalAdClientTests
         var first = client.CreateInterstitial("unit");
         var second = client.CreateInterstitial("unit");
         first.LoadAd(client.BuildDefaultRequest());
-        Assert.True(SpinWait.SpinUntil(first.IsLoaded, Patience));
+        client.Update(0f);
+        Assert.True(first.IsLoaded());
         Assert.False(second.IsLoaded());
     }
 
     [Fact]
-    public void AVideoLoad_ReportsLoaded_OnAThreadOfItsOwn()
+    public void Threaded_AVideoLoad_ReportsLoaded_OnAThreadOfItsOwn_WithoutAnUpdate()
     {
-        using var client = Client();
+        using var client = new LocalAdClient(new LocalAdOptions { LoadDelay = TimeSpan.Zero, Threaded = true, Seed = 1 });
         using var loaded = new ManualResetEventSlim();
         int handlerThread = 0;
         client.RewardedVideo.Loaded += (_, _) =>
@@ -73,15 +97,10 @@ public class LocalAdClientTests
     public void AFailedVideoLoad_ReportsTheServicesMessage(double fillRate, string unit, string message)
     {
         using var client = Client(fillRate);
-        using var failed = new ManualResetEventSlim();
         string? reported = null;
-        client.RewardedVideo.FailedToLoad += (_, e) =>
-        {
-            reported = e.Message;
-            failed.Set();
-        };
+        client.RewardedVideo.FailedToLoad += (_, e) => reported = e.Message;
         client.RewardedVideo.LoadAd(client.BuildDefaultRequest(), unit);
-        Assert.True(failed.Wait(Patience));
+        client.Update(0f);
         Assert.Equal(message, reported);
         Assert.False(client.RewardedVideo.IsLoaded());
     }
@@ -91,23 +110,20 @@ public class LocalAdClientTests
     {
         using var client = Client();
         var events = new List<string>();
-        using var closed = new ManualResetEventSlim();
         var video = client.RewardedVideo;
-        video.Rewarded += (_, e) => { lock (events) events.Add($"rewarded {e.Amount} {e.Type}"); };
-        video.Closed += (_, _) =>
-        {
-            lock (events) events.Add("closed");
-            closed.Set();
-        };
+        video.Rewarded += (_, e) => events.Add($"rewarded {e.Amount} {e.Type}");
+        video.Closed += (_, _) => events.Add("closed");
         video.LoadAd(client.BuildDefaultRequest(), "unit");
-        Assert.True(SpinWait.SpinUntil(video.IsLoaded, Patience));
+        client.Update(0f);
         video.Show();
         Assert.Equal(AdOverlayKind.RewardedVideo, client.Overlay!.Kind);
         for (int i = 0; i < 6; i++)
             client.Update(1f);
         Assert.True(client.Overlay.RewardGranted);
+        Assert.Equal(new[] { "rewarded 10 coins" }, events);
         client.CloseOverlay();
-        Assert.True(closed.Wait(Patience));
+        Assert.Equal(new[] { "rewarded 10 coins" }, events);
+        client.Update(0f);
         Assert.Equal(new[] { "rewarded 10 coins", "closed" }, events);
     }
 
@@ -115,18 +131,18 @@ public class LocalAdClientTests
     public void AVideoClosedEarly_SendsOnlyTheClose()
     {
         using var client = Client();
-        int rewards = 0;
-        using var closed = new ManualResetEventSlim();
+        int rewards = 0, closes = 0;
         var video = client.RewardedVideo;
-        video.Rewarded += (_, _) => Interlocked.Increment(ref rewards);
-        video.Closed += (_, _) => closed.Set();
+        video.Rewarded += (_, _) => rewards++;
+        video.Closed += (_, _) => closes++;
         video.LoadAd(client.BuildDefaultRequest(), "unit");
-        Assert.True(SpinWait.SpinUntil(video.IsLoaded, Patience));
+        client.Update(0f);
         video.Show();
         client.Update(2f);
         Assert.True(client.Overlay!.CanClose);
         client.CloseOverlay();
-        Assert.True(closed.Wait(Patience));
+        client.Update(0f);
+        Assert.Equal(1, closes);
         Assert.Equal(0, rewards);
         Assert.Null(client.Overlay);
     }
@@ -135,18 +151,18 @@ public class LocalAdClientTests
     public void Headless_AnOverlayClosesItselfWhenItsTimeIsUp_AndOverlaysQueue()
     {
         using var client = Client(headless: true);
-        using var closed = new ManualResetEventSlim();
+        int closes = 0;
         var video = client.RewardedVideo;
-        video.Closed += (_, _) => closed.Set();
+        video.Closed += (_, _) => closes++;
         var advert = client.CreateInterstitial("unit");
         advert.LoadAd(client.BuildDefaultRequest());
         video.LoadAd(client.BuildDefaultRequest(), "unit");
-        Assert.True(SpinWait.SpinUntil(() => advert.IsLoaded() && video.IsLoaded(), Patience));
+        client.Update(0f);
         video.Show();
         advert.Show();
         Assert.Equal(AdOverlayKind.RewardedVideo, client.Overlay!.Kind);
         client.Update(5f);
-        Assert.True(closed.Wait(Patience));
+        Assert.Equal(1, closes);
         Assert.Equal(AdOverlayKind.FullScreen, client.Overlay!.Kind);
         client.Update(3f);
         Assert.Null(client.Overlay);
@@ -161,7 +177,8 @@ public class LocalAdClientTests
         first.Show();
         Assert.False(client.BannerVisible);
         first.LoadAd(client.BuildDefaultRequest());
-        Assert.True(SpinWait.SpinUntil(() => client.BannerVisible, Patience));
+        client.Update(0f);
+        Assert.True(client.BannerVisible);
         second.LoadAd(client.BuildDefaultRequest());
         second.Show();
         second.Hide();

@@ -103,6 +103,53 @@ public class InputStepTests
         Assert.Equal((gameClicks, resumeClicks), (game.GameClicks, game.ResumeClicks));
     }
 
+    // The control, whether the pause panel shows, whether the game's button shows, and the clicks expected on the game's and the panel's buttons.
+    [Theory]
+    [InlineData("r", false, true, 1, 0)]
+    [InlineData("north", false, true, 1, 0)]
+    [InlineData("r", true, true, 0, 1)]
+    [InlineData("north", true, true, 0, 1)]
+    [InlineData("r", false, false, 0, 0)]
+    [InlineData("enter", false, true, 1, 0)]
+    public void AShortcut_ClicksTheTopmostButtonThatCanBeClicked_OnceAPress(string control, bool paused, bool gameButtonShown, int gameClicks, int resumeClicks)
+    {
+        var (rt, input, game) = Scene();
+        using var _ = rt;
+        // Both carry the same shortcut: the panel's is covered while it is hidden, the game's while the panel shows.
+        foreach (string name in new[] { "GameButton", "ResumeButton" })
+        {
+            var button = rt.Objects.First(o => o.Name == name).GetComponent<UiButton>()!;
+            button.Shortcut = Key.R;
+            button.PadShortcut = GamepadButton.North;
+        }
+        rt.Find("GameButton")!.SetActive(gameButtonShown);
+        rt.Frames(2);
+        if (paused)
+            rt.Pause();
+        Shortcut(input, control, true);
+        rt.Frames(3);
+        Shortcut(input, control, false);
+        rt.Frames(2);
+        Assert.Equal((gameClicks, resumeClicks), (game.GameClicks, game.ResumeClicks));
+    }
+
+    private static void Shortcut(ScriptedInput input, string control, bool down)
+    {
+        if (control == "north")
+        {
+            if (down)
+                input.GamepadDown(GamepadButton.North);
+            else
+                input.GamepadUp(GamepadButton.North);
+            return;
+        }
+        var key = control == "r" ? Key.R : Key.Enter;
+        if (down)
+            input.KeyDown(key);
+        else
+            input.KeyUp(key);
+    }
+
     [Fact]
     public void SpaceAndTheSouthButton_HoldToRun_ButASouthPressOnAMainButtonIsTheButtons()
     {

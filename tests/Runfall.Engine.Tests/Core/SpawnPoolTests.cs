@@ -17,7 +17,8 @@ public class SpawnPoolTests
         var shine = rt.CreateObject("Shine", root);
         shine.LocalPosition = new Vector3(0f, 0.5f, 0f);
         return root;
-    }) { PoolSize = pooled ? 1 : 0 };
+    })
+    { PoolSize = pooled ? 1 : 0 };
 
     private static (Runtime Runtime, SceneObject First) SpawnPlayAndDestroy(Template template)
     {
@@ -106,7 +107,8 @@ public class SpawnPoolTests
             var root = rt.CreateObject("Spark");
             root.AddComponent<PoolProbe>();
             return root;
-        }) { PoolSize = 2 };
+        })
+        { PoolSize = 2 };
         var ball = new CodeTemplate("Ball", rt =>
         {
             balls++;
@@ -115,7 +117,8 @@ public class SpawnPoolTests
             root.AddComponent<SphereCollider>();
             root.AddComponent<Rigidbody>();
             return root;
-        }, spark) { PoolSize = 3 };
+        }, spark)
+        { PoolSize = 3 };
         using var runtime = new Runtime();
         runtime.LoadSceneNow(new CodeScene("Range", rt => rt.CreateObject("Ground"), ball, spark));
         Assert.Equal((3, 2), (balls, sparks));

@@ -111,10 +111,24 @@ public class ScriptedInputTests
     [InlineData("Down", Key.Down)]
     [InlineData("left", Key.Left)]
     [InlineData("right", Key.Right)]
+    [InlineData("r", Key.R)]
     public void ScriptKeyNames_NameTheirKeys(string name, Key key)
     {
         var action = Assert.Single(InputScript.Parse($"frame 0 keydown {name}", "test"));
         Assert.Equal(key, action.Key);
+    }
+
+    [Theory]
+    [InlineData("south", GamepadButton.South)]
+    [InlineData("north", GamepadButton.North)]
+    [InlineData("East", GamepadButton.East)]
+    [InlineData("start", GamepadButton.Start)]
+    [InlineData("leftshoulder", GamepadButton.LeftShoulder)]
+    [InlineData("rightshoulder", GamepadButton.RightShoulder)]
+    public void ScriptGamepadNames_NameTheirButtons(string name, GamepadButton button)
+    {
+        var action = Assert.Single(InputScript.Parse($"frame 0 paddown {name}", "test"));
+        Assert.Equal(button, action.Gamepad);
     }
 
     // 401 digits: parsed as a double it is infinity, a time that never comes.
@@ -126,7 +140,7 @@ public class ScriptedInputTests
     [InlineData("frame 1 jump", "test line 1: unknown action \"jump\"")]
     [InlineData("# fine\nwhen 3 hold", "test line 2: a line starts with \"frame\" or \"time\", not \"when\"")]
     [InlineData("frame 1 keydown F", "test line 1: unknown key \"F\"")]
-    [InlineData("frame 1 paddown east", "test line 1: unknown gamepad button \"east\" (south, start)")]
+    [InlineData("frame 1 paddown west", "test line 1: unknown gamepad button \"west\" (south, north, east, start, leftshoulder, rightshoulder)")]
     [InlineData("frame 1 unfocus now", "test line 1: \"unfocus\" takes nothing after it")]
     [InlineData("frame 1 click", "test line 1: \"click\" needs an object name or path")]
     [InlineData("frame 1 pointer 3", "test line 1: \"pointer\" needs two pixel coordinates")]

@@ -1,4 +1,5 @@
 using Runfall.Engine.Core;
+using Runfall.Engine.Desktop;
 using Runfall.Engine.Logging;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.Tests.Support;
@@ -14,12 +15,12 @@ public sealed class LogTests
         disk.Fill();
         var faults = new StringWriter();
         using var log = new Log { FaultOutput = faults };
-        log.OpenFile(Path.Combine(disk.Path, "runfall.log"));
+        log.Attach(new FileLogSink(Path.Combine(disk.Path, "runfall.log")));
 
         for (int i = 0; i < 3; i++)
             log.Error("line " + i);
 
-        Assert.False(log.WritesFile);
+        Assert.False(log.WritesSink);
         Assert.Equal(3, log.Lines.Count);
         string fault = Assert.Single(faults.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"runfall: the log file {Path.Combine(disk.Path, "runfall.log")} cannot be written", fault);
@@ -31,7 +32,7 @@ public sealed class LogTests
         using var disk = new TinyDisk();
         disk.Fill();
         var scene = new CodeScene("Broken", rt => rt.CreateObject("Thrower").AddComponent<Thrower>());
-        using var runtime = new Runtime(new RuntimeOptions { Scenes = new BuildList().Add(scene), DataDirectory = disk.Path });
+        using var runtime = new Runtime(new RuntimeOptions { Scenes = new BuildList().Add(scene), Platform = new DesktopPlatform(disk.Path) });
         runtime.LoadSceneNow(0);
 
         runtime.Frames(3);
@@ -51,15 +52,15 @@ public sealed class LogTests
             string path = Path.Combine(folder, "runfall.log");
             File.WriteAllText(path, new string('x', existingBytes));
             const long Limit = 500;
-            using (var log = new Log { FileLimit = Limit })
+            using (var log = new Log())
             {
-                log.OpenFile(path);
+                log.Attach(new FileLogSink(path, Limit));
                 for (int i = 0; i < lines; i++)
                     log.Info($"line {i:D3} of the run");
             }
 
             Assert.True(new FileInfo(path).Length <= Limit);
-            Assert.Equal(rotated, File.Exists(path + Log.OldFileSuffix));
+            Assert.Equal(rotated, File.Exists(path + FileLogSink.OldFileSuffix));
             Assert.Equal(rotated ? 2 : 1, Directory.GetFiles(folder).Length);
             Assert.EndsWith($"line {lines - 1:D3} of the run\n", File.ReadAllText(path));
         }
@@ -82,7 +83,7 @@ public sealed class LogTests
         {
             using (var log = new Log())
             {
-                log.OpenFile(path);
+                log.Attach(new FileLogSink(path));
                 log.Info(7);
                 log.Info(-0.01666448f);
                 long before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,3 +1,4 @@
+using Runfall.Engine.Desktop;
 using Runfall.Engine.Logging;
 using Runfall.Engine.Settings;
 
@@ -15,7 +16,8 @@ public static class SaveLoopProgram
         if (args.Length != 2 || args[0] != "--save-loop")
             return 2;
         using var log = new Log();
-        using var store = new SettingsStore(log, args[1]);
+        using var platform = new DesktopPlatform(args[1]);
+        using var store = new SettingsStore(log, platform);
         bool told = false;
         for (int n = store.GetInt("a") + 1; ; n++)
         {

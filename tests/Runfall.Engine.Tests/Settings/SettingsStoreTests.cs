@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Runfall.Engine.Core;
+using Runfall.Engine.Desktop;
 using Runfall.Engine.Logging;
 using Runfall.Engine.Settings;
 using Runfall.Engine.Tests.Support;
@@ -10,23 +11,38 @@ public sealed class SettingsStoreTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "runfall-settings-" + Guid.NewGuid().ToString("N"));
 
+    private readonly List<DesktopPlatform> _platforms = [];
+
     public SettingsStoreTests() => Directory.CreateDirectory(_folder);
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        foreach (var platform in _platforms)
+            platform.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    /// <summary>The desktop platform on a folder, disposed with the test (a store does not own its platform).</summary>
+    private DesktopPlatform Disk(string folder)
+    {
+        var platform = new DesktopPlatform(folder);
+        _platforms.Add(platform);
+        return platform;
+    }
 
     private string SettingsFile => Path.Combine(_folder, SettingsStore.FileName);
 
     [Fact]
     public void SavedValue_SurvivesANewRuntime_OnTheSameFolder()
     {
-        using (var first = new Runtime(new RuntimeOptions { DataDirectory = _folder }))
+        using (var first = new Runtime(new RuntimeOptions { Platform = new DesktopPlatform(_folder) }))
         {
             first.Settings.SetInt("TotalMoney", 250);
             first.Settings.SetInt("Unsaved", 1);
             first.Settings.DeleteKey("Unsaved");
             first.Settings.Save();
         }
-        using var second = new Runtime(new RuntimeOptions { DataDirectory = _folder });
+        using var second = new Runtime(new RuntimeOptions { Platform = new DesktopPlatform(_folder) });
         Assert.Equal(250, second.Settings.GetInt("TotalMoney"));
         Assert.False(second.Settings.HasKey("Unsaved"));
         Assert.Equal(0, second.Settings.GetInt("Missing"));
@@ -36,7 +52,7 @@ public sealed class SettingsStoreTests : IDisposable
     public void Writes_StayInMemory_UntilSave()
     {
         using var log = new Log();
-        using var store = new SettingsStore(log, _folder);
+        using var store = new SettingsStore(log, Disk(_folder));
         store.SetInt("Level", 3);
         store.Flush();
         Assert.False(File.Exists(SettingsFile));
@@ -49,7 +65,7 @@ public sealed class SettingsStoreTests : IDisposable
     public void SaveThatChangesNothing_WritesNoFile()
     {
         using var log = new Log();
-        var store = new SettingsStore(log, _folder);
+        var store = new SettingsStore(log, Disk(_folder));
         store.Save();
         store.Flush();
         Assert.False(File.Exists(SettingsFile));
@@ -64,7 +80,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.Save();
         store.Flush();
 
-        using var reopened = new SettingsStore(log, _folder);
+        using var reopened = new SettingsStore(log, Disk(_folder));
         reopened.Save();
         reopened.Flush();
         Assert.Equal(1, store.WriteCount);
@@ -80,7 +96,7 @@ public sealed class SettingsStoreTests : IDisposable
     public void UnreadableFile_StartsEmpty_IsKeptAside_AndLogsAnError(string content)
     {
         File.WriteAllText(SettingsFile, content);
-        using var runtime = new Runtime(new RuntimeOptions { DataDirectory = _folder });
+        using var runtime = new Runtime(new RuntimeOptions { Platform = new DesktopPlatform(_folder) });
 
         Assert.Empty(runtime.Settings.All());
         var aside = Assert.Single(Directory.GetFiles(_folder, SettingsStore.FileName + ".corrupt-*"));
@@ -92,14 +108,14 @@ public sealed class SettingsStoreTests : IDisposable
         runtime.Settings.SetInt("TotalMoney", 5);
         runtime.Settings.Save();
         runtime.Settings.Flush();
-        Assert.Equal(5, new SettingsStore(runtime.Log, _folder).GetInt("TotalMoney"));
+        Assert.Equal(5, new SettingsStore(runtime.Log, Disk(_folder)).GetInt("TotalMoney"));
     }
 
     [Fact]
     public void Save_AllocatesNothingOnTheSavingThread()
     {
         using var log = new Log();
-        using var store = new SettingsStore(log, _folder);
+        using var store = new SettingsStore(log, Disk(_folder));
         store.SetInt("Money", 1);
         store.SetInt("CurrentLevel", 2);
         store.Save();
@@ -116,7 +132,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.Flush();
 
         Assert.Equal(0, allocated);
-        Assert.Equal(19, new SettingsStore(log, _folder).GetInt("Money"));
+        Assert.Equal(19, new SettingsStore(log, Disk(_folder)).GetInt("Money"));
     }
 
     [Fact]
@@ -124,7 +140,7 @@ public sealed class SettingsStoreTests : IDisposable
     {
         File.WriteAllBytes(SettingsFile, [0xEF, 0xBB, 0xBF, .. "{\"Money\":7}"u8]);
         using var log = new Log();
-        using var store = new SettingsStore(log, _folder);
+        using var store = new SettingsStore(log, Disk(_folder));
 
         Assert.Equal(7, store.GetInt("Money"));
         Assert.Empty(log.Lines);
@@ -137,7 +153,7 @@ public sealed class SettingsStoreTests : IDisposable
         // A folder in the file's place fails to read even for root, as a file of mode 000 does for a player.
         Directory.CreateDirectory(SettingsFile);
         File.WriteAllText(Path.Combine(SettingsFile, "inside"), "kept");
-        using var runtime = new Runtime(new RuntimeOptions { DataDirectory = _folder });
+        using var runtime = new Runtime(new RuntimeOptions { Platform = new DesktopPlatform(_folder) });
         var settings = runtime.Settings;
 
         settings.SetInt("Money", 9);
@@ -161,7 +177,7 @@ public sealed class SettingsStoreTests : IDisposable
         File.WriteAllText(target, "{\"Money\":1}");
         File.CreateSymbolicLink(SettingsFile, Path.Combine("elsewhere", "progress.json"));
 
-        using (var store = new SettingsStore(new Log(), _folder))
+        using (var store = new SettingsStore(new Log(), Disk(_folder)))
         {
             Assert.Equal(1, store.GetInt("Money"));
             store.SetInt("Money", 2);
@@ -192,7 +208,7 @@ public sealed class SettingsStoreTests : IDisposable
         if (place == Unwritable.FullDisk)
             disk!.Fill();
         using var log = new Log();
-        using var store = new SettingsStore(log, folder);
+        using var store = new SettingsStore(log, Disk(folder));
 
         for (int money = 1; money <= 3; money++)
         {
@@ -217,7 +233,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.Save();
         store.Flush();
         Assert.Equal(1, store.WriteCount);
-        Assert.Equal(3, new SettingsStore(log, folder).GetInt("Money"));
+        Assert.Equal(3, new SettingsStore(log, Disk(folder)).GetInt("Money"));
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
@@ -248,7 +264,7 @@ public sealed class SettingsStoreTests : IDisposable
                 process.WaitForExit();
                 process.Dispose();
                 using var log = new Log();
-                var store = new SettingsStore(log, folder);
+                var store = new SettingsStore(log, Disk(folder));
                 Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
                 Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
                 Assert.True(store.GetInt("a") >= 1, $"round {round}: the first save was complete, so the file must hold it");

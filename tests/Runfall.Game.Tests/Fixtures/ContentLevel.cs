@@ -8,6 +8,7 @@ using Runfall.Engine.UI;
 using Runfall.Game.level;
 using Runfall.Game.platform;
 using Runfall.Game.runner;
+using Runfall.Engine.Platform;
 
 namespace Runfall.Game.Tests.Fixtures;
 
@@ -15,14 +16,17 @@ namespace Runfall.Game.Tests.Fixtures;
 public sealed class ContentLevel : IDisposable
 {
     private static readonly Lazy<ContentLibrary> Library = new(() =>
-        ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "content"), new[] { typeof(Runtime).Assembly, typeof(MenuManager).Assembly }));
+        GameSetup.LoadContent(Path.Combine(AppContext.BaseDirectory, "content")));
 
     private readonly Runtime.CurrentScope _current;
 
     /// <summary>The game's templates by name.</summary>
     public static IReadOnlyDictionary<string, Template> Templates => Library.Value.Templates;
 
-    public ContentLevel(string scene, int seed = 1, Action<Runtime>? settings = null, string? dataDirectory = null)
+    /// <summary>The game's scenes, in build order and by name.</summary>
+    public static BuildList Build => Library.Value.Scenes;
+
+    public ContentLevel(string scene, int seed = 1, Action<Runtime>? settings = null, MemoryStorage? storage = null)
     {
         var content = Library.Value;
         Assert.Empty(content.Errors);
@@ -33,7 +37,7 @@ public sealed class ContentLevel : IDisposable
             Input = Input,
             Ads = Ads,
             Seed = seed,
-            DataDirectory = dataDirectory,
+            Platform = new MemoryPlatform(storage),
         })
         {
             RethrowHookFaults = true,

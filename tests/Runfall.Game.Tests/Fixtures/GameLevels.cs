@@ -1,9 +1,13 @@
 namespace Runfall.Game.Tests.Fixtures;
 
-/// <summary>The game's levels in build order: Level01 at build index 1 up to the last before the end scene.</summary>
+/// <summary>
+/// The game's levels in build order, read from the content's build list: Level01 at build index 1 up to
+/// the last scene before the end scene, so a level added to the list is covered by every test that uses these.
+/// </summary>
 public static class GameLevels
 {
-    public const int Count = 12;
+    /// <summary>How many levels the build list holds: every indexed scene but the splash (first) and the end scene (last).</summary>
+    public static int Count => ContentLevel.Build.Indexed.Count - 2;
 
     public static string Name(int level) => $"Level{level:00}";
 

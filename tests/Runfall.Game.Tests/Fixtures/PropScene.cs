@@ -6,9 +6,11 @@ namespace Runfall.Game.Tests.Fixtures;
 /// <summary>A runtime with one scene built by the test, for props that need nothing around them.</summary>
 public sealed class PropScene : IDisposable
 {
-    public PropScene(Action<Runtime> build)
+    /// <param name="startTime">Seconds already on the game clock when the scene starts.</param>
+    public PropScene(Action<Runtime> build, double startTime = 0)
     {
-        Runtime = new Runtime(new RuntimeOptions { Scenes = new BuildList().Add(new CodeScene("Props", build)), Seed = 3 })
+        var options = new RuntimeOptions { Scenes = new BuildList().Add(new CodeScene("Props", build)), Seed = 3, StartTime = startTime, StartUnscaledTime = startTime };
+        Runtime = new Runtime(options)
         {
             RethrowHookFaults = true,
         };

@@ -13,6 +13,7 @@ using Runfall.Game.ads;
 using Runfall.Game.level;
 using Runfall.Game.platform;
 using Runfall.Game.runner;
+using Runfall.Engine.Platform;
 
 namespace Runfall.Game.Tests.Fixtures;
 
@@ -32,7 +33,7 @@ public sealed class TestLevel : IDisposable
         Action<Runtime>? settings = null,
         IAdClient? ads = null,
         bool withAdManager = true,
-        string? dataDirectory = null,
+        MemoryStorage? storage = null,
         bool runnerFirst = false)
     {
         Ads = ads as ScriptedAdClient ?? (ads is null ? new ScriptedAdClient() : null);
@@ -46,7 +47,7 @@ public sealed class TestLevel : IDisposable
             Input = Input,
             Ads = ads ?? Ads,
             Seed = 7,
-            DataDirectory = dataDirectory,
+            Platform = new MemoryPlatform(storage),
         })
         {
             RethrowHookFaults = true,
@@ -238,7 +239,7 @@ public sealed class TestLevel : IDisposable
         foreach (var (name, clip) in new[]
         {
             ("RunningSfx", "running"), ("SmackedSfx", "hit"), ("MusicSfx", "music"), ("ExplosionSfx", "explosion"),
-            ("TadaaSfx", "victory"), ("GameOverSfx", "gameover"), ("VictorySfx", "victory"), ("ClickSfx", "click"),
+            ("TadaaSfx", "finish"), ("GameOverSfx", "gameover"), ("VictorySfx", "victory"), ("ClickSfx", "click"),
             ("CoinSfx", "coin"), ("PickUpSfx", "pickup"),
         })
         {

@@ -41,7 +41,7 @@ public readonly record struct Playthrough(bool Won, bool Hit, float RunSeconds, 
             everyFrame?.Invoke(level);
             var runner = level.Runner;
             if (runStart < 0f && runner.play)
-                runStart = level.Runtime.Time.GameClock;
+                runStart = (float)level.Runtime.Time.TimeSinceStart;
             if (runner.levelComplete || runner.playerHit)
                 break;
             float speed = runner.playerNav?.Velocity.Length() ?? 0f;
@@ -51,7 +51,7 @@ public readonly record struct Playthrough(bool Won, bool Hit, float RunSeconds, 
         }
         after?.Invoke(level.Runtime);
         var end = level.Runner;
-        float seconds = runStart < 0f ? 0f : level.Runtime.Time.GameClock - runStart;
+        float seconds = runStart < 0f ? 0f : (float)level.Runtime.Time.TimeSinceStart - runStart;
         return new Playthrough(end.levelComplete && !end.playerHit, end.playerHit, seconds, timer, stops, end.Object.Position.Z);
     }
 }

@@ -1,3 +1,4 @@
+using Runfall.Engine.Platform;
 using Runfall.Engine.Physics;
 using Runfall.Game.characters;
 using Runfall.Game.hazards;
@@ -14,8 +15,8 @@ public class GlassCaseTests
     [Fact]
     public void APurchase_SavesTheCaseOpen_StopsItsPriceTag_AndTheCaseRisesAtItsSpeed()
     {
-        using var data = new TempFolder("chars");
-        using var stage = new ContentLevel("CharacterSelect", dataDirectory: data.Path, settings: rt =>
+        var data = new MemoryStorage();
+        using var stage = new ContentLevel("CharacterSelect", storage: data, settings: rt =>
         {
             rt.Settings.SetInt("Money", 300);
             rt.Settings.SetInt("CurrentPlayer", 5);

@@ -1,3 +1,4 @@
+using Runfall.Engine.Platform;
 using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Rendering;
@@ -13,8 +14,8 @@ namespace Runfall.Game.Tests.characters;
 /// </summary>
 public class PedestalTests
 {
-    private static ContentLevel Stage(int inView, Action<Runtime>? settings = null, string? data = null) =>
-        new("CharacterSelect", dataDirectory: data, settings: rt =>
+    private static ContentLevel Stage(int inView, Action<Runtime>? settings = null, MemoryStorage? data = null) =>
+        new("CharacterSelect", storage: data, settings: rt =>
         {
             rt.Settings.SetInt("CurrentPlayer", inView);
             settings?.Invoke(rt);
@@ -28,8 +29,8 @@ public class PedestalTests
     [Fact]
     public void ThreePresses_CountDownTwoOneNought_ThenTheCharacterUnlocksAndItsCaseRises()
     {
-        using var data = new TempFolder("chars");
-        using var stage = Stage(22, data: data.Path);
+        var data = new MemoryStorage();
+        using var stage = Stage(22, data: data);
         stage.Runtime.Frames(2);
         var pedestal = Pedestal(stage, 22);
         Assert.Equal(3, stage.Runtime.Settings.GetInt("AdsLeft22"));

@@ -1,3 +1,4 @@
+using Runfall.Engine.Platform;
 using Runfall.Game.Tests.Fixtures;
 
 namespace Runfall.Game.Tests.characters;
@@ -15,8 +16,8 @@ public class SelectionStageTests
     [InlineData(15, 0f, false, true, 15)]
     public void Opening_SlidesTheCarouselToTheCurrentCharacter_AndShowsTheArrowsItsPlaceAllows(int stored, float x, bool backShown, bool forwardShown, int current)
     {
-        using var data = new TempFolder("chars");
-        using var stage = new ContentLevel("CharacterSelect", dataDirectory: data.Path,
+        var data = new MemoryStorage();
+        using var stage = new ContentLevel("CharacterSelect", storage: data,
             settings: rt => { if (stored != 0) rt.Settings.SetInt("CurrentPlayer", stored); });
         Assert.Equal(x, stage.Runtime.Find(Carousel)!.Position.X);
         stage.Runtime.Frames(2);

@@ -1,3 +1,4 @@
+using Runfall.Engine.Platform;
 using Runfall.Game.characters;
 using Runfall.Game.Tests.Fixtures;
 
@@ -9,8 +10,8 @@ public class ShopStageTests
     private static readonly string[] Names =
         { "Shopkeeper", "FireFighter", "HipsterGuy", "Grandpa", "PunkGirl", "Gangster", "GamerGirl", "HotdogDude", "Biker" };
 
-    private static ContentLevel Shop(int current, string? data = null) =>
-        new("Shop", dataDirectory: data, settings: rt => rt.Settings.SetInt("CurrentPlayer", current));
+    private static ContentLevel Shop(int current, MemoryStorage? data = null) =>
+        new("Shop", storage: data, settings: rt => rt.Settings.SetInt("CurrentPlayer", current));
 
     [Theory]
     [InlineData(16, 16)]
@@ -18,8 +19,8 @@ public class ShopStageTests
     [InlineData(0, 0)]
     public void Opening_ShowsTheCurrentShopCharacterGreen_AndTouchesNothingStored(int current, int green)
     {
-        using var data = new TempFolder("chars");
-        using var shop = Shop(current, data.Path);
+        var data = new MemoryStorage();
+        using var shop = Shop(current, data);
         shop.Runtime.Frames(3);
         for (int n = 12; n <= 20; n++)
             Assert.Equal(n == green ? Stands.Green : Stands.NavyBlue, shop.PlatformColour(n));
@@ -31,8 +32,8 @@ public class ShopStageTests
     [Fact]
     public void PressingAShopCharacter_StoresAndSavesItsNumber_AndMovesTheGreen()
     {
-        using var data = new TempFolder("chars");
-        using var shop = Shop(12, data.Path);
+        var data = new MemoryStorage();
+        using var shop = Shop(12, data);
         shop.Runtime.Frames(2);
         shop.Click("Canvas/Foward_Select");
         shop.Runtime.Frames(1);

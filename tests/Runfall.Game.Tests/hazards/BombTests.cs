@@ -57,7 +57,7 @@ public class BombTests
     {
         using var level = new ContentLevel("Level04");
         // The runner waits by the bomb for the time to run out.
-        level.Runner.Object.Position = new Vector3(2.5f, 0f, 58f);
+        level.Runner.Object.Position = new Vector3(2.5f, 0f, 63f);
         level.Click("Canvas/MenuPanel/PlayButton");
         level.Menu.gameTimer = 0.05f;
         var crate = level.Runtime.FindPath("TimeBomb/CrateA")!;

@@ -148,7 +148,7 @@ public class MovingPropTests
             var p = props["Sway"].Position;
             Assert.Equal(2f, p.Y);
             Assert.Equal(5f, p.Z);
-            Assert.Equal(MathF.Sin(props.Runtime.Time.GameClock * 0.2f + sway.randomOffset) * 9f, p.X, 3);
+            Assert.Equal(Math.Sin(props.Runtime.Time.TimeSinceStart * 0.2f + sway.randomOffset) * 9f, p.X, 3);
             min = Math.Min(min, p.X);
             max = Math.Max(max, p.X);
         }

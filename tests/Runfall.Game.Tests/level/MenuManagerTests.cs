@@ -5,6 +5,7 @@ using Runfall.Engine.UI;
 using Runfall.Game.level;
 using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.platform;
+using Runfall.Engine.Platform;
 
 namespace Runfall.Game.Tests.level;
 
@@ -136,21 +137,20 @@ public class MenuManagerTests
     [Fact]
     public void BonusCountUp_RunsFromStartMoneyThroughCoinsThen100More_StoredOnlyAtTarget()
     {
-        using var temp = new TempFolder("runfall-bonus");
-        string folder = temp.Path;
-        using var level = FinishWithThreeCoinsAndAskForTheBonus(folder);
+        var storage = new MemoryStorage();
+        using var level = FinishWithThreeCoinsAndAskForTheBonus(storage);
         for (int k = 1; k < 103; k++)
         {
             level.Frames(1);
             Assert.Equal((50 + k).ToString(), level.Text(ClearedMoney));
         }
-        Assert.Equal(53, SavedMoney(level, folder));
+        Assert.Equal(53, SavedMoney(level, storage));
         Assert.True(level.Menu.coinAddingX2);
         level.Frames(1);
         Assert.False(level.Menu.coinAddingX2);
         Assert.Equal("153", level.Text(ClearedMoney));
         Assert.Equal(153, level.Runner.moneyCollected);
-        Assert.Equal(153, SavedMoney(level, folder));
+        Assert.Equal(153, SavedMoney(level, storage));
     }
 
     [Fact]
@@ -170,15 +170,14 @@ public class MenuManagerTests
     [Fact]
     public void LeavingBeforeTheBonusTarget_StoresNoBonus_ButKeepsTheCoins()
     {
-        using var temp = new TempFolder("runfall-leave");
-        string folder = temp.Path;
-        using var level = FinishWithThreeCoinsAndAskForTheBonus(folder);
+        var storage = new MemoryStorage();
+        using var level = FinishWithThreeCoinsAndAskForTheBonus(storage);
         level.Frames(10);
         level.Menu.TapToContinue();
         level.Frames(1);
         Assert.Equal("Next", level.Runtime.ActiveScene!.Name);
         Assert.Equal(2, level.Runtime.Settings.GetInt(SettingKeys.CurrentLevel));
-        Assert.Equal(53, SavedMoney(level, folder));
+        Assert.Equal(53, SavedMoney(level, storage));
     }
 
     [Fact]
@@ -415,9 +414,9 @@ public class MenuManagerTests
     }
 
     /// <summary>A level started with 50 coins, 3 more picked up, finished, and the bonus button pressed.</summary>
-    private static TestLevel FinishWithThreeCoinsAndAskForTheBonus(string folder)
+    private static TestLevel FinishWithThreeCoinsAndAskForTheBonus(MemoryStorage storage)
     {
-        var level = new TestLevel(settings: rt => rt.Settings.SetInt(SettingKeys.Money, 50), dataDirectory: folder);
+        var level = new TestLevel(settings: rt => rt.Settings.SetInt(SettingKeys.Money, 50), storage: storage);
         level.Frames(1);
         PickUpCoins(level, 3);
         level.Runner.levelComplete = true;
@@ -427,10 +426,10 @@ public class MenuManagerTests
     }
 
     /// <summary>The money in the level's settings file, once the writer has caught up.</summary>
-    private static int SavedMoney(TestLevel level, string folder)
+    private static int SavedMoney(TestLevel level, MemoryStorage storage)
     {
         level.Runtime.Settings.Flush();
-        using var saved = new SettingsStore(new Log(), folder);
+        using var saved = new SettingsStore(new Log(), new MemoryPlatform(storage));
         return saved.GetInt(SettingKeys.Money);
     }
 }

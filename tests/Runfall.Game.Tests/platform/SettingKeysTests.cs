@@ -13,6 +13,7 @@ public class SettingKeysTests
     [InlineData(SettingKeys.AudioFirst, "AudioFirst")]
     [InlineData(SettingKeys.GameComplete, "GameComplete")]
     [InlineData(SettingKeys.StageComplete, "StageComplete")]
+    [InlineData(SettingKeys.FurthestLevel, "FurthestLevel")]
     [InlineData(SettingKeys.CaseOpenPrefix, "CaseOpen")]
     public void SettingKeys_AreTheNamesSavedProgressUses(string key, string saved) => Assert.Equal(saved, key);
 }

@@ -3,6 +3,7 @@ using Runfall.Engine.Scenes;
 using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.level;
 using Runfall.Game.platform;
+using Runfall.Engine.Platform;
 
 namespace Runfall.Game.Tests.progression;
 
@@ -27,16 +28,15 @@ public class EndOfGameTests
     [Fact]
     public void AfterGameReset_TheStarShows_InLaterLaunches()
     {
-        using var temp = new TempFolder("runfall-star-");
-        string folder = temp.Path;
-        using (var game = new ProgressionGame(folder))
+        var storage = new MemoryStorage();
+        using (var game = new ProgressionGame(storage))
         {
             game.Launch();
             Assert.Null(game.Runtime.Find("Star"));
             game.Runtime.LoadSceneNow(ProgressionGame.Levels + 1);
             game.Runtime.Find("ResetButton")!.GetComponent<Restart>()!.GameReset();
         }
-        using var later = new ProgressionGame(folder);
+        using var later = new ProgressionGame(storage);
         later.Launch();
         Assert.NotNull(later.Runtime.Find("Star"));
         later.Runtime.LoadSceneNow(ProgressionGame.Levels + 1);
@@ -107,14 +107,13 @@ public class EndOfGameTests
     [InlineData(false, 20)]
     public void ManifestMode_ReplacesAndSavesTheMoney_OnlyWhenSet(bool manifest, int expected)
     {
-        using var temp = new TempFolder("runfall-money-");
-        string folder = temp.Path;
+        var storage = new MemoryStorage();
         var scene = new CodeScene("Level", rt => rt.CreateObject("Manifest").AddComponent<ManifestMode>(m =>
         {
             m.Manifest = manifest;
             m.InGameCash = 750;
         }));
-        using (var rt = new Runtime(new RuntimeOptions { Scenes = new BuildList().Add(scene), DataDirectory = folder }) { RethrowHookFaults = true })
+        using (var rt = new Runtime(new RuntimeOptions { Scenes = new BuildList().Add(scene), Platform = new MemoryPlatform(storage) }) { RethrowHookFaults = true })
         {
             rt.Settings.SetInt(SettingKeys.Money, 20);
             rt.Settings.Save();
@@ -122,7 +121,7 @@ public class EndOfGameTests
             rt.LoadSceneNow(0);
             Assert.Equal(manifest ? 750 : 21, rt.Settings.GetInt(SettingKeys.Money));
         }
-        using var later = new Runtime(new RuntimeOptions { DataDirectory = folder });
+        using var later = new Runtime(new RuntimeOptions { Platform = new MemoryPlatform(storage) });
         Assert.Equal(expected, later.Settings.GetInt(SettingKeys.Money));
     }
 }

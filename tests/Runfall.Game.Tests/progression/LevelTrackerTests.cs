@@ -3,6 +3,7 @@ using Runfall.Engine.Physics;
 using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.level;
 using Runfall.Game.platform;
+using Runfall.Engine.Platform;
 
 namespace Runfall.Game.Tests.progression;
 
@@ -128,15 +129,14 @@ public class LevelTrackerTests
     [Fact]
     public void Completions_AreSaved_ForTheNextLaunch()
     {
-        using var temp = new TempFolder("runfall-progress-");
-        string folder = temp.Path;
-        using (var game = new ProgressionGame(folder))
+        var storage = new MemoryStorage();
+        using (var game = new ProgressionGame(storage))
         {
             game.Launch();
             game.Runner.levelComplete = true;
             game.Runtime.Frames(2);
         }
-        using var later = new ProgressionGame(folder);
+        using var later = new ProgressionGame(storage);
         Assert.Equal(1, later.Stored("StageComplete"));
         later.Launch();
         later.Runtime.Frames(10);

@@ -5,19 +5,20 @@ using Runfall.Engine.Scenes;
 using Runfall.Game.level;
 using Runfall.Game.platform;
 using Runfall.Game.runner;
+using Runfall.Engine.Platform;
 
 namespace Runfall.Game.Tests.progression;
 
 /// <summary>
 /// A small game of code scenes: the splash at index 0, three levels with a tracker each
 /// (`currentLevel` = the level) and a bare runner (its controller switched off, so the test sets
-/// `levelComplete`), and an end scene with the reset and the star. Optionally backed by a data folder.
+/// `levelComplete`), and an end scene with the reset and the star. Optionally backed by a storage that outlives it.
 /// </summary>
 public sealed class ProgressionGame : IDisposable
 {
     public const int Levels = 3;
 
-    public ProgressionGame(string? dataDirectory = null, Action<Runtime, int>? extra = null, bool withTrackers = true)
+    public ProgressionGame(MemoryStorage? storage = null, Action<Runtime, int>? extra = null, bool withTrackers = true)
     {
         var scenes = new BuildList().Add(new CodeScene("Splash", rt => rt.CreateObject("Splash").AddComponent<SplashScreenManager>()));
         for (int level = 1; level <= Levels; level++)
@@ -37,7 +38,7 @@ public sealed class ProgressionGame : IDisposable
             rt.CreateObject("ResetButton").AddComponent<Restart>();
             Star(rt);
         }));
-        Runtime = new Runtime(new RuntimeOptions { Scenes = scenes, DataDirectory = dataDirectory }) { RethrowHookFaults = true };
+        Runtime = new Runtime(new RuntimeOptions { Scenes = scenes, Platform = new MemoryPlatform(storage) }) { RethrowHookFaults = true };
     }
 
     public Runtime Runtime { get; }

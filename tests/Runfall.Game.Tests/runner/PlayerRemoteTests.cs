@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runfall.Engine.Animation;
+using Runfall.Engine.Audio;
 using Runfall.Engine.Input;
 using Runfall.Engine.Navigation;
 using Runfall.Engine.Physics;
@@ -26,6 +27,28 @@ public class PlayerRemoteTests
         Assert.True(level.Runner.moving);
         Assert.Equal(level.WayPoint.Position, nav.Destination);
         Assert.Equal(1, level.Runner.Object.GetComponent<Animator>()!.GetInteger("Moving"));
+        Assert.Equal(1, level.Plays("RunningSfx"));
+    }
+
+    [Fact]
+    public void PastTheFinish_TheFootstepsStop_AndAFreshHoldDoesNotStartThem()
+    {
+        using var level = new TestLevel(menu: m => m.countDownTime = 0f);
+        level.Frames(1);
+        level.StartRun();
+        level.Input.KeyDown(Key.Space);
+        level.Frames(2);
+        var running = level.At("RunningSfx").GetComponent<AudioSource>()!;
+        Assert.True(running.IsPlaying);
+        level.Runner.levelComplete = true;
+        level.Frames(1);
+        Assert.False(running.IsPlaying);
+        Assert.True(level.Runner.run);
+        level.Input.KeyUp(Key.Space);
+        level.Frames(1);
+        level.Input.KeyDown(Key.Space);
+        level.Frames(2);
+        Assert.False(running.IsPlaying);
         Assert.Equal(1, level.Plays("RunningSfx"));
     }
 

@@ -25,8 +25,13 @@ public sealed class BenchScriptTests
             Assert.Equal(new Dictionary<string, int>
             {
                 // The shot panel and fence, and one drop of each of the seven kinds.
-                ["BreakablePanel"] = 1, ["BreakablePanelRigidbody"] = 2, ["BreakableGlass"] = 1, ["BreakableGlassRigidbody"] = 1,
-                ["BreakableFence"] = 1, ["BreakableFenceRigidbody"] = 2, ["BreakableTower"] = 1,
+                ["BreakablePanel"] = 1,
+                ["BreakablePanelRigidbody"] = 2,
+                ["BreakableGlass"] = 1,
+                ["BreakableGlassRigidbody"] = 1,
+                ["BreakableFence"] = 1,
+                ["BreakableFenceRigidbody"] = 2,
+                ["BreakableTower"] = 1,
             }, spawned);
             Assert.True(Breakable(runtime, "Glass").broken);
             Assert.True(Breakable(runtime, "Fence").broken);

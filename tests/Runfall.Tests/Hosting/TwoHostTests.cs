@@ -35,7 +35,7 @@ public sealed class TwoHostTests : IDisposable
         var headless = AdvertScene(new ScriptedInput(InputScript.Parse(Script, "test")), new SilentAudioBackend());
         new HeadlessHost(headless) { Frames = 30 }.Run();
         Runtime? windowed = null;
-        WindowRun.Run(_window, _png, 30, null, (audio, _) => windowed = AdvertScene(new ScriptedInput(InputScript.Parse(Script, "test")), audio));
+        WindowRun.Run(_window, _png, 30, null, audio => windowed = AdvertScene(new ScriptedInput(InputScript.Parse(Script, "test")), audio));
 
         foreach (var runtime in new[] { headless, windowed! })
         {
@@ -59,19 +59,38 @@ public sealed class TwoHostTests : IDisposable
         PlayBoth("Level02", "frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 hold\n", 560, out _, hit: true);
     }
 
+    [WindowFact]
+    public void TheRetryKeyAndTheNorthButton_RestartTheRunAtOnce_InEitherHost()
+    {
+        // R during the run, then the north button during the fresh countdown: each reloads the level and presses PLAY.
+        var (headless, _) = PlayBoth("Level02", "frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 hold\nframe 220 keydown r\nframe 221 keyup r\nframe 260 paddown north\nframe 261 padup north\n", 300, out float start);
+        Assert.Equal(3, headless.Loads);
+        Assert.Equal(MathF.Round(start, 3), headless.Distance);
+    }
+
+    [WindowFact]
+    public void TheLevelStrip_TakesThePlayerOnByKeyAndShoulderButton_InEitherHost()
+    {
+        // A player who has reached level 4: Right, then the right shoulder button, from level 1 to level 3.
+        var (headless, _) = PlayBoth("Level01", "frame 5 keydown right\nframe 6 keyup right\nframe 30 paddown rightshoulder\nframe 31 padup rightshoulder\n", 60, out _,
+            settings: "{\"CurrentLevel\": 1, \"FurthestLevel\": 4, \"StageComplete\": 3}");
+        Assert.Equal(3, headless.Loads);
+        Assert.Contains("CurrentLevel=3", headless.Settings);
+    }
+
     /// <summary>Plays a script headless and in the window and insists both end the same; returns both outcomes.</summary>
-    private ((long Frames, float Distance, string Settings) Headless, (long Frames, float Distance, string Settings) Windowed) PlayBoth(
-        string scene, string script, int frames, out float start, bool? hit = null)
+    private ((long Frames, float Distance, string Settings, int Loads) Headless, (long Frames, float Distance, string Settings, int Loads) Windowed) PlayBoth(
+        string scene, string script, int frames, out float start, bool? hit = null, string? settings = null)
     {
         string path = Path.Combine(Path.GetTempPath(), $"runfall-script-{Guid.NewGuid():N}.txt");
         File.WriteAllText(path, script);
         try
         {
-            var headless = Boot(scene, path, "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
+            var headless = Boot(scene, path, settings, "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
             start = headless.FindWithTag("Player")!.Position.Z;
             new HeadlessHost(headless) { Frames = frames }.Run();
             Runtime? windowed = null;
-            WindowRun.Run(_window, _png, frames, null, (audio, _) => windowed = Boot(scene, path));
+            WindowRun.Run(_window, _png, frames, null, audio => windowed = Boot(scene, path, settings));
 
             var (a, b) = (Outcome(headless), Outcome(windowed!));
             Assert.Equal(a, b);
@@ -85,9 +104,14 @@ public sealed class TwoHostTests : IDisposable
         }
     }
 
-    private Runtime? Boot(string scene, string script, params string[] extra)
+    private Runtime? Boot(string scene, string script, string? settings, params string[] extra)
     {
         string data = Path.Combine(Path.GetTempPath(), $"runfall-data-{Guid.NewGuid():N}");
+        if (settings is not null)
+        {
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "settings.json"), settings);
+        }
         string[] args = ["--scene", scene, "--data-dir", data, "--seed", "7", "--input", script, .. extra];
         Assert.True(LaunchOptions.TryParse(args, out var options, out string error), error);
         var runtime = GameBoot.Start(options, Program.ReadScript(options)!, new SilentAudioBackend(), Console.Error);
@@ -96,12 +120,12 @@ public sealed class TwoHostTests : IDisposable
         return runtime;
     }
 
-    private static (long Frames, float Distance, string Settings) Outcome(Runtime runtime)
+    private static (long Frames, float Distance, string Settings, int Loads) Outcome(Runtime runtime)
     {
         var runner = runtime.FindWithTag("Player")!;
         var settings = new StringWriter();
         HeadlessHost.DumpSettings(runtime.Settings, settings);
-        return (runtime.Time.FrameCount, MathF.Round(runner.Position.Z, 3), settings.ToString());
+        return (runtime.Time.FrameCount, MathF.Round(runner.Position.Z, 3), settings.ToString(), runtime.SceneLoadCount);
     }
 
     private Runtime AdvertScene(IInputSource input, IAudioBackend audio)
@@ -120,7 +144,8 @@ public sealed class TwoHostTests : IDisposable
         }));
         var advert = ads.CreateInterstitial("test");
         advert.LoadAd(ads.BuildDefaultRequest());
-        Assert.True(SpinWait.SpinUntil(advert.IsLoaded, TimeSpan.FromSeconds(20)));
+        ads.Update(0f);
+        Assert.True(advert.IsLoaded());
         advert.Show();
         return runtime;
     }

@@ -37,9 +37,9 @@ public sealed class ProgressNoticeTests : IDisposable
 
     private Png Shot(int frames)
     {
-        var (code, runtime) = WindowRun.Run(_window, _png, frames, null, (audio, input) =>
+        var (code, runtime) = WindowRun.Run(_window, _png, frames, null, audio =>
         {
-            var r = new Runtime(new RuntimeOptions { Audio = audio, Input = input, DataDirectory = _data });
+            var r = new Runtime(new RuntimeOptions { Audio = audio, Platform = new Engine.Desktop.DesktopPlatform(_data) });
             r.LoadSceneNow(new CodeScene("Empty", s => s.CreateObject("Camera").AddComponent<Camera>()));
             return r;
         });

@@ -23,7 +23,7 @@ public sealed class UntilSceneTests
         int framesRun = 0;
         try
         {
-            int code = WindowHost.RunIn(_window.Session, settings, (audio, input) => runtime = GameBoot.Start(options, input, audio, Console.Error), (_, frame) => framesRun = frame + 1);
+            int code = WindowHost.RunIn(_window.Session, settings, audio => runtime = GameBoot.Start(options, null, audio, Console.Error), (_, frame) => framesRun = frame + 1);
 
             Assert.Equal(expectedCode, code);
             if (expectedCode == 0)

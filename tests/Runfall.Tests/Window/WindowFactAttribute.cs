@@ -1,11 +1,10 @@
 namespace Runfall.Tests.Window;
 
-/// <summary>A test that needs a display (a desktop or xvfb-run): skipped, not failed, without one.</summary>
+/// <summary>A test that needs a display (a desktop or xvfb-run): skipped without one, except under CI (see <see cref="WindowTestDisplay"/>).</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!Runfall.Window.Display.IsAvailable())
-            Skip = "No display: run under xvfb-run";
+        Skip = WindowTestDisplay.SkipReason;
     }
 }

@@ -13,7 +13,7 @@ public sealed class WindowFixture : IDisposable
             _session = WindowSession.Open(540, 960, offscreen: true, fullscreen: false);
     }
 
-    internal WindowSession Session => _session ?? throw new InvalidOperationException("The window could not be opened");
+    internal WindowSession Session => _session ?? throw new InvalidOperationException(Display.IsAvailable() ? "The window could not be opened" : Display.Missing);
 
     public void Dispose() => _session?.Dispose();
 }

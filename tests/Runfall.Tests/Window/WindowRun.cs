@@ -12,28 +12,28 @@ public static class WindowRun
     {
         string data = Path.Combine(Path.GetTempPath(), $"runfall-data-{Guid.NewGuid():N}");
         Assert.True(LaunchOptions.TryParse(new[] { "--scene", scene, "--data-dir", data, "--seed", "7" }, out var options, out string error), error);
-        return Run(window, png, frames, afterFrame, (audio, windowInput) => GameBoot.Start(options, input ?? windowInput, audio, Console.Error));
+        return Run(window, png, frames, afterFrame, audio => GameBoot.Start(options, input, audio, Console.Error));
     }
 
     /// <summary>A scene built in code.</summary>
     public static (int ExitCode, Runtime Runtime) Code(WindowFixture window, SceneDefinition scene, string png, int frames = 2, RuntimeOptions? options = null)
     {
-        return Run(window, png, frames, null, (audio, windowInput) =>
+        return Run(window, png, frames, null, audio =>
         {
-            var runtime = new Runtime(new RuntimeOptions { Audio = audio, Input = options?.Input ?? windowInput, Ads = options?.Ads, Seed = 7 });
+            var runtime = new Runtime(new RuntimeOptions { Audio = audio, Input = options?.Input, Ads = options?.Ads, Seed = 7 });
             runtime.LoadSceneNow(scene);
             return runtime;
         });
     }
 
     /// <summary>Any boot, with a hook after each frame.</summary>
-    public static (int ExitCode, Runtime Runtime) Run(WindowFixture window, string png, int frames, Action<Runtime, int>? afterFrame, Func<Engine.Audio.IAudioBackend, IInputSource, Runtime?> boot)
+    public static (int ExitCode, Runtime Runtime) Run(WindowFixture window, string png, int frames, Action<Runtime, int>? afterFrame, Func<Engine.Audio.IAudioBackend, Runtime?> boot)
     {
         Runtime? runtime = null;
         var settings = new WindowSettings { ScreenshotPath = png, Frames = frames, FixedFrameTime = 1f / 60f };
-        int code = WindowHost.RunIn(window.Session, settings, (audio, input) =>
+        int code = WindowHost.RunIn(window.Session, settings, audio =>
         {
-            runtime = boot(audio, input);
+            runtime = boot(audio);
             Assert.NotNull(runtime);
             runtime.RethrowHookFaults = true;
             return runtime;

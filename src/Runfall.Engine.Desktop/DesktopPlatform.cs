@@ -1,0 +1,45 @@
+using Runfall.Engine.Platform;
+
+namespace Runfall.Engine.Desktop;
+
+/// <summary>
+/// The platform of a desktop: the player's data and the log as files in one folder, work on a thread of
+/// its own, the system's clock.
+/// </summary>
+public sealed class DesktopPlatform : IPlatform
+{
+    /// <summary>The log's file in the data folder.</summary>
+    public const string LogFileName = "runfall.log";
+
+    private readonly FileStorage _storage;
+    private readonly WorkerThread _worker = new("runfall worker");
+
+    public DesktopPlatform(string dataDirectory) => _storage = new FileStorage(dataDirectory);
+
+    public IStorage? Storage => _storage;
+
+    public IWorkQueue Work => _worker;
+
+    public IClock Clock { get; } = new SystemClock();
+
+    /// <summary>The size in bytes at which the log file is rotated.</summary>
+    public long LogFileLimit { get; init; } = FileLogSink.DefaultLimit;
+
+    public ILogSink? OpenLog(out string? problem)
+    {
+        string path = _storage.PathOf(LogFileName);
+        problem = null;
+        try
+        {
+            return new FileLogSink(path, LogFileLimit);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"Log file {path} cannot be opened: {e.Message}";
+            return null;
+        }
+    }
+
+    /// <summary>Runs the work still queued, then stops the worker.</summary>
+    public void Dispose() => _worker.Dispose();
+}

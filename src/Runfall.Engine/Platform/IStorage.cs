@@ -1,0 +1,27 @@
+namespace Runfall.Engine.Platform;
+
+/// <summary>
+/// Named blobs of the player's data in one place. A failure throws <see cref="IOException"/> or
+/// <see cref="UnauthorizedAccessException"/>, as the file system does (an <see cref="IOException"/>'s
+/// HResult carries the system's error number), so callers word it for the player.
+/// </summary>
+public interface IStorage
+{
+    /// <summary>Where the data is, as the player would look for it (a folder on a desktop).</summary>
+    string Location { get; }
+
+    /// <summary>The full name of one entry, for messages.</summary>
+    string PathOf(string name);
+
+    /// <summary>The entry's bytes, or null when it does not exist; throws when it exists but cannot be read.</summary>
+    byte[]? ReadAll(string name);
+
+    /// <summary>
+    /// Replaces the entry with <paramref name="content"/> so that a crash at any moment leaves either the
+    /// old bytes or the new ones, never a mix; when it throws, the old entry is as it was.
+    /// </summary>
+    void Replace(string name, ReadOnlySpan<byte> content);
+
+    /// <summary>Moves the entry out of the way under its name plus <paramref name="suffix"/>; returns the new entry's full name.</summary>
+    string SetAside(string name, string suffix);
+}

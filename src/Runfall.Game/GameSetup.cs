@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Reflection;
+using Runfall.Engine.Ads;
+using Runfall.Engine.Audio;
+using Runfall.Engine.Content;
+using Runfall.Engine.Core;
+using Runfall.Engine.Platform;
+using Runfall.Game.autoplay;
+
+namespace Runfall.Game;
+
+/// <summary>
+/// The game's composition root: from a <see cref="GameOptions"/> it reads and checks the content,
+/// chooses the input and the advert client, builds the runtime and loads the start scene. Every host,
+/// test and bench that wants the whole game starts it here.
+/// </summary>
+public static class GameSetup
+{
+    /// <summary>Where content finds its component types: the engine's and the game's.</summary>
+    public static IReadOnlyList<Assembly> ComponentAssemblies { get; } = [typeof(Runtime).Assembly, typeof(GameSetup).Assembly];
+
+    public static ContentLibrary LoadContent(string contentDirectory) => ContentLibrary.Load(contentDirectory, ComponentAssemblies);
+
+    /// <summary>
+    /// A runtime on <paramref name="platform"/> in its start scene, or the problems that keep the game from
+    /// starting. The runtime owns the platform; when there is no runtime the platform is disposed here.
+    /// </summary>
+    public static GameStart Create(GameOptions options, IPlatform platform)
+    {
+        var start = Compose(options, platform);
+        if (start.Runtime is null)
+            platform.Dispose();
+        return start;
+    }
+
+    private static GameStart Compose(GameOptions options, IPlatform platform)
+    {
+        var content = options.Content ?? LoadContent(options.ContentDirectory);
+        if (content.Errors.Count > 0)
+        {
+            var problems = content.Errors.Select(e => e.ToString()).ToList();
+            problems.Add($"runfall: the game does not start with bad content ({content.Errors.Count} problem(s) in {options.ContentDirectory})");
+            return new GameStart(null, problems, 1);
+        }
+        // A scene that cannot load would otherwise be waited for through a million frames.
+        if (options.UntilScene is { } until && content.Scenes.ByName(until) is null)
+            return new GameStart(null, [$"runfall: --until-scene: no scene is named \"{until}\" (scenes: {SceneNames(content.Scenes)})"], 2);
+        var start = StartScene(content.Scenes, options.Scene, out string problem);
+        if (start is null)
+            return new GameStart(null, ["runfall: " + problem], 1);
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Scenes = content.Scenes,
+            Templates = content.Templates,
+            Platform = platform,
+            Seed = options.Seed,
+            LogToConsole = options.EchoLog,
+            // The one place the automated player is chosen: it drives the game instead of the host's input.
+            Input = options.Autoplay ? new AutoPlayer { Reaction = options.AutoplayReaction } : options.Input,
+            Audio = options.Mute ? new SilentAudioBackend() : options.Audio,
+            Ads = new LocalAdClient(new LocalAdOptions
+            {
+                LoadDelay = TimeSpan.FromSeconds(options.AdLoadDelay),
+                FillRate = options.AdFillRate,
+                Seed = options.Seed,
+                Threaded = options.AdThreaded,
+                CloseOverlaysWhenDone = options.AdsCloseThemselves,
+            }),
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+        runtime.LoadSceneNow(start);
+        return new GameStart(runtime, [], 0);
+    }
+
+    /// <summary>Prints every content problem, one a line; the exit code of a content check (1 when there are problems).</summary>
+    public static int CheckContent(string contentDirectory, TextWriter output)
+    {
+        var content = LoadContent(contentDirectory);
+        foreach (var error in content.Errors)
+            output.WriteLine(error.ToString());
+        if (content.Errors.Count > 0)
+        {
+            output.WriteLine($"{content.Errors.Count} content problem(s) in {contentDirectory}");
+            return 1;
+        }
+        output.WriteLine($"content OK: {content.Scenes.Indexed.Count} scene(s) by index, {content.Scenes.All.Count()} in all, {content.Templates.Count} template(s)");
+        return 0;
+    }
+
+    /// <summary>The scene named or numbered by <paramref name="choice"/>, else build index 0, else the first scene.</summary>
+    public static SceneDefinition? StartScene(BuildList scenes, string? choice, out string problem)
+    {
+        problem = "";
+        if (choice is not null)
+        {
+            bool isIndex = int.TryParse(choice, NumberStyles.None, CultureInfo.InvariantCulture, out int index);
+            var chosen = isIndex ? scenes.ByIndex(index) : scenes.ByName(choice);
+            if (chosen is null)
+                problem = isIndex
+                    ? $"no scene has build index {index} ({scenes.Indexed.Count} scene(s) by index)"
+                    : $"no scene is named \"{choice}\" (scenes: {SceneNames(scenes)})";
+            return chosen;
+        }
+        var first = scenes.ByIndex(0) ?? scenes.All.FirstOrDefault();
+        if (first is null)
+            problem = "the build list holds no scene to start";
+        return first;
+    }
+
+    private static string SceneNames(BuildList scenes) => string.Join(", ", scenes.All.Select(s => s.Name));
+}

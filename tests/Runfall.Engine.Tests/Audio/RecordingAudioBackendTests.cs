@@ -1,0 +1,86 @@
+using System.Buffers.Binary;
+using Runfall.Engine.Audio;
+
+namespace Runfall.Engine.Tests.Audio;
+
+public class RecordingAudioBackendTests
+{
+    private static readonly ClipBank Clips = new();
+
+    [Theory]
+    [InlineData(1f / 60f, 600)]
+    [InlineData(0.013f, 77)]
+    [InlineData(1f / 30f, 1)]
+    public void TheFile_HoldsExactlyTheFramesTime_WithItsSizesInTheHeader(float dt, int frames)
+    {
+        var wav = Record(dt, frames, b => b.Play(1, "music", true, 1f, 1f));
+        long expectedFrames = (long)Math.Round(frames * (double)dt * RecordingAudioBackend.DefaultSampleRate);
+        Assert.Equal(WavHeader.Size + expectedFrames * 4, wav.Length);
+        Assert.Equal((uint)(expectedFrames * 4), BinaryPrimitives.ReadUInt32LittleEndian(wav.AsSpan(40)));
+        Assert.Equal((uint)(wav.Length - 8), BinaryPrimitives.ReadUInt32LittleEndian(wav.AsSpan(4)));
+    }
+
+    [Fact]
+    public void ManyLoudVoicesAtOnce_NeverReachFullScale()
+    {
+        var wav = Record(1f / 60f, 60, b =>
+        {
+            int voice = 0;
+            foreach (string clip in Clips.Names)
+                b.Play(++voice, clip, true, 1f, 1f);
+        });
+        int peak = 0;
+        for (int i = WavHeader.Size; i < wav.Length; i += 2)
+            peak = Math.Max(peak, Math.Abs((int)BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(i))));
+        Assert.InRange(peak, (int)(0.8f * short.MaxValue), (int)(Limiter.Ceiling * short.MaxValue) + 1);
+    }
+
+    [Fact]
+    public void AOneShot_StopsPlayingAfterItsLengthAtItsPitch_WhileALoopPlaysOn()
+    {
+        using var backend = new RecordingAudioBackend(new MemoryStream(), Clips);
+        backend.Play(1, "click", false, 0.5f, 1f);
+        backend.Play(2, "click", true, 1f, 1f);
+        backend.Update(0.1f);
+        // 0.08 s of clip at half speed lasts 0.16 s.
+        Assert.True(backend.IsPlaying(1));
+        backend.Update(0.07f);
+        Assert.False(backend.IsPlaying(1));
+        Assert.True(backend.IsPlaying(2));
+        backend.Stop(2);
+        Assert.False(backend.IsPlaying(2));
+    }
+
+    [Fact]
+    public void PanAndListenerVolume_ShapeTheChannels()
+    {
+        var left = Levels(Record(1f / 60f, 30, b => { b.Play(1, "music", true, 1f, 1f); b.SetPan(1, -1f); }));
+        Assert.True(left.Left > 0.05f && left.Right < 1e-4f, $"{left}");
+        var muted = Levels(Record(1f / 60f, 30, b => { b.Play(1, "music", true, 1f, 1f); b.SetListenerVolume(0f); }));
+        Assert.Equal((0f, 0f), muted);
+    }
+
+    private static byte[] Record(float dt, int frames, Action<RecordingAudioBackend> start)
+    {
+        var stream = new MemoryStream();
+        using (var backend = new RecordingAudioBackend(stream, Clips, ownsOutput: false))
+        {
+            start(backend);
+            for (int i = 0; i < frames; i++)
+                backend.Update(dt);
+        }
+        return stream.ToArray();
+    }
+
+    private static (float Left, float Right) Levels(byte[] wav)
+    {
+        double left = 0, right = 0;
+        int n = (wav.Length - WavHeader.Size) / 4;
+        for (int f = 0; f < n; f++)
+        {
+            left += Math.Pow(BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(WavHeader.Size + 4 * f)) / 32767.0, 2);
+            right += Math.Pow(BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(WavHeader.Size + 4 * f + 2)) / 32767.0, 2);
+        }
+        return ((float)Math.Sqrt(left / n), (float)Math.Sqrt(right / n));
+    }
+}

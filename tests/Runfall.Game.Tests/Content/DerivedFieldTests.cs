@@ -1,0 +1,91 @@
+using Runfall.Game.hazards;
+using Runfall.Game.Tests.Fixtures;
+
+namespace Runfall.Game.Tests.Content;
+
+/// <summary>
+/// Fields whose values follow from the build list or from other fields: the shipped content leaves
+/// them out and the loader fills them; a file that sets one is checked against what it follows from.
+/// </summary>
+public class DerivedFieldTests
+{
+    private const string Follows = " (left out, it follows by itself)";
+
+    [Theory]
+    [MemberData(nameof(GameLevels.NumbersFrom), 1, MemberType = typeof(GameLevels))]
+    public void EveryLevel_GetsItsNumbersFromItsBuildIndex_AndItsTimersFullAmountFromItsTimer(int level)
+    {
+        using var game = new ContentLevel(GameLevels.Name(level));
+        var menu = game.Menu;
+        Assert.Equal((level, level + 1, level + 1, level + 2), (menu.currLvl, menu.nexLvl, menu.newCurrLvl, menu.NewNexLvl));
+        Assert.Equal(menu.gameTimer, menu.gameTimerAmount);
+        Assert.True(menu.gameTimer > 0f);
+        Assert.Equal(level, game.Runtime.Find("LevelTracker")!.GetComponent<Runfall.Game.level.LevelCompleteManager>()!.currentLevel);
+    }
+
+    // Rolling without slipping: v / r radians a second, written as a rate × 50 degrees a second.
+    [Theory]
+    [InlineData("Level09", "Hillside/Log1", "Roll", 2.4f, 0.45f)]
+    [InlineData("Level09", "Hillside/Log7", "Roll", 3.0f, 0.45f)]
+    [InlineData("Level06", "Drum1", "Spin", 3.0f, 0.55f)]
+    public void ARollsSpin_FollowsFromItsSpeedAndRadius(string scene, string roller, string part, float speed, float radius)
+    {
+        using var game = new ContentLevel(scene);
+        var obj = game.Runtime.FindPath(roller)!;
+        Assert.Equal(speed, obj.GetComponent<RollingLog>()!.rollSpeed);
+        var spinner = obj.FindChild(part)!;
+        float rate = spinner.GetComponent<zRotation>()?.zRot ?? spinner.GetComponent<xRotation>()!.xRot;
+        Assert.Equal(-speed / radius * (180f / MathF.PI) / 50f, rate, 4);
+    }
+
+    // Real content with one derived value written in. Null: a value that agrees, which keeps working.
+    [Theory]
+    [InlineData("Level02", "\"gameTimer\": 33}", "\"gameTimer\": 33, \"currLvl\": 3}", "Canvas: overrides.MenuManager.currLvl: is 3, but the scene is level 2 in the build list, so it must be 2")]
+    [InlineData("Level02", "\"gameTimer\": 33}", "\"gameTimer\": 33, \"nexLvl\": 2}", "Canvas: overrides.MenuManager.nexLvl: is 2, but the scene is level 2 in the build list, so it must be 3")]
+    [InlineData("Level02", "\"gameTimer\": 33}", "\"gameTimer\": 33, \"newCurrLvl\": 4}", "Canvas: overrides.MenuManager.newCurrLvl: is 4, but the scene is level 2 in the build list, so it must be 3")]
+    [InlineData("Level02", "\"gameTimer\": 33}", "\"gameTimer\": 33, \"NewNexLvl\": 3}", "Canvas: overrides.MenuManager.NewNexLvl: is 3, but the scene is level 2 in the build list, so it must be 4")]
+    [InlineData("Level02", "\"gameTimer\": 33}", "\"gameTimer\": 33, \"gameTimerAmount\": 30}", "Canvas: overrides.MenuManager.gameTimerAmount: is 30, but gameTimer is 33, so it must be 33")]
+    [InlineData("Level02", "{\"template\": \"LevelTracker\"}", "{\"template\": \"LevelTracker\", \"overrides\": {\"LevelCompleteManager\": {\"currentLevel\": 1}}}", "LevelTracker: overrides.LevelCompleteManager.currentLevel: is 1, but the scene is level 2 in the build list, so it must be 2")]
+    [InlineData("Level09", "\"name\": \"Log1\", \"position\": [-2.40, 0, 10], \"overrides\": {\"RollingLog\": {\"rollSpeed\": 2.4}", "\"name\": \"Log1\", \"position\": [-2.40, 0, 10], \"overrides\": {\"Roll:zRotation\": {\"zRot\": -6.6}, \"RollingLog\": {\"rollSpeed\": 2.4}", "Hillside/Log1: overrides.Roll:zRotation.zRot: is -6.6, but its RollingLog slides at 2.4 and it rolls with radius 0.45, so it must be -6.112")]
+    [InlineData("Level02", "\"gameTimer\": 33}", "\"gameTimer\": 33, \"currLvl\": 2, \"nexLvl\": 3, \"newCurrLvl\": 3, \"NewNexLvl\": 4, \"gameTimerAmount\": 33}", null)]
+    [InlineData("Level09", "\"name\": \"Log1\", \"position\": [-2.40, 0, 10], \"overrides\": {\"RollingLog\": {\"rollSpeed\": 2.4}", "\"name\": \"Log1\", \"position\": [-2.40, 0, 10], \"overrides\": {\"Roll:zRotation\": {\"zRot\": -6.11}, \"RollingLog\": {\"rollSpeed\": 2.4}", null)]
+    public void ContentCheck_ReportsADerivedValueThatDisagrees_WhereTheFileSetsIt(string scene, string written, string changed, string? error)
+    {
+        var errors = LoadChanged("scenes/" + scene + ".jsonc", written, changed);
+
+        if (error is null)
+            Assert.Empty(errors);
+        else
+            Assert.Equal($"scenes/{scene}.jsonc: {error}{Follows}", Assert.Single(errors));
+    }
+
+    [Fact]
+    public void ContentCheck_ReportsARollRadius_WithNothingToRollWith()
+    {
+        var errors = LoadChanged("templates/Log.jsonc", "{\"type\": \"RollingLog\", \"rollSpeed\": 2.6},", "");
+
+        Assert.Contains(errors, e => e.StartsWith("templates/Log.jsonc: Log/Roll: zRotation.rollRadius: rolls with a RollingLog, but none is on this object or above it", StringComparison.Ordinal));
+    }
+
+    private static List<string> LoadChanged(string file, string written, string changed)
+    {
+        using var folder = new TempFolder("runfall-content-derived-");
+        CopyContent(folder.Path);
+        string path = Path.Combine(folder.Path, file);
+        string text = File.ReadAllText(path);
+        Assert.Contains(written, text);
+        File.WriteAllText(path, text.Replace(written, changed, StringComparison.Ordinal));
+        return GameSetup.LoadContent(folder.Path).Errors.Select(e => e.ToString()).ToList();
+    }
+
+    private static void CopyContent(string target)
+    {
+        string source = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (string file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(target, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+    }
+}

@@ -1,0 +1,118 @@
+using Runfall.Engine.Audio;
+using Runfall.Engine.Core;
+using Runfall.Engine.Hosting;
+using Runfall.Tests.Support;
+
+namespace Runfall.Tests.Audio;
+
+/// <summary>
+/// Plays level 1 from the scripts in docs/ through the recording back end and listens to the
+/// file: each sound the game starts is heard at its frame, the mix never reaches full scale, and
+/// what must be quiet is.
+/// </summary>
+public sealed class ListeningTests
+{
+    private const float Dt = 1f / 60f;
+
+    private static readonly ClipBank Clips = new();
+
+    public static TheoryData<string, int, string[]> Runs() => new()
+    {
+        // Script, frames, and the clips a player must hear in it.
+        { "level01-win.txt", 1580, ["music", "click", "running", "coin", "finish", "victory"] },
+        { "level01-hold.txt", 900, ["music", "click", "running", "hit", "gameover"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void EverySoundStarted_IsHeardAtItsFrame_AndTheMixStaysUnderFullScale(string script, int frames, string[] heard)
+    {
+        var (wav, played) = Record(script, frames);
+        var recording = new Recording(wav);
+
+        Assert.Equal(Math.Round(frames * (double)Dt * RecordingAudioBackend.DefaultSampleRate), recording.Seconds * recording.SampleRate, 3);
+        foreach (string clip in heard)
+            Assert.Contains(played, p => p.Clip == clip);
+        foreach (var sound in played)
+        {
+            // A sound started in frame n sounds from the start of that frame's slice of the file (frame 0: the load before the first).
+            double expected = Math.Max(0, sound.Frame - 1) * (double)Dt;
+            var (onset, match) = recording.FindOnset(Clips.Find(sound.Clip)!, expected);
+            Assert.True(match > 0.4f, $"{sound.Clip} of frame {sound.Frame} is not heard near {expected:0.000} s (best match {match:0.00})");
+            Assert.True(Math.Abs(onset - expected) <= 0.003, $"{sound.Clip} of frame {sound.Frame} starts at {onset:0.0000} s, not {expected:0.0000} s");
+        }
+        Assert.True(recording.Peak < 1f, $"peak {recording.Peak}");
+        Assert.Equal(0, recording.FullScale);
+    }
+
+    [Fact]
+    public void AfterAHit_TheMusicAndFootstepsStop_UntilTheGameOverSound()
+    {
+        var (wav, played) = Record("level01-hold.txt", 900);
+        var recording = new Recording(wav);
+        var hit = played.First(p => p.Clip == "hit");
+        var gameOver = played.First(p => p.Clip == "gameover");
+        double quietFrom = (hit.Frame - 1) * Dt + Clips.Find("hit")!.Seconds + 0.02;
+        double quietTo = (gameOver.Frame - 1) * Dt - 0.01;
+        Assert.True(quietTo - quietFrom > 0.5, "the fall is long enough to listen to");
+        Assert.True(recording.Rms(0.5, 2.5) > 0.02, "the music is heard before the run");
+        Assert.True(recording.Rms(quietFrom, quietTo) < 0.002, $"level {recording.Rms(quietFrom, quietTo)} between the hit and the game-over sound");
+    }
+
+    [Fact]
+    public void WithTheSoundSwitchedOff_TheRecordingIsSilent_ButAsLong()
+    {
+        var (wav, played) = Record("level01-win.txt", 600, settings: ["Audio=0", "AudioFirst=1"]);
+        var recording = new Recording(wav);
+        Assert.Contains(played, p => p.Clip == "music");
+        Assert.Equal(600 * (double)Dt, recording.Seconds, 3);
+        Assert.Equal(0f, recording.Peak);
+    }
+
+    [Fact]
+    public void TwoRunsWithTheSameSeedAndFrameTime_RecordTheSameBytes() =>
+        Assert.Equal(Record("level01-win.txt", 700).Wav, Record("level01-win.txt", 700).Wav);
+
+    [Theory]
+    [InlineData(2, "--audio-out", "x.wav", "--mute")]
+    [InlineData(2, "--audio-out", "")]
+    [InlineData(1, "--audio-out", "/proc/runfall-sound/none.wav")]
+    public void ARecordingThatCannotBeMade_IsRefusedBeforeAnyFrame(int exitCode, params string[] audioOptions)
+    {
+        string[] args = ["--headless", "--scene", "Level01", "--frames", "10", "--data-dir", Path.Combine(Path.GetTempPath(), $"runfall-sound-{Guid.NewGuid():N}"), .. audioOptions];
+        Assert.Equal(exitCode, Program.Main(args));
+    }
+
+    private static (byte[] Wav, PlayedSound[] Played) Record(string script, int frames, string[]? settings = null)
+    {
+        string data = Path.Combine(Path.GetTempPath(), $"runfall-sound-{Guid.NewGuid():N}");
+        try
+        {
+            if (settings is not null)
+            {
+                Directory.CreateDirectory(data);
+                File.WriteAllText(Path.Combine(data, "settings.json"), "{" + string.Join(",", settings.Select(s => $"\"{s.Split('=')[0]}\":{s.Split('=')[1]}")) + "}");
+            }
+            string path = Path.Combine(AppContext.BaseDirectory, "docs", script);
+            // No advert loads within the run: one on screen holds the game's frames while the sound runs on,
+            // and a sound's frame would no longer say where in the file it is.
+            string[] args = ["--headless", "--scene", "Level01", "--input", path, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "1", "--ad-delay", "3600"];
+            Assert.True(LaunchOptions.TryParse(args, out var options, out string error), error);
+            var wav = new MemoryStream();
+            PlayedSound[] played;
+            using (var recorder = new RecordingAudioBackend(wav, Clips, ownsOutput: false))
+            {
+                using Runtime? runtime = GameBoot.Start(options, Program.ReadScript(options)!, recorder, Console.Error);
+                Assert.NotNull(runtime);
+                new HeadlessHost(runtime) { FrameTime = options.FrameTime, Frames = options.Frames }.Run();
+                played = runtime.Audio.Played.ToArray();
+            }
+            return (wav.ToArray(), played);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+                Directory.Delete(data, recursive: true);
+        }
+    }
+}
