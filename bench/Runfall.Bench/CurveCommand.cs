@@ -7,7 +7,7 @@ using Runfall.Engine.Input;
 using Runfall.Engine.UI;
 using Runfall.Game.autoplay;
 using Runfall.Game.level;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 using Runfall.Game.runner;
 
 namespace Runfall.Bench;

@@ -1,7 +1,7 @@
 using Runfall.Engine.Core;
 using Runfall.Engine.Input;
 using Runfall.Game.level;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.autoplay;

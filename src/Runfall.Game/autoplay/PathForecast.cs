@@ -4,7 +4,7 @@ using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 using Runfall.Game.hazards;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.autoplay;

@@ -6,7 +6,7 @@ using Runfall.Engine.Maths;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 
 namespace Runfall.Game.breakables;
 

@@ -10,7 +10,7 @@ using Runfall.Engine.UI;
 using Runfall.Game.ads;
 using Runfall.Game.hazards;
 using Runfall.Game.level;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 
 namespace Runfall.Game.characters;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Scenes;
 using Runfall.Game.ads;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 
 namespace Runfall.Game.characters;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 using Runfall.Game.hazards;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 
 namespace Runfall.Game.characters;
 

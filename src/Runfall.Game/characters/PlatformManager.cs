@@ -4,7 +4,7 @@ using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
 using Runfall.Game.ads;
 using Runfall.Game.level;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 
 namespace Runfall.Game.characters;
 

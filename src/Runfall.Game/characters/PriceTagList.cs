@@ -3,7 +3,7 @@ using Runfall.Engine.Maths;
 using Runfall.Engine.Rendering;
 using Runfall.Engine.Scenes;
 using Runfall.Game.hazards;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 
 namespace Runfall.Game.characters;
 

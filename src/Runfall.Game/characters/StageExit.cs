@@ -1,7 +1,7 @@
 using Runfall.Engine.Audio;
 using Runfall.Engine.Scenes;
 using Runfall.Game.ads;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 
 namespace Runfall.Game.characters;
 

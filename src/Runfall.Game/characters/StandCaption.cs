@@ -1,7 +1,7 @@
 using System.Globalization;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 
 namespace Runfall.Game.characters;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.hazards;

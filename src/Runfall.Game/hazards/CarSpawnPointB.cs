@@ -2,7 +2,7 @@ using System.Numerics;
 using Runfall.Engine.Core;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Scenes;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 
 namespace Runfall.Game.hazards;
 

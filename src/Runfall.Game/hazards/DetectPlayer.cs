@@ -1,6 +1,6 @@
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.hazards;

@@ -1,7 +1,7 @@
 using Runfall.Engine.Audio;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.hazards;

@@ -1,7 +1,7 @@
 using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 
 namespace Runfall.Game.level;
 

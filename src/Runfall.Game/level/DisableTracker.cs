@@ -1,5 +1,5 @@
 using Runfall.Engine.Scenes;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 
 namespace Runfall.Game.level;
 

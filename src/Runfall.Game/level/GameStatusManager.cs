@@ -1,7 +1,7 @@
 using Runfall.Engine.Animation;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.level;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.level;

@@ -1,5 +1,5 @@
 using Runfall.Engine.Scenes;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.level;

@@ -6,7 +6,7 @@ using Runfall.Engine.Maths;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
 using Runfall.Game.ads;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.level;

@@ -6,7 +6,7 @@ using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 using Runfall.Game.ads;
 using Runfall.Game.level;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 
 namespace Runfall.Game.runner;
 

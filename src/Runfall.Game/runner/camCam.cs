@@ -2,7 +2,7 @@ using System.Numerics;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 
 namespace Runfall.Game.runner;
 

@@ -3,7 +3,7 @@ using Runfall.Game.breakables;
 using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.autoplay;
 using Runfall.Game.level;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 
 namespace Runfall.Game.Tests.Content;
 

@@ -3,7 +3,7 @@ using Runfall.Engine.Animation;
 using Runfall.Engine.Input;
 using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.hazards;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.Tests.Content;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Runfall.Game.level;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 using Runfall.Game.Tests.Fixtures;
 
 namespace Runfall.Game.Tests.Content;

@@ -6,7 +6,7 @@ using Runfall.Engine.Physics;
 using Runfall.Engine.Rendering;
 using Runfall.Engine.UI;
 using Runfall.Game.level;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 using Runfall.Game.runner;
 using Runfall.Engine.Platform;
 

@@ -11,7 +11,7 @@ using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
 using Runfall.Game.ads;
 using Runfall.Game.level;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 using Runfall.Game.runner;
 using Runfall.Engine.Platform;
 

@@ -5,7 +5,7 @@ using Runfall.Engine.Rendering;
 using Runfall.Engine.Scenes;
 using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.characters;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.Tests.characters;

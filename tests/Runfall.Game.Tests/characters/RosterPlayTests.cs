@@ -4,7 +4,7 @@ using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.Tests.autoplay;
 using Runfall.Game.autoplay;
 using Runfall.Game.characters;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 
 namespace Runfall.Game.Tests.characters;
 

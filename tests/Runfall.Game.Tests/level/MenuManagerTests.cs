@@ -4,7 +4,7 @@ using Runfall.Engine.Settings;
 using Runfall.Engine.UI;
 using Runfall.Game.level;
 using Runfall.Game.Tests.Fixtures;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 using Runfall.Engine.Platform;
 
 namespace Runfall.Game.Tests.level;

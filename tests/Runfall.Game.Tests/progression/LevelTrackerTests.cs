@@ -2,7 +2,7 @@ using System.Numerics;
 using Runfall.Engine.Physics;
 using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.level;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 using Runfall.Engine.Platform;
 
 namespace Runfall.Game.Tests.progression;

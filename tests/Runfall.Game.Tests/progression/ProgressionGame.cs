@@ -3,7 +3,7 @@ using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 using Runfall.Game.level;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 using Runfall.Game.runner;
 using Runfall.Engine.Platform;
 

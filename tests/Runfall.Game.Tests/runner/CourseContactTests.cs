@@ -6,7 +6,7 @@ using Runfall.Engine.Scenes;
 using Runfall.Game.Tests.Fixtures;
 using Runfall.Game.hazards;
 using Runfall.Game.level;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.Tests.runner;

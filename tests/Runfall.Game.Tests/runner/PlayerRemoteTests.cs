@@ -5,7 +5,7 @@ using Runfall.Engine.Input;
 using Runfall.Engine.Navigation;
 using Runfall.Engine.Physics;
 using Runfall.Game.Tests.Fixtures;
-using Runfall.Game.platform;
+using Runfall.Game.shared;
 
 namespace Runfall.Game.Tests.runner;
 

@@ -13,21 +13,8 @@ namespace Runfall.Tests.Hosting;
 
 /// <summary>The same script through the headless host and the window host does the same things: the frame is the runtime's.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class TwoHostTests : IDisposable
+public sealed class TwoHostTests(WindowFixture window) : WindowTest(window, "hosts")
 {
-    private readonly string _png = Path.Combine(Path.GetTempPath(), $"runfall-hosts-{Guid.NewGuid():N}.png");
-    private readonly List<Runtime> _runtimes = new();
-    private readonly WindowFixture _window;
-
-    public TwoHostTests(WindowFixture window) => _window = window;
-
-    public void Dispose()
-    {
-        foreach (var runtime in _runtimes)
-            runtime.Dispose();
-        File.Delete(_png);
-    }
-
     [WindowFact]
     public void AClickUnderANeverClosedAdvert_RunsNothing_InEitherHost()
     {
@@ -35,7 +22,7 @@ public sealed class TwoHostTests : IDisposable
         var headless = AdvertScene(new ScriptedInput(InputScript.Parse(Script, "test")), new SilentAudioBackend());
         new HeadlessHost(headless) { Frames = 30 }.Run();
         Runtime? windowed = null;
-        WindowRun.Run(_window, _png, 30, null, audio => windowed = AdvertScene(new ScriptedInput(InputScript.Parse(Script, "test")), audio));
+        WindowRun.Run(Fixture, PngPath, 30, null, audio => windowed = AdvertScene(new ScriptedInput(InputScript.Parse(Script, "test")), audio));
 
         foreach (var runtime in new[] { headless, windowed! })
         {
@@ -90,7 +77,7 @@ public sealed class TwoHostTests : IDisposable
             start = headless.FindWithTag("Player")!.Position.Z;
             new HeadlessHost(headless) { Frames = frames }.Run();
             Runtime? windowed = null;
-            WindowRun.Run(_window, _png, frames, null, audio => windowed = Boot(scene, path, settings));
+            WindowRun.Run(Fixture, PngPath, frames, null, audio => windowed = Boot(scene, path, settings));
 
             var (a, b) = (Outcome(headless), Outcome(windowed!));
             Assert.Equal(a, b);
@@ -116,7 +103,7 @@ public sealed class TwoHostTests : IDisposable
         Assert.True(LaunchOptions.TryParse(args, out var options, out string error), error);
         var runtime = GameBoot.Start(options, Program.ReadScript(options)!, new SilentAudioBackend(), Console.Error);
         if (runtime is not null)
-            _runtimes.Add(runtime);
+            Keep(runtime);
         return runtime;
     }
 
@@ -132,7 +119,7 @@ public sealed class TwoHostTests : IDisposable
     {
         var ads = new LocalAdClient(new LocalAdOptions { LoadDelay = TimeSpan.Zero, Seed = 1 });
         var runtime = new Runtime(new RuntimeOptions { Audio = audio, Input = input, Ads = ads }) { RethrowHookFaults = true };
-        _runtimes.Add(runtime);
+        Keep(runtime);
         runtime.LoadSceneNow(new CodeScene("Advert", rt =>
         {
             var canvas = rt.CreateObject("Canvas");

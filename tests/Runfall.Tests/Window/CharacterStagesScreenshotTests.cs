@@ -7,29 +7,17 @@ namespace Runfall.Tests.Window;
 
 /// <summary>Both character stages drawn in the window: the character in view stands on its coloured platform above the caption.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class CharacterStagesScreenshotTests : IDisposable
+public sealed class CharacterStagesScreenshotTests(WindowFixture window) : WindowTest(window, "stage")
 {
-    private readonly string _png = Path.Combine(Path.GetTempPath(), $"runfall-stage-{Guid.NewGuid():N}.png");
-    private readonly WindowFixture _window;
-    private Runtime? _runtime;
-
-    public CharacterStagesScreenshotTests(WindowFixture window) => _window = window;
-
-    public void Dispose()
-    {
-        _runtime?.Dispose();
-        File.Delete(_png);
-    }
-
     [WindowTheory]
     [InlineData("CharacterSelect", "CharacterManager/Stand01", "Sprinter")]
     [InlineData("Shop", "PlatformManager/Stand12", "Shopkeeper")]
     public void TheStage_DrawsTheCharacterInViewOnItsPlatform_AndNamesIt(string scene, string stand, string name)
     {
-        var (code, runtime) = WindowRun.Content(_window, scene, _png, frames: 20);
-        _runtime = runtime;
+        var (code, runtime) = WindowRun.Content(Fixture, scene, PngPath, DataFolder, frames: 20);
+        Keep(runtime);
         Assert.Equal(0, code);
-        var png = Png.Load(_png);
+        var png = Png.Load(PngPath);
         var camera = runtime.MainCamera!;
         var screen = new Vector2(png.Width, png.Height);
 

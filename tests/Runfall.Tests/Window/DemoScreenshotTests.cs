@@ -7,27 +7,15 @@ using Runfall.Engine.UI;
 namespace Runfall.Tests.Window;
 
 [Collection(WindowCollection.Name)]
-public sealed class DemoScreenshotTests : IDisposable
+public sealed class DemoScreenshotTests(WindowFixture window) : WindowTest(window, "demo")
 {
-    private readonly string _png = Path.Combine(Path.GetTempPath(), $"runfall-demo-{Guid.NewGuid():N}.png");
-    private readonly WindowFixture _window;
-    private Runtime? _runtime;
-
-    public DemoScreenshotTests(WindowFixture window) => _window = window;
-
-    public void Dispose()
-    {
-        _runtime?.Dispose();
-        File.Delete(_png);
-    }
-
     [WindowFact]
     public void Demo_ShowsASeamlessSkyAtTop_LitFloor_PanelWithText()
     {
-        var (code, runtime) = WindowRun.Content(_window, "Demo", _png, frames: 20);
-        _runtime = runtime;
+        var (code, runtime) = WindowRun.Content(Fixture, "Demo", PngPath, DataFolder, frames: 20);
+        Keep(runtime);
         Assert.Equal(0, code);
-        var png = Png.Load(_png);
+        var png = Png.Load(PngPath);
         Assert.Equal((540, 960), (png.Width, png.Height));
 
         // The sky is the top colour at the top and fades into the floor's fog with no hard step on the way.

@@ -6,22 +6,9 @@ using Runfall.Engine.Rendering;
 namespace Runfall.Tests.Window;
 
 [Collection(WindowCollection.Name)]
-public sealed class LightingTests : IDisposable
+public sealed class LightingTests(WindowFixture window) : WindowTest(window, "lighting")
 {
     private static readonly Colour Gold = new(1f, 200f / 255f, 61f / 255f);
-
-    private readonly string _png = Path.Combine(Path.GetTempPath(), $"runfall-lighting-{Guid.NewGuid():N}.png");
-    private readonly WindowFixture _window;
-    private readonly List<Runtime> _runtimes = new();
-
-    public LightingTests(WindowFixture window) => _window = window;
-
-    public void Dispose()
-    {
-        foreach (var runtime in _runtimes)
-            runtime.Dispose();
-        File.Delete(_png);
-    }
 
     // Sun pitch and yaw, and how far (a fraction of each channel) the face turned to the camera may stray from its colour.
     public static readonly (string Sun, Vector3 Rotation, float Tolerance)[] Suns =
@@ -54,10 +41,10 @@ public sealed class LightingTests : IDisposable
                 face.LocalScale = new Vector3(3f, 3f, 0.2f);
                 face.AddComponent<MeshRenderer>(m => m.Colour = Gold);
             });
-            var (code, runtime) = WindowRun.Code(_window, scene, _png);
-            _runtimes.Add(runtime);
+            var (code, runtime) = WindowRun.Code(Fixture, scene, PngPath);
+            Keep(runtime);
             Assert.Equal(0, code);
-            var png = Png.Load(_png);
+            var png = Png.Load(PngPath);
             var seen = png.At(png.Width / 2, png.Height / 2);
             float stray = MathF.Max(MathF.Abs(seen.R / 255f - Gold.R), MathF.Max(MathF.Abs(seen.G / 255f - Gold.G), MathF.Abs(seen.B / 255f - Gold.B)));
             if (stray > tolerance)

@@ -6,25 +6,13 @@ using Runfall.Rendering;
 namespace Runfall.Tests.Window;
 
 [Collection(WindowCollection.Name)]
-public sealed class ProgressNoticeTests : IDisposable
+public sealed class ProgressNoticeTests(WindowFixture window) : WindowTest(window, "notice")
 {
-    private readonly string _png = Path.Combine(Path.GetTempPath(), $"runfall-notice-{Guid.NewGuid():N}.png");
-    private readonly string _data = Directory.CreateTempSubdirectory("runfall-notice-").FullName;
-    private readonly WindowFixture _window;
-
-    public ProgressNoticeTests(WindowFixture window) => _window = window;
-
-    public void Dispose()
-    {
-        File.Delete(_png);
-        Directory.Delete(_data, recursive: true);
-    }
-
     [WindowFact]
     public void ProgressThatCannotBeSaved_ShowsAStripAtTheTop_ForAFewSecondsOnly()
     {
         // A folder where the settings file should be: it cannot be read, so nothing is saved over it.
-        Directory.CreateDirectory(Path.Combine(_data, SettingsStore.FileName));
+        Directory.CreateDirectory(Path.Combine(DataFolder, SettingsStore.FileName));
         var strip = ProgressNotice.Strip(540, 960);
 
         var early = Shot(frames: 30);
@@ -37,15 +25,15 @@ public sealed class ProgressNoticeTests : IDisposable
 
     private Png Shot(int frames)
     {
-        var (code, runtime) = WindowRun.Run(_window, _png, frames, null, audio =>
+        var (code, runtime) = WindowRun.Run(Fixture, PngPath, frames, null, audio =>
         {
-            var r = new Runtime(new RuntimeOptions { Audio = audio, Platform = new Engine.Desktop.DesktopPlatform(_data) });
+            var r = new Runtime(new RuntimeOptions { Audio = audio, Platform = new Engine.Desktop.DesktopPlatform(DataFolder) });
             r.LoadSceneNow(new CodeScene("Empty", s => s.CreateObject("Camera").AddComponent<Camera>()));
             return r;
         });
         Assert.Equal(0, code);
         Assert.NotNull(runtime.Settings.SaveProblem);
-        return Png.Load(_png);
+        return Png.Load(PngPath);
     }
 
     private static bool IsNoticeRed(Raylib_cs.Color c) => c.R > 100 && c.R > 2 * c.G && c.R > 2 * c.B;

@@ -6,20 +6,8 @@ using Runfall.Engine.Rendering;
 namespace Runfall.Tests.Window;
 
 [Collection(WindowCollection.Name)]
-public sealed class ProjectionTests : IDisposable
+public sealed class ProjectionTests(WindowFixture window) : WindowTest(window, "projection")
 {
-    private readonly string _png = Path.Combine(Path.GetTempPath(), $"runfall-projection-{Guid.NewGuid():N}.png");
-    private readonly WindowFixture _window;
-    private Runtime? _runtime;
-
-    public ProjectionTests(WindowFixture window) => _window = window;
-
-    public void Dispose()
-    {
-        _runtime?.Dispose();
-        File.Delete(_png);
-    }
-
     [WindowFact]
     public void PlusX_IsOnTheRight_AndAMeshBuiltInCodeIsDrawn()
     {
@@ -35,10 +23,10 @@ public sealed class ProjectionTests : IDisposable
             left.Position = new Vector3(-1.5f, 0f, 0f);
             left.AddComponent<MeshRenderer>(m => { m.Shape = MeshShape.Sphere; m.Colour = new Colour(0f, 0f, 1f); });
         });
-        var (code, runtime) = WindowRun.Code(_window, scene, _png);
-        _runtime = runtime;
+        var (code, runtime) = WindowRun.Code(Fixture, scene, PngPath);
+        Keep(runtime);
         Assert.Equal(0, code);
-        var png = Png.Load(_png);
+        var png = Png.Load(PngPath);
         var camera = runtime.FindComponent<Camera>()!;
         var screen = new Vector2(png.Width, png.Height);
         var rightPixel = camera.WorldToScreenPoint(new Vector3(1.5f, 0f, -0.5f), screen).Pixel;
@@ -61,10 +49,10 @@ public sealed class ProjectionTests : IDisposable
             var ahead = runtime.CreateObject("Ahead");
             ahead.AddComponent<MeshRenderer>(m => { m.Mesh = MeshData.Box(new Vector3(0.4f)); m.Colour = new Colour(1f, 0f, 0f); });
         });
-        var (code, runtime) = WindowRun.Code(_window, scene, _png);
-        _runtime = runtime;
+        var (code, runtime) = WindowRun.Code(Fixture, scene, PngPath);
+        Keep(runtime);
         Assert.Equal(0, code);
-        var png = Png.Load(_png);
+        var png = Png.Load(PngPath);
         var pixel = runtime.FindComponent<Camera>()!.WorldToScreenPoint(new Vector3(0f, 0f, -0.2f), new Vector2(png.Width, png.Height)).Pixel;
         Assert.Equal(png.Height * 0.75f, pixel.Y, 1f);
         var red = png.At(pixel.X, pixel.Y);

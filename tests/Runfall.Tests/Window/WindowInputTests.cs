@@ -5,26 +5,14 @@ using Runfall.Engine.UI;
 namespace Runfall.Tests.Window;
 
 [Collection(WindowCollection.Name)]
-public sealed class WindowInputTests : IDisposable
+public sealed class WindowInputTests(WindowFixture window) : WindowTest(window, "input")
 {
-    private readonly string _png = Path.Combine(Path.GetTempPath(), $"runfall-input-{Guid.NewGuid():N}.png");
-    private readonly WindowFixture _window;
-    private Runtime? _runtime;
-
-    public WindowInputTests(WindowFixture window) => _window = window;
-
-    public void Dispose()
-    {
-        _runtime?.Dispose();
-        File.Delete(_png);
-    }
-
     [WindowFact]
     public void Button_ClickedThroughScriptedInput_FiresItsOperationOnce()
     {
         // Held from frame 4 to 7 at the button's centre as laid out in the window.
         var input = new ScriptedInput();
-        var (code, runtime) = WindowRun.Content(_window, "Demo", _png, frames: 12, input, (r, frame) =>
+        var (code, runtime) = WindowRun.Content(Fixture, "Demo", PngPath, DataFolder, frames: 12, input, (r, frame) =>
         {
             if (frame == 3)
             {
@@ -34,7 +22,7 @@ public sealed class WindowInputTests : IDisposable
             if (frame == 6)
                 input.Release();
         });
-        _runtime = runtime;
+        Keep(runtime);
         Assert.Equal(0, code);
         Assert.Equal(1, runtime.Audio.PlayCount("coin"));
     }
@@ -44,8 +32,8 @@ public sealed class WindowInputTests : IDisposable
     {
         // The Demo button's centre: 200 reference pixels above the bottom, half that in a 540 x 960 window.
         var script = InputScript.Parse("frame 2 pointer 270 860\nframe 4 hold\nframe 7 release\n", "test script");
-        var (code, runtime) = WindowRun.Content(_window, "Demo", _png, frames: 12, new ScriptedInput(script));
-        _runtime = runtime;
+        var (code, runtime) = WindowRun.Content(Fixture, "Demo", PngPath, DataFolder, frames: 12, new ScriptedInput(script));
+        Keep(runtime);
         Assert.Equal(0, code);
         Assert.Equal(1, runtime.Audio.PlayCount("coin"));
     }
@@ -53,15 +41,15 @@ public sealed class WindowInputTests : IDisposable
     [WindowFact]
     public void Resize_KeepsEveryWidgetInsideTheWindow()
     {
-        var (code, runtime) = WindowRun.Content(_window, "Demo", _png, frames: 8, afterFrame: (_, frame) =>
+        var (code, runtime) = WindowRun.Content(Fixture, "Demo", PngPath, DataFolder, frames: 8, afterFrame: (_, frame) =>
         {
             if (frame == 2)
                 Runfall.Window.WindowSession.Resize(900, 500);
         });
-        _runtime = runtime;
+        Keep(runtime);
         Assert.Equal(0, code);
         Assert.Equal(new ScreenSize(900, 500), runtime.Screen);
-        var png = Png.Load(_png);
+        var png = Png.Load(PngPath);
         Assert.Equal((900, 500), (png.Width, png.Height));
         runtime.Ui.Layout();
         Assert.NotEmpty(runtime.Ui.Elements);

@@ -7,10 +7,9 @@ namespace Runfall.Tests.Window;
 /// <summary>Runs a scene in the shared hidden window for some frames and saves a PNG, keeping the runtime for the test to inspect.</summary>
 public static class WindowRun
 {
-    /// <summary>A content scene, started as the program starts it (settings kept in a temporary folder).</summary>
-    public static (int ExitCode, Runtime Runtime) Content(WindowFixture window, string scene, string png, int frames, IInputSource? input = null, Action<Runtime, int>? afterFrame = null)
+    /// <summary>A content scene, started as the program starts it, its progress and log in <paramref name="data"/>.</summary>
+    public static (int ExitCode, Runtime Runtime) Content(WindowFixture window, string scene, string png, string data, int frames, IInputSource? input = null, Action<Runtime, int>? afterFrame = null)
     {
-        string data = Path.Combine(Path.GetTempPath(), $"runfall-data-{Guid.NewGuid():N}");
         Assert.True(LaunchOptions.TryParse(new[] { "--scene", scene, "--data-dir", data, "--seed", "7" }, out var options, out string error), error);
         return Run(window, png, frames, afterFrame, audio => GameBoot.Start(options, input, audio, Console.Error));
     }

@@ -1,6 +1,6 @@
 using Runfall.Engine.Scenes;
 
-namespace Runfall.Game.platform;
+namespace Runfall.Game.shared;
 
 /// <summary>
 /// Look-ups of scene objects and their components by name or tag (active objects only). A miss

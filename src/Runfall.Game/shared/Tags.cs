@@ -1,4 +1,4 @@
-namespace Runfall.Game.platform;
+namespace Runfall.Game.shared;
 
 /// <summary>The tags content gives objects and the game's components test for.</summary>
 public static class Tags

@@ -1,4 +1,4 @@
-namespace Runfall.Game.platform;
+namespace Runfall.Game.shared;
 
 /// <summary>Names of the scene objects that components of other objects look up, and of the scenes loaded by name.</summary>
 public static class ObjectNames

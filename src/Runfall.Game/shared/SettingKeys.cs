@@ -1,4 +1,4 @@
-namespace Runfall.Game.platform;
+namespace Runfall.Game.shared;
 
 /// <summary>The keys the game stores progress and choices under. Saved data refers to them: never change a value.</summary>
 public static class SettingKeys

@@ -1,4 +1,4 @@
-namespace Runfall.Game.platform;
+namespace Runfall.Game.shared;
 
 /// <summary>The integer animator parameters the game's components drive.</summary>
 public static class AnimatorParameters
