@@ -49,6 +49,8 @@ public sealed class AudioSource : Component
 
     protected internal override void OnCreate()
     {
+        // The history records the object's path: made now, at the load or spawn, a play in a frame builds no string.
+        _ = Object.Path;
         if (PlayOnCreate)
             Play();
     }
