@@ -14,7 +14,7 @@ internal static class AllocationCommand
     {
         using var listener = new AllocationListener();
         var perFrame = new long[frames];
-        var (_, _, bytes) = LevelFramesCommand.Measure(content, scene, frames, autoplay, perFrame);
+        var (_, _, _, bytes) = LevelFramesCommand.Measure(content, scene, frames, autoplay, perFrame);
         Console.WriteLine($"{scene}: {bytes} B over {frames} live frames ({bytes / (double)frames:F1} B a frame), {perFrame.Count(b => b > 0)} frames allocated; the largest (live frame: bytes):");
         Console.WriteLine(string.Join(", ", perFrame.Select((b, i) => (b, i)).Where(p => p.b > 0).OrderByDescending(p => p.b).Take(30).Select(p => $"{p.i}: {p.b}")));
         Console.WriteLine("sampled types:");

@@ -25,8 +25,8 @@ internal sealed class BenchWindow : IDisposable
     /// <summary>Opens the scene, played by the automated player when <paramref name="script"/> is null; multisampled as the game would be unless told.</summary>
     public static BenchWindow Open(string scene, string? script, bool? multisampling = null)
     {
-        if (!Display.IsAvailable())
-            throw new InvalidOperationException(Display.Missing);
+        if (Display.Problem() is { } noWindow)
+            throw new InvalidOperationException(noWindow);
         var window = WindowSession.Open(540, 960, offscreen: false, fullscreen: false, multisampling: multisampling) ?? throw new InvalidOperationException("no window");
         Raylib.SetTargetFPS(0);
         string data = Path.Combine(Path.GetTempPath(), $"runfall-bench-{Environment.ProcessId}");

@@ -30,8 +30,8 @@ public class BreakWindowBenchmark
     [GlobalSetup]
     public void Open()
     {
-        if (!Display.IsAvailable())
-            throw new InvalidOperationException(Display.Missing);
+        if (Display.Problem() is { } noWindow)
+            throw new InvalidOperationException(noWindow);
         _session = WindowSession.Open(540, 960, offscreen: true, fullscreen: false) ?? throw new InvalidOperationException("no window");
     }
 

@@ -24,8 +24,8 @@ public class RenderBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        if (!Display.IsAvailable())
-            throw new InvalidOperationException(Display.Missing);
+        if (Display.Problem() is { } noWindow)
+            throw new InvalidOperationException(noWindow);
         _session = WindowSession.Open(540, 960, offscreen: true, fullscreen: false) ?? throw new InvalidOperationException("no window");
         string data = Path.Combine(Path.GetTempPath(), "runfall-bench");
         if (!LaunchOptions.TryParse(new[] { "--scene", "Demo", "--data-dir", data, "--seed", "1" }, out var options, out string error))

@@ -1,3 +1,4 @@
+using Runfall.Engine.Core;
 using Runfall.Engine.Platform;
 
 namespace Runfall.Engine.Desktop;
@@ -31,7 +32,18 @@ public sealed class DesktopPlatform : IPlatform
         problem = null;
         try
         {
-            return new FileLogSink(path, LogFileLimit);
+            var sink = new FileLogSink(path, LogFileLimit);
+            try
+            {
+                // Every run's part of the file starts by saying which build wrote it.
+                sink.WriteLine("runfall " + GameVersion.Text);
+                return sink;
+            }
+            catch
+            {
+                sink.Dispose();
+                throw;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -15,7 +15,9 @@ public sealed class LaunchOptions
         Usage: runfall [options]
 
           --scene NAME|INDEX     start in this scene (default: build index 0)
-          --data-dir DIR         folder of the settings file and the log (default: $XDG_DATA_HOME/runfall, else ~/.local/share/runfall)
+          --data-dir DIR         folder of the settings file and the log (default: the system's folder for a program's
+                                 data, then runfall: $XDG_DATA_HOME or ~/.local/share on Linux, %LOCALAPPDATA% on
+                                 Windows, ~/Library/Application Support on macOS)
           --share-data-dir       with --headless: do not lock the data folder (runs that share one on purpose)
           --content DIR          content folder (default: the content folder next to the program)
           --width W --height H   window size in pixels (default 540 x 960)
@@ -43,13 +45,19 @@ public sealed class LaunchOptions
           --autoplay-start-delay MS  it presses the run key MS milliseconds late but releases it on time (0 to 2000)
           --soak                 play every scene headless under random input for --frames N frames in all
                                  (default 100000); report exceptions and non-finite poses, exit 1 if any
+          --version              print the game's version
           --help                 show this text
+
+        Every option that takes a value takes it as --option VALUE or as --option=VALUE.
 
         """;
 
     public string? Scene { get; private set; }
 
-    public string DataDirectory { get; private set; } = DefaultDataDirectory();
+    /// <summary>The folder of the settings and the log: <c>--data-dir</c>, else <see cref="UserDataFolder.Current"/> (empty when the machine has none).</summary>
+    public string DataDirectory { get => _dataDirectory ?? UserDataFolder.Current() ?? ""; private set => _dataDirectory = value; }
+
+    private string? _dataDirectory;
 
     /// <summary>Leave the data folder unlocked, so other games may use it at the same time (headless only).</summary>
     public bool ShareDataDirectory { get; private set; }
@@ -111,14 +119,8 @@ public sealed class LaunchOptions
 
     public bool Help { get; private set; }
 
-    /// <summary>$XDG_DATA_HOME/runfall, else ~/.local/share/runfall.</summary>
-    public static string DefaultDataDirectory()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg))
-            return Path.Combine(xdg, "runfall");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "runfall");
-    }
+    /// <summary>Print the game's version and stop.</summary>
+    public bool Version { get; private set; }
 
     /// <summary>What these options ask of the game, with the host's devices and, when already read, the content.</summary>
     public GameOptions ToGameOptions(ContentLibrary? content, IInputSource? input, IAudioBackend audio) => new()
@@ -179,8 +181,20 @@ public sealed class LaunchOptions
         for (int i = 0; i < args.Count; i++)
         {
             string option = args[i];
+            // --option=VALUE as well as --option VALUE.
+            string? attached = null;
+            int equals = option.IndexOf('=', StringComparison.Ordinal);
+            if (option.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                attached = option[(equals + 1)..];
+                option = option[..equals];
+            }
+            bool valueTaken = false;
             string Value()
             {
+                valueTaken = true;
+                if (attached is not null)
+                    return attached;
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new FormatException($"{option} needs a value");
                 return args[++i];
@@ -214,9 +228,12 @@ public sealed class LaunchOptions
                 case "--autoplay-start-delay": AutoplayReaction = AutoplayReaction with { Start = Milliseconds(option, Value()) }; break;
                 case "--soak": Soak = true; break;
                 case "--help" or "-h": Help = true; break;
+                case "--version": Version = true; break;
                 default:
                     throw new FormatException(option.StartsWith('-') ? $"unknown option {option}" : $"unexpected argument \"{option}\"");
             }
+            if (attached is not null && !valueTaken)
+                throw new FormatException($"{option} takes no value, not \"{attached}\"");
         }
     }
 
@@ -234,8 +251,10 @@ public sealed class LaunchOptions
             throw new FormatException("--audio-out records what a player hears, so it cannot go with --mute or --soak");
         if (AudioOutPath is { Length: 0 })
             throw new FormatException("--audio-out needs a file name");
-        if (DataDirectory.Length == 0)
+        if (_dataDirectory is { Length: 0 })
             throw new FormatException("--data-dir needs a folder");
+        if (DataDirectory.Length == 0 && !Help && !Version)
+            throw new FormatException("this machine names no folder for the game's data (there is no home folder): give --data-dir DIR");
         if (ShareDataDirectory && !Headless)
             throw new FormatException("--share-data-dir is for headless runs only: a game in a window always locks its data folder");
         if (InputScriptPath is { Length: 0 })

@@ -1,5 +1,6 @@
 using Runfall.Audio;
 using Runfall.Engine.Audio;
+using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
 using Runfall.Game;
 using Runfall.Input;
@@ -19,6 +20,11 @@ public static class Program
         if (options.Help)
         {
             Console.Out.Write(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.Out.WriteLine("runfall " + GameVersion.Text);
             return 0;
         }
         if (options.CheckContent)

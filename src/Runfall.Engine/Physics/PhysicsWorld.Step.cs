@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Dynamics;
 using Runfall.Engine.Scenes;
@@ -21,6 +22,9 @@ public sealed partial class PhysicsWorld
     private bool _showingBetween;
     private int _awakeBodies;
     private int _activeContacts;
+
+    /// <summary>Time spent inside Jitter's own step since the world was made, in <see cref="Stopwatch"/> ticks (the benches set the layer's cost beside it).</summary>
+    internal long JitterStepTicks { get; private set; }
 
     // Depth, then the order bodies joined: a stable order keeps bodies where their objects and Jitter's
     // data were made, so a pass over thousands runs through memory instead of jumping about in it.
@@ -46,7 +50,9 @@ public sealed partial class PhysicsWorld
         _steps++;
         _awakeBodies = NoteStepStart(_dynamicSlots) + NoteStepStart(_drivenSlots);
         _activeContacts = _world.RawData.ActiveContacts.Length;
+        long stepStart = Stopwatch.GetTimestamp();
         _world.Step(dt, UsesWorkerThreads);
+        JitterStepTicks += Stopwatch.GetTimestamp() - stepStart;
         WriteBackPoses();
         ScanTriggers();
         ScanKinematicContacts();

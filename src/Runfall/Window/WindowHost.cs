@@ -20,9 +20,9 @@ public static class WindowHost
     /// <summary>As <see cref="Run(LaunchOptions)"/>, marking when each stage of the launch ends in <paramref name="stages"/>.</summary>
     internal static int Run(LaunchOptions options, LaunchStages? stages)
     {
-        if (!Display.IsAvailable())
+        if (Display.Problem() is { } noWindow)
         {
-            Console.Error.WriteLine(Display.Missing);
+            Console.Error.WriteLine(noWindow);
             return 1;
         }
         ScriptedInput? script = null;
@@ -77,9 +77,9 @@ public static class WindowHost
     /// <summary>As <see cref="Run(WindowSettings, Func{IAudioBackend, Runtime})"/>, calling <paramref name="afterFrame"/> with the frame number after each frame.</summary>
     internal static int Run(WindowSettings settings, Func<IAudioBackend, Runtime?> boot, Action<Runtime, int>? afterFrame)
     {
-        if (!Display.IsAvailable())
+        if (Display.Problem() is { } noWindow)
         {
-            Console.Error.WriteLine(Display.Missing);
+            Console.Error.WriteLine(noWindow);
             return 1;
         }
         IAudioBackend? recorder = null;

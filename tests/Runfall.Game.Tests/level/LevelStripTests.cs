@@ -15,21 +15,24 @@ public class LevelStripTests
     private const string Back = "Canvas/MenuPanel/LevelBack";
     private const string Forward = "Canvas/MenuPanel/LevelForward";
 
+    // In the cases below, the last level of the build list, whatever its number.
+    private const int Last = -1;
+
     // Stored furthest level (0: a save from before the key), stored completion count, the level, then what the strip reads and shows.
     [Theory]
     [InlineData(0, 0, 1, 1, false, false)]
     [InlineData(0, 4, 1, 5, false, true)]
-    [InlineData(0, 40, 12, 12, true, false)]
+    [InlineData(0, 40, Last, Last, true, false)]
     [InlineData(5, 0, 3, 5, true, true)]
     [InlineData(5, 0, 5, 5, true, false)]
     [InlineData(3, 9, 3, 3, true, false)]
     [InlineData(-7, 1, 1, 2, false, true)]
-    [InlineData(99, 0, 12, 12, true, false)]
+    [InlineData(99, 0, Last, Last, true, false)]
     public void TheArrows_ShowTheWayToLevelOne_AndUpToTheFurthestLevelReached(int storedFurthest, int completions, int level, int furthest, bool backShown, bool forwardShown)
     {
-        using var game = Level(level, storedFurthest, completions);
+        using var game = Level(Number(level), storedFurthest, completions);
         game.Runtime.Frames(1);
-        Assert.Equal(furthest, game.Menu.GetComponent<LevelStrip>()!.furthest);
+        Assert.Equal(Number(furthest), game.Menu.GetComponent<LevelStrip>()!.furthest);
         Assert.Equal((backShown, forwardShown), (game.IsShown(Back), game.IsShown(Forward)));
     }
 
@@ -81,17 +84,17 @@ public class LevelStripTests
     [InlineData(5, 4, 1, 5)]
     [InlineData(5, 4, 5, 6)]
     [InlineData(0, 3, 2, 4)]
-    [InlineData(0, 11, 12, 12)]
+    [InlineData(0, 11, Last, Last)]
     [InlineData(3, 9, 1, 3)]
     public void AFinish_RaisesTheFurthestLevel_ToWhereItSendsThePlayer_AtMostTheLastLevel(int storedFurthest, int completions, int level, int stored)
     {
-        using var game = Level(level, storedFurthest, completions);
+        using var game = Level(Number(level), storedFurthest, completions);
         game.Runtime.Frames(2);
         game.Click("Canvas/MenuPanel/PlayButton");
         game.Runtime.Frames(5);
         game.Runner.levelComplete = true;
         game.Runtime.Frames(5);
-        Assert.Equal(stored, game.Runtime.Settings.GetInt(SettingKeys.FurthestLevel));
+        Assert.Equal(Number(stored), game.Runtime.Settings.GetInt(SettingKeys.FurthestLevel));
     }
 
     [Fact]
@@ -112,6 +115,8 @@ public class LevelStripTests
         Assert.Equal(4, game.Runtime.ActiveSceneIndex);
         Assert.False(game.IsShown(Forward));
     }
+
+    private static int Number(int level) => level == Last ? GameLevels.Count : level;
 
     private static ContentLevel Level(int level, int furthest, int completions) => new(GameLevels.Name(level), settings: rt =>
     {

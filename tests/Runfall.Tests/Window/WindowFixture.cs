@@ -9,11 +9,11 @@ public sealed class WindowFixture : IDisposable
 
     public WindowFixture()
     {
-        if (Display.IsAvailable())
+        if (Display.Problem() is null)
             _session = WindowSession.Open(540, 960, offscreen: true, fullscreen: false);
     }
 
-    internal WindowSession Session => _session ?? throw new InvalidOperationException(Display.IsAvailable() ? "The window could not be opened" : Display.Missing);
+    internal WindowSession Session => _session ?? throw new InvalidOperationException(Display.Problem() ?? "The window could not be opened");
 
     public void Dispose() => _session?.Dispose();
 }

@@ -9,7 +9,7 @@ namespace Runfall.Tests.Window;
 internal static class WindowTestDisplay
 {
     public static string? SkipReason =>
-        Display.IsAvailable() || string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase)
+        Display.Problem() is null || string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase)
             ? null
             : "No display: run under xvfb-run";
 }
