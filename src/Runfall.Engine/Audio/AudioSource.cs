@@ -1,3 +1,4 @@
+using System.Numerics;
 using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
 
@@ -21,6 +22,18 @@ public sealed class AudioSource : Component
     /// <summary>Starts playing when the object is created.</summary>
     public bool PlayOnCreate { get; set; }
 
+    /// <summary>Heard from where its object is: quieter away from the main camera, panned to the side it is on.</summary>
+    public bool Spatial { get; set; }
+
+    /// <summary>Metres from the camera at which a spatial source has faded out.</summary>
+    public float Range
+    {
+        get => _range;
+        set => _range = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+
+    private float _range = 30f;
+
     public bool IsPlaying => _voice != 0 && Runtime.Audio.Backend.IsPlaying(_voice);
 
     public void Play()
@@ -29,7 +42,8 @@ public sealed class AudioSource : Component
         if (_voice == 0)
             _voice = audio.NewVoice();
         audio.Backend.Play(_voice, Clip, Loop, Pitch, Volume);
-        audio.Record(new PlayedSound(Clip, Object.Path, false, Runtime.Time.FrameCount));
+        Place(_voice);
+        audio.Record(new PlayedSound(Clip, Object.Path, false, Runtime.Time.FrameCount, Pitch, Spatial));
     }
 
     public void Stop()
@@ -43,8 +57,10 @@ public sealed class AudioSource : Component
     {
         var audio = Runtime.Audio;
         string name = clip ?? Clip;
-        audio.Backend.Play(audio.NewVoice(), name, false, Pitch, Volume);
-        audio.Record(new PlayedSound(name, Object.Path, true, Runtime.Time.FrameCount));
+        int voice = audio.NewVoice();
+        audio.Backend.Play(voice, name, false, Pitch, Volume);
+        Place(voice);
+        audio.Record(new PlayedSound(name, Object.Path, true, Runtime.Time.FrameCount, Pitch, Spatial));
     }
 
     protected internal override void OnCreate()
@@ -55,5 +71,26 @@ public sealed class AudioSource : Component
             Play();
     }
 
+    /// <summary>Called after every update: a spatial voice follows its object and the camera.</summary>
+    protected internal override void OnLateUpdate()
+    {
+        if (Spatial && _voice != 0 && Runtime.Audio.Backend.IsPlaying(_voice))
+            Place(_voice);
+    }
+
     internal override void OnRemoved() => Stop();
+
+    private void Place(int voice)
+    {
+        if (!Spatial || Runtime.MainCamera is not { } camera)
+            return;
+        var view = camera.Object;
+        var local = Vector3.Transform(Object.Position - view.Position, Quaternion.Inverse(view.Rotation));
+        float distance = local.Length();
+        // Full level within a few metres, fading to nothing at the range; at most 80 % to one side, so neither ear goes deaf.
+        float fade = Math.Clamp(1f - (distance - 3f) / Math.Max(0.1f, Range - 3f), 0f, 1f);
+        float pan = distance > 0.5f ? Math.Clamp(local.X / distance, -1f, 1f) * 0.8f : 0f;
+        Runtime.Audio.Backend.SetVoice(voice, Pitch, Volume * fade * fade);
+        Runtime.Audio.Backend.SetPan(voice, pan);
+    }
 }

@@ -1,3 +1,5 @@
+using Runfall.Engine.Maths;
+
 namespace Runfall.Engine.Audio;
 
 /// <summary>
@@ -13,9 +15,16 @@ public sealed class AudioSystem
     private int _nextVoice;
     private float _listenerVolume = 1f;
 
-    public AudioSystem(IAudioBackend backend) => Backend = backend;
+    public AudioSystem(IAudioBackend backend, int? seed = null)
+    {
+        Backend = backend;
+        Random = new RandomSource(seed);
+    }
 
     public IAudioBackend Backend { get; }
+
+    /// <summary>Random numbers for how sounds vary (a pitch, one clip of several), apart from the game's: a sound never shifts what the game draws next.</summary>
+    public RandomSource Random { get; }
 
     /// <summary>Global volume 0..1 (0 mutes everything).</summary>
     public float ListenerVolume

@@ -52,6 +52,77 @@ public static class ClipSynth
                 Tone(samples, rate, 0.16f, 0.54f, 1568f, 0.45f, decay: 7f);
                 Tone(samples, rate, 0.16f, 0.54f, 2349f, 0.2f, decay: 9f);
                 break;
+            case "beep":
+                Tone(samples, rate, 0f, seconds, 880f, 0.5f, decay: 6f, square: true);
+                break;
+            case "go":
+                Tone(samples, rate, 0f, seconds, 1760f, 0.45f, decay: 4f, square: true);
+                Tone(samples, rate, 0f, seconds, 880f, 0.25f, decay: 5f);
+                break;
+            case "charge":
+                // The drum winding up for a shot: a rising whirr.
+                Sweep(samples, rate, 0f, seconds, 120f, 420f, 0.35f, decay: 0f);
+                NoiseBurst(samples, rate, ref noise, 0f, seconds, 0.2f, decay: 0f, smooth: 0.2f, swell: true);
+                break;
+            case "shot":
+                NoiseBurst(samples, rate, ref noise, 0f, seconds, 0.8f, decay: 9f, smooth: 0.25f);
+                Sweep(samples, rate, 0f, 0.3f, 160f, 50f, 0.7f, decay: 10f);
+                break;
+            case "fuse":
+                // A sputtering hiss that loops.
+                NoiseBurst(samples, rate, ref noise, 0f, seconds, 0.5f, decay: 0f, smooth: 0.9f);
+                Tremolo(samples, rate, 11f, 0.6f);
+                break;
+            case "saw":
+                Tone(samples, rate, 0f, seconds, 1200f, 0.3f, decay: 0f, square: true);
+                Tone(samples, rate, 0f, seconds, 1810f, 0.15f, decay: 0f);
+                NoiseBurst(samples, rate, ref noise, 0f, seconds, 0.15f, decay: 0f, smooth: 0.7f);
+                Tremolo(samples, rate, 8f, 0.3f);
+                break;
+            case "roll":
+                // Wood rumbling over the ground, a knock at each turn.
+                NoiseBurst(samples, rate, ref noise, 0f, seconds, 0.6f, decay: 0f, smooth: 0.04f);
+                for (int knock = 0; knock < 4; knock++)
+                    Sweep(samples, rate, knock * 0.25f, 0.12f, 110f, 70f, 0.4f, decay: 30f);
+                break;
+            case "fan":
+                NoiseBurst(samples, rate, ref noise, 0f, seconds, 0.5f, decay: 0f, smooth: 0.12f);
+                Tremolo(samples, rate, 6f, 0.5f);
+                break;
+            case "engine":
+                Tone(samples, rate, 0f, seconds, 55f, 0.5f, decay: 0f, square: true);
+                Tone(samples, rate, 0f, seconds, 110f, 0.25f, decay: 0f, square: true);
+                NoiseBurst(samples, rate, ref noise, 0f, seconds, 0.2f, decay: 0f, smooth: 0.05f);
+                Tremolo(samples, rate, 25f, 0.35f);
+                break;
+            case "horn":
+                Tone(samples, rate, 0f, seconds, 392f, 0.35f, decay: 1f, square: true);
+                Tone(samples, rate, 0f, seconds, 494f, 0.35f, decay: 1f, square: true);
+                break;
+            case "knock":
+                Sweep(samples, rate, 0f, seconds, 260f, 120f, 0.6f, decay: 25f);
+                NoiseBurst(samples, rate, ref noise, 0f, 0.05f, 0.3f, decay: 60f, smooth: 0.4f);
+                break;
+            case "glass":
+                NoiseBurst(samples, rate, ref noise, 0f, seconds, 0.5f, decay: 7f, smooth: 1f);
+                for (int shard = 0; shard < 6; shard++)
+                    Tone(samples, rate, shard * 0.06f, 0.35f, 2400f + shard * 430f, 0.2f, decay: 14f);
+                break;
+            case "wood":
+                for (int crack = 0; crack < 3; crack++)
+                    NoiseBurst(samples, rate, ref noise, crack * 0.08f, 0.2f, 0.5f, decay: 25f, smooth: 0.35f);
+                Sweep(samples, rate, 0f, 0.25f, 180f, 90f, 0.4f, decay: 14f);
+                break;
+            case "stone":
+                NoiseBurst(samples, rate, ref noise, 0f, seconds, 0.7f, decay: 6f, smooth: 0.08f);
+                for (int block = 0; block < 3; block++)
+                    Sweep(samples, rate, block * 0.12f, 0.2f, 90f, 50f, 0.5f, decay: 18f);
+                break;
+            case "cheer":
+                // A crowd's roar under a rising fanfare.
+                NoiseBurst(samples, rate, ref noise, 0f, seconds, 0.45f, decay: 0f, smooth: 0.18f, swell: true);
+                Arpeggio(samples, rate, new[] { 392f, 523.25f, 659.25f, 783.99f }, 0.16f, 0.8f);
+                break;
             case "gameover":
                 Arpeggio(samples, rate, new[] { 392f, 349.23f, 311.13f, 261.63f }, 0.28f, 0.55f);
                 break;
@@ -73,7 +144,7 @@ public static class ClipSynth
                 break;
         }
         Normalise(samples, 0.85f);
-        FadeEdges(samples, rate, clip is "running" or "music" ? 0.002f : 0.004f);
+        FadeEdges(samples, rate, clip is "running" or "music" or "fuse" or "saw" or "roll" or "fan" or "engine" ? 0.002f : 0.004f);
         return samples;
     }
 
@@ -118,6 +189,14 @@ public static class ClipSynth
             float envelope = swell ? MathF.Sin(MathF.PI * t / length) : MathF.Exp(-decay * t);
             s[i] += low * volume * envelope * Attack(t);
         }
+    }
+
+    // Loudness rising and falling a whole number of times over the clip, so a loop joins up.
+    private static void Tremolo(float[] s, float rate, float perSecond, float depth)
+    {
+        float cycles = MathF.Max(1f, MathF.Round(perSecond * s.Length / rate));
+        for (int i = 0; i < s.Length; i++)
+            s[i] *= 1f - depth * 0.5f * (1f + MathF.Sin(2f * MathF.PI * cycles * i / s.Length));
     }
 
     private static void Arpeggio(float[] s, float rate, float[] notes, float step, float volume)

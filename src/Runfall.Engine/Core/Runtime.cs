@@ -38,8 +38,9 @@ public sealed partial class Runtime : IDisposable
         Time.TimeSinceStart = ClockStart(options.StartTime);
         Time.UnscaledTimeSinceStart = ClockStart(options.StartUnscaledTime);
         InputSource = options.Input;
-        Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend());
+        Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend(), options.Seed);
         Ads = options.Ads ?? new NoAdClient();
+        Ads.ReportFaultsTo(ReportFault);
         Screen = new ScreenSize(options.ScreenWidth, options.ScreenHeight);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);

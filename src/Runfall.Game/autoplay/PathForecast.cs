@@ -3,8 +3,6 @@ using System.Runtime.InteropServices;
 using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
-using Runfall.Game.hazards;
-using Runfall.Game.shared;
 using Runfall.Game.runner;
 
 namespace Runfall.Game.autoplay;
@@ -14,11 +12,10 @@ namespace Runfall.Game.autoplay;
 /// hazard has covered lately (no place to wait), and a forecast of whether the runner's body would
 /// meet a hazard if it ran on (or stood still) over the next seconds. Each hazard's motion is taken
 /// from how its pose changed since the last look, as a rigid motion, so sliding, swinging and
-/// spinning parts are foreseen; flying balls fall under gravity, and each cannon within reach adds
-/// the next balls it will fire (as a watching player learns its rhythm, its timer says when). Parts
-/// that circle a loop of points (boards, saws, shovels) follow their loop round its corners, read
-/// from the mover as a watching player sees the track it runs on. A hazard's forecast is kept from
-/// look to look and worked out again only when the hazard strays from it (<see cref="HazardTrack"/>).
+/// spinning parts are foreseen. What is known of each kind of hazard (which colliders are hazards,
+/// balls in flight and the shots to come, the loops that movers' parts run on) comes from the hazard
+/// kinds (<see cref="IHazardKind"/>, one class each), so this class names none. A hazard's forecast is
+/// kept from look to look and worked out again only when the hazard strays from it (<see cref="HazardTrack"/>).
 /// </summary>
 internal sealed class PathForecast
 {
@@ -27,9 +24,8 @@ internal sealed class PathForecast
     // A spot some hazard covered within this many seconds is no place to wait: the props repeat faster.
     private const float Memory = 7f;
     private const float BodyHalfLength = 0.6f;
-    private const float BodyRadius = 0.5f;
+    internal const float BodyRadius = 0.5f;
     private static readonly float[] BodyHeights = [0.5f, 1.3f];
-    private const float Reach = 26f;
     // The longest look ahead a forecast takes (seconds), so a hazard that cannot reach the path within it is left out.
     private const float LongestHorizon = 4.5f;
     private const int CheckEvery = 2;
@@ -46,11 +42,10 @@ internal sealed class PathForecast
     private readonly Dictionary<Collider, HazardTrack> _tracks = new();
     private readonly List<HazardTrack> _spareTracks = new();
     private readonly List<Collider> _staleTracks = new();
-    private readonly List<Ball> _balls = new();
-    private readonly List<CannonManager> _cannons = new();
-    private readonly List<PunchingBoardManager> _boards = new();
-    private readonly List<ShovelManager> _shovels = new();
-    private readonly List<LoopMover> _movers = new();
+    private readonly IHazardKind[] _kinds = HazardKinds.Create();
+    // The kinds whose colliders are sorted this look.
+    private readonly List<IHazardKind> _sorting = new();
+    private readonly HazardSurvey _survey = new();
     // The colliders within reach that cover spots of the path: hazards and balls.
     private readonly List<Collider> _covering = new();
     private readonly Dictionary<SceneObject, PartMotion> _motions = new();
@@ -67,7 +62,6 @@ internal sealed class PathForecast
     private int _sceneLoads = -1;
     private float _now;
     private float _step = 1f / 60f;
-    private Vector3 _gravity;
 
     /// <summary>Distance of the runner along its path from where it stood when first seen.</summary>
     public float Along { get; private set; }
@@ -85,7 +79,6 @@ internal sealed class PathForecast
         _lastLook = time.TimeSinceStart;
         _now = (float)time.TimeSinceStart;
         _step = elapsed is > 1e-4 and < 0.25 ? (float)elapsed : 1f / 60f;
-        _gravity = runtime.Physics.Gravity;
         Along = Vector3.Dot(runner.Object.Position - _origin, _heading);
         GatherHazards(runtime, runner, elapsed is > 1e-4 and < 0.25);
         MapAheadOf(runtime, Along);
@@ -282,9 +275,11 @@ internal sealed class PathForecast
                 if (track.Near(back) && track.Touches(runtime.Physics, back, BodyRadius))
                     return true;
             }
-            for (int b = 0; b < _balls.Count; b++)
+            var balls = _survey.Balls;
+            var gravity = _survey.Gravity;
+            for (int b = 0; b < balls.Length; b++)
             {
-                if (_balls[b].Meets(point, t, BodyRadius, _gravity))
+                if (balls[b].Meets(point, t, BodyRadius, gravity))
                     return true;
             }
         }
@@ -299,36 +294,33 @@ internal sealed class PathForecast
         float pathTo = Along + MathF.Max(runner.navSpeed, runner.newNavSpeed) * LongestHorizon + 1f;
         _hazards.Clear();
         _covering.Clear();
-        _balls.Clear();
-        GatherMovers(runtime, around);
+        _survey.Begin(runtime, around, _origin, _heading, BodyRadius);
+        _sorting.Clear();
+        for (int k = 0; k < _kinds.Length; k++)
+        {
+            if (_kinds[k].Survey(_survey))
+                _sorting.Add(_kinds[k]);
+        }
         // Every collider whose box comes within reach: a box check on the scene's list of colliders is
         // much cheaper than the world's sphere query, which tests each shape against so large a sphere.
         var colliders = runtime.Components<Collider>();
-        // Most levels have no balls or no hazard triggers: then no collider needs looking into for them.
-        bool balls = runtime.Components<CB_DetectPlayer>().Count > 0;
-        bool triggers = runtime.Components<TriggerPlayer>().Count > 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
             if (collider.IsDestroyed || !runtime.Physics.TryGetBounds(collider, out var min, out var max)
-                || Vector3.DistanceSquared(around, Vector3.Clamp(around, min, max)) > Reach * Reach || !collider.IsActiveAndEnabled)
+                || Vector3.DistanceSquared(around, Vector3.Clamp(around, min, max)) > HazardSurvey.Reach * HazardSurvey.Reach || !collider.IsActiveAndEnabled)
                 continue;
-            var obj = collider.Object;
-            if (balls && obj.GetComponentInParent<CB_DetectPlayer>() is { } ball)
-            {
-                if (ball.Object.GetComponent<Rigidbody>() is { } body && collider is SphereCollider sphere)
-                    AddBall(ball.Object.Position, body.Velocity, sphere.Radius * MathF.Abs(ball.Object.LossyScale.X), 0f);
-                _covering.Add(collider);
+            var role = RoleOf(collider);
+            if (role == HazardRole.None)
                 continue;
-            }
-            if (!IsHazard(collider, triggers))
+            _covering.Add(collider);
+            if (role == HazardRole.Ball)
                 continue;
-            var motion = MotionOf(obj, timed);
+            var motion = MotionOf(collider.Object, timed);
             var reach = new Vector3(BodyRadius + BoundsMargin);
             min -= reach;
             max += reach;
-            var loop = MoverOf(obj);
-            _covering.Add(collider);
+            var loop = _survey.MoverOf(collider.Object);
             if (CanReachPath(motion, loop, min, max, pathFrom, pathTo))
             {
                 var track = TrackOf(collider);
@@ -336,10 +328,22 @@ internal sealed class PathForecast
                 _hazards.Add(track);
             }
         }
-        _movers.Clear();
-        ForeseeShots(runtime, around);
+        _survey.EndLook();
         ForgetVanished();
         ForgetTracks(TrackKeep);
+    }
+
+    /// <summary>What the kinds make of a collider: the highest role any gives it (a ball outranks a hazard).</summary>
+    private HazardRole RoleOf(Collider collider)
+    {
+        var role = HazardRole.None;
+        for (int k = 0; k < _sorting.Count && role != HazardRole.Ball; k++)
+        {
+            var given = _sorting[k].Classify(collider, _survey);
+            if (given > role)
+                role = given;
+        }
+        return role;
     }
 
     private HazardTrack TrackOf(Collider collider)
@@ -410,123 +414,7 @@ internal sealed class PathForecast
         return motion;
     }
 
-    /// <summary>The loop movers within reach, with the part each one moves and where it is heading.</summary>
-    private void GatherMovers(Runtime runtime, Vector3 around)
-    {
-        runtime.FindAllComponents(_boards);
-        for (int i = 0; i < _boards.Count; i++)
-        {
-            var b = _boards[i];
-            AddMover(b, b.punchPoints, b.Punchers, b.punchSpeed, b.wpRadius, b.curWP, around);
-        }
-        _boards.Clear();
-        runtime.FindAllComponents(_shovels);
-        for (int i = 0; i < _shovels.Count; i++)
-        {
-            var m = _shovels[i];
-            AddMover(m, m.punchPoints, m.Punchers, m.punchSpeed, m.wpRadius, m.curWP, around);
-        }
-        _shovels.Clear();
-    }
-
-    private void AddMover(Component mover, List<SceneObject> points, List<SceneObject> parts, float speed, float radius, int current, Vector3 around)
-    {
-        if (!mover.IsActiveAndEnabled || points.Count == 0 || parts.Count == 0 || parts[0] is not { } part)
-            return;
-        if (Vector3.Distance(part.Position, around) <= Reach * 2f)
-            _movers.Add(new LoopMover(part, points, speed, radius, current));
-    }
-
-    /// <summary>The loop that moves this object (it is the moving part or lies on it), or none.</summary>
-    private LoopMover MoverOf(SceneObject obj)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-        {
-            for (int i = 0; i < _movers.Count; i++)
-            {
-                if (_movers[i].Part == o)
-                    return _movers[i];
-            }
-        }
-        return default;
-    }
-
     private static float Angle(Quaternion q) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(q.W), 0f, 1f));
-
-    private void ForeseeShots(Runtime runtime, Vector3 around)
-    {
-        runtime.FindAllComponents(_cannons);
-        for (int i = 0; i < _cannons.Count; i++)
-        {
-            var cannon = _cannons[i];
-            if (!cannon.IsActiveAndEnabled || cannon.cbSpawn is not { } muzzle || Vector3.Distance(muzzle.Position, around) > Reach)
-                continue;
-            if (cannon.cannonBall is not { } template || !BallOf(runtime, template, out float radius, out float mass))
-                continue;
-            // The next shots, one cannonDelay apart; the cannon's push is an impulse on the ball its template builds.
-            float at = MathF.Max(cannon.cannonTimer, 0f);
-            for (int shot = 0; shot < 3; shot++, at += cannon.cannonDelay)
-                AddBall(muzzle.Position, muzzle.Forward * (cannon.cannonPower / mass), radius, at);
-        }
-        _cannons.Clear();
-    }
-
-    /// <summary>
-    /// Adds a ball fired <paramref name="firedIn"/> seconds from now, with the stretch of time in which it
-    /// is near enough the path's line, sideways, to meet the body (the body stands on that line; gravity
-    /// straight down leaves the ball's sideways motion straight).
-    /// </summary>
-    private void AddBall(Vector3 start, Vector3 velocity, float radius, float firedIn)
-    {
-        var side = new Vector3(-_heading.Z, 0f, _heading.X);
-        float offset = Vector3.Dot(start - _origin, side);
-        float drift = Vector3.Dot(velocity, side);
-        float reach = radius + BodyRadius + 1e-3f;
-        float from = firedIn, until = float.PositiveInfinity;
-        // Gravity with a sideways part bends the way sideways too: then no stretch of time is left out.
-        bool straight = MathF.Abs(Vector3.Dot(_gravity, side)) <= 1e-6f;
-        if (straight && MathF.Abs(drift) < 1e-6f)
-        {
-            if (MathF.Abs(offset) > reach)
-                return;
-        }
-        else if (straight)
-        {
-            float a = (-reach - offset) / drift, b = (reach - offset) / drift;
-            from = firedIn + MathF.Max(0f, MathF.Min(a, b));
-            until = firedIn + MathF.Max(a, b);
-            if (until < from)
-                return;
-        }
-        _balls.Add(new Ball(start, velocity, radius, firedIn, from, until));
-    }
-
-    /// <summary>The radius and mass of the ball a cannon's template builds (read from a copy that never enters the scene).</summary>
-    private static bool BallOf(Runtime runtime, Template template, out float radius, out float mass)
-    {
-        var ball = runtime.Prototype(template);
-        var sphere = Find<SphereCollider>(ball);
-        var body = Find<Rigidbody>(ball);
-        radius = sphere is null ? 0f : sphere.Radius * MathF.Abs(sphere.Object.LossyScale.X);
-        mass = body?.Mass ?? 0f;
-        return sphere is not null && body is not null;
-    }
-
-    /// <summary>The first component of a type in a prototype's tree (whose parts look-ups skip, as they are in no scene).</summary>
-    private static T? Find<T>(SceneObject obj) where T : Component
-    {
-        for (int i = 0; i < obj.Components.Count; i++)
-        {
-            if (obj.Components[i] is T found)
-                return found;
-        }
-        for (int i = 0; i < obj.Children.Count; i++)
-        {
-            if (Find<T>(obj.Children[i]) is { } found)
-                return found;
-        }
-        return null;
-    }
 
     /// <summary>
     /// Marks the spots of the path ahead that a hazard or a ball covers now. A collider is one convex
@@ -689,15 +577,6 @@ internal sealed class PathForecast
         _stale.Clear();
     }
 
-    /// <summary>What knocks the runner down: obstacles and hazard triggers (balls are handled apart); <paramref name="triggers"/> is false when the scene has no hazard triggers.</summary>
-    private static bool IsHazard(Collider collider, bool triggers)
-    {
-        var obj = collider.Object;
-        if (obj.Tag == Tags.Obstacles)
-            return !collider.IsTrigger;
-        return triggers && collider.IsTrigger && obj.GetComponent<TriggerPlayer>() is not null;
-    }
-
     /// <summary>Whether the body's sphere at one height over a cell of the path touches a collider (whose box is <paramref name="Min"/> to <paramref name="Max"/>).</summary>
     private readonly record struct CellProbe(PhysicsWorld Physics, Collider Collider, Vector3 Min, Vector3 Max, Vector3 Origin, Vector3 Heading, float Height)
     {
@@ -719,22 +598,5 @@ internal sealed class PathForecast
         public int Low;
         public int High;
         public float Seen;
-    }
-
-    /// <summary>
-    /// A ball in flight (or one a cannon is about to fire): falls under gravity and rolls along the ground;
-    /// <paramref name="From"/> to <paramref name="Until"/> (seconds from now) is when it can be near the path.
-    /// </summary>
-    private readonly record struct Ball(Vector3 Start, Vector3 Velocity, float Radius, float FiredIn, float From, float Until)
-    {
-        public bool Meets(Vector3 point, float t, float reach, Vector3 gravity)
-        {
-            if (t < From || t > Until)
-                return false;
-            float flight = t - FiredIn;
-            var centre = Start + Velocity * flight + 0.5f * gravity * flight * flight;
-            centre.Y = MathF.Max(centre.Y, Radius);
-            return Vector3.DistanceSquared(centre, point) < (Radius + reach) * (Radius + reach);
-        }
     }
 }

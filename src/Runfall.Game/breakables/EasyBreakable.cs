@@ -261,8 +261,8 @@ public sealed class EasyBreakable : Component
     {
         if (source is null)
             return;
-        source.Pitch = Runtime.Random.Range(minPitch, maxPitch);
-        source.PlayOneShot(clips[Runtime.Random.Range(0, clips.Count)]);
+        source.Pitch = Runtime.Audio.Random.Range(minPitch, maxPitch);
+        source.PlayOneShot(clips[Runtime.Audio.Random.Range(0, clips.Count)]);
     }
 
     private void Info(string text) => Runtime.Log.Info(Object.Name + text);

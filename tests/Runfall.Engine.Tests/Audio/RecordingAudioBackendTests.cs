@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Runfall.Engine.Audio;
+using Runfall.Engine.Tests.Support;
 
 namespace Runfall.Engine.Tests.Audio;
 
@@ -54,9 +55,9 @@ public class RecordingAudioBackendTests
     [Fact]
     public void PanAndListenerVolume_ShapeTheChannels()
     {
-        var left = Levels(Record(1f / 60f, 30, b => { b.Play(1, "music", true, 1f, 1f); b.SetPan(1, -1f); }));
+        var left = WavLevels.Of(Record(1f / 60f, 30, b => { b.Play(1, "music", true, 1f, 1f); b.SetPan(1, -1f); }));
         Assert.True(left.Left > 0.05f && left.Right < 1e-4f, $"{left}");
-        var muted = Levels(Record(1f / 60f, 30, b => { b.Play(1, "music", true, 1f, 1f); b.SetListenerVolume(0f); }));
+        var muted = WavLevels.Of(Record(1f / 60f, 30, b => { b.Play(1, "music", true, 1f, 1f); b.SetListenerVolume(0f); }));
         Assert.Equal((0f, 0f), muted);
     }
 
@@ -70,17 +71,5 @@ public class RecordingAudioBackendTests
                 backend.Update(dt);
         }
         return stream.ToArray();
-    }
-
-    private static (float Left, float Right) Levels(byte[] wav)
-    {
-        double left = 0, right = 0;
-        int n = (wav.Length - WavHeader.Size) / 4;
-        for (int f = 0; f < n; f++)
-        {
-            left += Math.Pow(BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(WavHeader.Size + 4 * f)) / 32767.0, 2);
-            right += Math.Pow(BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(WavHeader.Size + 4 * f + 2)) / 32767.0, 2);
-        }
-        return ((float)Math.Sqrt(left / n), (float)Math.Sqrt(right / n));
     }
 }

@@ -17,7 +17,7 @@ public class ContentValueCheckTests
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "tint": [1, 1e39, 1] } ] }""", "A", "ContentProbe.tint", "must be a finite number (item 1)")]
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "steps": [1, 1e400] } ] }""", "A", "ContentProbe.steps[1]", "must be a finite number")]
     [InlineData("""{ "name": "A", "components": [ { "type": "Rigidbody" }, { "type": "Rigidbody" } ] }""", "A", "Rigidbody", "an object has one rigid body; this one has 2")]
-    [InlineData("""{ "name": "A", "components": [ { "type": "AudioSource", "Clip": "coins" } ] }""", "A", "AudioSource.Clip", "unknown name \"coins\" (one of break, click, coin,")]
+    [InlineData("""{ "name": "A", "components": [ { "type": "AudioSource", "Clip": "coins" } ] }""", "A", "AudioSource.Clip", "unknown name \"coins\" (one of beep, break, charge, cheer, click, coin,")]
     [InlineData("""{ "name": "A", "components": [ { "type": "Animator", "DefaultClip": "runn" } ] }""", "A", "Animator.DefaultClip", "unknown name \"runn\"")]
     [InlineData("""{ "name": "A", "components": [ { "type": "Animator", "States": [ { "Parameter": "Moving", "Value": 1, "Clip": "jog" } ] } ] }""", "A", "Animator.States[0].Clip", "unknown name \"jog\"")]
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe" }, { "type": "UiButton", "OnClick": { "Target": "A", "Component": "ContentProbe", "Operation": "Leave" } } ] }""", "A", "UiButton.OnClick", "ContentProbe.Leave loads scene \"Elsewhere\", which the build list does not have")]

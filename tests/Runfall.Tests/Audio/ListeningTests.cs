@@ -19,8 +19,8 @@ public sealed class ListeningTests
     public static TheoryData<string, int, string[]> Runs() => new()
     {
         // Script, frames, and the clips a player must hear in it.
-        { "level01-win.txt", 1580, ["music", "click", "running", "coin", "finish", "victory"] },
-        { "level01-hold.txt", 900, ["music", "click", "running", "hit", "gameover"] },
+        { "level01-win.txt", 1580, ["music", "click", "beep", "go", "running", "coin", "whoosh", "wood", "pickup", "finish", "victory"] },
+        { "level01-hold.txt", 900, ["music", "click", "beep", "go", "running", "hit", "gameover"] },
     };
 
     [Theory]
@@ -33,11 +33,12 @@ public sealed class ListeningTests
         Assert.Equal(Math.Round(frames * (double)Dt * RecordingAudioBackend.DefaultSampleRate), recording.Seconds * recording.SampleRate, 3);
         foreach (string clip in heard)
             Assert.Contains(played, p => p.Clip == clip);
-        foreach (var sound in played)
+        // Sounds heard from the course fade with distance; those from everywhere must be heard clearly, unless another starts with them.
+        foreach (var sound in played.Where(p => !Spatial(p) && Clear(p, played)))
         {
             // A sound started in frame n sounds from the start of that frame's slice of the file (frame 0: the load before the first).
             double expected = Math.Max(0, sound.Frame - 1) * (double)Dt;
-            var (onset, match) = recording.FindOnset(Clips.Find(sound.Clip)!, expected);
+            var (onset, match) = recording.FindOnset(Clips.Find(sound.Clip)!, expected, pitch: sound.Pitch);
             Assert.True(match > 0.4f, $"{sound.Clip} of frame {sound.Frame} is not heard near {expected:0.000} s (best match {match:0.00})");
             Assert.True(Math.Abs(onset - expected) <= 0.003, $"{sound.Clip} of frame {sound.Frame} starts at {onset:0.0000} s, not {expected:0.0000} s");
         }
@@ -52,11 +53,21 @@ public sealed class ListeningTests
         var recording = new Recording(wav);
         var hit = played.First(p => p.Clip == "hit");
         var gameOver = played.First(p => p.Clip == "gameover");
-        double quietFrom = (hit.Frame - 1) * Dt + Clips.Find("hit")!.Seconds + 0.02;
-        double quietTo = (gameOver.Frame - 1) * Dt - 0.01;
-        Assert.True(quietTo - quietFrom > 0.5, "the fall is long enough to listen to");
+        double from = Start(hit) + Clips.Find("hit")!.Seconds + 0.02;
+        double to = Start(gameOver) - 0.01;
+        Assert.True(to - from > 0.5, "the fall is long enough to listen to");
         Assert.True(recording.Rms(0.5, 2.5) > 0.02, "the music is heard before the run");
-        Assert.True(recording.Rms(quietFrom, quietTo) < 0.002, $"level {recording.Rms(quietFrom, quietTo)} between the hit and the game-over sound");
+        // Listened to in 50 ms windows where nothing started after the hit still sounds (a fence the sweeper breaks).
+        var later = played.Where(p => p.Frame > hit.Frame && p.Frame < gameOver.Frame).ToArray();
+        int windows = 0;
+        for (double t = from; t + 0.05 <= to; t += 0.05)
+        {
+            if (later.Any(p => t + 0.05 > Start(p) && t < Start(p) + Clips.Find(p.Clip)!.Seconds / p.Pitch + 0.01))
+                continue;
+            windows++;
+            Assert.True(recording.Rms(t, t + 0.05) < 0.002, $"level {recording.Rms(t, t + 0.05)} at {t:0.00} s, after the hit");
+        }
+        Assert.True(windows >= 10, $"only {windows} windows to listen to");
     }
 
     [Fact]
@@ -82,6 +93,14 @@ public sealed class ListeningTests
         string[] args = ["--headless", "--scene", "Level01", "--frames", "10", "--data-dir", Path.Combine(Path.GetTempPath(), $"runfall-sound-{Guid.NewGuid():N}"), .. audioOptions];
         Assert.Equal(exitCode, Program.Main(args));
     }
+
+    private static double Start(PlayedSound sound) => Math.Max(0, sound.Frame - 1) * (double)Dt;
+
+    private static bool Spatial(PlayedSound sound) => sound.Spatial;
+
+    // No other sound starts within 40 ms of this one, so its waveform is what the file holds there.
+    private static bool Clear(PlayedSound sound, PlayedSound[] all) =>
+        !all.Any(other => !other.Equals(sound) && Math.Abs(Start(other) - Start(sound)) < 0.04);
 
     private static (byte[] Wav, PlayedSound[] Played) Record(string script, int frames, string[]? settings = null)
     {

@@ -61,11 +61,11 @@ public sealed class Recording
     /// Where, within <paramref name="search"/> seconds of <paramref name="expected"/>, the first 40 ms of
     /// <paramref name="clip"/> line up best with the mix, and how well (normalised correlation, 1 is the clip alone).
     /// </summary>
-    public (double Onset, float Match) FindOnset(ClipData clip, double expected, double search = 0.03)
+    public (double Onset, float Match) FindOnset(ClipData clip, double expected, double search = 0.03, float pitch = 1f)
     {
         int length = (int)(0.04 * SampleRate);
-        var reference = new float[Math.Min(length, (int)(clip.Seconds * SampleRate))];
-        double step = clip.SampleRate / (double)SampleRate;
+        var reference = new float[Math.Min(length, (int)(clip.Seconds / pitch * SampleRate))];
+        double step = pitch * clip.SampleRate / SampleRate;
         for (int i = 0; i < reference.Length; i++)
         {
             double p = i * step;
