@@ -29,9 +29,6 @@ public sealed class SceneObject
     private Matrix4x4 _worldMatrix;
     private Quaternion _worldRotation;
     private Vector3 _lossyScale;
-    private string? _path;
-    private string? _pathName;
-    private string? _pathParentPath;
 
     internal SceneObject(Runtime runtime, string name)
     {
@@ -87,21 +84,8 @@ public sealed class SceneObject
 
     public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (_parent is null || _parent.ActiveInHierarchy);
 
-    /// <summary>The names from the root down, joined by '/'; made again only after a rename or a move, so reading it again builds no string.</summary>
-    public string Path
-    {
-        get
-        {
-            string? parentPath = _parent?.Path;
-            if (_path is null || !ReferenceEquals(_pathName, Name) || !ReferenceEquals(_pathParentPath, parentPath))
-            {
-                _path = parentPath is null ? Name : parentPath + "/" + Name;
-                _pathName = Name;
-                _pathParentPath = parentPath;
-            }
-            return _path;
-        }
-    }
+    /// <summary>The names from the root down, joined by '/'.</summary>
+    public string Path => _parent is null ? Name : _parent.Path + "/" + Name;
 
     public void SetActive(bool active)
     {

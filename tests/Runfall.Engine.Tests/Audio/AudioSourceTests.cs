@@ -39,7 +39,7 @@ public class AudioSourceTests
         GC.Collect();
 
         Assert.False(first.TryGetTarget(out _), "the first scene's speaker is still reachable");
-        Assert.Equal(["Speaker", "Speaker", "Speaker"], runtime.Audio.Played.Select(p => p.SourcePath));
+        Assert.Equal(["Speaker", "Speaker", "Speaker"], runtime.Audio.Played.Select(p => p.Source));
         Assert.Equal([1L, 2L, 3L], runtime.Audio.Played.Select(p => p.Frame));
     }
 
