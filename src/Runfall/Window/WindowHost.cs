@@ -135,6 +135,8 @@ public static class WindowHost
                 afterFrame?.Invoke(runtime, frame);
             }
 
+            if (session.WindowLost)
+                runtime.Log.Info("The window was closed from outside the game: saving and quitting");
             int code = replay is not null ? ReplayCommand.Report(settings.ReplayPath ?? "", settings.Replay!, replay, Console.Out) : 0;
             if (settings.UntilScene is { } until && !reached)
             {
