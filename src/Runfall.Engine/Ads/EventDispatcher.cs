@@ -2,14 +2,25 @@ namespace Runfall.Engine.Ads;
 
 /// <summary>
 /// Raises the client's events on thread-pool threads, one at a time and in the order posted, so a
-/// reward always reaches its handlers before the close that follows it.
+/// reward always reaches its handlers before the close that follows it. A handler that throws goes to
+/// <see cref="Report"/> (the runtime's fault reporting once the runtime has the client).
 /// </summary>
 internal sealed class EventDispatcher
 {
+    // Before a runtime takes the client there is nothing but standard error to tell.
+    private volatile Action<string> _report = static line => Console.Error.WriteLine("error: " + line);
+
     private readonly Queue<Action> _queue = new();
     private bool _draining;
 
     private bool _stopped;
+
+    /// <summary>Where a handler's fault is told, as one line; safe to call from any thread.</summary>
+    public Action<string> Report
+    {
+        get => _report;
+        set => _report = value;
+    }
 
     /// <summary>Drops every event not yet raised and every later one.</summary>
     public void Stop()
@@ -52,7 +63,7 @@ internal sealed class EventDispatcher
     }
 
     /// <summary>Raises one event; a faulting handler is reported and the next event still goes out.</summary>
-    public static void Raise(Action raise)
+    public void Raise(Action raise)
     {
         try
         {
@@ -61,7 +72,7 @@ internal sealed class EventDispatcher
         catch (Exception e)
         {
             // A faulting handler must not take the process down with it, from a pool thread or the frame's.
-            Console.Error.WriteLine($"error: an advert event handler failed: {e}");
+            _report($"An advert event handler failed: {e}");
         }
     }
 }

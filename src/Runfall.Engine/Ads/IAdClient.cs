@@ -34,6 +34,15 @@ public interface IAdClient : IDisposable
     void CloseOverlay();
 
     /// <summary>
+    /// Sends a fault of the game's event handlers, which the client catches so that its thread lives on, to
+    /// <paramref name="report"/> as one line; the runtime gives its own fault reporting when it takes the
+    /// client. A client that raises no events of its own needs nothing here.
+    /// </summary>
+    void ReportFaultsTo(Action<string> report)
+    {
+    }
+
+    /// <summary>
     /// Advances loads and the overlay by the unscaled frame time and raises the events waiting since the
     /// last call; called by the runtime's frame, at its start, on the frame thread.
     /// </summary>

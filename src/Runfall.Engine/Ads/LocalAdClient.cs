@@ -75,8 +75,10 @@ public sealed class LocalAdClient : IAdClient
         }
         // The one point of the frame where the client's events reach the game.
         while (_inbox.Count > 0)
-            EventDispatcher.Raise(_inbox.Dequeue());
+            _events.Raise(_inbox.Dequeue());
     }
+
+    public void ReportFaultsTo(Action<string> report) => _events.Report = report;
 
     public void CloseOverlay()
     {

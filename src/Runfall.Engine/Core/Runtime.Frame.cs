@@ -64,7 +64,8 @@ public sealed partial class Runtime
         if (!Paused)
             RunUpdates();
 
-        // 6. Drawing, by the host.
+        // 6. The widgets as this frame left them, laid out once for drawing and the next input step; drawing, by the host.
+        Ui.Layout();
         draw?.Invoke();
 
         // 7. End of frame; the sound clock runs on unscaled time, so a one-shot ends when it has been heard.

@@ -5,6 +5,7 @@ namespace Runfall.Engine.Core;
 
 public sealed partial class Runtime
 {
+    private int _faultCount;
     // Every live object and component in creation order ("scene order").
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
@@ -511,14 +512,15 @@ public sealed partial class Runtime
         }
     }
 
-    /// <summary>Hooks, routines and bound operations that have thrown so far; each is logged as an error.</summary>
-    public int FaultCount { get; private set; }
+    /// <summary>Hooks, routines, bound operations and advert event handlers that have thrown so far; each is logged as an error.</summary>
+    public int FaultCount => Volatile.Read(ref _faultCount);
 
     internal void ReportFault(Component component, string hook, Exception e) => ReportFault($"{component.GetType().Name} on {component.Object.Path} failed in {hook}: {e}");
 
+    /// <summary>Counts and logs a fault; safe from any thread (the advert client's handlers may run on their own).</summary>
     internal void ReportFault(string line)
     {
-        FaultCount++;
+        Interlocked.Increment(ref _faultCount);
         Log.Error(line);
     }
 

@@ -78,6 +78,7 @@ public sealed partial class Runtime
         }
         _destroyAtEndOfFrame.Clear();
         CompactLists();
+        Ui.Invalidate();
         ActiveScene = scene;
         SceneLoadCount++;
         // Spares of pools that the load's creation hooks start wait for the fill, after every hook.

@@ -40,6 +40,7 @@ public sealed partial class Runtime : IDisposable
         InputSource = options.Input;
         Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend(), options.Seed);
         Ads = options.Ads ?? new NoAdClient();
+        Ads.ReportFaultsTo(ReportFault);
         Screen = new ScreenSize(options.ScreenWidth, options.ScreenHeight);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);

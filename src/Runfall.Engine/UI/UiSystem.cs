@@ -8,6 +8,9 @@ namespace Runfall.Engine.UI;
 /// <summary>
 /// The canvas widgets of a runtime: layout on the screen, hit tests and button clicks. Layout
 /// lives here, not in the window, so headless runs and tests compute the same rectangles and clicks.
+/// The runtime lays the widgets out once a frame, after the updates: the host draws that layout, and
+/// the next frame's input is tested against it, which is what the player saw when pressing. Only a
+/// scene load, a pause or resume, or a new screen size since then makes the input step lay out afresh.
 /// </summary>
 public sealed class UiSystem
 {
@@ -16,6 +19,9 @@ public sealed class UiSystem
     private readonly List<UiElement> _elements = new();
     private UiButton? _hovered;
     private UiButton? _pressed;
+    private SceneObject? _modal;
+    private bool _stale = true;
+    private ScreenSize _laidOutFor;
 
     internal UiSystem(Runtime runtime) => _runtime = runtime;
 
@@ -28,8 +34,16 @@ public sealed class UiSystem
     /// <summary>The button the pointer went down on and has not been released yet.</summary>
     public UiButton? Pressed => _pressed;
 
-    /// <summary>While set (the pause panel), only buttons at or below this object take input.</summary>
-    public SceneObject? Modal { get; internal set; }
+    /// <summary>While set (the pause panel), only buttons at or below this object take input; setting it lays the widgets out afresh for the next input step.</summary>
+    public SceneObject? Modal
+    {
+        get => _modal;
+        internal set
+        {
+            _modal = value;
+            _stale = true;
+        }
+    }
 
     /// <summary>Whether a button may be clicked now: it is live and, while a panel is modal, on that panel.</summary>
     public bool Accepts(UiButton button) => button.IsActiveAndEnabled && (Modal is null || IsWithin(button.Object, Modal));
@@ -37,6 +51,8 @@ public sealed class UiSystem
     /// <summary>Lays out every active widget for the runtime's screen size, canvases in ascending sort order.</summary>
     public void Layout()
     {
+        _stale = false;
+        _laidOutFor = _runtime.Screen;
         _elements.Clear();
         _canvasScratch.Clear();
         _canvasScratch.AddRange(_runtime.Components<Canvas>());
@@ -103,7 +119,8 @@ public sealed class UiSystem
         if (input.PointerCapturedByUi && !input.IsMouseHeld(MouseButton.Left) && !input.IsMouseUp(MouseButton.Left))
             input.PointerCapturedByUi = false;
 
-        Layout();
+        if (_stale || _laidOutFor != _runtime.Screen)
+            Layout();
         SetHovered(FindButtonAt(input.PointerPosition));
         if (_pressed is not null && !_pressed.IsActiveAndEnabled)
             SetPressed(null);
@@ -123,6 +140,9 @@ public sealed class UiSystem
         }
         return onUi;
     }
+
+    /// <summary>The layout holds objects of a scene that has gone.</summary>
+    internal void Invalidate() => _stale = true;
 
     /// <summary>Clicks the topmost main button that shows (and is not covered by a modal panel); false when there is none.</summary>
     internal bool ClickMainButton()

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Runfall.Engine.Logging;
 
@@ -6,11 +5,14 @@ namespace Runfall.Rendering;
 
 /// <summary>
 /// The user-interface face at a few atlas sizes, so text stays crisp from small labels to big
-/// numbers: the system's bold sans-serif found through fontconfig, or raylib's built-in face
-/// (with a warning) when there is none.
+/// numbers: the bold sans-serif shipped in the program's content (the same on every system, with no
+/// font lookup of the system's), or raylib's built-in face (with a warning) when that file is missing or broken.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
+    /// <summary>The shipped face, beside its licence, in the content folder next to the program.</summary>
+    public static readonly string ShippedFile = System.IO.Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf");
+
     private static readonly int[] AtlasSizes = { 32, 64, 128 };
 
     // Latin-1 plus the symbols the game shows (star, check mark, cross, arrows, ellipsis, bullet).
@@ -20,11 +22,16 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly bool _ownsFonts;
 
     public FontSet(Log log)
+        : this(log, ShippedFile)
     {
-        string? path = FindFontFile();
-        if (path is null)
+    }
+
+    /// <summary>The face in <paramref name="path"/>, or the built-in one (with a warning) when it cannot be loaded.</summary>
+    public FontSet(Log log, string path)
+    {
+        if (!File.Exists(path))
         {
-            log.Warning("No TrueType font found through fontconfig (fc-match sans-serif:bold); using the built-in font");
+            log.Warning($"The font {path} is missing; using the built-in font");
             _fonts = new[] { Raylib.GetFontDefault() };
             return;
         }
@@ -67,28 +74,6 @@ internal sealed unsafe class FontSet : IDisposable
             return;
         foreach (var font in _fonts)
             Raylib.UnloadFont(font);
-    }
-
-    private static string? FindFontFile()
-    {
-        try
-        {
-            using var process = Process.Start(new ProcessStartInfo("fc-match", "-f %{file} sans-serif:bold")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            });
-            if (process is null)
-                return null;
-            string file = process.StandardOutput.ReadToEnd().Trim();
-            process.WaitForExit(3000);
-            return file.Length > 0 && File.Exists(file) ? file : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
     }
 
     private static int[] BuildCodepoints()

@@ -17,9 +17,7 @@ internal sealed class UiRenderer
 
     public void Draw(Runtime runtime)
     {
-        var ui = runtime.Ui;
-        ui.Layout();
-        var elements = ui.Elements;
+        var elements = runtime.Ui.Elements;
         for (int i = 0; i < elements.Count; i++)
         {
             var element = elements[i];

@@ -33,6 +33,18 @@ public class UiButtonTests
         }
     }
 
+    private sealed class Shower : Component
+    {
+        public SceneObject? Shown;
+        public int AtFrame;
+
+        protected internal override void OnUpdate()
+        {
+            if (Runtime.Time.FrameCount == AtFrame)
+                Shown!.SetActive(true);
+        }
+    }
+
     // The button covers x 170..370, y 430..530 of a 540 x 960 window.
     private static readonly Vector2 Inside = new(270f, 480f);
     private static readonly Vector2 Outside = new(270f, 100f);
@@ -92,6 +104,23 @@ public class UiButtonTests
         var error = Assert.Single(runtime.Log.Lines, l => l.Level == LogLevel.Error);
         Assert.StartsWith("Counter on Target failed in Fail: System.InvalidOperationException: broken on purpose", error.Text);
         Assert.Equal(10, runtime.Time.FrameCount);
+    }
+
+    [Fact]
+    public void AButtonShownByAnUpdate_IsDrawnInThatFrame_AndTakesThePressOfTheNext()
+    {
+        // The press comes in the third frame; the button appears in the second frame's updates.
+        using var runtime = NewRuntime(Tap(Inside, Inside), out var counter, out _);
+        var button = runtime.Find("Button")!;
+        button.SetActive(false);
+        runtime.CreateObject("Shower").AddComponent<Shower>(s => { s.Shown = button; s.AtFrame = 2; });
+        var drawn = new List<bool>();
+
+        for (int frame = 0; frame < 10; frame++)
+            runtime.Frame(1f / 60f, () => drawn.Add(runtime.Ui.Elements.Any(e => e.Object == button)));
+
+        Assert.Equal([false, true, true], drawn.Take(3));
+        Assert.Equal(1, counter.Count);
     }
 
     /// <summary>The left button held from frame 2 to frame 5 (counted from 0), pressed at one point and released at another.</summary>
