@@ -74,15 +74,15 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// Prints every content problem, one a line, sound files that cannot be read among them (an .ogg through
-    /// <paramref name="decodeOgg"/>, the host's decoder); the exit code of a content check (1 when there are problems).
+    /// Prints every content problem, one a line, with <paramref name="sounds"/>, the sound files the host
+    /// could not read; the exit code of a content check (1 when there are problems).
     /// </summary>
-    public static int CheckContent(string contentDirectory, TextWriter output, Func<string, ClipData>? decodeOgg = null)
+    public static int CheckContent(string contentDirectory, TextWriter output, IReadOnlyList<string>? sounds = null)
     {
         var content = LoadContent(contentDirectory);
         foreach (var error in content.Errors)
             output.WriteLine(error.ToString());
-        var sounds = new ClipBank(contentDirectory, decodeOgg).Problems;
+        sounds ??= [];
         foreach (string problem in sounds)
             output.WriteLine(problem);
         int problems = content.Errors.Count + sounds.Count;

@@ -27,7 +27,10 @@ public static class Program
             return 0;
         }
         if (options.CheckContent)
-            return GameSetup.CheckContent(options.ContentDirectory, Console.Out, RaylibClipDecoder.Decode);
+        {
+            ContentSounds.Read(options.ContentDirectory, out var sounds);
+            return GameSetup.CheckContent(options.ContentDirectory, Console.Out, sounds);
+        }
         if (options.Soak)
             return Soak.Run(options, Console.Out).Clean ? 0 : 1;
         if (options.Headless)

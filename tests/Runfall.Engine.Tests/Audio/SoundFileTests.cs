@@ -40,27 +40,13 @@ public class SoundFileTests
     }
 
     [Fact]
-    public void AClip_PlaysTheContentsSoundFile_AndAnUnreadableOneIsReported_WhileItsClipFallsBack()
+    public void AClipTheHostReadFromAFile_TakesThePlaceOfTheOneMadeInCode_AndOnlyThatOne()
     {
-        string content = Path.Combine(Path.GetTempPath(), $"runfall-sound-clips-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(Path.Combine(content, ClipBank.Folder));
-        try
-        {
-            File.WriteAllBytes(Path.Combine(content, ClipBank.Folder, "coin.wav"), Wav(1, 16, 1, 8000, new byte[] { 0x00, 0x40 }, frames: 800));
-            File.WriteAllText(Path.Combine(content, ClipBank.Folder, "hit.wav"), "not a sound");
-            File.WriteAllText(Path.Combine(content, ClipBank.Folder, "click.ogg"), "not a sound either");
-            var bank = new ClipBank(content, decodeOgg: null);
-            Assert.Equal(0.1f, bank.Find("coin")!.Seconds, 3);
-            Assert.Equal(ClipSynth.Synthesize("hit"), bank.Find("hit")!.Samples);
-            Assert.Equal(ClipSynth.Synthesize("click"), bank.Find("click")!.Samples);
-            Assert.Equal(2, bank.Problems.Count);
-            Assert.Contains(bank.Problems, p => p.Contains("hit.wav: the sound cannot be read: not a WAV file", StringComparison.Ordinal));
-            Assert.Contains(bank.Problems, p => p.Contains("click.ogg", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Directory.Delete(content, recursive: true);
-        }
+        var file = WavFile.Read(Wav(1, 16, 1, 8000, new byte[] { 0x00, 0x40 }, frames: 800));
+        var bank = new ClipBank(new Dictionary<string, ClipData> { ["coin"] = file });
+        Assert.Same(file, bank.Find("coin"));
+        Assert.Equal(ClipSynth.Synthesize("hit"), bank.Find("hit")!.Samples);
+        Assert.Null(bank.Find("nope"));
     }
 
     /// <summary>A WAV file of <paramref name="frames"/> copies of one frame.</summary>

@@ -108,11 +108,14 @@ public sealed class ListeningTests
                 Directory.CreateDirectory(Path.GetDirectoryName(to)!);
                 File.Copy(file, to);
             }
-            Directory.CreateDirectory(Path.Combine(content, ClipBank.Folder));
-            File.WriteAllText(Path.Combine(content, ClipBank.Folder, "coin.wav"), "not a sound");
-            File.WriteAllText(Path.Combine(content, ClipBank.Folder, "hit.ogg"), "not a sound either");
+            Directory.CreateDirectory(Path.Combine(content, ContentSounds.Folder));
+            File.WriteAllText(Path.Combine(content, ContentSounds.Folder, "coin.wav"), "not a sound");
+            File.WriteAllText(Path.Combine(content, ContentSounds.Folder, "hit.ogg"), "not a sound either");
+            File.WriteAllBytes(Path.Combine(content, ContentSounds.Folder, "click.wav"), WavOfSilence(0.5));
             var output = new StringWriter();
-            Assert.Equal(1, Game.GameSetup.CheckContent(content, output, RaylibClipDecoder.Decode));
+            ContentSounds.Read(content, out var problems);
+            Assert.Equal(1, Game.GameSetup.CheckContent(content, output, problems));
+            Assert.Equal(0.5f, ContentSounds.Load(content, TextWriter.Null).Find("click")!.Seconds, 3);
             string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Contains(lines, l => l.StartsWith(Path.Combine(content, "sounds", "coin.wav") + ": the sound cannot be read: not a WAV file", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.StartsWith(Path.Combine(content, "sounds", "hit.ogg") + ": the sound cannot be read: raylib cannot decode it", StringComparison.Ordinal));
@@ -123,6 +126,14 @@ public sealed class ListeningTests
             if (Directory.Exists(content))
                 Directory.Delete(content, recursive: true);
         }
+    }
+
+    private static byte[] WavOfSilence(double seconds)
+    {
+        var stream = new MemoryStream();
+        using (var recorder = new RecordingAudioBackend(stream, Clips, ownsOutput: false))
+            recorder.Update((float)seconds);
+        return stream.ToArray();
     }
 
     private static double Start(PlayedSound sound) => Math.Max(0, sound.Frame - 1) * (double)Dt;
