@@ -108,7 +108,7 @@ public class AnimatorTests
         animator.SetInteger("RandomMovement", 0);
         rt.Frames(30, Dt);
         Assert.True(Vector3.Distance(new Vector3(3f, 1f, 3f), prop.Position) < 1e-5f, prop.Position.ToString());
-        Assert.True(Angle(Quaternion.Identity, prop.Rotation) < 1e-3f);
+        Assert.True(Angle(Quaternion.Identity, prop.Rotation) < 1e-3f, $"{Angle(Quaternion.Identity, prop.Rotation)} >= 1e-3");
     }
 
     [Theory]

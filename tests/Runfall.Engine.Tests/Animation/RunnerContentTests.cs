@@ -84,6 +84,6 @@ public sealed class RunnerContentTests : IDisposable
         rt.Frames(30, 1f / 60f);
         Assert.Equal("victory", animator.CurrentClip);
         // Arms up: the left hand's part hangs above its shoulder.
-        Assert.True(rig.GetBone(HumanoidBone.LowerArmL)!.Position.Y > rig.GetBone(HumanoidBone.UpperArmL)!.Position.Y);
+        Assert.True(rig.GetBone(HumanoidBone.LowerArmL)!.Position.Y > rig.GetBone(HumanoidBone.UpperArmL)!.Position.Y, $"{rig.GetBone(HumanoidBone.LowerArmL)!.Position.Y} <= {rig.GetBone(HumanoidBone.UpperArmL)!.Position.Y}");
     }
 }

@@ -23,7 +23,7 @@ public class ClipSynthTests
             peak = MathF.Max(peak, MathF.Abs(s));
         Assert.InRange(peak, 0.5f, 1f);
         // No click at either end.
-        Assert.True(MathF.Abs(samples[0]) < 0.01f && MathF.Abs(samples[^1]) < 0.01f);
+        Assert.True(MathF.Abs(samples[0]) < 0.01f && MathF.Abs(samples[^1]) < 0.01f, $"the clip starts at {samples[0]} and ends at {samples[^1]}, not within 0.01 of silence");
     }
 
     [Fact]

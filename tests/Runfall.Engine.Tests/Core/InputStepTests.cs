@@ -71,7 +71,7 @@ public class InputStepTests
         rt.Frames(2);
         Assert.False(rt.Paused);
         Assert.Null(rt.Find("Panel"));
-        Assert.True(game.Updates > updates);
+        Assert.True(game.Updates > updates, $"{game.Updates} <= {updates}");
     }
 
     // The key or button, whether the pause panel shows, and the clicks expected on the game's and the panel's main buttons.

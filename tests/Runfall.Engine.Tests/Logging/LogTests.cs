@@ -59,7 +59,7 @@ public sealed class LogTests
                     log.Info($"line {i:D3} of the run");
             }
 
-            Assert.True(new FileInfo(path).Length <= Limit);
+            Assert.True(new FileInfo(path).Length <= Limit, $"{new FileInfo(path).Length} > {Limit}");
             Assert.Equal(rotated, File.Exists(path + FileLogSink.OldFileSuffix));
             Assert.Equal(rotated ? 2 : 1, Directory.GetFiles(folder).Length);
             Assert.EndsWith($"line {lines - 1:D3} of the run\n", File.ReadAllText(path));

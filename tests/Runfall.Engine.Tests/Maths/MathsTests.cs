@@ -44,7 +44,7 @@ public class MathsTests
         o.Position = new Vector3(1, 1, 1);
         o.LookAt(new Vector3(4, 5, 1));
         Near(Vector3.Normalize(new Vector3(3, 4, 0)), o.Forward);
-        Assert.True(o.Up.Y > 0f);
+        Assert.True(o.Up.Y > 0f, $"{o.Up.Y} <= 0");
         Assert.Equal(0f, o.Right.Y, 4);
     }
 

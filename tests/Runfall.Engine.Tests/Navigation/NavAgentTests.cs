@@ -169,7 +169,7 @@ public class NavAgentTests
         Assert.True(rt.Navigation.SamplePosition(new Vector3(4f, 3f, 4f), out var nearest));
         Assert.True(Vector3.Distance(new Vector3(4f, 0f, 2f), nearest) < 1e-4f, nearest.ToString());
         Assert.Equal(nearest, agent.Destination);
-        Assert.True(Vector3.Distance(new Vector3(4f, 0f, 2f), agent.Object.Position) < 1e-3f);
+        Assert.True(Vector3.Distance(new Vector3(4f, 0f, 2f), agent.Object.Position) < 1e-3f, $"{Vector3.Distance(new Vector3(4f, 0f, 2f), agent.Object.Position)} >= 1e-3");
     }
 
     [Fact]

@@ -19,8 +19,8 @@ public class CollisionEventTests
         var onFloor = floor.Log().Collisions[0];
         Assert.InRange(onBall.Contacts.Length, 1, 4);
         // Normals point toward the object that hears the event.
-        Assert.True(onBall.Contacts[0].Normal.Y > 0.99f);
-        Assert.True(onFloor.Contacts[0].Normal.Y < -0.99f);
+        Assert.True(onBall.Contacts[0].Normal.Y > 0.99f, $"{onBall.Contacts[0].Normal.Y} <= 0.99");
+        Assert.True(onFloor.Contacts[0].Normal.Y < -0.99f, $"{onFloor.Contacts[0].Normal.Y} >= -0.99");
         Assert.InRange(onBall.Contacts[0].Point.Y, -0.05f, 0.05f);
         // Falling 2 m: about 6.3 m/s at impact; the floor sees the ball coming down, the ball sees the floor coming up.
         Assert.InRange(onFloor.RelativeVelocity.Y, -6.6f, -5.5f);
@@ -94,7 +94,7 @@ public class CollisionEventTests
         Assert.Equal(1, walker.Log().Count("collision Wall"));
         Assert.Equal(1, wall.Log().Count("collision Walker"));
         // The walker hears the wall's face pushing back toward it.
-        Assert.True(walker.Log().Collisions[0].Contacts[0].Normal.X < -0.9f);
+        Assert.True(walker.Log().Collisions[0].Contacts[0].Normal.X < -0.9f, $"{walker.Log().Collisions[0].Contacts[0].Normal.X} >= -0.9");
     }
 
     [Theory]

@@ -83,7 +83,7 @@ public class ForceTests
         var held = body.Object.Position;
         rt.Frames(20, 0.02f);
         Assert.Equal(Vector3.Zero, body.Velocity);
-        Assert.True(Vector3.Distance(held, body.Object.Position) < 1e-4f);
+        Assert.True(Vector3.Distance(held, body.Object.Position) < 1e-4f, $"{Vector3.Distance(held, body.Object.Position)} >= 1e-4");
     }
 
     [Theory]

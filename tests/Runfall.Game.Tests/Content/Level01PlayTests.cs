@@ -90,7 +90,7 @@ public class Level01PlayTests
         // Continuing goes on to level 2.
         level.Click("Canvas/GameOverPanel/TapToContinue");
         level.Runtime.Frames(2);
-        Assert.Equal("Level02", level.Runtime.ActiveScene!.Name);
+        Assert.Equal(GameLevels.Name(2), level.Runtime.ActiveScene!.Name);
     }
 
     [Fact]
@@ -138,10 +138,10 @@ public class Level01PlayTests
         for (int i = 0; i < 120 && level.Runner.camFollow; i++)
         {
             level.Runtime.Frame(1f / 60f);
-            Assert.True((camera.Position - (hips.Position + dOffset)).Length() < 1e-3f);
+            Assert.True((camera.Position - (hips.Position + dOffset)).Length() < 1e-3f, $"{(camera.Position - (hips.Position + dOffset)).Length()} >= 1e-3");
         }
         // The limp body has dropped toward the ground.
-        Assert.True(hips.Position.Y < start.Y - 0.3f);
+        Assert.True(hips.Position.Y < start.Y - 0.3f, $"{hips.Position.Y} >= {start.Y - 0.3f}");
     }
 
     [Fact]

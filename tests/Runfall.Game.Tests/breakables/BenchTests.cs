@@ -100,7 +100,7 @@ public sealed class BenchTests : IDisposable
         var shot = Assert.Single(Roots("BreakablePanelRigidbody"));
         Assert.Equal(Viewer.Position, shot.Position);
         var expected = Viewer.Rotation * Euler.ToQuaternion(0f, 90f, 0f);
-        Assert.True(MathF.Abs(Quaternion.Dot(expected, shot.Rotation)) > 0.99999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, shot.Rotation)) > 0.99999f, $"{MathF.Abs(Quaternion.Dot(expected, shot.Rotation))} <= 0.99999");
         var body = shot.GetComponent<Rigidbody>()!;
         Near(Viewer.Forward * 70f / body.Mass, body.Velocity);
     }
@@ -112,7 +112,7 @@ public sealed class BenchTests : IDisposable
         Assert.Equal(-10f, Controller.force);
         Click(MouseButton.Right);
         var body = Assert.Single(Roots("BreakableFenceRigidbody")).GetComponent<Rigidbody>()!;
-        Assert.True(Vector3.Dot(body.Velocity, Viewer.Forward) < 0f);
+        Assert.True(Vector3.Dot(body.Velocity, Viewer.Forward) < 0f, $"{Vector3.Dot(body.Velocity, Viewer.Forward)} >= 0");
 
         var glass = Runtime.Find("Glass")!.GetComponent<EasyBreakable>()!;
         Frames(1);
@@ -149,7 +149,7 @@ public sealed class BenchTests : IDisposable
         var panel = Assert.Single(Roots("BreakablePanel"));
         Assert.Equal(hit.Point, panel.Position);
         var upright = Euler.ToQuaternion(0f, Viewer.EulerAngles.Y + 90f, 0f);
-        Assert.True(MathF.Abs(Quaternion.Dot(upright, panel.Rotation)) > 0.99999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(upright, panel.Rotation)) > 0.99999f, $"{MathF.Abs(Quaternion.Dot(upright, panel.Rotation))} <= 0.99999");
     }
 
     [Theory]

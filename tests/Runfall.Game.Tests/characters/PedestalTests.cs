@@ -47,7 +47,7 @@ public class PedestalTests
         Assert.True(pedestal.playerUnlocked);
         Assert.Equal(1, stage.Runtime.Settings.GetInt("AdUnlock22"));
         Assert.Contains(stage.Runtime.Log.Lines, l => l.Text == "Player Unlocked");
-        Assert.True(stage.Saves() > 0);
+        Assert.True(stage.Saves() > 0, $"{stage.Saves()} <= 0");
         Assert.False(pedestal.GetComponent<Y_Rotation>()!.Enabled);
         Assert.False(pedestal.GetComponent<MeshRenderer>()!.Enabled);
         Assert.False(pedestal.GetComponent<BoxCollider>()!.Enabled);
@@ -144,6 +144,6 @@ public class PedestalTests
         rt.Frames(1);
         Assert.True(pedestal.playerUnlocked);
         Assert.Equal(1, rt.Settings.GetInt("Unlock"));
-        Assert.True(glass.Position.Y > 0f);
+        Assert.True(glass.Position.Y > 0f, $"{glass.Position.Y} <= 0");
     }
 }

@@ -109,7 +109,8 @@ public class CannonTests
         level.Runner.playerHit = true;
         var held = Record(level, 12);
         Assert.DoesNotContain(held, r => r.Fired || r.Spun);
-        Assert.True(level.Runtime.Find("Cannon")!.GetComponent<CannonManager>()!.cannonTimer < -1f);
+        float timer = level.Runtime.Find("Cannon")!.GetComponent<CannonManager>()!.cannonTimer;
+        Assert.True(timer < -1f, $"{timer} >= -1");
 
         level.Runner.playerHit = false;
         var after = Record(level, 1);

@@ -32,8 +32,8 @@ public class MovingPropTests
             props.Frames(1, Step);
             angles.Add(props["Arm"].EulerAngles.Z);
         }
-        Assert.True((popsicle.pointA - new Vector3(0f, 0f, 70f)).Length() < 1e-3f);
-        Assert.True((popsicle.pointB - new Vector3(0f, 0f, 10f)).Length() < 1e-3f);
+        Assert.True((popsicle.pointA - new Vector3(0f, 0f, 70f)).Length() < 1e-3f, $"{(popsicle.pointA - new Vector3(0f, 0f, 70f)).Length()} >= 1e-3");
+        Assert.True((popsicle.pointB - new Vector3(0f, 0f, 10f)).Length() < 1e-3f, $"{(popsicle.pointB - new Vector3(0f, 0f, 10f)).Length()} >= 1e-3");
         Assert.Equal(10f, angles[99], 1);   // clock 100/36 s: t = 1, the near pose
         Assert.Equal(70f, angles[199], 1);  // clock 200/36 s = 5.56 s: back at the far pose
         Assert.Equal(40f, angles[49], 1);
@@ -70,7 +70,7 @@ public class MovingPropTests
                 visited.Add(cur);
         }
         Assert.Equal(new[] { 1, 2, 0, 1, 2, 0 }, visited.Take(6));
-        Assert.True(part.Position.Y == 0f);
+        Assert.Equal(0f, part.Position.Y);
     }
 
     [Theory]
@@ -112,7 +112,7 @@ public class MovingPropTests
         var toPointOne = props["Point1"].Position - new Vector3(0.5f, 0f, 0f);
         var moved = props["Part0"].Position - new Vector3(0.5f, 0f, 0f);
         Assert.Equal(0.2f, moved.Length(), 4);
-        Assert.True(Vector3.Dot(Vector3.Normalize(moved), Vector3.Normalize(toPointOne)) > 0.9999f);
+        Assert.True(Vector3.Dot(Vector3.Normalize(moved), Vector3.Normalize(toPointOne)) > 0.9999f, $"{Vector3.Dot(Vector3.Normalize(moved), Vector3.Normalize(toPointOne))} <= 0.9999");
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public class MovingPropTests
         });
         props.Frames(30);
         // Yaw 90 turns the own x axis to world -z.
-        Assert.True((props["Log"].Position - new Vector3(0f, 0f, -1f)).Length() < 1e-4f);
+        Assert.True((props["Log"].Position - new Vector3(0f, 0f, -1f)).Length() < 1e-4f, $"the log is at {props["Log"].Position}");
         Assert.Equal(90f, props["Log"].EulerAngles.Y, 3);
     }
 

@@ -217,6 +217,6 @@ public sealed class TrafficTests : IDisposable
         Assert.False(carWithTaggedChild.IsDestroyed);
         Assert.False(cloudOnRoad.IsDestroyed);
         Assert.False(carInSky.IsDestroyed);
-        Assert.True(carInSky.Position.Z > 6f);
+        Assert.True(carInSky.Position.Z > 6f, $"{carInSky.Position.Z} <= 6");
     }
 }

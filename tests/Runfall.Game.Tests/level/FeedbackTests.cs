@@ -26,7 +26,7 @@ public class FeedbackTests
                 countdownEnded = (float)level.Runtime.Time.TimeSinceStart;
             if (text.IsActiveAndEnabled)
             {
-                Assert.True(countdownEnded >= 0f);
+                Assert.True(countdownEnded >= 0f, $"{countdownEnded} < 0");
                 shownFor += 1f / 60f;
             }
         }

@@ -32,7 +32,7 @@ public class CamCamTests
         level.Runtime.Time.MaxFrameTime = 1f;
         level.Frames(1, 0.6f);
         Assert.Equal(new Vector3(1f, 4f, -6f), level.Camera.Position);
-        Assert.True(Vector3.Dot(level.Camera.Forward, Vector3.Normalize(new Vector3(0f, -4f, 8f))) > 0.9999f);
+        Assert.True(Vector3.Dot(level.Camera.Forward, Vector3.Normalize(new Vector3(0f, -4f, 8f))) > 0.9999f, $"{Vector3.Dot(level.Camera.Forward, Vector3.Normalize(new Vector3(0f, -4f, 8f)))} <= 0.9999");
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class CamCamTests
         level.Runner.levelComplete = true;
         level.Frames(40, 0.3f);
         var goal = level.Runner.Object.Position + new Vector3(3f, 2f, 4f);
-        Assert.True((level.Camera.Position - goal).Length() < 0.1f);
+        Assert.True((level.Camera.Position - goal).Length() < 0.1f, $"{(level.Camera.Position - goal).Length()} >= 0.1");
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class CamCamTests
         using var level = new TestLevel(menu: m => m.countDownTime = 0f);
         float AngleOff() => MathF.Acos(Math.Clamp(Vector3.Dot(level.Camera.Forward, Vector3.Normalize(level.Runner.Object.Position - level.Camera.Position)), -1f, 1f));
         float start = AngleOff();
-        Assert.True(start > 0.3f);
+        Assert.True(start > 0.3f, $"{start} <= 0.3");
         float last = start;
         for (int frame = 0; frame < 180; frame++)
         {
@@ -99,7 +99,7 @@ public class CamCamTests
             Assert.True(last - now < start * 0.1f, $"frame {frame}: turned {last - now:0.000} rad at once");
             last = now;
         }
-        Assert.True(last < 0.01f);
+        Assert.True(last < 0.01f, $"{last} >= 0.01");
     }
 
     [Fact]
@@ -122,6 +122,6 @@ public class CamCamTests
             Assert.Equal(0, level.Runtime.Physics.OverlapSphere(level.Camera.Position, 0.1f, inside, includeTriggers: false));
         }
         Assert.InRange(level.Camera.Position.Z, -3.8f, -1f);
-        Assert.True(Vector3.Dot(level.Camera.Forward, Vector3.Normalize(-level.Camera.Position)) > 0.999f);
+        Assert.True(Vector3.Dot(level.Camera.Forward, Vector3.Normalize(-level.Camera.Position)) > 0.999f, $"{Vector3.Dot(level.Camera.Forward, Vector3.Normalize(-level.Camera.Position))} <= 0.999");
     }
 }

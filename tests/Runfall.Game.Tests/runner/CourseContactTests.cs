@@ -187,7 +187,7 @@ public class CourseContactTests
         level.Frames(1);
         Walk(level, 3f, 30);
         Assert.Same(carryPoint, flag.Parent);
-        Assert.True((flag.Position - carryPoint.Position).Length() < 1e-3f);
+        Assert.True((flag.Position - carryPoint.Position).Length() < 1e-3f, $"{(flag.Position - carryPoint.Position).Length()} >= 1e-3");
         Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), flag.LocalScale);
         // Dropped by hand and touched again: carried again, without a second sound.
         flag.SetParent(null);
@@ -223,6 +223,6 @@ public class CourseContactTests
         level.Frames(1);
         level.Runner.levelComplete = true;
         level.Frames(30);
-        Assert.True(level.At("Flag").Position.Y < 3f);
+        Assert.True(level.At("Flag").Position.Y < 3f, $"the flag is still at height {level.At("Flag").Position.Y}");
     }
 }

@@ -191,7 +191,7 @@ public class PlayerRemoteTests
         level.Frames(1);
         level.Runner.TimeOut();
         level.Frames(15, 0.05f);
-        Assert.True(level.Runtime.Time.TimeScale < 1f);
+        Assert.True(level.Runtime.Time.TimeScale < 1f, $"{level.Runtime.Time.TimeScale} >= 1");
         level.Frames(7, 0.05f);
         Assert.False(level.Runner.activateSlowMo);
         Assert.Equal(1f, level.Runtime.Time.TimeScale);

@@ -31,7 +31,7 @@ public sealed class ProjectionTests(WindowFixture window) : WindowTest(window, "
         var screen = new Vector2(png.Width, png.Height);
         var rightPixel = camera.WorldToScreenPoint(new Vector3(1.5f, 0f, -0.5f), screen).Pixel;
         var leftPixel = camera.WorldToScreenPoint(new Vector3(-1.5f, 0f, -0.5f), screen).Pixel;
-        Assert.True(rightPixel.X > png.Width / 2f && leftPixel.X < png.Width / 2f);
+        Assert.True(rightPixel.X > png.Width / 2f && leftPixel.X < png.Width / 2f, $"+x drawn at x {rightPixel.X} and -x at {leftPixel.X} in a {png.Width} wide window");
         var red = png.At(rightPixel.X, rightPixel.Y);
         var blue = png.At(leftPixel.X, leftPixel.Y);
         Assert.True(red.R > 100 && red.G < 40 && red.B < 40, $"built box on the right: {red}");
