@@ -62,6 +62,11 @@ public sealed class MemoryStorage : IStorage
             _entries.Remove(name);
     }
 
+    /// <summary>Memory is not short the way a disk is: there is no room to keep.</summary>
+    public void KeepRoomFor(string name, int bytes)
+    {
+    }
+
     public string SetAside(string name, string suffix)
     {
         lock (_entries)
