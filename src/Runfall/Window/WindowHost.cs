@@ -48,6 +48,7 @@ public static class WindowHost
             Multisampling = options.Multisampling,
             Mute = options.Mute,
             AudioOutPath = options.AudioOutPath,
+            ContentDirectory = options.ContentDirectory,
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
             UntilScene = options.UntilScene,
@@ -82,10 +83,11 @@ public static class WindowHost
             Console.Error.WriteLine(noWindow);
             return 1;
         }
+        var clips = ContentSounds.Load(settings.ContentDirectory, Console.Error);
         IAudioBackend? recorder = null;
-        if (settings.AudioOutPath is { } wav && (recorder = AudioRecording.Open(wav, Console.Error)) is null)
+        if (settings.AudioOutPath is { } wav && (recorder = AudioRecording.Open(wav, clips, Console.Error)) is null)
             return 1;
-        using var session = WindowSession.Open(settings.Width, settings.Height, offscreen: settings.ScreenshotPath is not null, settings.Fullscreen, settings.Mute, settings.Multisampling, recorder);
+        using var session = WindowSession.Open(settings.Width, settings.Height, offscreen: settings.ScreenshotPath is not null, settings.Fullscreen, settings.Mute, settings.Multisampling, recorder, clips);
         if (session is null)
         {
             Console.Error.WriteLine("runfall: the window could not be opened");
@@ -119,6 +121,8 @@ public static class WindowHost
                 afterFrame?.Invoke(runtime, frame);
             }
 
+            if (session.WindowLost)
+                runtime.Log.Info("The window was closed from outside the game: saving and quitting");
             int code = 0;
             if (settings.UntilScene is { } until && !reached)
             {
