@@ -10,11 +10,12 @@ dotnet build "$root/src/Runfall" -c Release -v quiet -nologo > /dev/null
 game="$root/src/Runfall/bin/Release/net10.0/linux-x64/runfall"
 work=$(mktemp -d /tmp/runfall-recordings-XXXXXX)
 trap 'rm -rf "$work"' EXIT
-# A run ends where its scene does: the win's at the next level's load, the fall's when the program quits.
-"$game" --headless --mute --scene Level01 --autoplay --seed 1 --until-scene Level02 --data-dir "$work/1" > /dev/null
+# A run ends where its scene does: a win's at the next level's load, the fall's when the program quits;
+# the frames are enough for each win and a moment of the level after it.
+"$game" --headless --mute --scene Level01 --autoplay --seed 1 --frames 2400 --data-dir "$work/1" > /dev/null
 cp "$work/1/replays/best-Level01.rfr" "$here/level01-win.rfr"
 "$game" --headless --mute --scene Level02 --seed 1 --input "$here/level02-hold.txt" --frames 900 --data-dir "$work/2" > /dev/null
 cp "$work/2/replays/"run-*-Level02.rfr "$here/level02-fall.rfr"
-"$game" --headless --mute --scene Level12 --autoplay --seed 1 --until-scene End --data-dir "$work/12" > /dev/null
+"$game" --headless --mute --scene Level12 --autoplay --seed 1 --frames 3600 --data-dir "$work/12" > /dev/null
 cp "$work/12/replays/best-Level12.rfr" "$here/level12-win.rfr"
 ls -l "$here"/*.rfr
