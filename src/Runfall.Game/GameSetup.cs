@@ -6,6 +6,7 @@ using Runfall.Engine.Content;
 using Runfall.Engine.Core;
 using Runfall.Engine.Platform;
 using Runfall.Game.autoplay;
+using Runfall.Game.characters;
 
 namespace Runfall.Game;
 
@@ -22,7 +23,10 @@ public static class GameSetup
     /// <summary>Scenes the build list must hold by index: "End", which continuing from the last level loads (the next build index).</summary>
     public static IReadOnlyList<string> RequiredScenes { get; } = ["End"];
 
-    public static ContentLibrary LoadContent(string contentDirectory) => ContentLibrary.Load(contentDirectory, ComponentAssemblies, RequiredScenes);
+    /// <summary>The data tables the game reads from content: the roster, content/roster.jsonc.</summary>
+    public static IReadOnlyDictionary<string, Type> Tables { get; } = new Dictionary<string, Type> { [CharacterRoster.TableName] = typeof(CharacterRoster) };
+
+    public static ContentLibrary LoadContent(string contentDirectory) => ContentLibrary.Load(contentDirectory, ComponentAssemblies, RequiredScenes, Tables);
 
     /// <summary>
     /// A runtime on <paramref name="platform"/> in its start scene, or the problems that keep the game from

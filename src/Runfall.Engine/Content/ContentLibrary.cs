@@ -15,6 +15,7 @@ public sealed class ContentLibrary
     public const string BuildListFile = "build.json";
 
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IContentTable> _tables = new(StringComparer.Ordinal);
     private readonly List<ContentError> _errors = new();
     private readonly List<ContentScene> _sceneFiles = new();
     // How many names build.json's "scenes" holds, good or not.
@@ -27,6 +28,9 @@ public sealed class ContentLibrary
 
     public IReadOnlyDictionary<string, Template> Templates => _templates;
 
+    /// <summary>The data tables read, by name; a field of a table's type names one.</summary>
+    public IReadOnlyDictionary<string, IContentTable> Tables => _tables;
+
     /// <summary>Every problem found, in file order; the game must not start unless this is empty.</summary>
     public IReadOnlyList<ContentError> Errors => _errors;
 
@@ -36,7 +40,9 @@ public sealed class ContentLibrary
     /// Reads and checks all content; component types are looked up by simple name in <paramref name="componentAssemblies"/>.
     /// <paramref name="requiredScenes"/> must be in the build list by index (the game's end scene, which the last level leads to).
     /// </summary>
-    public static ContentLibrary Load(string contentDirectory, IEnumerable<Assembly> componentAssemblies, IReadOnlyCollection<string>? requiredScenes = null)
+    /// <param name="tables">The data tables the game reads: each name's file content/NAME.jsonc read into an instance of its type.</param>
+    public static ContentLibrary Load(string contentDirectory, IEnumerable<Assembly> componentAssemblies, IReadOnlyCollection<string>? requiredScenes = null,
+        IReadOnlyDictionary<string, Type>? tables = null)
     {
         var library = new ContentLibrary(componentAssemblies);
         if (!Directory.Exists(contentDirectory))
@@ -45,6 +51,7 @@ public sealed class ContentLibrary
             return library;
         }
         library.ReadTemplates(contentDirectory);
+        library.ReadTables(contentDirectory, tables ?? new Dictionary<string, Type>());
         if (library.ReadBuildList(contentDirectory))
             library.CheckRequiredScenes(requiredScenes ?? []);
         library.ReadUnlistedScenes(contentDirectory);
@@ -71,6 +78,52 @@ public sealed class ContentLibrary
             var def = ContentParser.ParseObject(root, file, "", _errors);
             if (def is not null)
                 _templates[name] = new ContentTemplate(name, file, def);
+        }
+    }
+
+    private static readonly JsonSerializerOptions TableJson = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter(allowIntegerValues: false) },
+    };
+
+    /// <summary>Reads each data table, then lets it check itself against the templates.</summary>
+    private void ReadTables(string contentDirectory, IReadOnlyDictionary<string, Type> tables)
+    {
+        foreach (var (name, type) in tables)
+        {
+            string file = name + ".jsonc";
+            string path = Path.Combine(contentDirectory, file);
+            if (!File.Exists(path))
+            {
+                _errors.Add(new ContentError(file, "", "", $"the {type.Name} table is missing"));
+                continue;
+            }
+            if (ContentParser.ReadFile(path, file, _errors) is not { } root)
+                continue;
+            IContentTable? table;
+            try
+            {
+                table = root.Deserialize(type, TableJson) as IContentTable;
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+            {
+                string where = e is JsonException { Path: { } at } ? at.TrimStart('$', '.') : "";
+                _errors.Add(new ContentError(file, "", where, e.Message.Split(". Path:")[0]));
+                // An empty table stands in, so the fields that name it report nothing more.
+                _tables[name] = (IContentTable)Activator.CreateInstance(type)!;
+                continue;
+            }
+            if (table is null)
+            {
+                _errors.Add(new ContentError(file, "", "", $"must hold a {type.Name}"));
+                continue;
+            }
+            table.Check(Templates, (field, problem) => _errors.Add(new ContentError(file, "", field, problem)));
+            _tables[name] = table;
         }
     }
 
