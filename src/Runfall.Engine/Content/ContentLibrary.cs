@@ -18,6 +18,7 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, IContentTable> _tables = new(StringComparer.Ordinal);
     private readonly List<ContentError> _errors = new();
     private readonly List<ContentScene> _sceneFiles = new();
+    private readonly System.Security.Cryptography.IncrementalHash _hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
     // How many names build.json's "scenes" holds, good or not.
     private int _indexedEntries;
 
@@ -41,8 +42,9 @@ public sealed class ContentLibrary
     /// <paramref name="requiredScenes"/> must be in the build list by index (the game's end scene, which the last level leads to).
     /// </summary>
     /// <param name="tables">The data tables the game reads: each name's file content/NAME.jsonc read into an instance of its type.</param>
+    /// <param name="cache">Where the hash of the last good content is kept: content with that hash is not built scene by scene again; null checks in full.</param>
     public static ContentLibrary Load(string contentDirectory, IEnumerable<Assembly> componentAssemblies, IReadOnlyCollection<string>? requiredScenes = null,
-        IReadOnlyDictionary<string, Type>? tables = null)
+        IReadOnlyDictionary<string, Type>? tables = null, ContentCheckCache? cache = null)
     {
         var library = new ContentLibrary(componentAssemblies);
         if (!Directory.Exists(contentDirectory))
@@ -55,10 +57,61 @@ public sealed class ContentLibrary
         if (library.ReadBuildList(contentDirectory))
             library.CheckRequiredScenes(requiredScenes ?? []);
         library.ReadUnlistedScenes(contentDirectory);
+        string hash = library.HashOf(componentAssemblies, requiredScenes, tables);
+        if (library._errors.Count == 0 && cache?.Knows(hash) == true)
+        {
+            library.CompileWhenUsed();
+            return library;
+        }
         library.CheckValues();
         library.CheckByBuilding();
         library.ReportTemplateMistakesOnce();
+        if (library._errors.Count == 0)
+            cache?.Remember(hash);
         return library;
+    }
+
+    /// <summary>Whether this content was found good by an earlier launch's check, and its plans are compiled as they are first used.</summary>
+    public bool CheckedEarlier { get; private set; }
+
+    /// <summary>The hash of the files as read, with the builds of the component assemblies and what the caller requires.</summary>
+    private string HashOf(IEnumerable<Assembly> componentAssemblies, IReadOnlyCollection<string>? requiredScenes, IReadOnlyDictionary<string, Type>? tables)
+    {
+        var extra = new System.Text.StringBuilder();
+        foreach (var assembly in componentAssemblies)
+            extra.Append(assembly.FullName).Append(' ').Append(assembly.ManifestModule.ModuleVersionId).Append('\n');
+        foreach (string scene in requiredScenes ?? [])
+            extra.Append("scene ").Append(scene).Append('\n');
+        foreach (var (name, type) in tables ?? new Dictionary<string, Type>())
+            extra.Append("table ").Append(name).Append(' ').Append(type.AssemblyQualifiedName).Append('\n');
+        _hash.AppendData(System.Text.Encoding.UTF8.GetBytes(extra.ToString()));
+        string hash = Convert.ToHexString(_hash.GetHashAndReset());
+        _hash.Dispose();
+        return hash;
+    }
+
+    /// <summary>Content checked earlier: each scene's and template's plan is compiled the first time it is used, in a runtime of its own.</summary>
+    private void CompileWhenUsed()
+    {
+        CheckedEarlier = true;
+        foreach (var scene in _sceneFiles)
+        {
+            int buildIndex = Scenes.IndexOf(scene);
+            scene.CompileWhenUsed(() => Compile(runtime => new ContentBuilder(runtime, this, new List<ContentError>()).BuildScene(scene.File, scene.Objects, buildIndex)));
+        }
+        foreach (var template in _templates.Values)
+        {
+            var content = (ContentTemplate)template;
+            content.CompileWhenUsed(() => Compile(runtime => new ContentBuilder(runtime, this, new List<ContentError>()).BuildTemplate(content)));
+        }
+    }
+
+    private BuildPlan Compile(Func<Runtime, BuildPlan> build)
+    {
+        using var runtime = new Runtime(ToRuntimeOptions());
+        BuildPlan plan = null!;
+        runtime.BuildWithoutHooks(() => plan = build(runtime));
+        return plan;
     }
 
     /// <summary>The options a runtime needs to play this content.</summary>
@@ -73,7 +126,7 @@ public sealed class ContentLibrary
         {
             string name = Path.GetFileNameWithoutExtension(path);
             string file = "templates/" + Path.GetFileName(path);
-            if (ContentParser.ReadFile(path, file, _errors) is not { } root)
+            if (ContentParser.ReadFile(path, file, _errors, _hash) is not { } root)
                 continue;
             var def = ContentParser.ParseObject(root, file, "", _errors);
             if (def is not null)
@@ -102,7 +155,7 @@ public sealed class ContentLibrary
                 _errors.Add(new ContentError(file, "", "", $"the {type.Name} table is missing"));
                 continue;
             }
-            if (ContentParser.ReadFile(path, file, _errors) is not { } root)
+            if (ContentParser.ReadFile(path, file, _errors, _hash) is not { } root)
                 continue;
             IContentTable? table;
             try
@@ -136,7 +189,7 @@ public sealed class ContentLibrary
             _errors.Add(new ContentError(BuildListFile, "", "", "the build list is missing"));
             return false;
         }
-        if (ContentParser.ReadFile(path, BuildListFile, _errors) is not { } root)
+        if (ContentParser.ReadFile(path, BuildListFile, _errors, _hash) is not { } root)
             return false;
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -188,7 +241,7 @@ public sealed class ContentLibrary
             var objects = new List<ObjectDef>();
             if (!File.Exists(path))
                 _errors.Add(new ContentError(BuildListFile, "", field, $"scene file {file} does not exist"));
-            else if (ContentParser.ReadFile(path, file, _errors) is { } sceneRoot)
+            else if (ContentParser.ReadFile(path, file, _errors, _hash) is { } sceneRoot)
                 objects = ContentParser.ParseScene(sceneRoot, file, _errors);
             // A scene with a missing file still takes its place, so later build indices stay as listed.
             var scene = new ContentScene(name, file, objects);
@@ -235,7 +288,7 @@ public sealed class ContentLibrary
             if (Scenes.ByName(name) is not null)
                 continue;
             string file = "scenes/" + Path.GetFileName(path);
-            if (ContentParser.ReadFile(path, file, _errors) is { } root)
+            if (ContentParser.ReadFile(path, file, _errors, _hash) is { } root)
                 _sceneFiles.Add(new ContentScene(name, file, ContentParser.ParseScene(root, file, _errors)));
         }
     }
