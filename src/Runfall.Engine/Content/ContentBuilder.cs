@@ -213,7 +213,7 @@ internal sealed class ContentBuilder
     {
         foreach (var work in _work)
         {
-            var converter = new ValueConverter(work.Scope, _library.Templates, _build);
+            var converter = new ValueConverter(work.Scope, _library.Templates, _library.Tables, _build);
             int component = _build.IndexOf(work.Target);
             foreach (var property in work.Fields.EnumerateObject())
             {
