@@ -15,25 +15,17 @@ internal sealed class ContentScene : SceneDefinition
 
     public IReadOnlyList<ObjectDef> Objects { get; }
 
-    private readonly object _compiling = new();
-    private BuildPlan? _plan;
-    private Func<BuildPlan>? _compile;
+    private readonly PlanSlot _plan = new();
 
     /// <summary>Set by the content check, which compiles it; or compiled at its first use, for content checked earlier.</summary>
     public BuildPlan Plan
     {
-        get
-        {
-            if (_plan is { } plan)
-                return plan;
-            lock (_compiling)
-                return _plan ??= _compile?.Invoke() ?? new BuildPlan();
-        }
-        set => _plan = value;
+        get => _plan.Plan;
+        set => _plan.Plan = value;
     }
 
     /// <summary>The plan is compiled by <paramref name="compile"/> when it is first asked for.</summary>
-    public void CompileWhenUsed(Func<BuildPlan> compile) => _compile = compile;
+    public void CompileWhenUsed(Func<BuildPlan> compile) => _plan.CompileWhenUsed(compile);
 
     public override IReadOnlyList<Template> TemplatesUsed => Plan.Templates;
 
