@@ -2,6 +2,7 @@ using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
 using Runfall.Engine.Desktop;
+using Runfall.Engine.Hosting;
 using Runfall.Engine.Input;
 using Runfall.Game;
 
@@ -28,6 +29,8 @@ public static class GameBoot
         foreach (string problem in start.Problems)
             errors.WriteLine(problem);
         exitCode = start.ExitCode;
+        if (options.Watch && start.Runtime is { } runtime)
+            runtime.SetShared(new ContentWatch(runtime, options.ContentDirectory, () => GameSetup.LoadContent(options.ContentDirectory)));
         return start.Runtime;
     }
 }

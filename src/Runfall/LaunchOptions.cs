@@ -34,6 +34,7 @@ public sealed class LaunchOptions
           --until-scene NAME     quit once this scene has loaded
           --dump-settings        print every settings key as key=value at exit
           --check-content        check every content file, print each problem, exit non-zero if any
+          --watch                reload the current scene when a content file changes (errors shown, last good content kept)
           --ad-delay SECONDS     how long an advert takes to load (default 1)
           --ad-fill-rate 0..1    fraction of advert loads that succeed (default 1)
           --ad-threaded          advert loads finish on the wall clock and their events arrive on other threads,
@@ -100,6 +101,9 @@ public sealed class LaunchOptions
 
     /// <summary>The advert client keeps wall time on threads of its own instead of the frames' time.</summary>
     public bool AdThreaded { get; private set; }
+
+    /// <summary>Read the content again when a file of it changes, and reload the current scene with it when it is good.</summary>
+    public bool Watch { get; private set; }
 
     public bool Autoplay { get; private set; }
 
@@ -218,6 +222,7 @@ public sealed class LaunchOptions
                 case "--until-scene": UntilScene = Value(); break;
                 case "--dump-settings": DumpSettings = true; break;
                 case "--check-content": CheckContent = true; break;
+                case "--watch": Watch = true; break;
                 case "--ad-delay": AdLoadDelay = Float(option, Value(), 0f, 3600f); break;
                 case "--ad-fill-rate": AdFillRate = Float(option, Value(), 0f, 1f); break;
                 case "--ad-threaded": AdThreaded = true; break;

@@ -15,7 +15,8 @@ public static class ChangedContent
         return GameSetup.LoadContent(folder.Path).Errors.Select(e => e.ToString()).ToList();
     }
 
-    private static void Copy(string target)
+    /// <summary>Copies the game's content into <paramref name="target"/>.</summary>
+    public static void Copy(string target)
     {
         string source = Path.Combine(AppContext.BaseDirectory, "content");
         foreach (string file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
