@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Runfall.Audio;
 using Runfall.Engine.Ads;
@@ -55,15 +56,18 @@ internal sealed class WindowSession : IDisposable
     /// Opens the window (hidden when <paramref name="offscreen"/>: frames then go to a texture that can be saved); null if it cannot open.
     /// A muted session never opens the sound device, so the sound library neither starts nor reports anything.
     /// A visible window is 4x multisampled when <paramref name="multisampling"/> says so (null: unless the processor draws).
-    /// A session given <paramref name="audio"/> (a recorder) plays through it, owns it, and never opens the device.
+    /// A session given <paramref name="audio"/> (a recorder) plays through it, owns it, and never opens the device;
+    /// otherwise the device plays <paramref name="clips"/> (null: the clips made in code).
     /// </summary>
-    public static WindowSession? Open(int width, int height, bool offscreen, bool fullscreen, bool mute = false, bool? multisampling = null, IAudioBackend? audio = null)
+    public static WindowSession? Open(int width, int height, bool offscreen, bool fullscreen, bool mute = false, bool? multisampling = null, IAudioBackend? audio = null, ClipBank? clips = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var pending = new Log();
         RaylibLog.RouteTo(pending);
         bool msaa = !offscreen && (multisampling ?? !Display.SoftwareRenderingLikely());
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (offscreen ? ConfigFlags.HiddenWindow : 0) | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        // Before the window exists, so no moment is left in which losing it ends the process.
+        X11ErrorWatch.Watch();
         Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), WindowSettings.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -72,20 +76,25 @@ internal sealed class WindowSession : IDisposable
             return null;
         }
         Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMaxSize(WindowSettings.MaxSide, WindowSettings.MaxSide);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!offscreen)
             Raylib.SetTargetFPS(60);
         if (fullscreen && !offscreen)
             Raylib.ToggleBorderlessWindowed();
-        audio ??= mute ? new SilentAudioBackend() : RaylibAudioBackend.Create(new Engine.Logging.Log { EchoToConsole = true });
+        audio ??= mute ? new SilentAudioBackend() : RaylibAudioBackend.Create(clips ?? new ClipBank(), new Engine.Logging.Log { EchoToConsole = true });
         return new WindowSession(offscreen, audio, pending) { Multisampled = msaa };
     }
 
     /// <summary>Whether the window was opened 4x multisampled.</summary>
     public bool Multisampled { get; private init; }
 
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>The player closed the window, or it was destroyed from outside (<see cref="WindowLost"/>).</summary>
+    public bool CloseRequested => WindowLost || Raylib.WindowShouldClose();
+
+    /// <summary>The window was destroyed by something other than the game.</summary>
+    public bool WindowLost => X11ErrorWatch.WindowLost;
 
     /// <summary>
     /// Makes what draws (the fonts' atlases, the renderers' shaders) before there is a runtime, so a
@@ -138,6 +147,13 @@ internal sealed class WindowSession : IDisposable
             Raylib.ToggleBorderlessWindowed();
         _width = Raylib.GetScreenWidth();
         _height = Raylib.GetScreenHeight();
+        if (_width > WindowSettings.MaxSide || _height > WindowSettings.MaxSide)
+        {
+            // Without a window manager nothing holds the window to its largest size but this.
+            _width = Math.Min(_width, WindowSettings.MaxSide);
+            _height = Math.Min(_height, WindowSettings.MaxSide);
+            Raylib.SetWindowSize(_width, _height);
+        }
         var input = new FrameInput
         {
             FrameTime = frameTime ?? Raylib.GetFrameTime(),
@@ -156,6 +172,22 @@ internal sealed class WindowSession : IDisposable
         if (_offscreen)
             Raylib.EndTextureMode();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Shows <paramref name="notice"/> in the progress strip for <paramref name="seconds"/> of real time, the window
+    /// otherwise cleared, before it closes (unless it is already gone).
+    /// </summary>
+    public void ShowLastWords(string notice, double seconds)
+    {
+        long end = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
+        while (Stopwatch.GetTimestamp() < end && !WindowLost && _notice is not null)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            _notice.DrawStrip(notice, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+        }
     }
 
     /// <summary>Saves the last offscreen frame as a PNG (creating its folder); false when it could not be written.</summary>

@@ -5,6 +5,12 @@ public sealed class WindowSettings
 {
     public const string Title = "Runfall";
 
+    /// <summary>
+    /// The largest side of the window and of what draws it, in pixels: the picture's buffers grow with the
+    /// window (at 16384 x 16384 they took 2.3 GB), and it is wider than the monitors in use.
+    /// </summary>
+    public const int MaxSide = 8192;
+
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
@@ -16,6 +22,9 @@ public sealed class WindowSettings
 
     /// <summary>Listener volume 0 from the start.</summary>
     public bool Mute { get; init; }
+
+    /// <summary>The content folder whose sound files the game plays (null: only the clips made in code).</summary>
+    public string? ContentDirectory { get; init; }
 
     /// <summary>When set, the sound is recorded into this WAV file instead of played (see <see cref="Engine.Audio.RecordingAudioBackend"/>).</summary>
     public string? AudioOutPath { get; init; }
