@@ -26,9 +26,9 @@ public static class GameSetup
     /// <summary>The data tables the game reads from content: the roster, content/roster.jsonc.</summary>
     public static IReadOnlyDictionary<string, Type> Tables { get; } = new Dictionary<string, Type> { [CharacterRoster.TableName] = typeof(CharacterRoster) };
 
-    /// <summary>Reads and checks the content; with <paramref name="checkCacheFile"/>, content found good by an earlier launch is not built scene by scene again.</summary>
-    public static ContentLibrary LoadContent(string contentDirectory, string? checkCacheFile = null) =>
-        ContentLibrary.Load(contentDirectory, ComponentAssemblies, RequiredScenes, Tables, checkCacheFile is null ? null : new ContentCheckCache(checkCacheFile));
+    /// <summary>Reads and checks the content; with <paramref name="cache"/>, content found good by an earlier launch is not built scene by scene again.</summary>
+    public static ContentLibrary LoadContent(string contentDirectory, ContentCheckCache? cache = null) =>
+        ContentLibrary.Load(contentDirectory, ComponentAssemblies, RequiredScenes, Tables, cache);
 
     /// <summary>
     /// A runtime on <paramref name="platform"/> in its start scene, or the problems that keep the game from
@@ -44,7 +44,7 @@ public static class GameSetup
 
     private static GameStart Compose(GameOptions options, IPlatform platform)
     {
-        var content = options.Content ?? LoadContent(options.ContentDirectory, options.CheckCacheFile);
+        var content = options.Content ?? LoadContent(options.ContentDirectory, options.CheckCache);
         if (content.Errors.Count > 0)
         {
             var problems = content.Errors.Select(e => e.ToString()).ToList();

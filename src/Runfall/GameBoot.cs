@@ -2,7 +2,6 @@ using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
 using Runfall.Engine.Desktop;
-using Runfall.Engine.Hosting;
 using Runfall.Engine.Input;
 using Runfall.Game;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
+using Runfall.Engine.Desktop;
 using Runfall.Engine.Input;
 using Runfall.Game;
 using Runfall.Game.autoplay;
@@ -126,14 +127,14 @@ public sealed class LaunchOptions
     /// <summary>Print the game's version and stop.</summary>
     public bool Version { get; private set; }
 
-    /// <summary>The file in the data folder that keeps the hash of the last content found good, so an unchanged launch does not build every scene to check it.</summary>
-    public string? CheckCacheFile => DataDirectory.Length > 0 ? Path.Combine(DataDirectory, "content-check") : null;
+    /// <summary>The data folder's entry that keeps the hash of the last content found good, so an unchanged launch does not build every scene to check it.</summary>
+    public ContentCheckCache? CheckCache => DataDirectory.Length > 0 ? new ContentCheckCache(new FileStorage(DataDirectory)) : null;
 
     /// <summary>What these options ask of the game, with the host's devices and, when already read, the content.</summary>
     public GameOptions ToGameOptions(ContentLibrary? content, IInputSource? input, IAudioBackend audio) => new()
     {
         ContentDirectory = ContentDirectory,
-        CheckCacheFile = CheckCacheFile,
+        CheckCache = CheckCache,
         Content = content,
         Scene = Scene,
         UntilScene = UntilScene,

@@ -1,24 +1,29 @@
+using System.Text;
+using Runfall.Engine.Platform;
+
 namespace Runfall.Engine.Content;
 
 /// <summary>
-/// One small file that holds the hash of the last content whose whole check found nothing wrong (its
-/// files' bytes, the component assemblies' builds and what the game requires of it). Content with that
-/// hash is not built scene by scene again at launch: each scene's plan is compiled when it is first
-/// loaded. A cache that cannot be read or written is only a slower launch, never a fault.
+/// One small entry in the player's storage that holds the hash of the last content whose whole check
+/// found nothing wrong (its files' bytes, the component assemblies' builds and what the game requires of
+/// it). Content with that hash is not built scene by scene again at launch: each scene's plan is compiled
+/// when it is first loaded. A cache that cannot be read or written is only a slower launch, never a fault.
 /// </summary>
 public sealed class ContentCheckCache
 {
-    public ContentCheckCache(string file) => File = file;
+    /// <summary>The entry's name in the storage.</summary>
+    public const string EntryName = "content-check";
 
-    /// <summary>The file the hash is kept in.</summary>
-    public string File { get; }
+    private readonly IStorage _storage;
+
+    public ContentCheckCache(IStorage storage) => _storage = storage;
 
     /// <summary>Whether content with this hash was checked and found good.</summary>
     internal bool Knows(string hash)
     {
         try
         {
-            return System.IO.File.Exists(File) && System.IO.File.ReadAllText(File).Trim() == hash;
+            return _storage.ReadAll(EntryName) is { } bytes && Encoding.UTF8.GetString(bytes).Trim() == hash;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -26,27 +31,16 @@ public sealed class ContentCheckCache
         }
     }
 
-    /// <summary>Keeps this hash as the last good content's, written whole or not at all.</summary>
+    /// <summary>Keeps this hash as the last good content's (whole or not at all, as the storage replaces an entry).</summary>
     internal void Remember(string hash)
     {
-        string temp = File + ".tmp";
         try
         {
-            if (Path.GetDirectoryName(Path.GetFullPath(File)) is { } folder)
-                Directory.CreateDirectory(folder);
-            System.IO.File.WriteAllText(temp, hash + "\n");
-            System.IO.File.Move(temp, File, overwrite: true);
+            _storage.Replace(EntryName, Encoding.UTF8.GetBytes(hash + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                System.IO.File.Delete(temp);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-                // Nothing to clear up, or nowhere to clear it: the next launch checks in full.
-            }
+            // The next launch checks the content in full.
         }
     }
 }

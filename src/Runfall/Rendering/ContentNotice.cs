@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Runfall.Engine.Core;
-using Runfall.Engine.Hosting;
 using Runfall.Engine.Maths;
 using Runfall.Engine.UI;
 

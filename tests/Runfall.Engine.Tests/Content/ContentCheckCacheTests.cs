@@ -1,5 +1,6 @@
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
+using Runfall.Engine.Platform;
 using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Tests.Content;
@@ -9,14 +10,14 @@ public class ContentCheckCacheTests
 {
     private const string Scene = """{ "name": "A", "components": [ { "type": "ContentProbe", "speed": 2, "target": "B" } ] }, { "name": "B", "children": [ { "template": "T" } ] }""";
 
-    private static ContentLibrary Load(ContentFolder folder, string cacheFile) =>
-        ContentLibrary.Load(folder.Root, [typeof(Runtime).Assembly, typeof(ContentProbe).Assembly], cache: new ContentCheckCache(cacheFile));
+    private static ContentLibrary Load(ContentFolder folder, IStorage storage) =>
+        ContentLibrary.Load(folder.Root, [typeof(Runtime).Assembly, typeof(ContentProbe).Assembly], cache: new ContentCheckCache(storage));
 
     [Fact]
     public void UnchangedContent_IsCheckedOnce_AndLaterLoadsBuildTheSameScene()
     {
         using var folder = new ContentFolder().Scene(Scene).Template("T", """{ "name": "T", "components": [ { "type": "SphereCollider" } ] }""");
-        string cache = Path.Combine(folder.Root, "cache", "content-check");
+        var cache = new MemoryStorage();
 
         var first = Load(folder, cache);
         var second = Load(folder, cache);
@@ -33,7 +34,7 @@ public class ContentCheckCacheTests
     public void AChangedFile_IsCheckedInFull_AndItsProblemFound(string file, string written, string changed, string error)
     {
         using var folder = new ContentFolder().Scene(Scene).Template("T", """{ "name": "T", "components": [ { "type": "SphereCollider" } ] }""");
-        string cache = Path.Combine(folder.Root, "content-check");
+        var cache = new MemoryStorage();
         Assert.Empty(Load(folder, cache).Errors);
         string path = Path.Combine(folder.Root, file);
         File.WriteAllText(path, File.ReadAllText(path).Replace(written, changed, StringComparison.Ordinal));
@@ -50,8 +51,7 @@ public class ContentCheckCacheTests
     public void ACacheThatCannotBeWritten_OnlyMeansAFullCheckEachTime()
     {
         using var folder = new ContentFolder().Scene(Scene).Template("T", """{ "name": "T" }""");
-        string cache = Path.Combine(folder.Root, "content-check");
-        Directory.CreateDirectory(cache);
+        var cache = new MemoryStorage { WriteFault = new IOException("No space left on device") };
 
         var library = Load(folder, cache);
 

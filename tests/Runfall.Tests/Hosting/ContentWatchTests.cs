@@ -1,11 +1,10 @@
 using Runfall.Engine.Core;
-using Runfall.Engine.Hosting;
 using Runfall.Engine.Logging;
 using Runfall.Engine.Platform;
 using Runfall.Engine.UI;
-using Runfall.Game.Tests.Fixtures;
+using Runfall.Game;
 
-namespace Runfall.Game.Tests.Content;
+namespace Runfall.Tests.Hosting;
 
 /// <summary>--watch: a scene file edited under a running headless game, good and then bad.</summary>
 public class ContentWatchTests
@@ -15,12 +14,24 @@ public class ContentWatchTests
     [Fact]
     public void AGoodEdit_ReloadsTheSceneInPlace_AndABadOne_IsReported_WhileTheLastGoodContentRuns()
     {
-        using var folder = new TempFolder("runfall-content-watch-");
-        ChangedContent.Copy(folder.Path);
-        string level = Path.Combine(folder.Path, "scenes", "Level01.jsonc");
-        var start = GameSetup.Create(new GameOptions { ContentDirectory = folder.Path, Scene = "Level01", Seed = 1 }, new MemoryPlatform());
+        string content = Directory.CreateTempSubdirectory("runfall-content-watch-").FullName;
+        try
+        {
+            CopyContent(content);
+            EditWhileItRuns(content);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    private static void EditWhileItRuns(string folder)
+    {
+        string level = Path.Combine(folder, "scenes", "Level01.jsonc");
+        var start = GameSetup.Create(new GameOptions { ContentDirectory = folder, Scene = "Level01", Seed = 1 }, new MemoryPlatform());
         using var runtime = start.Runtime!;
-        using var watch = new ContentWatch(runtime, folder.Path, () => GameSetup.LoadContent(folder.Path));
+        using var watch = new ContentWatch(runtime, folder, () => GameSetup.LoadContent(folder));
         runtime.Frames(10);
         Assert.Equal("WARM UP", TitleOf(runtime));
         int loads = runtime.SceneLoadCount;
@@ -41,6 +52,17 @@ public class ContentWatchTests
         Assert.Equal("scenes/Level01.jsonc: LevelTracker: Nope: unknown component \"Nope\"", Assert.Single(watch.Problems));
         Assert.Contains(runtime.Log.Lines, l => l.Level == LogLevel.Error && l.Text == "content: scenes/Level01.jsonc: LevelTracker: Nope: unknown component \"Nope\"");
         Assert.Equal((1, loads + 1, "WARM UP AGAIN"), (watch.Reloads, runtime.SceneLoadCount, TitleOf(runtime)));
+    }
+
+    private static void CopyContent(string target)
+    {
+        string source = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (string file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(target, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
     }
 
     private static string TitleOf(Runtime runtime) => runtime.FindPath(Title)!.GetComponent<UiText>()!.Text;

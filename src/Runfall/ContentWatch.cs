@@ -1,7 +1,7 @@
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
 
-namespace Runfall.Engine.Hosting;
+namespace Runfall;
 
 /// <summary>
 /// Reloads content while a designer edits it (<c>--watch</c>): when a file under the content folder
