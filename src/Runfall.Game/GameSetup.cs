@@ -19,7 +19,10 @@ public static class GameSetup
     /// <summary>Where content finds its component types: the engine's and the game's.</summary>
     public static IReadOnlyList<Assembly> ComponentAssemblies { get; } = [typeof(Runtime).Assembly, typeof(GameSetup).Assembly];
 
-    public static ContentLibrary LoadContent(string contentDirectory) => ContentLibrary.Load(contentDirectory, ComponentAssemblies);
+    /// <summary>Scenes the build list must hold by index: "End", which continuing from the last level loads (the next build index).</summary>
+    public static IReadOnlyList<string> RequiredScenes { get; } = ["End"];
+
+    public static ContentLibrary LoadContent(string contentDirectory) => ContentLibrary.Load(contentDirectory, ComponentAssemblies, RequiredScenes);
 
     /// <summary>
     /// A runtime on <paramref name="platform"/> in its start scene, or the problems that keep the game from
