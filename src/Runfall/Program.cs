@@ -56,6 +56,9 @@ public static class Program
             return failure;
         var host = new HeadlessHost(runtime) { FrameTime = options.FrameTime, Frames = options.Frames, UntilScene = options.UntilScene };
         bool reached = host.Run();
+        // A headless run saves only what the game saved; a save of those that failed gets its second chance here.
+        if (runtime.Settings.SaveAtExit(unsavedToo: false) is { } lost)
+            Console.Error.WriteLine($"runfall: {lost} ({runtime.Settings.SaveProblem})");
         if (options.DumpSettings)
             HeadlessHost.DumpSettings(runtime.Settings, Console.Out);
         if (!reached)

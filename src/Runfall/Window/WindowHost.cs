@@ -14,6 +14,9 @@ namespace Runfall.Window;
 /// </summary>
 public static class WindowHost
 {
+    /// <summary>How long the window stays to say that progress could not be saved, before it closes.</summary>
+    private const double LastWordsSeconds = 4;
+
     /// <summary>Runs the game of the command line in a window: the content's start scene, driven by the mouse and keyboard, an input script or the automated player.</summary>
     public static int Run(LaunchOptions options) => Run(options, null);
 
@@ -134,7 +137,12 @@ public static class WindowHost
                 Console.Error.WriteLine($"runfall: could not write the screenshot {settings.ScreenshotPath}");
                 code = 1;
             }
-            runtime.Settings.Save();
+            if (runtime.Settings.SaveAtExit() is { } lost)
+            {
+                Console.Error.WriteLine($"runfall: {lost} ({runtime.Settings.SaveProblem})");
+                if (!screenshot)
+                    session.ShowLastWords(lost, LastWordsSeconds);
+            }
             if (settings.DumpSettings)
                 HeadlessHost.DumpSettings(runtime.Settings, Console.Out);
             return code;

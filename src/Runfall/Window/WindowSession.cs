@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Runfall.Audio;
 using Runfall.Engine.Ads;
@@ -169,6 +170,22 @@ internal sealed class WindowSession : IDisposable
         if (_offscreen)
             Raylib.EndTextureMode();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Shows <paramref name="notice"/> in the progress strip for <paramref name="seconds"/> of real time, the window
+    /// otherwise cleared, before it closes (unless it is already gone).
+    /// </summary>
+    public void ShowLastWords(string notice, double seconds)
+    {
+        long end = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
+        while (Stopwatch.GetTimestamp() < end && !WindowLost && _notice is not null)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            _notice.DrawStrip(notice, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+        }
     }
 
     /// <summary>Saves the last offscreen frame as a PNG (creating its folder); false when it could not be written.</summary>
