@@ -1,6 +1,8 @@
 using System.Numerics;
+using Runfall.Engine.Content;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Physics;
+using Runfall.Engine.Rendering;
 using Runfall.Engine.Scenes;
 using Runfall.Game.shared;
 
@@ -12,6 +14,7 @@ namespace Runfall.Game.runner;
 /// falling hips after a hit (until the body reaches water). Scenery between the camera and what it
 /// looks at pulls the camera in front of it, so the view is never inside a beam or a post.
 /// </summary>
+[LooksUpTag(Tags.Player)]
 public sealed class camCam : Component
 {
     public Vector3 offset;
@@ -38,6 +41,9 @@ public sealed class camCam : Component
         _pRemote = SceneLookup.Runner(this);
         target = _pRemote?.Object;
         newTarget = SceneLookup.Tagged(this, Tags.Hips);
+        // The runner is never hidden: what moves between the camera and it is drawn see-through.
+        if (GetComponent<Camera>() is { } camera)
+            camera.Subject = target;
     }
 
     // After the updates, so the camera sees where the runner moved this frame.

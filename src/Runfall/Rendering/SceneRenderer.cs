@@ -29,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _shadows;
     private Vector3 _eye;
     private float _pixelsPerRadian;
+    private SightLine _sight;
     private float[] _distances = new float[16];
     private readonly MeshCache _meshes = new();
     private readonly LitShader _lit;
@@ -103,7 +104,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cameraObject = camera.Object;
         float fov = camera.FieldOfView * MathUtil.Deg2Rad;
         float aspect = width / (float)height;
-        var view = Projection.View(cameraObject.Position, cameraObject.Rotation);
+        // A kick moves the drawn view only; the shadow map keeps the camera's own place, so shadows hold still.
+        var view = Projection.View(cameraObject.Position + Vector3.Transform(camera.DrawnOffset, cameraObject.Rotation), cameraObject.Rotation);
         var projection = Projection.Perspective(fov, aspect, camera.Near, camera.Far, camera.LensShift);
         bool shadows = lightSettings.CastShadows && lightSettings.ShadowStrength > 0f && _shadowMap.Valid;
         if (shadows)
@@ -113,6 +115,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadows = shadows;
         _eye = cameraObject.Position;
         _pixelsPerRadian = height * 0.5f / MathF.Tan(fov * 0.5f);
+        _sight = SightLine.Of(camera);
         Gather(runtime);
         if (shadows)
             DrawShadowPass();
@@ -196,6 +199,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var batch = BuiltBatch(built);
                 Add(batch, batch, _frameBatches, r.Object.LocalToWorld, r.Colour, r.CastShadows);
             }
+            else if (_sight.Hides(r))
+            {
+                AddSeeThrough(r);
+            }
             else
             {
                 Add(_shapeBatches[(int)r.Shape * 2], _shapeBatches[(int)r.Shape * 2 + 1], _frameBatches, r.Object.LocalToWorld, r.Colour, r.CastShadows);
@@ -249,6 +256,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             coarse.Casting.Add(world, colour);
             List(coarse, list);
+        }
+    }
+
+    // How much of a prop between the camera and its subject still shows.
+    private const float SeeThroughAlpha = 0.3f;
+
+    /// <summary>A prop between the camera and its subject: faded in the see-through pass, its shadow cast as ever.</summary>
+    private void AddSeeThrough(MeshRenderer r)
+    {
+        var world = r.Object.LocalToWorld;
+        var faded = r.Colour.WithAlpha(r.Colour.A * SeeThroughAlpha);
+        Add(_translucentShapeBatches[(int)r.Shape], _translucentShapeBatches[(int)r.Shape], _translucentFrameBatches, world, faded, casts: false);
+        if (r.CastShadows && _shadows)
+        {
+            var coarse = _shapeBatches[(int)r.Shape * 2 + 1];
+            if (_casting.Touches(world.Translation, Frustum.WorldRadius(world, coarse.Radius)))
+            {
+                coarse.Casting.Add(world, r.Colour);
+                List(coarse, _frameBatches);
+            }
         }
     }
 
