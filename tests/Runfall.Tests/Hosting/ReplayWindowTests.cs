@@ -5,7 +5,11 @@ using Runfall.Window;
 
 namespace Runfall.Tests.Hosting;
 
-/// <summary>The shipped recordings play back in the window to the end they recorded, as they do headless.</summary>
+/// <summary>
+/// A run recorded by the program plays back in the window to the end it recorded, as it does headless, and
+/// a file that cannot be played is refused with exit code 2. The recording is made here, with the content
+/// and build under test (the shipped recordings follow the content only when made again).
+/// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ReplayWindowTests : WindowTest
 {
@@ -13,14 +17,12 @@ public sealed class ReplayWindowTests : WindowTest
     {
     }
 
-    // The shortest of the three (drawing a frame costs the window about ten times the headless frame);
-    // `runfall --replay FILE` in a window plays any of them.
-    [WindowTheory]
-    [InlineData("level02-fall.rfr")]
-    public void AShippedRecording_EndsAsRecorded_InTheWindow(string file)
+    [WindowFact]
+    public void ARecordedFall_EndsAsRecorded_InTheWindow_AndHeadless()
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "recordings", file);
+        string path = RecordFall();
         var recording = Recording.Read(File.ReadAllBytes(path));
+        Assert.Equal("fall", recording.End.Outcome);
         Assert.True(LaunchOptions.TryParse(["--replay", path, "--mute"], out var options, out string error), error);
         Runtime? runtime = null;
         var settings = new WindowSettings { ScreenshotPath = PngPath, Replay = recording, ReplayPath = path };
@@ -29,14 +31,15 @@ public sealed class ReplayWindowTests : WindowTest
         // The report's exit code: 0 when the frames, the runner's pose and every stored key end as recorded.
         Assert.Equal(0, code);
         Assert.Equal(recording.End.Position, Keep(runtime!).FindWithTag("Player")!.Position);
+        Assert.Equal(0, Program.Main(["--headless", "--replay", path]));
     }
 
     [Fact]
     public void ARecordingOfAnotherVersion_OrNotARecording_IsRefusedWithExitCode2()
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "recordings", "level01-win.rfr");
-        var recording = Recording.Read(File.ReadAllBytes(path));
+        string path = RecordFall();
         var original = File.ReadAllBytes(path);
+        var recording = Recording.Read(original);
         int body = Recording.HeaderBytes(recording.Header).Length;
         string other = Path.Combine(DataFolder, "other.rfr");
         File.WriteAllBytes(other, [.. Recording.HeaderBytes(recording.Header with { Version = "0.0.1" }), .. original.AsSpan(body)]);
@@ -46,6 +49,14 @@ public sealed class ReplayWindowTests : WindowTest
         Assert.Equal(2, Program.Main(["--headless", "--replay", other]));
         Assert.Equal(2, Program.Main(["--headless", "--replay", text]));
         Assert.Equal(2, Program.Main(["--headless", "--replay", Path.Combine(DataFolder, "missing.rfr")]));
-        Assert.Equal(0, Program.Main(["--headless", "--replay", path]));
+    }
+
+    // Level 2 held from the start until the runner is down, recorded by the program into this test's data folder.
+    private string RecordFall()
+    {
+        string script = Path.Combine(AppContext.BaseDirectory, "recordings", "level02-hold.txt");
+        string data = Path.Combine(DataFolder, "recorded");
+        Assert.Equal(0, Program.Main(["--headless", "--mute", "--scene", "Level02", "--seed", "1", "--input", script, "--frames", "600", "--data-dir", data]));
+        return Assert.Single(Directory.GetFiles(Path.Combine(data, "replays"), "run-*.rfr"));
     }
 }
