@@ -1,3 +1,4 @@
+using Runfall.Engine.Ads;
 using System.Numerics;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
@@ -26,7 +27,7 @@ public sealed class ContentLevel : IDisposable
     /// <summary>The game's scenes, in build order and by name.</summary>
     public static BuildList Build => Library.Value.Scenes;
 
-    public ContentLevel(string scene, int seed = 1, Action<Runtime>? settings = null, MemoryStorage? storage = null)
+    public ContentLevel(string scene, int seed = 1, Action<Runtime>? settings = null, MemoryStorage? storage = null, IAdClient? ads = null)
     {
         var content = Library.Value;
         Assert.Empty(content.Errors);
@@ -35,7 +36,7 @@ public sealed class ContentLevel : IDisposable
             Scenes = content.Scenes,
             Templates = content.Templates,
             Input = Input,
-            Ads = Ads,
+            Ads = ads ?? Ads,
             Seed = seed,
             Platform = new MemoryPlatform(storage),
         })
