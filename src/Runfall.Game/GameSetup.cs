@@ -6,6 +6,7 @@ using Runfall.Engine.Content;
 using Runfall.Engine.Core;
 using Runfall.Engine.Platform;
 using Runfall.Game.autoplay;
+using Runfall.Game.characters;
 
 namespace Runfall.Game;
 
@@ -22,7 +23,12 @@ public static class GameSetup
     /// <summary>Scenes the build list must hold by index: "End", which continuing from the last level loads (the next build index).</summary>
     public static IReadOnlyList<string> RequiredScenes { get; } = ["End"];
 
-    public static ContentLibrary LoadContent(string contentDirectory) => ContentLibrary.Load(contentDirectory, ComponentAssemblies, RequiredScenes);
+    /// <summary>The data tables the game reads from content: the roster, content/roster.jsonc.</summary>
+    public static IReadOnlyDictionary<string, Type> Tables { get; } = new Dictionary<string, Type> { [CharacterRoster.TableName] = typeof(CharacterRoster) };
+
+    /// <summary>Reads and checks the content; with <paramref name="cache"/>, content found good by an earlier launch is not built scene by scene again.</summary>
+    public static ContentLibrary LoadContent(string contentDirectory, ContentCheckCache? cache = null) =>
+        ContentLibrary.Load(contentDirectory, ComponentAssemblies, RequiredScenes, Tables, cache);
 
     /// <summary>
     /// A runtime on <paramref name="platform"/> in its start scene, or the problems that keep the game from
@@ -38,7 +44,7 @@ public static class GameSetup
 
     private static GameStart Compose(GameOptions options, IPlatform platform)
     {
-        var content = options.Content ?? LoadContent(options.ContentDirectory);
+        var content = options.Content ?? LoadContent(options.ContentDirectory, options.CheckCache);
         if (content.Errors.Count > 0)
         {
             var problems = content.Errors.Select(e => e.ToString()).ToList();
