@@ -112,6 +112,8 @@ public sealed partial class Runtime
         Ui.Invalidate();
         if (SceneLoading is { } loading)
             loading(CaptureRunStart(scene));
+        // A banner belongs to the scene that showed it.
+        Ads.SceneUnloaded();
         ActiveScene = scene;
         SceneLoadCount++;
         // Spares of pools that the load's creation hooks start wait for the fill, after every hook.
