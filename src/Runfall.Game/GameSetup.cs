@@ -4,8 +4,10 @@ using Runfall.Engine.Ads;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
+using Runfall.Engine.Input;
 using Runfall.Engine.Platform;
 using Runfall.Game.autoplay;
+using Runfall.Game.shared;
 
 namespace Runfall.Game;
 
@@ -18,6 +20,21 @@ public static class GameSetup
 {
     /// <summary>Where content finds its component types: the engine's and the game's.</summary>
     public static IReadOnlyList<Assembly> ComponentAssemblies { get; } = [typeof(Runtime).Assembly, typeof(GameSetup).Assembly];
+
+    /// <summary>
+    /// What the runtime does with input by itself, and its main camera: Escape and the gamepad's start
+    /// button pause and resume, as does losing the window's focus; Enter and the gamepad's south button
+    /// press the main button that shows; the camera rig's "MainCamera" is the camera the scene is seen through.
+    /// </summary>
+    public static RuntimeRules Rules { get; } = new()
+    {
+        PauseKeys = [Key.Escape],
+        PauseButtons = [GamepadButton.Start],
+        PauseWhenFocusLost = true,
+        MainButtonKeys = [Key.Enter],
+        MainButtonPadButtons = [GamepadButton.South],
+        MainCameraName = ObjectNames.MainCamera,
+    };
 
     public static ContentLibrary LoadContent(string contentDirectory) => ContentLibrary.Load(contentDirectory, ComponentAssemblies);
 
@@ -52,6 +69,7 @@ public static class GameSetup
         {
             Scenes = content.Scenes,
             Templates = content.Templates,
+            Rules = Rules,
             Platform = platform,
             Seed = options.Seed,
             LogToConsole = options.EchoLog,

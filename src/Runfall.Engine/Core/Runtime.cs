@@ -26,6 +26,7 @@ public sealed partial class Runtime : IDisposable
     {
         options ??= new RuntimeOptions();
         Scenes = options.Scenes;
+        Rules = options.Rules;
         Templates = options.Templates ?? new Dictionary<string, Template>();
         Platform = options.Platform ?? new MemoryPlatform();
         Log = new Log { EchoToConsole = options.LogToConsole };
@@ -56,6 +57,9 @@ public sealed partial class Runtime : IDisposable
     public static Runtime? Current => _current;
 
     public Time Time { get; } = new();
+
+    /// <summary>The game's rules for pausing, main buttons and the main camera.</summary>
+    public RuntimeRules Rules { get; }
 
     /// <summary>The machine's services: storage, work queue, log sink, clock. Owned by the runtime.</summary>
     public IPlatform Platform { get; }

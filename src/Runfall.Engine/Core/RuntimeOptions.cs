@@ -38,6 +38,9 @@ public sealed class RuntimeOptions
 
     public IAdClient? Ads { get; init; }
 
+    /// <summary>The game's pause keys, main-button keys and main camera; none by default.</summary>
+    public RuntimeRules Rules { get; init; } = new();
+
     /// <summary>Screen size in pixels until the host reports another.</summary>
     public int ScreenWidth { get; init; } = 540;
 
