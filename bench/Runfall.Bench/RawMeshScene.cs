@@ -8,9 +8,9 @@ namespace Runfall.Bench;
 
 /// <summary>
 /// A frame of a scene drawn as a plain raylib program would draw it: every mesh listed once
-/// (world matrix, colour, mesh on the card), then each frame the sky, a shadow pass and a lit pass
-/// of one DrawMesh per mesh (see-through particles last), with the renderer's shaders and the frame
-/// values it last used.
+/// (world matrix, colour, mesh on the card), then each frame every mesh's world matrix read again, the
+/// sky, a shadow pass and a lit pass of one DrawMesh per mesh (see-through particles last), with the
+/// renderer's shaders and the frame values it last used.
 /// </summary>
 internal sealed unsafe class RawMeshScene : IDisposable
 {
@@ -20,6 +20,8 @@ internal sealed unsafe class RawMeshScene : IDisposable
     private readonly ShadowMap _shadowMap;
     private readonly List<(Mesh Mesh, Matrix4x4 Transform, Color Colour, bool Casts)> _draws = new();
     private readonly List<(Mesh Mesh, Matrix4x4 Transform, Color Colour, bool Casts)> _translucent = new();
+    // The mesh renderer behind each of the first draws, whose world matrix is read every frame.
+    private readonly List<MeshRenderer> _sources = new();
     private readonly RenderEnvironment _environment;
     private readonly Camera _camera;
     private readonly DrawnFrame _frame;
@@ -33,8 +35,10 @@ internal sealed unsafe class RawMeshScene : IDisposable
         _camera = runtime.MainCamera ?? throw new InvalidOperationException("the scene has no camera");
         foreach (var r in runtime.Components<MeshRenderer>())
         {
-            if (r.IsActiveAndEnabled)
-                _draws.Add((r.Mesh is null ? _meshes.Shape(r.Shape) : _meshes.Built(r.Mesh), Matrix4x4.Transpose(r.Object.LocalToWorld), SceneRenderer.ToColor(r.Colour), r.CastShadows));
+            if (!r.IsActiveAndEnabled)
+                continue;
+            _sources.Add(r);
+            _draws.Add((r.Mesh is null ? _meshes.Shape(r.Shape) : _meshes.Built(r.Mesh), Matrix4x4.Transpose(r.Object.LocalToWorld), SceneRenderer.ToColor(r.Colour), r.CastShadows));
         }
         foreach (var effect in runtime.Components<ParticleEffect>())
         {
@@ -54,6 +58,8 @@ internal sealed unsafe class RawMeshScene : IDisposable
 
     public void Draw(int width, int height)
     {
+        for (int i = 0; i < _sources.Count; i++)
+            _draws[i] = _draws[i] with { Transform = Matrix4x4.Transpose(_sources[i].Object.LocalToWorld) };
         SceneRenderer.DrawSky(_environment, _camera, width, height);
         if (_frame.Shadow is { } fit)
         {

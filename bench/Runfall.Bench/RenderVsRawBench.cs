@@ -6,11 +6,13 @@ using Runfall.Rendering;
 namespace Runfall.Bench;
 
 /// <summary>
-/// One frame of a level, held still mid-run, drawn in the real window turn by turn by plain raylib
-/// calls (one DrawMesh per mesh, every mesh at full detail) and by the renderer (which gathers the scene every frame,
-/// leaves out what falls outside the view or the shadow map and draws small round shapes coarser), with
-/// and without instancing and coarse shapes, and with a larger shadow map. Only the 3D scene is drawn; each frame
-/// ends with the window's buffer swap.
+/// One frame of a level, held still mid-run, drawn in the real window turn by turn by the renderer (which gathers
+/// the scene every frame, leaves out what falls outside the view or the shadow map, draws small round shapes coarser
+/// and repeated meshes instanced) and by plain raylib: first the renderer's own calls issued directly (the
+/// baseline every ratio is against), then a naive program (one DrawMesh per mesh, every mesh at full detail, a
+/// second baseline). Both plain sides read every mesh's world matrix each frame, so each side's gather is timed.
+/// Also the renderer without instancing and coarse shapes, and with a larger shadow map. Only the 3D scene is
+/// drawn; each frame ends with the window's buffer swap.
 /// <c>dotnet run -c Release --project bench/Runfall.Bench -- render [--scene Level05] [--turns 20] [--frames 20]</c>, under xvfb-run.
 /// </summary>
 internal static class RenderVsRawBench
@@ -26,13 +28,15 @@ internal static class RenderVsRawBench
         var renderer = bench.Window.Scene;
         renderer.Instancing = true;
         Frame(() => renderer.Render(runtime, width, height));
+        using var calls = new RawCallsScene(runtime, renderer, SceneRenderer.DefaultShadowMapSize);
         using var raw = new RawMeshScene(runtime, renderer.LastFrame, SceneRenderer.DefaultShadowMapSize);
         using var larger = new SceneRenderer(2 * SceneRenderer.DefaultShadowMapSize);
         var light = runtime.FindComponent<DirectionalLight>();
         var variants = new (string Name, Action Draw)[]
         {
-            ("raw raylib, DrawMesh each", () => raw.Draw(width, height)),
+            ("raw raylib, the renderer's calls", () => calls.Draw(width, height)),
             ("renderer", () => { renderer.Instancing = true; renderer.DetailLevels = true; renderer.Render(runtime, width, height); }),
+            ("raw raylib, naive: DrawMesh each", () => raw.Draw(width, height)),
             ("renderer, no instancing, full detail", () => { renderer.Instancing = false; renderer.DetailLevels = false; renderer.Render(runtime, width, height); }),
             ("renderer, full detail", () => { renderer.Instancing = true; renderer.DetailLevels = false; renderer.Render(runtime, width, height); }),
             ($"renderer, {2 * SceneRenderer.DefaultShadowMapSize} shadow map", () => larger.Render(runtime, width, height)),
@@ -47,15 +51,15 @@ internal static class RenderVsRawBench
                     light.CastShadows = true;
             }),
         };
-        Console.WriteLine($"{scene}, {width} x {height}, {raw.Count} meshes, {turns} turns of {frames} frames each.");
+        Console.WriteLine($"{scene}, {width} x {height}, {raw.Count} meshes, the renderer's {calls.Calls} draw calls, {turns} turns of {frames} frames each.");
         var pictures = new byte[variants.Length][];
         for (int v = 0; v < variants.Length; v++)
         {
             Frame(variants[v].Draw);
             pictures[v] = Picture(width, height);
         }
-        for (int v = 1; v < 4; v++)
-            Console.WriteLine($"{variants[v].Name}: {Differing(pictures[0], pictures[v])} pixels differ from the raw picture");
+        for (int v = 1; v < 5; v++)
+            Console.WriteLine($"{variants[v].Name}: {Differing(pictures[0], pictures[v])} pixels differ from the picture of the renderer's calls");
 
         var stats = new TurnStats(variants.Select(v => v.Name).ToArray());
         var clock = new Stopwatch();

@@ -36,7 +36,10 @@ public static class GameSetup
         MainCameraName = ObjectNames.MainCamera,
     };
 
-    public static ContentLibrary LoadContent(string contentDirectory) => ContentLibrary.Load(contentDirectory, ComponentAssemblies);
+    /// <summary>Scenes the build list must hold by index: "End", which continuing from the last level loads (the next build index).</summary>
+    public static IReadOnlyList<string> RequiredScenes { get; } = ["End"];
+
+    public static ContentLibrary LoadContent(string contentDirectory) => ContentLibrary.Load(contentDirectory, ComponentAssemblies, RequiredScenes);
 
     /// <summary>
     /// A runtime on <paramref name="platform"/> in its start scene, or the problems that keep the game from

@@ -237,7 +237,7 @@ public sealed class LaunchOptions
             throw new FormatException("--soak drives every scene with its own random input, so it takes no --autoplay, --input, --screenshot or --until-scene");
         if (!Autoplay && !AutoplayReaction.IsNone)
             throw new FormatException("--autoplay-delay and --autoplay-start-delay set the automated player's hands, so they need --autoplay");
-        if (Headless && Frames is null && UntilScene is null)
+        if (Headless && Frames is null && UntilScene is null && !CheckContent && !Version && !Help)
             throw new FormatException("--headless needs --frames N or --until-scene NAME to know when to stop");
         if (Headless && ScreenshotPath is not null)
             throw new FormatException("--screenshot needs the window, so it cannot go with --headless");

@@ -12,7 +12,7 @@ public sealed class GameSetupTests
 
     [Theory]
     [InlineData(null, "Splash")]
-    [InlineData("2", "Level02")]
+    [InlineData("1", "Level01")]
     [InlineData("Shop", "Shop")]
     public void Create_StartsInTheChosenScene_WithTheLocalAdvertClient(string? scene, string expected)
     {

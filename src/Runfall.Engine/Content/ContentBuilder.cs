@@ -18,6 +18,9 @@ internal sealed class ContentBuilder
     // A component type's button bindings, found once: asking a type for its properties makes a new array each time.
     private static readonly ConcurrentDictionary<Type, PropertyInfo[]> Bindings = new();
 
+    /// <summary>The most objects one scene or template builds: the shipped levels build about 1,300 each, and a build of many times that is a mistake (a pasted list, a template placed in a loop) that would exhaust memory.</summary>
+    public const int MaxObjects = 20_000;
+
     private readonly ContentLibrary _library;
     private readonly List<ContentError> _errors;
     private readonly List<FieldWork> _work = new();
@@ -27,6 +30,8 @@ internal sealed class ContentBuilder
     // Only components with derived fields: which fields content set on each, and where each component was written.
     private readonly Dictionary<Component, WrittenFields> _written = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Component, ContentError> _places = new(ReferenceEqualityComparer.Instance);
+    // The rigid bodies built, each with where content adds it.
+    private readonly List<(Physics.Rigidbody Body, ContentError Place)> _bodies = new();
     private readonly PlanBuild _build;
 
     public ContentBuilder(Runtime runtime, ContentLibrary library, List<ContentError> errors)
@@ -40,19 +45,52 @@ internal sealed class ContentBuilder
     public BuildPlan BuildScene(string file, IReadOnlyList<ObjectDef> objects, int buildIndex)
     {
         var scope = BuildScope.ForScene(file, _sceneRoots);
-        foreach (var def in objects)
-            BuildNode(def, null, scope, null);
+        if (!WithinObjectLimit(file, () =>
+        {
+            foreach (var def in objects)
+                BuildNode(def, null, scope, null);
+        }))
+            return new BuildPlan();
         SetFields();
         DeriveFields(buildIndex);
+        CheckBodies();
         return _plan;
     }
 
     public BuildPlan BuildTemplate(ContentTemplate template)
     {
-        BuildTemplateTree(template, null, null);
+        if (!WithinObjectLimit(template.File, () => BuildTemplateTree(template, null, null)))
+            return new BuildPlan();
         SetFields();
         DeriveFields(-1);
+        CheckBodies();
         return _plan;
+    }
+
+    /// <summary>Builds the tree, stopping with one error once it passes <see cref="MaxObjects"/>; false when it did.</summary>
+    private bool WithinObjectLimit(string file, Action buildTree)
+    {
+        try
+        {
+            buildTree();
+            return true;
+        }
+        catch (TooManyObjectsException)
+        {
+            _errors.Add(new ContentError(file, "", "", $"builds more than {MaxObjects} objects (counting every template it places); a scene or template holds at most {MaxObjects}"));
+            return false;
+        }
+    }
+
+    /// <summary>Every rigid body must take its mass and inertia: the physics cannot invert the inertia of a shape too thin or too long for it.</summary>
+    private void CheckBodies()
+    {
+        foreach (var (body, place) in _bodies)
+        {
+            if (_build.Runtime.Physics.MassProblem(body) is { } problem)
+                _errors.Add(place with { Message = $"its mass and inertia cannot be set from its colliders at their scale ({problem}); check the scale of the object and its parents" });
+        }
+        _bodies.Clear();
     }
 
     private SceneObject? BuildNode(ObjectDef def, SceneObject? parent, BuildScope scope, ObjectDef? placement)
@@ -60,6 +98,8 @@ internal sealed class ContentBuilder
         if (def.TemplateName is not null)
             return BuildPlacement(def, parent, scope, placement);
 
+        if (_build.Objects.Count >= MaxObjects)
+            throw new TooManyObjectsException();
         _plan.Record(new NodeStep(placement?.Name ?? def.Name ?? "", parent is null ? -1 : _build.IndexOf(parent)), _build);
         var obj = _build.Objects[^1];
         // Active flags go first so components of an inactive object wait for their creation hook.
@@ -153,6 +193,8 @@ internal sealed class ContentBuilder
             _plan.Record(new ComponentStep(_build.IndexOf(obj), type), _build);
             if (_build.Components[^1] is IDerivedFields)
                 _places[_build.Components[^1]] = new ContentError(def.File, def.Path, c.TypeName, "");
+            else if (_build.Components[^1] is Physics.Rigidbody body)
+                _bodies.Add((body, new ContentError(def.File, def.Path, c.TypeName, "")));
             _work.Add(new FieldWork(_build.Components[^1], c.Fields, scope, c.TypeName, def.Path, "type"));
         }
     }
@@ -243,6 +285,10 @@ internal sealed class ContentBuilder
             Names.Add(name);
             Places.Add(place);
         }
+    }
+
+    private sealed class TooManyObjectsException : Exception
+    {
     }
 
     private sealed record FieldWork(Component Target, JsonElement Fields, BuildScope Scope, string Label, string ObjectPath, string? Skip);

@@ -11,12 +11,16 @@ namespace Runfall.Engine.Content;
 
 /// <summary>
 /// The checks on values that building alone lets through, run on the files as written (so a
-/// template's mistake is found in its own file): every number finite, sizes, radii and masses
+/// template's mistake is found in its own file): every number finite, scales within range, sizes, radii and masses
 /// above 0 where the member says so, names that must be one of a known list, one rigid body per
 /// object, and a button's operation that loads a scene the build list has.
 /// </summary>
 internal sealed class ContentChecks
 {
+    // A scale outside this range is a typo: the shipped content spans 0.005 (a character's finger) to 3,000 (the far ground).
+    private const float MinScale = 0.001f;
+    private const float MaxScale = 10000f;
+
     private readonly ContentLibrary _library;
     private readonly List<ContentError> _errors;
     private readonly Dictionary<NamedInAttribute, IReadOnlyCollection<string>> _names = new();
@@ -51,11 +55,19 @@ internal sealed class ContentChecks
         CheckFinite(def, "position", def.Position);
         CheckFinite(def, "rotation", def.Rotation);
         CheckFinite(def, "scale", def.Scale);
+        if (def.Scale is { } scale && Finite(scale) && !(InScaleRange(scale.X) && InScaleRange(scale.Y) && InScaleRange(scale.Z)))
+            _errors.Add(new ContentError(def.File, def.Path, "scale", $"must be {Show(MinScale)} to {Show(MaxScale)} on each axis (negative mirrors), got [{Show(scale.X)}, {Show(scale.Y)}, {Show(scale.Z)}]"));
     }
+
+    private static bool InScaleRange(float axis) => MathF.Abs(axis) is >= MinScale and <= MaxScale;
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static string Show(float value) => value.ToString("G", System.Globalization.CultureInfo.InvariantCulture);
 
     private void CheckFinite(ObjectDef def, string key, Vector3? value)
     {
-        if (value is { } v && !(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)))
+        if (value is { } v && !Finite(v))
             _errors.Add(new ContentError(def.File, def.Path, key, "must be finite numbers (a number this large is read as infinity)"));
     }
 

@@ -17,6 +17,8 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
     private readonly List<ContentError> _errors = new();
     private readonly List<ContentScene> _sceneFiles = new();
+    // How many names build.json's "scenes" holds, good or not.
+    private int _indexedEntries;
 
     private ContentLibrary(IEnumerable<Assembly> componentAssemblies) => ComponentTypes = new ComponentTypes(componentAssemblies, _errors);
 
@@ -30,8 +32,11 @@ public sealed class ContentLibrary
 
     internal ComponentTypes ComponentTypes { get; }
 
-    /// <summary>Reads and checks all content; component types are looked up by simple name in <paramref name="componentAssemblies"/>.</summary>
-    public static ContentLibrary Load(string contentDirectory, IEnumerable<Assembly> componentAssemblies)
+    /// <summary>
+    /// Reads and checks all content; component types are looked up by simple name in <paramref name="componentAssemblies"/>.
+    /// <paramref name="requiredScenes"/> must be in the build list by index (the game's end scene, which the last level leads to).
+    /// </summary>
+    public static ContentLibrary Load(string contentDirectory, IEnumerable<Assembly> componentAssemblies, IReadOnlyCollection<string>? requiredScenes = null)
     {
         var library = new ContentLibrary(componentAssemblies);
         if (!Directory.Exists(contentDirectory))
@@ -40,7 +45,8 @@ public sealed class ContentLibrary
             return library;
         }
         library.ReadTemplates(contentDirectory);
-        library.ReadBuildList(contentDirectory);
+        if (library.ReadBuildList(contentDirectory))
+            library.CheckRequiredScenes(requiredScenes ?? []);
         library.ReadUnlistedScenes(contentDirectory);
         library.CheckValues();
         library.CheckByBuilding();
@@ -68,20 +74,21 @@ public sealed class ContentLibrary
         }
     }
 
-    private void ReadBuildList(string contentDirectory)
+    /// <summary>Reads build.json; false when it is missing or not an object (already reported).</summary>
+    private bool ReadBuildList(string contentDirectory)
     {
         string path = Path.Combine(contentDirectory, BuildListFile);
         if (!File.Exists(path))
         {
             _errors.Add(new ContentError(BuildListFile, "", "", "the build list is missing"));
-            return;
+            return false;
         }
         if (ContentParser.ReadFile(path, BuildListFile, _errors) is not { } root)
-            return;
+            return false;
         if (root.ValueKind != JsonValueKind.Object)
         {
             _errors.Add(new ContentError(BuildListFile, "", "", "the build list is an object with \"scenes\" and \"named\" lists"));
-            return;
+            return false;
         }
         foreach (var property in root.EnumerateObject())
         {
@@ -90,6 +97,7 @@ public sealed class ContentLibrary
         }
         ReadSceneNames(root, "scenes", contentDirectory, indexed: true);
         ReadSceneNames(root, "named", contentDirectory, indexed: false);
+        return true;
     }
 
     private void ReadSceneNames(JsonElement root, string key, string contentDirectory, bool indexed)
@@ -102,6 +110,8 @@ public sealed class ContentLibrary
             return;
         }
         int index = 0;
+        if (indexed)
+            _indexedEntries = list.GetArrayLength();
         foreach (var item in list.EnumerateArray())
         {
             string field = $"{key}[{index++}]";
@@ -116,9 +126,13 @@ public sealed class ContentLibrary
                 _errors.Add(new ContentError(BuildListFile, "", field, $"scene \"{name}\" is listed twice"));
                 continue;
             }
+            if (ScenePath(contentDirectory, name) is not { } path)
+            {
+                _errors.Add(new ContentError(BuildListFile, "", field, $"\"{name}\" is not a plain scene name: scene NAME is the file scenes/NAME.jsonc, named without /, \\ or .."));
+                continue;
+            }
             string file = "scenes/" + name + ".jsonc";
             var objects = new List<ObjectDef>();
-            string path = Path.Combine(contentDirectory, "scenes", name + ".jsonc");
             if (!File.Exists(path))
                 _errors.Add(new ContentError(BuildListFile, "", field, $"scene file {file} does not exist"));
             else if (ContentParser.ReadFile(path, file, _errors) is { } sceneRoot)
@@ -130,6 +144,29 @@ public sealed class ContentLibrary
                 Scenes.Add(scene);
             else
                 Scenes.AddNamed(scene);
+        }
+    }
+
+    /// <summary>Where scene <paramref name="name"/> is read from, or null unless that is a file directly in the scenes folder.</summary>
+    private static string? ScenePath(string contentDirectory, string name)
+    {
+        if (name.Contains('/') || name.Contains('\\') || name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name)
+            || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name.Trim() != name)
+            return null;
+        string folder = Path.GetFullPath(Path.Combine(contentDirectory, "scenes"));
+        string path = Path.GetFullPath(Path.Combine(folder, name + ".jsonc"));
+        return Path.GetDirectoryName(path) == folder ? path : null;
+    }
+
+    /// <summary>The game needs a scene to start in, and each scene the caller names by index.</summary>
+    private void CheckRequiredScenes(IReadOnlyCollection<string> required)
+    {
+        if (_indexedEntries == 0)
+            _errors.Add(new ContentError(BuildListFile, "", "scenes", "lists no scene: the game starts at build index 0 (the splash), so it has nothing to start"));
+        foreach (string name in required)
+        {
+            if (Scenes.ByName(name) is not { } scene || Scenes.IndexOf(scene) < 0)
+                _errors.Add(new ContentError(BuildListFile, "", "scenes", $"does not list \"{name}\", which the game loads by its build index"));
         }
     }
 

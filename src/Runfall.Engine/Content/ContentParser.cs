@@ -12,18 +12,34 @@ internal static class ContentParser
         AllowTrailingCommas = true,
     };
 
-    /// <summary>The file's root value, or null (with an error naming the line) when it is missing or not valid JSON.</summary>
+    /// <summary>
+    /// The largest content file read: the biggest shipped file is under 50 KB, and a file of many
+    /// megabytes is a mistake (a pasted copy, a generated dump) that would take the check minutes.
+    /// </summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>The file's root value, or null (with an error naming the line) when it is missing, too large or not valid JSON.</summary>
     public static JsonElement? ReadFile(string fullPath, string file, List<ContentError> errors)
     {
         try
         {
+            long size = new FileInfo(fullPath).Length;
+            if (size > MaxFileBytes)
+            {
+                errors.Add(new ContentError(file, "", "", $"is {size / (1024 * 1024.0):0.#} MiB; a content file is at most {MaxFileBytes / (1024 * 1024)} MiB"));
+                return null;
+            }
             byte[] bytes = File.ReadAllBytes(fullPath);
-            if (FirstInvalidByte(bytes) is { } bad)
+            // Editors may start a UTF-8 file with a byte-order mark; it is no part of the JSON.
+            var text = bytes.AsMemory();
+            if (text.Span.StartsWith(Utf8Bom))
+                text = text[Utf8Bom.Length..];
+            if (FirstInvalidByte(text.Span) is { } bad)
             {
                 errors.Add(new ContentError(file, "", "", $"line {bad.Line}, column {bad.Column}: not valid UTF-8 text"));
                 return null;
             }
-            using var document = JsonDocument.Parse(bytes, Options);
+            using var document = JsonDocument.Parse(text, Options);
             // An escaped half of a surrogate pair ("\ud800") is not text either, and would fail wherever it is read.
             if (FirstBadString(document.RootElement, "") is { } where)
             {
@@ -44,6 +60,8 @@ internal static class ContentParser
         }
         return null;
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private static (int Line, int Column)? FirstInvalidByte(ReadOnlySpan<byte> bytes)
     {

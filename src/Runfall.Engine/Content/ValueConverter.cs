@@ -41,6 +41,9 @@ internal sealed class ValueConverter
         {
             if (type.IsValueType && underlying is null)
                 throw new ContentValueException(field.ToString(), $"null is not a {Describe(type)}");
+            // Components walk their lists without asking for holes: an empty list is written [].
+            if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
+                throw new ContentValueException(field.ToString(), "null is not a list: write [] for none");
             return ConstantValue.Null;
         }
         type = underlying ?? type;
@@ -114,6 +117,8 @@ internal sealed class ValueConverter
         int index = 0;
         foreach (var item in e.EnumerateArray())
         {
+            if (item.ValueKind == JsonValueKind.Null && !element.IsValueType)
+                throw new ContentValueException(field.Item(index).ToString(), "null in a list: a list holds no empty places (leave the item out)");
             items[index] = Convert(item, element, field.Item(index));
             index++;
         }

@@ -92,9 +92,11 @@ public sealed partial class Runtime
 
         bool pointerOnUi = Ui.ProcessInput();
         if (Rules.MainButtonKeyWentDown(Input))
-            Ui.ClickMainButton();
+            Input.MainButtonClicked = Ui.ClickMainButton();
         else if (Rules.MainButtonPadWentDown(Input) && Ui.ClickMainButton())
-            Input.GamepadCapturedByUi = true;
+            Input.GamepadCapturedByUi = Input.MainButtonClicked = true;
+        else
+            Input.MainButtonClicked = false;
         Ui.ClickShortcuts();
 
         if (!Paused && !pointerOnUi && Input.PointerPressedAtPosition)
@@ -133,6 +135,13 @@ public sealed partial class Runtime
         var (origin, direction) = camera.ScreenPointToRay(Input.PointerPosition, screen);
         if (Physics.Raycast(origin, direction, out var hit, camera.Far, includeTriggers: true))
             PressHooks(hit.Collider.Object);
+    }
+
+    /// <summary>Calls the press hooks of an object's enabled components, as a press on its collider does (keyboard and gamepad presses of the game's own).</summary>
+    public void Press(SceneObject obj)
+    {
+        if (!Paused && obj.ActiveInHierarchy)
+            PressHooks(obj);
     }
 
     private void PressHooks(SceneObject obj)

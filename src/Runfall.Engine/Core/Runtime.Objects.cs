@@ -155,12 +155,8 @@ public sealed partial class Runtime
             for (int i = 0; i < _sparesToBuild.Count; i++)
             {
                 var (template, count) = _sparesToBuild[i];
-                for (int n = 0; n < count; n++)
+                for (int n = 0; n < count && BuildSpare(template, ref hooked); n++)
                 {
-                    var spare = CreatePooled(template);
-                    Physics.Prepare(spare);
-                    hooked += HookedIn(spare);
-                    DestroyNow(spare);
                 }
             }
             // Every other list a spare joins has grown with it; this one only when a hook has run.
@@ -171,6 +167,50 @@ public sealed partial class Runtime
             _buildDepth--;
             _sparesToBuild.Clear();
             ClearAwaitingCreates();
+        }
+    }
+
+    /// <summary>
+    /// Builds and parks one spare of <paramref name="template"/>, under the same guard as a hook: a fault
+    /// is logged, the broken copy goes for good, the pool keeps the spares it has and the game goes on
+    /// (a later spawn builds afresh and meets the fault in the hook that spawns). False after a fault.
+    /// </summary>
+    private bool BuildSpare(Template template, ref int hooked)
+    {
+        int made = _objects.Count;
+        try
+        {
+            var spare = CreatePooled(template);
+            Physics.Prepare(spare);
+            hooked += HookedIn(spare);
+            DestroyNow(spare);
+            return true;
+        }
+        catch (Exception e) when (!RethrowHookFaults)
+        {
+            ReportFault($"the pool of template \"{template.Name}\" could not be filled: {e}");
+            RemoveBrokenBuild(made);
+            return false;
+        }
+    }
+
+    /// <summary>Destroys for good what a faulted build made from object <paramref name="from"/> on; a second fault on the way out is logged too.</summary>
+    private void RemoveBrokenBuild(int from)
+    {
+        for (int i = from; i < _objects.Count; i++)
+        {
+            var obj = _objects[i];
+            if (obj.Parent is not null || obj.IsDestroyed)
+                continue;
+            obj.Pool = null;
+            try
+            {
+                DestroyNow(obj);
+            }
+            catch (Exception e) when (!RethrowHookFaults)
+            {
+                ReportFault($"{obj.Path} could not be removed after its build faulted: {e}");
+            }
         }
     }
 

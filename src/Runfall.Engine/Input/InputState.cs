@@ -46,6 +46,9 @@ public sealed class InputState
     /// <summary>Set by the user interface when the pointer went down on a button: that hold is the button's, not the game's.</summary>
     public bool PointerCapturedByUi { get; internal set; }
 
+    /// <summary>True in a frame in which Enter or the south button clicked a panel's main button: that press did its work.</summary>
+    public bool MainButtonClicked { get; internal set; }
+
     /// <summary>Set when the south button pressed a panel's main button: that hold is the button's until released.</summary>
     internal bool GamepadCapturedByUi { get; set; }
 

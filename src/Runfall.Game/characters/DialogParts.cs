@@ -1,4 +1,6 @@
 using Runfall.Engine.Scenes;
+using Runfall.Engine.UI;
+using Runfall.Game.level;
 using Runfall.Game.shared;
 
 namespace Runfall.Game.characters;
@@ -19,6 +21,11 @@ internal sealed class DialogParts
 
     public SceneObject? CheckButton { get; private set; }
 
+    /// <summary>The price asked, shown beside the coin.</summary>
+    public UiText? Price { get; private set; }
+
+    private NumberText _priceText;
+
     /// <summary>Finds the parts (all active as the stage loads) and closes the dialog.</summary>
     public void Find(Component owner)
     {
@@ -27,6 +34,7 @@ internal sealed class DialogParts
         Purchasing = SceneLookup.Named(owner, ObjectNames.Purchasing);
         Decisions = SceneLookup.Named(owner, ObjectNames.Decisions);
         CheckButton = SceneLookup.Named(owner, ObjectNames.CheckBtn);
+        Price = SceneLookup.On<UiText>(owner, ObjectNames.DialogPrice);
         PurchaseOptions?.SetActive(false);
         DeniedOptions?.SetActive(false);
         CheckButton?.SetActive(false);
@@ -39,6 +47,7 @@ internal sealed class DialogParts
         int money = owner.Runtime.Settings.GetInt(SettingKeys.Money);
         log.Info(money.ToString(System.Globalization.CultureInfo.InvariantCulture));
         bool enough = money >= price;
+        _priceText.Show(Price, price);
         (enough ? PurchaseOptions : DeniedOptions)?.SetActive(true);
         log.Info("Do You Want To Purchase?");
         return enough;

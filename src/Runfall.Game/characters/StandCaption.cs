@@ -30,11 +30,16 @@ public sealed class StandCaption : Component
             _stands[i] = new Stand(stands[i]);
     }
 
+    /// <summary>The stand of the slot in view; null without a carousel or stands.</summary>
+    public SceneObject? StandInView => carousel is null || stands.Count == 0 ? null : stands[Slot(stands.Count)];
+
+    private int Slot(int count) => Math.Clamp((int)MathF.Round(carousel!.Position.X / slotStep), 0, count - 1);
+
     protected override void OnUpdate()
     {
         if (carousel is null || _stands.Length == 0)
             return;
-        int slot = Math.Clamp((int)MathF.Round(carousel.Position.X / slotStep), 0, _stands.Length - 1);
+        int slot = Slot(_stands.Length);
         var stand = _stands[slot];
         int state = stand.State(Runtime.Settings.GetInt(SettingKeys.CurrentPlayer));
         if (slot == _shownSlot && state == _shownState)

@@ -65,6 +65,7 @@ public static class ObjectNames
     public const string Decisions = "Decisions";
 
     public const string CheckBtn = "CheckBtn";
+    public const string DialogPrice = "DialogPrice";
 
     public const string PlatformManager = "PlatformManager";
 

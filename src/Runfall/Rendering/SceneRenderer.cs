@@ -79,6 +79,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawnMeshes { get; private set; }
 
+    /// <summary>The last frame's batches of solid meshes, in the order drawn (benchmarks issue the same calls with plain raylib).</summary>
+    internal IReadOnlyList<MeshBatch> FrameBatches => _frameBatches;
+
+    /// <summary>The last frame's batches of see-through particles, drawn after the solid ones.</summary>
+    internal IReadOnlyList<MeshBatch> TranslucentFrameBatches => _translucentFrameBatches;
+
     /// <summary>The last frame's shared shader values and matrices (benchmarks draw the same picture with plain raylib calls).</summary>
     public DrawnFrame LastFrame { get; private set; }
 

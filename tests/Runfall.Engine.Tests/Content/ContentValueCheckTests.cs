@@ -1,4 +1,6 @@
 using System.Text;
+using Runfall.Engine.Content;
+using Runfall.Engine.Core;
 
 namespace Runfall.Engine.Tests.Content;
 
@@ -8,6 +10,12 @@ public class ContentValueCheckTests
     [InlineData("""{ "name": "A", "position": [0, 1e39, 0] }""", "A", "position", "must be finite numbers")]
     [InlineData("""{ "name": "A", "rotation": [1e400, 0, 0] }""", "A", "rotation", "must be finite numbers")]
     [InlineData("""{ "name": "A", "scale": [1, 1, 1e39] }""", "A", "scale", "must be finite numbers")]
+    [InlineData("""{ "name": "A", "scale": [1, 1, -2147483649] }""", "A", "scale", "must be 0.001 to 10000 on each axis (negative mirrors), got [1, 1, -2.1474836E+09]")]
+    [InlineData("""{ "name": "A", "scale": [0, 1, 1] }""", "A", "scale", "must be 0.001 to 10000 on each axis")]
+    [InlineData("""{ "name": "A", "scale": [0.488, 10000, 0.488], "components": [ { "type": "BoxCollider" }, { "type": "Rigidbody", "Mass": 0.5 } ] }""", "A", "Rigidbody", "its mass and inertia cannot be set from its colliders at their scale (Inertia matrix is not invertible)")]
+    [InlineData("""{ "name": "A", "scale": [1, 5000, 1], "children": [ { "name": "B", "scale": [1, 5000, 1], "components": [ { "type": "BoxCollider" }, { "type": "Rigidbody" } ] } ] }""", "A/B", "Rigidbody", "its mass and inertia cannot be set")]
+    [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "targets": null } ] }""", "A", "ContentProbe.targets", "null is not a list: write [] for none")]
+    [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "targets": ["A", null] } ] }""", "A", "ContentProbe.targets[1]", "null in a list: a list holds no empty places")]
     [InlineData("""{ "name": "A", "components": [ { "type": "SphereCollider", "Radius": 1e39 } ] }""", "A", "SphereCollider.Radius", "must be a finite number, got 1e39")]
     [InlineData("""{ "name": "A", "components": [ { "type": "SphereCollider", "Radius": 0 } ] }""", "A", "SphereCollider.Radius", "must be more than 0, got 0")]
     [InlineData("""{ "name": "A", "components": [ { "type": "CapsuleCollider", "Height": -2 } ] }""", "A", "CapsuleCollider.Height", "must be more than 0, got -2")]
@@ -27,6 +35,62 @@ public class ContentValueCheckTests
         var error = Assert.Single(folder.Load().Errors);
         Assert.StartsWith($"scenes/S.jsonc: {objectPath}: {field}: ", error.ToString());
         Assert.Contains(message, error.Message);
+    }
+
+    // Each line a build.json; the line the check gives for it.
+    [Theory]
+    [InlineData("""{ "scenes": ["../S"] }""", "build.json: scenes[0]: \"../S\" is not a plain scene name: scene NAME is the file scenes/NAME.jsonc, named without /, \\ or ..")]
+    [InlineData("""{ "scenes": ["/tmp/S"] }""", "build.json: scenes[0]: \"/tmp/S\" is not a plain scene name")]
+    [InlineData("""{ "scenes": ["S", "levels/S"] }""", "build.json: scenes[1]: \"levels/S\" is not a plain scene name")]
+    [InlineData("""{ "scenes": ["S"], "named": ["..\\S"] }""", "build.json: named[0]: \"..\\S\" is not a plain scene name")]
+    [InlineData("""{ "scenes": [] }""", "build.json: scenes: lists no scene: the game starts at build index 0 (the splash), so it has nothing to start")]
+    [InlineData("""{ "named": ["S"] }""", "build.json: scenes: lists no scene")]
+    public void BuildListThatWouldReadOutsideTheScenesOrStartNothing_IsAnError(string buildList, string line)
+    {
+        using var folder = new ContentFolder().Scene("").Write("build.json", buildList).Write("S.jsonc", """{ "objects": [] }""");
+        var error = Assert.Single(folder.Load().Errors);
+        Assert.StartsWith(line, error.ToString());
+    }
+
+    [Fact]
+    public void ASceneTheGameNeeds_MissingFromTheBuildListsIndices_IsAnError()
+    {
+        using var folder = new ContentFolder().Scene("").Write("scenes/End.jsonc", """{ "objects": [] }""");
+        var errors = ContentLibrary.Load(folder.Root, [typeof(Runtime).Assembly], ["End"]).Errors;
+        Assert.Equal("build.json: scenes: does not list \"End\", which the game loads by its build index", Assert.Single(errors).ToString());
+    }
+
+    [Fact]
+    public void FilesStartingWithAByteOrderMark_AreRead()
+    {
+        using var folder = new ContentFolder().Scene("""{ "name": "A" }""");
+        foreach (string file in new[] { "build.json", "scenes/S.jsonc" })
+        {
+            string path = Path.Combine(folder.Root, file);
+            File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(path)]);
+        }
+        var library = folder.Load();
+        Assert.Empty(library.Errors);
+        Assert.Equal("S", Assert.Single(library.Scenes.Indexed).Name);
+    }
+
+    [Fact]
+    public void AFileTooLargeToBeContent_IsAnError_AndNotRead()
+    {
+        using var folder = new ContentFolder().Scene("""{ "name": "A" }""");
+        string padding = "// " + new string('x', 1020) + "\n";
+        File.AppendAllText(Path.Combine(folder.Root, "scenes", "S.jsonc"), string.Concat(Enumerable.Repeat(padding, 5 * 1024)));
+        Assert.Equal("scenes/S.jsonc: is 5 MiB; a content file is at most 4 MiB", Assert.Single(folder.Load().Errors).ToString());
+    }
+
+    [Fact]
+    public void ASceneBuildingTooManyObjects_IsOneError_AndItsBuildStops()
+    {
+        // 101 placements of a template of 200 objects: 20,200 objects from a file of a few kilobytes.
+        string children = string.Join(", ", Enumerable.Range(0, 199).Select(i => $$"""{ "name": "P{{i}}" }"""));
+        string placements = string.Join(", ", Enumerable.Range(0, 101).Select(i => $$"""{ "template": "T", "name": "T{{i}}" }"""));
+        using var folder = new ContentFolder().Template("T", $$"""{ "name": "T", "children": [{{children}}] }""").Scene(placements);
+        Assert.Equal("scenes/S.jsonc: builds more than 20000 objects (counting every template it places); a scene or template holds at most 20000", Assert.Single(folder.Load().Errors).ToString());
     }
 
     [Theory]

@@ -33,6 +33,35 @@ public class SpawnPoolTests
         return (runtime, first);
     }
 
+    // A template whose build faults halfway, as one did when the physics could not invert a stretched piece's inertia.
+    private static CodeTemplate Faulting() => new("Faulting", rt =>
+    {
+        rt.CreateObject("Half");
+        throw new InvalidOperationException("Inertia matrix is not invertible.");
+    })
+    { PoolSize = 3 };
+
+    [Fact]
+    public void APoolFillThatFaults_IsLoggedLikeAHookFault_AndTheSceneLoadsAndPlaysOn()
+    {
+        var broken = Faulting();
+        var ball = Ball(pooled: true);
+        var scene = new CodeScene("S", rt => rt.CreateObject("Ground"), broken, ball);
+        using var runtime = new Runtime();
+
+        runtime.LoadSceneNow(scene);
+        runtime.Frames(3);
+
+        var fault = Assert.Single(runtime.Log.Lines, l => l.Level == Runfall.Engine.Logging.LogLevel.Error);
+        Assert.StartsWith("the pool of template \"Faulting\" could not be filled: System.InvalidOperationException: Inertia matrix is not invertible.", fault.Text);
+        Assert.Equal(1, runtime.FaultCount);
+        Assert.Null(runtime.Find("Half"));
+        Assert.NotNull(runtime.Find("Ground"));
+        // The other template's pool filled: its first spawn takes the spare.
+        var spawned = runtime.Spawn(ball, Vector3.Zero, Quaternion.Identity);
+        Assert.NotNull(spawned.GetComponent<Rigidbody>());
+    }
+
     [Fact]
     public void PooledCopy_DestroyedThenSpawned_IsTheSameTreeAsGoodAsNew()
     {

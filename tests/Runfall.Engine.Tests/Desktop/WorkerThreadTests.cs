@@ -36,9 +36,14 @@ public sealed class WorkerThreadTests
     {
         using var worker = new WorkerThread("test worker");
         using var done = new SemaphoreSlim(0);
+        using var gate = new ManualResetEventSlim();
         Action work = () => done.Release();
+        // The worker held up while all ten wait, so the queue surely grows to hold them: a worker that
+        // keeps up leaves it small, and the measured posts below would grow it instead.
+        worker.Post(gate.Wait);
         for (int i = 0; i < 10; i++)
             worker.Post(work);
+        gate.Set();
         for (int i = 0; i < 10; i++)
             done.Wait();
 

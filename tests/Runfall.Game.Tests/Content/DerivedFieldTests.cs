@@ -40,14 +40,14 @@ public class DerivedFieldTests
 
     // Real content with one derived value written in. Null: a value that agrees, which keeps working.
     [Theory]
-    [InlineData("Level02", "\"gameTimer\": 33}", "\"gameTimer\": 33, \"currLvl\": 3}", "Canvas: overrides.MenuManager.currLvl: is 3, but the scene is level 2 in the build list, so it must be 2")]
-    [InlineData("Level02", "\"gameTimer\": 33}", "\"gameTimer\": 33, \"nexLvl\": 2}", "Canvas: overrides.MenuManager.nexLvl: is 2, but the scene is level 2 in the build list, so it must be 3")]
-    [InlineData("Level02", "\"gameTimer\": 33}", "\"gameTimer\": 33, \"newCurrLvl\": 4}", "Canvas: overrides.MenuManager.newCurrLvl: is 4, but the scene is level 2 in the build list, so it must be 3")]
-    [InlineData("Level02", "\"gameTimer\": 33}", "\"gameTimer\": 33, \"NewNexLvl\": 3}", "Canvas: overrides.MenuManager.NewNexLvl: is 3, but the scene is level 2 in the build list, so it must be 4")]
-    [InlineData("Level02", "\"gameTimer\": 33}", "\"gameTimer\": 33, \"gameTimerAmount\": 30}", "Canvas: overrides.MenuManager.gameTimerAmount: is 30, but gameTimer is 33, so it must be 33")]
-    [InlineData("Level02", "{\"template\": \"LevelTracker\"}", "{\"template\": \"LevelTracker\", \"overrides\": {\"LevelCompleteManager\": {\"currentLevel\": 1}}}", "LevelTracker: overrides.LevelCompleteManager.currentLevel: is 1, but the scene is level 2 in the build list, so it must be 2")]
+    [InlineData("Level20", "\"gameTimer\": 46}", "\"gameTimer\": 46, \"currLvl\": 21}", "Canvas: overrides.MenuManager.currLvl: is 21, but the scene is level 20 in the build list, so it must be 20")]
+    [InlineData("Level20", "\"gameTimer\": 46}", "\"gameTimer\": 46, \"nexLvl\": 20}", "Canvas: overrides.MenuManager.nexLvl: is 20, but the scene is level 20 in the build list, so it must be 21")]
+    [InlineData("Level20", "\"gameTimer\": 46}", "\"gameTimer\": 46, \"newCurrLvl\": 22}", "Canvas: overrides.MenuManager.newCurrLvl: is 22, but the scene is level 20 in the build list, so it must be 21")]
+    [InlineData("Level20", "\"gameTimer\": 46}", "\"gameTimer\": 46, \"NewNexLvl\": 21}", "Canvas: overrides.MenuManager.NewNexLvl: is 21, but the scene is level 20 in the build list, so it must be 22")]
+    [InlineData("Level20", "\"gameTimer\": 46}", "\"gameTimer\": 46, \"gameTimerAmount\": 30}", "Canvas: overrides.MenuManager.gameTimerAmount: is 30, but gameTimer is 46, so it must be 46")]
+    [InlineData("Level20", "{\"template\": \"LevelTracker\"}", "{\"template\": \"LevelTracker\", \"overrides\": {\"LevelCompleteManager\": {\"currentLevel\": 1}}}", "LevelTracker: overrides.LevelCompleteManager.currentLevel: is 1, but the scene is level 20 in the build list, so it must be 20")]
     [InlineData("Level09", "\"name\": \"Log1\", \"position\": [-2.40, 0, 10], \"overrides\": {\"RollingLog\": {\"rollSpeed\": 2.4}", "\"name\": \"Log1\", \"position\": [-2.40, 0, 10], \"overrides\": {\"Roll:zRotation\": {\"zRot\": -6.6}, \"RollingLog\": {\"rollSpeed\": 2.4}", "Hillside/Log1: overrides.Roll:zRotation.zRot: is -6.6, but its RollingLog slides at 2.4 and it rolls with radius 0.45, so it must be -6.112")]
-    [InlineData("Level02", "\"gameTimer\": 33}", "\"gameTimer\": 33, \"currLvl\": 2, \"nexLvl\": 3, \"newCurrLvl\": 3, \"NewNexLvl\": 4, \"gameTimerAmount\": 33}", null)]
+    [InlineData("Level20", "\"gameTimer\": 46}", "\"gameTimer\": 46, \"currLvl\": 20, \"nexLvl\": 21, \"newCurrLvl\": 21, \"NewNexLvl\": 22, \"gameTimerAmount\": 46}", null)]
     [InlineData("Level09", "\"name\": \"Log1\", \"position\": [-2.40, 0, 10], \"overrides\": {\"RollingLog\": {\"rollSpeed\": 2.4}", "\"name\": \"Log1\", \"position\": [-2.40, 0, 10], \"overrides\": {\"Roll:zRotation\": {\"zRot\": -6.11}, \"RollingLog\": {\"rollSpeed\": 2.4}", null)]
     public void ContentCheck_ReportsADerivedValueThatDisagrees_WhereTheFileSetsIt(string scene, string written, string changed, string? error)
     {

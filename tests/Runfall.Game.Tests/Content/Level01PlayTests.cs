@@ -90,7 +90,7 @@ public class Level01PlayTests
         // Continuing goes on to level 2.
         level.Click("Canvas/GameOverPanel/TapToContinue");
         level.Runtime.Frames(2);
-        Assert.Equal("Level02", level.Runtime.ActiveScene!.Name);
+        Assert.Equal(GameLevels.Name(2), level.Runtime.ActiveScene!.Name);
     }
 
     [Fact]

@@ -14,8 +14,9 @@ public class LiveFrameAllocationTests
     private const int CountedFrames = 300;
 
     /// <summary>
-    /// Every level, and whether objects come and go in the counted frames. In Level01, 06, 07, 08 and
-    /// 09 the hazards stay: the fence breaks, bodies pile and the runner falls, but nothing is swapped in or out.
+    /// Every level, and whether objects come and go in the counted frames. In Level01, 06 to 09, 13 and 15
+    /// to 18 the hazards stay: fences and boards break, bodies pile and the runner falls, but nothing is
+    /// swapped in or out.
     /// </summary>
     public static TheoryData<string, bool> Levels() => new()
     {
@@ -31,6 +32,14 @@ public class LiveFrameAllocationTests
         { "Level10", true },
         { "Level11", true },
         { "Level12", true },
+        { "Level13", false },
+        { "Level14", true },
+        { "Level15", false },
+        { "Level16", false },
+        { "Level17", false },
+        { "Level18", false },
+        { "Level19", true },
+        { "Level20", true },
     };
 
     [Theory]

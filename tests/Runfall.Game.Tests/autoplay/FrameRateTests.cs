@@ -9,7 +9,9 @@ namespace Runfall.Game.Tests.autoplay;
 public class FrameRateTests(ITestOutputHelper output)
 {
     // Hold starts, in seconds after Play is pressed: from before the run goes live (2 s) to well after it.
+    // All six in a full sweep; two a level in CI, a different two from level to level (see GameLevels.Sample).
     private static readonly float[] HoldStarts = [0.1f, 1.9f, 2.6f, 3.3f, 4.0f, 4.7f];
+    private const int SampledStarts = 2;
 
     public static TheoryData<string, int> HoldOnlyCases()
     {
@@ -23,10 +25,11 @@ public class FrameRateTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [Trait("Category", GameLevels.SweepTrait)]
     [MemberData(nameof(HoldOnlyCases))]
     public void APlayerWhoOnlyHolds_LosesTheLevel_WhenEverTheHoldStarts(string scene, int fps)
     {
-        foreach (float start in HoldStarts)
+        foreach (float start in GameLevels.Sample(HoldStarts, scene, SampledStarts))
         {
             var script = new ScriptedInput([
                 new ScriptAction(null, 0.1, ScriptVerb.Click, "Canvas/MenuPanel/PlayButton"),

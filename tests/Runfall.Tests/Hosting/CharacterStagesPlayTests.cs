@@ -6,15 +6,17 @@ using Runfall.Game.runner;
 
 namespace Runfall.Tests.Hosting;
 
-/// <summary>docs/character-stages-play.txt played headless as the program plays it: buy, choose, and run the chosen characters.</summary>
+/// <summary>docs/character-stages-play.txt (pointer) and character-stages-keys.txt (keyboard) played headless as the program plays them: buy, choose, and run the chosen characters.</summary>
 public sealed class CharacterStagesPlayTests
 {
-    [Fact]
-    public void BuyingAndChoosingCharacter2_ThenAShopCharacter_EachRunsTheNextLevel_AndOnlyTheirKeysAreStored()
+    [Theory]
+    [InlineData("character-stages-play.txt")]
+    [InlineData("character-stages-keys.txt")]
+    public void BuyingAndChoosingCharacter2_ThenAShopCharacter_EachRunsTheNextLevel_AndOnlyTheirKeysAreStored(string file)
     {
         string data = Directory.CreateTempSubdirectory("runfall-stages-").FullName;
         File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Money\": 500}");
-        string script = Path.Combine(AppContext.BaseDirectory, "docs", "character-stages-play.txt");
+        string script = Path.Combine(AppContext.BaseDirectory, "docs", file);
         string[] args = { "--headless", "--scene", "Level01", "--data-dir", data, "--ad-fill-rate", "0", "--seed", "1", "--input", script, "--frames", "200", "--dump-settings" };
         Assert.True(LaunchOptions.TryParse(args, out var options, out string error), error);
         try

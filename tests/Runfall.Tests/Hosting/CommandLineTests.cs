@@ -29,6 +29,15 @@ public sealed class CommandLineTests
         Assert.Equal(expected, error);
     }
 
+    [Theory]
+    [InlineData("--headless", "--check-content")]
+    [InlineData("--headless", "--version")]
+    [InlineData("--help", "--headless")]
+    public void AHeadlessRunThatPlaysNoFrames_NeedsNoFrameCount(params string[] arguments)
+    {
+        Assert.True(LaunchOptions.TryParse(arguments, out _, out string error), error);
+    }
+
     [Fact]
     public void Version_IsTheOneOfTheBuild_InEveryAssembly_AndWhatTheProgramPrints()
     {

@@ -65,19 +65,28 @@ public sealed class TwoHostTests(WindowFixture window) : WindowTest(window, "hos
         Assert.Contains("CurrentLevel=3", headless.Settings);
     }
 
+    [WindowFact]
+    public void TheCharacterStages_TakeTheirKeys_InEitherHost()
+    {
+        string script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "docs", "character-stages-keys.txt"));
+        var (headless, _) = PlayBoth("Level01", script, 200, out _, settings: "{\"Money\": 500}", args: ["--ad-fill-rate", "0"]);
+        Assert.Contains("CurrentPlayer=13", headless.Settings);
+        Assert.Contains("Money=400", headless.Settings);
+    }
+
     /// <summary>Plays a script headless and in the window and insists both end the same; returns both outcomes.</summary>
     private ((long Frames, float Distance, string Settings, int Loads) Headless, (long Frames, float Distance, string Settings, int Loads) Windowed) PlayBoth(
-        string scene, string script, int frames, out float start, bool? hit = null, string? settings = null)
+        string scene, string script, int frames, out float start, bool? hit = null, string? settings = null, string[]? args = null)
     {
         string path = Path.Combine(Path.GetTempPath(), $"runfall-script-{Guid.NewGuid():N}.txt");
         File.WriteAllText(path, script);
         try
         {
-            var headless = Boot(scene, path, settings, "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
+            var headless = Boot(scene, path, settings, [.. args ?? [], "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
             start = headless.FindWithTag("Player")!.Position.Z;
             new HeadlessHost(headless) { Frames = frames }.Run();
             Runtime? windowed = null;
-            WindowRun.Run(Fixture, PngPath, frames, null, audio => windowed = Boot(scene, path, settings));
+            WindowRun.Run(Fixture, PngPath, frames, null, audio => windowed = Boot(scene, path, settings, args ?? []));
 
             var (a, b) = (Outcome(headless), Outcome(windowed!));
             Assert.Equal(a, b);
