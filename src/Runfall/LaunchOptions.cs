@@ -4,6 +4,7 @@ using Runfall.Engine.Content;
 using Runfall.Engine.Input;
 using Runfall.Game;
 using Runfall.Game.autoplay;
+using Runfall.Window;
 
 namespace Runfall;
 
@@ -17,6 +18,7 @@ public sealed class LaunchOptions
           --data-dir DIR         folder of the settings file and the log (default: the system's folder for a program's
                                  data, then runfall: $XDG_DATA_HOME or ~/.local/share on Linux, %LOCALAPPDATA% on
                                  Windows, ~/Library/Application Support on macOS)
+          --share-data-dir       with --headless: do not lock the data folder (runs that share one on purpose)
           --content DIR          content folder (default: the content folder next to the program)
           --width W --height H   window size in pixels (default 540 x 960)
           --fullscreen           start full screen
@@ -56,6 +58,9 @@ public sealed class LaunchOptions
     public string DataDirectory { get => _dataDirectory ?? UserDataFolder.Current() ?? ""; private set => _dataDirectory = value; }
 
     private string? _dataDirectory;
+
+    /// <summary>Leave the data folder unlocked, so other games may use it at the same time (headless only).</summary>
+    public bool ShareDataDirectory { get; private set; }
 
     public int Width { get; private set; } = 540;
 
@@ -198,9 +203,10 @@ public sealed class LaunchOptions
             {
                 case "--scene": Scene = Value(); break;
                 case "--data-dir": DataDirectory = Value(); break;
+                case "--share-data-dir": ShareDataDirectory = true; break;
                 case "--content": ContentDirectory = Value(); break;
-                case "--width": Width = Int(option, Value(), 1, 16384); break;
-                case "--height": Height = Int(option, Value(), 1, 16384); break;
+                case "--width": Width = Int(option, Value(), 1, WindowSettings.MaxSide); break;
+                case "--height": Height = Int(option, Value(), 1, WindowSettings.MaxSide); break;
                 case "--fullscreen": Fullscreen = true; break;
                 case "--msaa": Multisampling = OnOff(option, Value()); break;
                 case "--mute": Mute = true; break;
@@ -249,6 +255,10 @@ public sealed class LaunchOptions
             throw new FormatException("--data-dir needs a folder");
         if (DataDirectory.Length == 0 && !Help && !Version)
             throw new FormatException("this machine names no folder for the game's data (there is no home folder): give --data-dir DIR");
+        if (ShareDataDirectory && !Headless)
+            throw new FormatException("--share-data-dir is for headless runs only: a game in a window always locks its data folder");
+        if (InputScriptPath is { Length: 0 })
+            throw new FormatException("--input needs a file name, not an empty one");
     }
 
     private static int Int(string option, string text, int min, int max)

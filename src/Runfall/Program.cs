@@ -3,6 +3,7 @@ using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
 using Runfall.Game;
+using Runfall.Input;
 using Runfall.Window;
 
 namespace Runfall;
@@ -30,6 +31,9 @@ public static class Program
             return GameSetup.CheckContent(options.ContentDirectory, Console.Out);
         if (options.Soak)
             return Soak.Run(options, Console.Out).Clean ? 0 : 1;
+        using var folder = DataFolderLock.Claim(options.DataDirectory, options.ShareDataDirectory, Console.Error, out int refused);
+        if (folder is null)
+            return refused;
         if (options.Headless)
             return RunHeadless(options);
         return WindowHost.Run(options);
@@ -66,7 +70,7 @@ public static class Program
             return new ScriptedInput();
         try
         {
-            return new ScriptedInput(InputScript.Parse(File.ReadAllText(path), path));
+            return new ScriptedInput(InputScript.Parse(ScriptFile.ReadText(path), path));
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {

@@ -43,7 +43,7 @@ public sealed class AudioSource : Component
             _voice = audio.NewVoice();
         audio.Backend.Play(_voice, Clip, Loop, Pitch, Volume);
         Place(_voice);
-        audio.Record(new PlayedSound(Clip, Object, false, Runtime.Time.FrameCount, Pitch));
+        audio.Record(new PlayedSound(Clip, Object.Name, false, Runtime.Time.FrameCount, Pitch, Spatial));
     }
 
     public void Stop()
@@ -60,7 +60,7 @@ public sealed class AudioSource : Component
         int voice = audio.NewVoice();
         audio.Backend.Play(voice, name, false, Pitch, Volume);
         Place(voice);
-        audio.Record(new PlayedSound(name, Object, true, Runtime.Time.FrameCount, Pitch));
+        audio.Record(new PlayedSound(name, Object.Name, true, Runtime.Time.FrameCount, Pitch, Spatial));
     }
 
     protected internal override void OnCreate()

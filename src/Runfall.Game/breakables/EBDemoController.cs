@@ -14,7 +14,8 @@ namespace Runfall.Game.breakables;
 /// The breakables test bench, on the camera: its position is the muzzle and its forward the aim.
 /// Mouse buttons shoot panels and fences and damage breakables with a ray, the main-row digits
 /// drop ready-made breakables where the view ray lands, 9 and 0 adjust the force, and the GUI
-/// pass shows the help and a crosshair.
+/// pass shows the help and a crosshair. At most <see cref="MaxSpawned"/> shots and drops stay (each with the
+/// broken pieces it holds): the next one sends the oldest away, so a bench clicked all day stays the same size.
 /// </summary>
 public sealed class EBDemoController : Component
 {
@@ -26,6 +27,9 @@ public sealed class EBDemoController : Component
     public Template? fenceRigidbodyPrefab;
     public Template? towerPrefab;
 
+    /// <summary>Shots and drops kept at once; a tower is the largest, so this bounds the bench's objects to a few thousand.</summary>
+    public const int MaxSpawned = 48;
+
     private const float ForceRate = 40f;
     private const float DropReach = 9999999f;
     private const float RayDamageOffset = 0.25f;
@@ -35,6 +39,10 @@ public sealed class EBDemoController : Component
     private const string ForceLabelStart = "Force: ";
     private const string ForceLabelEnd = " (Adjust with 9 and 0)";
 
+    // The copies spawned, oldest first from _oldest, as a ring.
+    private readonly SceneObject?[] _spawned = new SceneObject?[MaxSpawned];
+    private int _oldest;
+    private int _spawnedCount;
     private string _forceLabel = "";
     private float _labelledForce = float.NaN;
 
@@ -87,7 +95,7 @@ public sealed class EBDemoController : Component
         if (template is null)
             return;
         var rotation = Object.Rotation * Euler.ToQuaternion(0f, 90f, 0f);
-        var shot = Runtime.Spawn(template, Object.Position, rotation);
+        var shot = Keep(Runtime.Spawn(template, Object.Position, rotation));
         shot.GetComponent<Rigidbody>()?.AddForce(Object.Forward * force, ForceMode.Impulse);
     }
 
@@ -107,6 +115,25 @@ public sealed class EBDemoController : Component
         if (!Runtime.Physics.Raycast(Object.Position, Object.Forward, out var hit, DropReach))
             return;
         var upright = Euler.ToQuaternion(0f, Object.EulerAngles.Y + 90f, 0f);
-        Runtime.Spawn(template, hit.Point, upright);
+        Keep(Runtime.Spawn(template, hit.Point, upright));
+    }
+
+    private SceneObject Keep(SceneObject copy)
+    {
+        if (_spawnedCount == MaxSpawned)
+        {
+            // Hidden now, gone at the end of the frame; its pieces are its children and go with it.
+            var oldest = _spawned[_oldest]!;
+            if (!oldest.IsDestroyed)
+            {
+                oldest.SetActive(false);
+                Runtime.Destroy(oldest);
+            }
+            _oldest = (_oldest + 1) % MaxSpawned;
+            _spawnedCount--;
+        }
+        _spawned[(_oldest + _spawnedCount) % MaxSpawned] = copy;
+        _spawnedCount++;
+        return copy;
     }
 }

@@ -119,6 +119,8 @@ public static class WindowHost
                 afterFrame?.Invoke(runtime, frame);
             }
 
+            if (session.WindowLost)
+                runtime.Log.Info("The window was closed from outside the game: saving and quitting");
             int code = 0;
             if (settings.UntilScene is { } until && !reached)
             {

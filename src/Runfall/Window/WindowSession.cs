@@ -63,6 +63,8 @@ internal sealed class WindowSession : IDisposable
         RaylibLog.RouteTo(pending);
         bool msaa = !offscreen && (multisampling ?? !Display.SoftwareRenderingLikely());
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (offscreen ? ConfigFlags.HiddenWindow : 0) | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        // Before the window exists, so no moment is left in which losing it ends the process.
+        X11ErrorWatch.Watch();
         Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), WindowSettings.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -71,6 +73,7 @@ internal sealed class WindowSession : IDisposable
             return null;
         }
         Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMaxSize(WindowSettings.MaxSide, WindowSettings.MaxSide);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!offscreen)
@@ -84,7 +87,11 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Whether the window was opened 4x multisampled.</summary>
     public bool Multisampled { get; private init; }
 
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>The player closed the window, or it was destroyed from outside (<see cref="WindowLost"/>).</summary>
+    public bool CloseRequested => WindowLost || Raylib.WindowShouldClose();
+
+    /// <summary>The window was destroyed by something other than the game.</summary>
+    public bool WindowLost => X11ErrorWatch.WindowLost;
 
     /// <summary>
     /// Makes what draws (the fonts' atlases, the renderers' shaders) before there is a runtime, so a
@@ -136,6 +143,13 @@ internal sealed class WindowSession : IDisposable
             Raylib.ToggleBorderlessWindowed();
         _width = Raylib.GetScreenWidth();
         _height = Raylib.GetScreenHeight();
+        if (_width > WindowSettings.MaxSide || _height > WindowSettings.MaxSide)
+        {
+            // Without a window manager nothing holds the window to its largest size but this.
+            _width = Math.Min(_width, WindowSettings.MaxSide);
+            _height = Math.Min(_height, WindowSettings.MaxSide);
+            Raylib.SetWindowSize(_width, _height);
+        }
         var input = new FrameInput
         {
             FrameTime = frameTime ?? Raylib.GetFrameTime(),

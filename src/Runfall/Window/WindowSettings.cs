@@ -5,6 +5,12 @@ public sealed class WindowSettings
 {
     public const string Title = "Runfall";
 
+    /// <summary>
+    /// The largest side of the window and of what draws it, in pixels: the picture's buffers grow with the
+    /// window (at 16384 x 16384 they took 2.3 GB), and it is wider than the monitors in use.
+    /// </summary>
+    public const int MaxSide = 8192;
+
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;

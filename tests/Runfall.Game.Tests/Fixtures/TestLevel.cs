@@ -97,13 +97,13 @@ public sealed class TestLevel : IDisposable
 
     public string Text(string path) => At(path).GetComponent<UiText>()!.Text;
 
-    /// <summary>How many times the audio source on this object was started.</summary>
+    /// <summary>How many times the audio source on the object of this name was started.</summary>
     public int Plays(string sourceObject)
     {
         int n = 0;
         foreach (var p in Runtime.Audio.Played)
         {
-            if (p.SourcePath == sourceObject)
+            if (p.Source == sourceObject)
                 n++;
         }
         return n;

@@ -74,6 +74,32 @@ public sealed class BenchTests : IDisposable
         Assert.Equal(("label", 10f, 10f, 500f, 20f, "Force: 90 (Adjust with 9 and 0)"), Gui().Calls[0]);
     }
 
+    [Fact]
+    public void ShotsBeyondTheBound_SendTheOldestAway_SoTheBenchStaysTheSameSize()
+    {
+        Frames(2);
+        Click(MouseButton.Left);
+        Frames(1);
+        var first = Assert.Single(Roots("BreakablePanelRigidbody"));
+        for (int i = 1; i < EBDemoController.MaxSpawned; i++)
+        {
+            Click(MouseButton.Left);
+            Frames(1);
+        }
+        int full = Runtime.Objects.Count;
+        Assert.Equal(EBDemoController.MaxSpawned, Roots("BreakablePanelRigidbody").Count);
+
+        for (int i = 0; i < 3; i++)
+        {
+            Click(MouseButton.Left);
+            Frames(1);
+        }
+
+        Assert.Equal(EBDemoController.MaxSpawned, Roots("BreakablePanelRigidbody").Count);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(full, Runtime.Objects.Count);
+    }
+
     [Theory]
     [InlineData(540, 960, 265, 475)]
     [InlineData(961, 541, 475, 265)]

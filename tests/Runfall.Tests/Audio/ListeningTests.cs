@@ -96,7 +96,7 @@ public sealed class ListeningTests
 
     private static double Start(PlayedSound sound) => Math.Max(0, sound.Frame - 1) * (double)Dt;
 
-    private static bool Spatial(PlayedSound sound) => sound.Source.GetComponent<AudioSource>() is { Spatial: true };
+    private static bool Spatial(PlayedSound sound) => sound.Spatial;
 
     // No other sound starts within 40 ms of this one, so its waveform is what the file holds there.
     private static bool Clear(PlayedSound sound, PlayedSound[] all) =>
