@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Reflection;
 using Runfall.Engine.Ads;
+using Runfall.Engine.Animation;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
 using Runfall.Engine.Input;
 using Runfall.Engine.Platform;
+using Runfall.Game.assets;
 using Runfall.Game.autoplay;
 using Runfall.Game.shared;
 
@@ -39,7 +41,13 @@ public static class GameSetup
     /// <summary>Scenes the build list must hold by index: "End", which continuing from the last level loads (the next build index).</summary>
     public static IReadOnlyList<string> RequiredScenes { get; } = ["End"];
 
-    public static ContentLibrary LoadContent(string contentDirectory) => ContentLibrary.Load(contentDirectory, ComponentAssemblies, RequiredScenes);
+    /// <summary>The game's lists of names that content must take its names from.</summary>
+    public static IReadOnlyDictionary<string, IEnumerable<string>> Catalogues { get; } = new Dictionary<string, IEnumerable<string>>
+    {
+        [AnimationSet.Catalogue] = AnimationClips.All.Names,
+    };
+
+    public static ContentLibrary LoadContent(string contentDirectory) => ContentLibrary.Load(contentDirectory, ComponentAssemblies, RequiredScenes, Catalogues);
 
     /// <summary>
     /// A runtime on <paramref name="platform"/> in its start scene, or the problems that keep the game from
@@ -73,6 +81,7 @@ public static class GameSetup
             Scenes = content.Scenes,
             Templates = content.Templates,
             Rules = Rules,
+            Animations = AnimationClips.All,
             Platform = platform,
             Seed = options.Seed,
             LogToConsole = options.EchoLog,

@@ -1,4 +1,5 @@
 using Runfall.Engine.Ads;
+using Runfall.Engine.Animation;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Input;
 using Runfall.Engine.Logging;
@@ -27,6 +28,7 @@ public sealed partial class Runtime : IDisposable
         options ??= new RuntimeOptions();
         Scenes = options.Scenes;
         Rules = options.Rules;
+        Animations = options.Animations;
         Templates = options.Templates ?? new Dictionary<string, Template>();
         Platform = options.Platform ?? new MemoryPlatform();
         Log = new Log { EchoToConsole = options.LogToConsole };
@@ -57,6 +59,9 @@ public sealed partial class Runtime : IDisposable
     public static Runtime? Current => _current;
 
     public Time Time { get; } = new();
+
+    /// <summary>The clips the game's animators play.</summary>
+    public AnimationSet Animations { get; }
 
     /// <summary>The game's rules for pausing, main buttons and the main camera.</summary>
     public RuntimeRules Rules { get; }

@@ -1,4 +1,5 @@
 using Runfall.Engine.Ads;
+using Runfall.Engine.Animation;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Input;
 using Runfall.Engine.Platform;
@@ -37,6 +38,9 @@ public sealed class RuntimeOptions
     public IAudioBackend? Audio { get; init; }
 
     public IAdClient? Ads { get; init; }
+
+    /// <summary>The clips the game's animators play, by name; none by default.</summary>
+    public AnimationSet Animations { get; init; } = new();
 
     /// <summary>The game's pause keys, main-button keys and main camera; none by default.</summary>
     public RuntimeRules Rules { get; init; } = new();
