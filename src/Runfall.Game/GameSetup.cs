@@ -7,6 +7,7 @@ using Runfall.Engine.Content;
 using Runfall.Engine.Core;
 using Runfall.Engine.Input;
 using Runfall.Engine.Platform;
+using Runfall.Engine.Rendering;
 using Runfall.Game.assets;
 using Runfall.Game.autoplay;
 using Runfall.Game.shared;
@@ -45,6 +46,7 @@ public static class GameSetup
     public static IReadOnlyDictionary<string, IEnumerable<string>> Catalogues { get; } = new Dictionary<string, IEnumerable<string>>
     {
         [AnimationSet.Catalogue] = AnimationClips.All.Names,
+        [ParticleSet.Catalogue] = ParticleKinds.All.Names,
     };
 
     public static ContentLibrary LoadContent(string contentDirectory) => ContentLibrary.Load(contentDirectory, ComponentAssemblies, RequiredScenes, Catalogues);
@@ -82,6 +84,7 @@ public static class GameSetup
             Templates = content.Templates,
             Rules = Rules,
             Animations = AnimationClips.All,
+            Particles = ParticleKinds.All,
             Platform = platform,
             Seed = options.Seed,
             LogToConsole = options.EchoLog,

@@ -7,6 +7,7 @@ using Runfall.Engine.Maths;
 using Runfall.Engine.Navigation;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Platform;
+using Runfall.Engine.Rendering;
 using Runfall.Engine.Settings;
 using Runfall.Engine.UI;
 
@@ -29,6 +30,7 @@ public sealed partial class Runtime : IDisposable
         Scenes = options.Scenes;
         Rules = options.Rules;
         Animations = options.Animations;
+        Particles = options.Particles;
         Templates = options.Templates ?? new Dictionary<string, Template>();
         Platform = options.Platform ?? new MemoryPlatform();
         Log = new Log { EchoToConsole = options.LogToConsole };
@@ -62,6 +64,9 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>The clips the game's animators play.</summary>
     public AnimationSet Animations { get; }
+
+    /// <summary>The kinds of particle effect the game has.</summary>
+    public ParticleSet Particles { get; }
 
     /// <summary>The game's rules for pausing, main buttons and the main camera.</summary>
     public RuntimeRules Rules { get; }

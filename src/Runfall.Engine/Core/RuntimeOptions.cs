@@ -3,6 +3,7 @@ using Runfall.Engine.Animation;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Input;
 using Runfall.Engine.Platform;
+using Runfall.Engine.Rendering;
 
 namespace Runfall.Engine.Core;
 
@@ -41,6 +42,9 @@ public sealed class RuntimeOptions
 
     /// <summary>The clips the game's animators play, by name; none by default.</summary>
     public AnimationSet Animations { get; init; } = new();
+
+    /// <summary>The kinds of particle effect the game has, by name; none by default.</summary>
+    public ParticleSet Particles { get; init; } = new();
 
     /// <summary>The game's pause keys, main-button keys and main camera; none by default.</summary>
     public RuntimeRules Rules { get; init; } = new();
