@@ -56,6 +56,12 @@ internal static class SideBySide
             case "render":
                 RenderVsRawBench.Run(Text(args, "--scene") ?? "Level05", Option(args, "--turns", 20), Option(args, "--frames", 20));
                 return true;
+            case "reloads":
+                ReloadsCommand.Run(LoadContent(), Text(args, "--scene") ?? "Level05", Option(args, "--count", 2000));
+                return true;
+            case "settings-store":
+                SettingsStoreCommand.Run(Option(args, "--keys", 2600000), Option(args, "--saves", 200));
+                return true;
             default:
                 return false;
         }

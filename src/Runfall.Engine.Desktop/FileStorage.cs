@@ -5,10 +5,20 @@ namespace Runfall.Engine.Desktop;
 /// <summary>
 /// Entries as files in one folder, made when first written to. A replace goes to a temporary file beside
 /// the target, is flushed to the disk and renamed over the target, so a crash leaves the old file or the
-/// new one; a symbolic link is written through to its final target and stays a link.
+/// new one; a symbolic link is written through to its final target and stays a link. The temporary file is
+/// always made fresh and exclusively: whatever stands under its name (a link, a file, an empty folder) is
+/// removed first, so a save never writes through something it does not own. The room kept for an entry is
+/// a spare file beside it (<see cref="ReserveSuffix"/>), deleted just before the temporary file is written.
 /// </summary>
 public sealed class FileStorage : IStorage
 {
+    public const string TemporarySuffix = ".tmp";
+
+    public const string ReserveSuffix = ".reserve";
+
+    // A page of the file system: a file takes its room a page at a time.
+    private const int Page = 4096;
+
     private readonly string _folder;
 
     public FileStorage(string folder)
@@ -39,11 +49,12 @@ public sealed class FileStorage : IStorage
         try
         {
             Directory.CreateDirectory(_folder);
-            var file = new FileInfo(path);
-            if (file.Exists || file.LinkTarget is not null)
-                target = file.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
-            temporary = target + ".tmp";
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            target = FinalTarget(path);
+            temporary = target + TemporarySuffix;
+            RemoveWhateverIsAt(temporary);
+            // Its room is what the temporary file is about to need.
+            RemoveWhateverIsAt(target + ReserveSuffix);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);
@@ -57,12 +68,51 @@ public sealed class FileStorage : IStorage
         }
     }
 
+    public void KeepRoomFor(string name, int bytes)
+    {
+        string reserve = FinalTarget(PathOf(name)) + ReserveSuffix;
+        var zeros = new byte[Page];
+        try
+        {
+            RemoveWhateverIsAt(reserve);
+            // Written, not just sized: a file system gives a sized but unwritten file no room.
+            using var stream = new FileStream(reserve, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+            int pages = (bytes + Page - 1) / Page + 1;
+            // The file system counts a page against the disk when it is written (even before it reaches the disk).
+            for (int i = 0; i < pages; i++)
+                stream.Write(zeros);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk keeps what the reserve got; anything else leaves none, and a save then needs room of its own.
+        }
+    }
+
     public string SetAside(string name, string suffix)
     {
         string path = PathOf(name);
         string aside = path + suffix;
         File.Move(path, aside);
         return aside;
+    }
+
+    /// <summary>Where a write of the entry lands: the file itself, or the final target of the link standing in its place.</summary>
+    private static string FinalTarget(string path)
+    {
+        var file = new FileInfo(path);
+        if (file.Exists || file.LinkTarget is not null)
+            return file.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        return path;
+    }
+
+    /// <summary>Removes a file, a link (never what it points to) or an empty folder; a folder with something in it stays, and the caller's write fails.</summary>
+    private static void RemoveWhateverIsAt(string path)
+    {
+        var entry = new FileInfo(path);
+        if (entry.LinkTarget is not null || entry.Exists)
+            File.Delete(path);
+        else if (Directory.Exists(path))
+            Directory.Delete(path);
     }
 
     private static void DeleteQuietly(string temporary)

@@ -106,15 +106,22 @@ public static class GameSetup
         return new GameStart(runtime, [], 0);
     }
 
-    /// <summary>Prints every content problem, one a line; the exit code of a content check (1 when there are problems).</summary>
-    public static int CheckContent(string contentDirectory, TextWriter output)
+    /// <summary>
+    /// Prints every content problem, one a line, with <paramref name="sounds"/>, the sound files the host
+    /// could not read; the exit code of a content check (1 when there are problems).
+    /// </summary>
+    public static int CheckContent(string contentDirectory, TextWriter output, IReadOnlyList<string>? sounds = null)
     {
         var content = LoadContent(contentDirectory);
         foreach (var error in content.Errors)
             output.WriteLine(error.ToString());
-        if (content.Errors.Count > 0)
+        sounds ??= [];
+        foreach (string problem in sounds)
+            output.WriteLine(problem);
+        int problems = content.Errors.Count + sounds.Count;
+        if (problems > 0)
         {
-            output.WriteLine($"{content.Errors.Count} content problem(s) in {contentDirectory}");
+            output.WriteLine($"{problems} content problem(s) in {contentDirectory}");
             return 1;
         }
         output.WriteLine($"content OK: {content.Scenes.Indexed.Count} scene(s) by index, {content.Scenes.All.Count()} in all, {content.Templates.Count} template(s)");

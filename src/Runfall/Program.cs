@@ -28,7 +28,10 @@ public static class Program
             return 0;
         }
         if (options.CheckContent)
-            return GameSetup.CheckContent(options.ContentDirectory, Console.Out);
+        {
+            ContentSounds.Read(options.ContentDirectory, out var sounds);
+            return GameSetup.CheckContent(options.ContentDirectory, Console.Out, sounds);
+        }
         if (options.Soak)
             return Soak.Run(options, Console.Out).Clean ? 0 : 1;
         using var folder = DataFolderLock.Claim(options.DataDirectory, options.ShareDataDirectory, Console.Error, out int refused);
@@ -45,7 +48,7 @@ public static class Program
         if (input is null)
             return 2;
         // Declared before the runtime, so the recording is finished after the runtime has stopped its sounds.
-        using var recorder = options.AudioOutPath is { } wav ? AudioRecording.Open(wav, Console.Error) : null;
+        using var recorder = options.AudioOutPath is { } wav ? AudioRecording.Open(wav, ContentSounds.Load(options.ContentDirectory, Console.Error), Console.Error) : null;
         if (options.AudioOutPath is not null && recorder is null)
             return 1;
         using var runtime = GameBoot.Start(options, input, recorder ?? (IAudioBackend)new SilentAudioBackend(), Console.Error, out int failure);
@@ -53,6 +56,9 @@ public static class Program
             return failure;
         var host = new HeadlessHost(runtime) { FrameTime = options.FrameTime, Frames = options.Frames, UntilScene = options.UntilScene };
         bool reached = host.Run();
+        // A headless run saves only what the game saved; a save of those that failed gets its second chance here.
+        if (runtime.Settings.SaveAtExit(unsavedToo: false) is { } lost)
+            Console.Error.WriteLine($"runfall: {lost} ({runtime.Settings.SaveProblem})");
         if (options.DumpSettings)
             HeadlessHost.DumpSettings(runtime.Settings, Console.Out);
         if (!reached)

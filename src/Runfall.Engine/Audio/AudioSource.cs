@@ -8,6 +8,7 @@ namespace Runfall.Engine.Audio;
 public sealed class AudioSource : Component
 {
     private int _voice;
+    private bool _tracked;
 
     /// <summary>Name of the clip in the clip library.</summary>
     [NamedIn(typeof(ClipLibrary), nameof(ClipLibrary.Names))]
@@ -21,6 +22,9 @@ public sealed class AudioSource : Component
 
     /// <summary>Starts playing when the object is created.</summary>
     public bool PlayOnCreate { get; set; }
+
+    /// <summary>Part of the music: its level follows the music volume rather than the effects volume.</summary>
+    public bool Music { get; set; }
 
     /// <summary>Heard from where its object is: quieter away from the main camera, panned to the side it is on.</summary>
     public bool Spatial { get; set; }
@@ -41,7 +45,7 @@ public sealed class AudioSource : Component
         var audio = Runtime.Audio;
         if (_voice == 0)
             _voice = audio.NewVoice();
-        audio.Backend.Play(_voice, Clip, Loop, Pitch, Volume);
+        audio.Backend.Play(_voice, Clip, Loop, Pitch, Gain);
         Place(_voice);
         audio.Record(new PlayedSound(Clip, Object.Name, false, Runtime.Time.FrameCount, Pitch, Spatial));
     }
@@ -58,13 +62,18 @@ public sealed class AudioSource : Component
         var audio = Runtime.Audio;
         string name = clip ?? Clip;
         int voice = audio.NewVoice();
-        audio.Backend.Play(voice, name, false, Pitch, Volume);
+        audio.Backend.Play(voice, name, false, Pitch, Gain);
         Place(voice);
         audio.Record(new PlayedSound(name, Object.Name, true, Runtime.Time.FrameCount, Pitch, Spatial));
     }
 
     protected internal override void OnCreate()
     {
+        if (!_tracked)
+        {
+            Runtime.Audio.Track(this);
+            _tracked = true;
+        }
         if (PlayOnCreate)
             Play();
     }
@@ -76,7 +85,26 @@ public sealed class AudioSource : Component
             Place(_voice);
     }
 
-    internal override void OnRemoved() => Stop();
+    internal override void OnRemoved()
+    {
+        Stop();
+        if (_tracked)
+            Runtime.Audio.Untrack(this);
+        _tracked = false;
+    }
+
+    /// <summary>Sets the playing voice's level again after the music or effects volume changed.</summary>
+    internal void ApplyVolume()
+    {
+        if (_voice == 0 || !Runtime.Audio.Backend.IsPlaying(_voice))
+            return;
+        if (Spatial)
+            Place(_voice);
+        else
+            Runtime.Audio.Backend.SetVoice(_voice, Pitch, Gain);
+    }
+
+    private float Gain => Volume * (Music ? Runtime.Audio.MusicVolume : Runtime.Audio.EffectsVolume);
 
     private void Place(int voice)
     {
@@ -88,7 +116,7 @@ public sealed class AudioSource : Component
         // Full level within a few metres, fading to nothing at the range; at most 80 % to one side, so neither ear goes deaf.
         float fade = Math.Clamp(1f - (distance - 3f) / Math.Max(0.1f, Range - 3f), 0f, 1f);
         float pan = distance > 0.5f ? Math.Clamp(local.X / distance, -1f, 1f) * 0.8f : 0f;
-        Runtime.Audio.Backend.SetVoice(voice, Pitch, Volume * fade * fade);
+        Runtime.Audio.Backend.SetVoice(voice, Pitch, Gain * fade * fade);
         Runtime.Audio.Backend.SetPan(voice, pan);
     }
 }

@@ -12,6 +12,10 @@ public sealed class AudioSystem
     private const int PlayedLimit = 2048;
 
     private readonly List<PlayedSound> _played = new(PlayedLimit);
+    // Room for a level's sources and its pooled copies, so a spawn does not grow the list inside a frame.
+    private readonly List<AudioSource> _sources = new(256);
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
     private int _nextVoice;
     private float _listenerVolume = 1f;
 
@@ -37,6 +41,28 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>Volume 0..1 of the sources that are music; a change reaches what plays at once, paused or not.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            Refresh();
+        }
+    }
+
+    /// <summary>Volume 0..1 of every other source.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set
+        {
+            _effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            Refresh();
+        }
+    }
+
     /// <summary>The sounds started lately (at least the last 1,024), oldest first.</summary>
     public IReadOnlyList<PlayedSound> Played => _played;
 
@@ -53,6 +79,16 @@ public sealed class AudioSystem
     }
 
     internal int NewVoice() => ++_nextVoice;
+
+    internal void Track(AudioSource source) => _sources.Add(source);
+
+    internal void Untrack(AudioSource source) => _sources.Remove(source);
+
+    private void Refresh()
+    {
+        for (int i = 0; i < _sources.Count; i++)
+            _sources[i].ApplyVolume();
+    }
 
     internal void Record(PlayedSound sound)
     {

@@ -8,11 +8,15 @@ public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly Dictionary<int, (bool Loop, float Left)> _voices = new();
     private readonly List<int> _finished = new();
+    private readonly ClipBank? _clips;
 
-    public float? ClipLength(string clip) => ClipLibrary.Length(clip);
+    /// <summary>Keeps time by the clips made in code, or by <paramref name="clips"/> (the content's sound files among them).</summary>
+    public SilentAudioBackend(ClipBank? clips = null) => _clips = clips;
+
+    public float? ClipLength(string clip) => _clips is null ? ClipLibrary.Length(clip) : _clips.Find(clip)?.Seconds;
 
     public void Play(int voice, string clip, bool loop, float pitch, float volume) =>
-        _voices[voice] = (loop, (ClipLibrary.Length(clip) ?? 0.5f) / Math.Max(0.01f, pitch));
+        _voices[voice] = (loop, (ClipLength(clip) ?? 0.5f) / Math.Max(0.01f, pitch));
 
     public void Stop(int voice) => _voices.Remove(voice);
 

@@ -22,6 +22,13 @@ public interface IStorage
     /// </summary>
     void Replace(string name, ReadOnlySpan<byte> content);
 
+    /// <summary>
+    /// Keeps room for the next <see cref="Replace"/> of the entry, of at least <paramref name="bytes"/>: space held
+    /// back (a spare file on a desktop) that the replace frees just before it writes, so a disk that fills up
+    /// meanwhile still takes the next save. Best effort: on a disk already full it keeps what room it can get.
+    /// </summary>
+    void KeepRoomFor(string name, int bytes);
+
     /// <summary>Moves the entry out of the way under its name plus <paramref name="suffix"/>; returns the new entry's full name.</summary>
     string SetAside(string name, string suffix);
 }

@@ -50,6 +50,11 @@ public sealed class MemoryStorage : IStorage
         }
     }
 
+    /// <summary>Memory is not short the way a disk is: there is no room to keep.</summary>
+    public void KeepRoomFor(string name, int bytes)
+    {
+    }
+
     public string SetAside(string name, string suffix)
     {
         lock (_entries)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Runfall.Engine.Logging;
 using Runfall.Engine.Platform;
@@ -12,11 +13,21 @@ namespace Runfall.Engine.Settings;
 /// and the frame that saves neither waits for the disk nor allocates. A save that changes
 /// nothing writes nothing, unless the last write failed: then it tries again. A file that
 /// exists but cannot be read is left alone and never saved over; one whose content is not a
-/// settings object is set aside. Disposing waits for the writer.
+/// settings object is set aside whole; in one that is, a key whose value is not a whole number
+/// in range is dropped alone (the file as it was is kept aside once). Disposing waits for the writer.
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
     public const string FileName = "settings.json";
+
+    /// <summary>
+    /// The most keys the store keeps (the game uses some forty): a save copies every key on the frame that
+    /// saves, so beyond this a store would stall the frame. A new key past it is refused with one log line.
+    /// </summary>
+    public const int MaxKeys = 10_000;
+
+    // A first file of the game's forty keys is well under a kilobyte; room for two of them is a page on most disks.
+    private const int RoomForTheFirstSaves = 4096;
 
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
@@ -25,8 +36,11 @@ public sealed class SettingsStore : IDisposable
     private readonly Log _log;
     private readonly IStorage? _storage;
     private readonly IClock? _clock;
+    private readonly DateTime _created;
     private readonly SettingsWriter? _writer;
     private string? _loadProblem;
+    private bool _rewriteDue;
+    private bool _refusedAKey;
 
     /// <summary>A store kept in memory only (tests, or when no data folder is usable).</summary>
     public SettingsStore(Log log) => _log = log;
@@ -38,10 +52,11 @@ public sealed class SettingsStore : IDisposable
             return;
         _storage = storage;
         _clock = platform.Clock;
+        _created = _clock.UtcNow;
         FilePath = storage.PathOf(FileName);
         Load();
         if (_loadProblem is null)
-            _writer = new SettingsWriter(storage, platform.Work, log);
+            _writer = new SettingsWriter(storage, platform.Work, _clock, log);
     }
 
     /// <summary>The file this store saves to, or null for a store in memory only.</summary>
@@ -60,7 +75,15 @@ public sealed class SettingsStore : IDisposable
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public void SetInt(string key, int value) => _values[key] = value;
+    public void SetInt(string key, int value)
+    {
+        if (_values.Count >= MaxKeys && !_values.ContainsKey(key))
+        {
+            RefuseKey(key);
+            return;
+        }
+        _values[key] = value;
+    }
 
     public void DeleteKey(string key) => _values.Remove(key);
 
@@ -73,12 +96,42 @@ public sealed class SettingsStore : IDisposable
         if (_loadProblem is not null)
             return;
         bool retry = _writer is not null && _writer.RetryDue;
-        if (!retry && SameAsHandedOver())
+        if (!retry && !_rewriteDue && SameAsHandedOver())
             return;
+        _rewriteDue = false;
         _handedOver.Clear();
         foreach (var (key, value) in _values)
             _handedOver[key] = value;
         _writer?.Submit(_values);
+    }
+
+    /// <summary>
+    /// The end of a run: saves what changed (only a save that failed when <paramref name="unsavedToo"/> is false),
+    /// waits for the writer and tries a failed save once more. Null when the values handed over are on disk (or the
+    /// store keeps none); else "progress since HH:MM could not be saved" (the local time of the last save that
+    /// reached the disk, or of the start), also logged with the reason and the number of failed saves.
+    /// </summary>
+    public string? SaveAtExit(bool unsavedToo = true)
+    {
+        if (_storage is null)
+            return null;
+        if (_writer is not null)
+        {
+            if (unsavedToo)
+                Save();
+            Flush();
+            if (_writer.RetryDue)
+            {
+                Save();
+                Flush();
+            }
+            if (!_writer.RetryDue)
+                return null;
+        }
+        var since = (_writer?.SafeSince ?? _created).ToLocalTime();
+        string notice = $"progress since {since.ToString("HH:mm", CultureInfo.InvariantCulture)} could not be saved";
+        _log.Error($"{notice}: {SaveProblem} ({_writer?.Failures ?? 0} failed save(s) in all)");
+        return notice;
     }
 
     /// <summary>Waits until every save handed over so far has been written or has failed.</summary>
@@ -86,6 +139,14 @@ public sealed class SettingsStore : IDisposable
 
     /// <summary>Writes what is still waiting and stops the writer.</summary>
     public void Dispose() => _writer?.Dispose();
+
+    private void RefuseKey(string key)
+    {
+        if (_refusedAKey)
+            return;
+        _refusedAKey = true;
+        _log.Error($"Settings store holds its limit of {MaxKeys} keys: the new key \"{key}\" is not kept, nor any later new key");
+    }
 
     private bool SameAsHandedOver()
     {
@@ -107,7 +168,11 @@ public sealed class SettingsStore : IDisposable
         {
             bytes = _storage!.ReadAll(FileName);
             if (bytes is null)
+            {
+                // No file yet: no old file frees room for the first save or for the one after it, so both are kept now.
+                _storage.KeepRoomFor(FileName, RoomForTheFirstSaves);
                 return;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -116,23 +181,112 @@ public sealed class SettingsStore : IDisposable
             _log.Error($"Settings file {path} exists but cannot be read ({e.Message}); it is left as it is, the game runs on empty settings and saves nothing");
             return;
         }
+        var text = bytes.AsSpan();
+        if (text.StartsWith(ByteOrderMark))
+            text = text[ByteOrderMark.Length..];
+        bool repaired;
         try
         {
-            var text = bytes.AsSpan();
-            if (text.StartsWith(ByteOrderMark))
-                text = text[ByteOrderMark.Length..];
-            var loaded = JsonSerializer.Deserialize<Dictionary<string, int>>(text)
-                ?? throw new JsonException("the file holds null");
-            foreach (var (key, value) in loaded)
-                _values[key] = value;
-            foreach (var (key, value) in _values)
-                _handedOver[key] = value;
+            repaired = ReadKeys(text, path);
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
+        catch (JsonException e)
         {
             SetAside(path, e.Message);
             _values.Clear();
+            return;
         }
+        foreach (var (key, value) in _values)
+            _handedOver[key] = value;
+        if (repaired)
+            KeepOriginal(bytes, path);
+        else
+            _storage.KeepRoomFor(FileName, bytes.Length);
+    }
+
+    /// <summary>
+    /// Loads every key whose value is a whole number in range; a key with any other value is dropped alone, and
+    /// a key written twice keeps its last whole value; each says so in a log line. Throws <see cref="JsonException"/>
+    /// when the text is not one JSON object. True when the file did not load exactly as it stands.
+    /// </summary>
+    private bool ReadKeys(ReadOnlySpan<byte> text, string path)
+    {
+        var reader = new Utf8JsonReader(text);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            throw new JsonException("the file holds no settings object");
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        int beyondLimit = 0;
+        bool repaired = false;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            string key = reader.GetString()!;
+            reader.Read();
+            long valueStart = reader.TokenStartIndex;
+            int value = 0;
+            bool whole = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out value);
+            if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
+                reader.Skip();
+            seen[key] = seen.GetValueOrDefault(key) + 1;
+            if (!whole)
+            {
+                string raw = Encoding.UTF8.GetString(text[(int)valueStart..(int)reader.BytesConsumed]);
+                _log.Error($"Settings file {path}: key \"{key}\" holds {Shortened(raw)}, not a whole number from {int.MinValue} to {int.MaxValue}; that key is dropped, the others load");
+                repaired = true;
+            }
+            else if (_values.Count >= MaxKeys && !_values.ContainsKey(key))
+            {
+                beyondLimit++;
+            }
+            else
+            {
+                _values[key] = value;
+            }
+        }
+        if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
+            throw new JsonException("the settings object does not end where the file does");
+        foreach (var (key, count) in seen)
+        {
+            if (count < 2)
+                continue;
+            _log.Error($"Settings file {path}: key \"{key}\" is written {count} times; its last whole value is kept");
+            repaired = true;
+        }
+        if (beyondLimit > 0)
+        {
+            _log.Error($"Settings file {path} holds more than {MaxKeys} keys; the first {MaxKeys} load and {beyondLimit} more are dropped");
+            repaired = true;
+        }
+        return repaired;
+    }
+
+    private static string Shortened(string raw) => raw.Length <= 60 ? raw : raw[..57] + "...";
+
+    /// <summary>
+    /// Keeps the file as it was, byte for byte, once (a name made from its content, so loading it again makes no
+    /// second copy), and has the next save write the keys that loaded.
+    /// </summary>
+    private void KeepOriginal(byte[] bytes, string path)
+    {
+        _rewriteDue = true;
+        string name = FileName + ".original-" + ContentName(bytes);
+        try
+        {
+            if (_storage!.ReadAll(name) is null)
+                _storage.Replace(name, bytes);
+            _log.Error($"Settings file {path} as it was is kept as {_storage.PathOf(name)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Settings file {path} as it was could not be kept aside ({e.Message}); the keys that loaded are saved at the next save");
+        }
+    }
+
+    // FNV-1a over the bytes: a short name that only this content gets (in practice).
+    private static string ContentName(byte[] bytes)
+    {
+        uint hash = 2166136261;
+        foreach (byte b in bytes)
+            hash = (hash ^ b) * 16777619;
+        return hash.ToString("x8", CultureInfo.InvariantCulture);
     }
 
     private void SetAside(string path, string why)

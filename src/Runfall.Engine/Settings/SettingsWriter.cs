@@ -9,8 +9,9 @@ namespace Runfall.Engine.Settings;
 /// Writes snapshots of the settings on the platform's work queue, the latest one first: the frame
 /// thread copies the values into a buffer kept here (no allocation once the buffer has the room),
 /// posts the writer's one drain when it is not already queued, and goes on. Each write hands the
-/// whole file to the storage, which replaces it atomically. A failed write leaves the values with the
-/// store, says so once, and asks for the next save to retry.
+/// whole file to the storage, which replaces it atomically, then has it keep room for the next one. A
+/// failed write leaves the values with the store, says so once (later failures are counted in the log),
+/// and asks for the next save to retry.
 /// </summary>
 internal sealed class SettingsWriter : IDisposable
 {
@@ -19,6 +20,7 @@ internal sealed class SettingsWriter : IDisposable
 
     private readonly IStorage _storage;
     private readonly IWorkQueue _work;
+    private readonly IClock _clock;
     private readonly Log _log;
     private readonly Action _drain;
     private readonly object _gate = new();
@@ -30,18 +32,29 @@ internal sealed class SettingsWriter : IDisposable
     private bool _queued;
     private bool _busy;
     private int _writeCount;
+    private int _failures;
+    private int _failuresInARow;
+    private long _safeSinceTicks;
     private volatile bool _retryDue;
     private volatile string? _problem;
 
-    public SettingsWriter(IStorage storage, IWorkQueue work, Log log)
+    public SettingsWriter(IStorage storage, IWorkQueue work, IClock clock, Log log)
     {
         _storage = storage;
         _work = work;
+        _clock = clock;
+        _safeSinceTicks = clock.UtcNow.Ticks;
         _log = log;
         _drain = Drain;
     }
 
     public int WriteCount => Volatile.Read(ref _writeCount);
+
+    /// <summary>Writes that failed, in all.</summary>
+    public int Failures => Volatile.Read(ref _failures);
+
+    /// <summary>When (UTC) the last write reached the disk, or the writer was made: what came after may not be on it.</summary>
+    public DateTime SafeSince => new(Interlocked.Read(ref _safeSinceTicks), DateTimeKind.Utc);
 
     /// <summary>The last write failed, so the next save writes even if nothing changed.</summary>
     public bool RetryDue => _retryDue;
@@ -127,6 +140,11 @@ internal sealed class SettingsWriter : IDisposable
         {
             _storage.Replace(SettingsStore.FileName, _file.WrittenSpan);
             Interlocked.Increment(ref _writeCount);
+            Interlocked.Exchange(ref _safeSinceTicks, _clock.UtcNow.Ticks);
+            if (_failuresInARow > 0)
+                _log.Info($"Progress saved again, after {_failuresInARow} failed save(s)");
+            _failuresInARow = 0;
+            _storage.KeepRoomFor(SettingsStore.FileName, _file.WrittenCount);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -138,8 +156,13 @@ internal sealed class SettingsWriter : IDisposable
 
     private void Fail(Exception e)
     {
+        Interlocked.Increment(ref _failures);
+        _failuresInARow++;
         if (_problem is not null)
+        {
+            _log.Warning($"Save failed again ({_failuresInARow} in a row, {Failures} in all): {Reason(e)}");
             return;
+        }
         _problem = $"progress cannot be saved: {Reason(e)}, in {_storage.Location}";
         _log.Error($"{_problem} ({e.Message}); progress stays in memory and every later save tries again");
     }
@@ -155,6 +178,7 @@ internal sealed class SettingsWriter : IDisposable
             ReadOnlyDisk => "the disk is read-only",
             AlreadyExists => "a file stands where the folder should be",
             IsAFolder => SettingsStore.FileName + " is a folder",
+            NotEmpty => "a folder with files in it stands where the save's temporary file goes",
             _ => e.Message,
         },
     };
@@ -164,4 +188,5 @@ internal sealed class SettingsWriter : IDisposable
     private const int IsAFolder = 21;
     private const int NoSpaceLeft = 28;
     private const int ReadOnlyDisk = 30;
+    private const int NotEmpty = 39;
 }

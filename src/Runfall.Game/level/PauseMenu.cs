@@ -1,6 +1,7 @@
 using Runfall.Engine.Input;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
+using Runfall.Game.shared;
 
 namespace Runfall.Game.level;
 
@@ -8,7 +9,8 @@ namespace Runfall.Game.level;
 /// The pause panel's operations. The runtime pauses and shows the panel (Escape, the gamepad's start
 /// button, the window losing focus); these buttons resume, restart the run, go back to the level's
 /// menu, or switch the sound through the level flow controller's own sound operations, so the
-/// stored sound choice stays that controller's. The retry key (R, or the gamepad's north button)
+/// stored sound choice stays that controller's. Music and effects have volumes of their own (0 to
+/// 100 %, in tenths, stored under keys of their own); the sound switch mutes both. The retry key (R, or the gamepad's north button)
 /// restarts the run the same way whenever the level runs: on its menu, during the run, after a fall
 /// and on the result panels (while paused, the panel's RETRY carries the key).
 /// </summary>
@@ -16,12 +18,21 @@ public sealed class PauseMenu : Component
 {
     private const string SoundOnText = "SOUND: ON";
     private const string SoundOffText = "SOUND: OFF";
+    private const int FullVolume = 100;
+    private const int VolumeStep = 10;
+
+    // Every text a volume label can show, made once: a press builds no string.
+    private static readonly string[] MusicTexts = Percentages("MUSIC");
+    private static readonly string[] EffectsTexts = Percentages("EFFECTS");
 
     /// <summary>The level flow controller whose sound operations the sound button uses.</summary>
     public MenuManager? menu;
 
     /// <summary>The sound button's label, which says whether sound is on.</summary>
     public UiText? soundLabel;
+
+    public UiText? musicLabel;
+    public UiText? effectsLabel;
 
     public void Resume() => Runtime.Resume();
 
@@ -51,6 +62,21 @@ public sealed class PauseMenu : Component
         ShowSound();
     }
 
+    public void MusicDown() => Change(SettingKeys.MusicVolume, -VolumeStep);
+
+    public void MusicUp() => Change(SettingKeys.MusicVolume, VolumeStep);
+
+    public void EffectsDown() => Change(SettingKeys.EffectsVolume, -VolumeStep);
+
+    public void EffectsUp() => Change(SettingKeys.EffectsVolume, VolumeStep);
+
+    /// <summary>The stored volumes apply from the level's start.</summary>
+    protected override void OnStart()
+    {
+        ApplyVolumes();
+        ShowVolumes();
+    }
+
     protected override void OnUpdate()
     {
         var input = Runtime.Input;
@@ -63,6 +89,39 @@ public sealed class PauseMenu : Component
     {
         if (soundLabel is not null)
             soundLabel.Text = Runtime.Audio.ListenerVolume > 0f ? SoundOnText : SoundOffText;
+    }
+
+    private void Change(string key, int step)
+    {
+        Runtime.Settings.SetInt(key, Math.Clamp(Stored(key) + step, 0, FullVolume));
+        Runtime.Settings.Save();
+        ApplyVolumes();
+        ShowVolumes();
+    }
+
+    /// <summary>A stored volume, 0 to 100: missing is full; a value out of range (edited by hand) is held to it.</summary>
+    private int Stored(string key) => Runtime.Settings.HasKey(key) ? Math.Clamp(Runtime.Settings.GetInt(key), 0, FullVolume) : FullVolume;
+
+    private void ApplyVolumes()
+    {
+        Runtime.Audio.MusicVolume = Stored(SettingKeys.MusicVolume) / (float)FullVolume;
+        Runtime.Audio.EffectsVolume = Stored(SettingKeys.EffectsVolume) / (float)FullVolume;
+    }
+
+    private void ShowVolumes()
+    {
+        if (musicLabel is not null)
+            musicLabel.Text = MusicTexts[Stored(SettingKeys.MusicVolume) / VolumeStep];
+        if (effectsLabel is not null)
+            effectsLabel.Text = EffectsTexts[Stored(SettingKeys.EffectsVolume) / VolumeStep];
+    }
+
+    private static string[] Percentages(string what)
+    {
+        var texts = new string[FullVolume / VolumeStep + 1];
+        for (int i = 0; i < texts.Length; i++)
+            texts[i] = $"{what}: {i * VolumeStep} %";
+        return texts;
     }
 
     private void Reload()

@@ -17,6 +17,12 @@ public static class SettingKeys
     /// <summary>1 once the sound setting has been written the first time.</summary>
     public const string AudioFirst = "AudioFirst";
 
+    /// <summary>Music volume in percent, 0 to 100, in steps of 10 from the pause panel; missing means 100.</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>Volume of every other sound in percent, as <see cref="MusicVolume"/>.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+
     /// <summary>1 once the last level has been played through.</summary>
     public const string GameComplete = "GameComplete";
 

@@ -6,12 +6,12 @@ namespace Runfall.Audio;
 internal static class AudioRecording
 {
     /// <summary>A recorder writing to <paramref name="path"/>, or null after saying on <paramref name="errors"/> why the file cannot be written.</summary>
-    public static RecordingAudioBackend? Open(string path, TextWriter errors)
+    public static RecordingAudioBackend? Open(string path, ClipBank clips, TextWriter errors)
     {
         try
         {
             var file = new FileStream(path, FileMode.Create, FileAccess.ReadWrite, FileShare.Read);
-            return new RecordingAudioBackend(file, new ClipBank());
+            return new RecordingAudioBackend(file, clips);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -7,7 +7,7 @@ using Runfall.Engine.Logging;
 namespace Runfall.Audio;
 
 /// <summary>
-/// Plays the synthesised clips through the sound device. Each clip has a few aliases so
+/// Plays the clip bank's clips (the content's sound files, else those made in code) through the sound device. Each clip has a few aliases so
 /// one-shots overlap; a voice keeps its alias until it stops. Looping is done here, since
 /// raylib sounds play once. Built only when a device opened: otherwise the silent back end stands in.
 /// </summary>
@@ -24,11 +24,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
 
-    private RaylibAudioBackend(Log log)
+    private readonly ClipBank _bank;
+
+    private RaylibAudioBackend(ClipBank bank, Log log)
     {
-        foreach (string name in ClipLibrary.Names)
+        _bank = bank;
+        foreach (string name in bank.Names)
         {
-            var clip = Load(name);
+            var clip = Load(bank.Find(name)!);
             if (clip is null)
                 log.Warning($"Sound clip \"{name}\" could not be loaded; it will be silent");
             else
@@ -37,7 +40,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <summary>Opens the sound device and loads the clips; with no device, a silent back end that still keeps time.</summary>
-    public static IAudioBackend Create(Log log)
+    public static IAudioBackend Create(ClipBank clips, Log log)
     {
         // A failed start leaves the sound library half set up: trying again in the same process can crash it.
         if (!_deviceFailed)
@@ -48,10 +51,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (_deviceFailed)
         {
             log.Warning("No audio device; the game runs silent");
-            return new SilentAudioBackend();
+            return new SilentAudioBackend(clips);
         }
         Raylib.AttachAudioMixedProcessor(&LimitMix);
-        return new RaylibAudioBackend(log);
+        return new RaylibAudioBackend(clips, log);
     }
 
     /// <summary>Called by the sound library on its mixing thread with the summed stereo frames, as floats.</summary>
@@ -59,7 +62,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private static void LimitMix(void* buffer, uint frames) =>
         DeviceLimiter.Process(new Span<float>(buffer, (int)frames * 2), 2);
 
-    public float? ClipLength(string clip) => ClipLibrary.Length(clip);
+    public float? ClipLength(string clip) => _bank.Find(clip)?.Seconds;
 
     public void Play(int voice, string clip, bool loop, float pitch, float volume)
     {
@@ -124,16 +127,16 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.CloseAudioDevice();
     }
 
-    private static Clip? Load(string name)
+    private static Clip? Load(ClipData clip)
     {
-        float[] samples = ClipSynth.Synthesize(name);
+        float[] samples = clip.Samples;
         var pcm = new short[samples.Length];
         for (int i = 0; i < samples.Length; i++)
             pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
         fixed (short* data = pcm)
         {
             // Wave frames are samples per channel; the data is copied into the sound.
-            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = ClipSynth.DefaultSampleRate, SampleSize = 16, Channels = 1, Data = data };
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
             var sound = Raylib.LoadSoundFromWave(wave);
             if (!Raylib.IsSoundValid(sound))
                 return null;

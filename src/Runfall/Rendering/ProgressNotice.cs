@@ -36,7 +36,12 @@ internal sealed class ProgressNotice
         if (_left == 0f)
             return;
         _left = MathF.Max(0f, _left - runtime.Time.UnscaledFrameTime);
-        string notice = runtime.Settings.SaveProblem!;
+        DrawStrip(runtime.Settings.SaveProblem!, width, height);
+    }
+
+    /// <summary>Draws the strip with this text, whatever the store says (the window's last words at exit).</summary>
+    public void DrawStrip(string notice, int width, int height)
+    {
         var strip = Strip(width, height);
         Raylib.DrawRectangle(0, 0, width, (int)MathF.Ceiling(strip.Height), SceneRenderer.ToColor(Background));
         // A long folder name shrinks the text rather than running off the window.

@@ -14,6 +14,9 @@ namespace Runfall.Window;
 /// </summary>
 public static class WindowHost
 {
+    /// <summary>How long the window stays to say that progress could not be saved, before it closes.</summary>
+    private const double LastWordsSeconds = 4;
+
     /// <summary>Runs the game of the command line in a window: the content's start scene, driven by the mouse and keyboard, an input script or the automated player.</summary>
     public static int Run(LaunchOptions options) => Run(options, null);
 
@@ -48,6 +51,7 @@ public static class WindowHost
             Multisampling = options.Multisampling,
             Mute = options.Mute,
             AudioOutPath = options.AudioOutPath,
+            ContentDirectory = options.ContentDirectory,
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
             UntilScene = options.UntilScene,
@@ -82,10 +86,11 @@ public static class WindowHost
             Console.Error.WriteLine(noWindow);
             return 1;
         }
+        var clips = ContentSounds.Load(settings.ContentDirectory, Console.Error);
         IAudioBackend? recorder = null;
-        if (settings.AudioOutPath is { } wav && (recorder = AudioRecording.Open(wav, Console.Error)) is null)
+        if (settings.AudioOutPath is { } wav && (recorder = AudioRecording.Open(wav, clips, Console.Error)) is null)
             return 1;
-        using var session = WindowSession.Open(settings.Width, settings.Height, offscreen: settings.ScreenshotPath is not null, settings.Fullscreen, settings.Mute, settings.Multisampling, recorder);
+        using var session = WindowSession.Open(settings.Width, settings.Height, offscreen: settings.ScreenshotPath is not null, settings.Fullscreen, settings.Mute, settings.Multisampling, recorder, clips);
         if (session is null)
         {
             Console.Error.WriteLine("runfall: the window could not be opened");
@@ -132,7 +137,12 @@ public static class WindowHost
                 Console.Error.WriteLine($"runfall: could not write the screenshot {settings.ScreenshotPath}");
                 code = 1;
             }
-            runtime.Settings.Save();
+            if (runtime.Settings.SaveAtExit() is { } lost)
+            {
+                Console.Error.WriteLine($"runfall: {lost} ({runtime.Settings.SaveProblem})");
+                if (!screenshot)
+                    session.ShowLastWords(lost, LastWordsSeconds);
+            }
             if (settings.DumpSettings)
                 HeadlessHost.DumpSettings(runtime.Settings, Console.Out);
             return code;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Runfall.Audio;
 using Runfall.Engine.Ads;
@@ -54,9 +55,10 @@ internal sealed class WindowSession : IDisposable
     /// Opens the window (hidden when <paramref name="offscreen"/>: frames then go to a texture that can be saved); null if it cannot open.
     /// A muted session never opens the sound device, so the sound library neither starts nor reports anything.
     /// A visible window is 4x multisampled when <paramref name="multisampling"/> says so (null: unless the processor draws).
-    /// A session given <paramref name="audio"/> (a recorder) plays through it, owns it, and never opens the device.
+    /// A session given <paramref name="audio"/> (a recorder) plays through it, owns it, and never opens the device;
+    /// otherwise the device plays <paramref name="clips"/> (null: the clips made in code).
     /// </summary>
-    public static WindowSession? Open(int width, int height, bool offscreen, bool fullscreen, bool mute = false, bool? multisampling = null, IAudioBackend? audio = null)
+    public static WindowSession? Open(int width, int height, bool offscreen, bool fullscreen, bool mute = false, bool? multisampling = null, IAudioBackend? audio = null, ClipBank? clips = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var pending = new Log();
@@ -80,7 +82,7 @@ internal sealed class WindowSession : IDisposable
             Raylib.SetTargetFPS(60);
         if (fullscreen && !offscreen)
             Raylib.ToggleBorderlessWindowed();
-        audio ??= mute ? new SilentAudioBackend() : RaylibAudioBackend.Create(new Engine.Logging.Log { EchoToConsole = true });
+        audio ??= mute ? new SilentAudioBackend() : RaylibAudioBackend.Create(clips ?? new ClipBank(), new Engine.Logging.Log { EchoToConsole = true });
         return new WindowSession(offscreen, audio, pending) { Multisampled = msaa };
     }
 
@@ -168,6 +170,22 @@ internal sealed class WindowSession : IDisposable
         if (_offscreen)
             Raylib.EndTextureMode();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Shows <paramref name="notice"/> in the progress strip for <paramref name="seconds"/> of real time, the window
+    /// otherwise cleared, before it closes (unless it is already gone).
+    /// </summary>
+    public void ShowLastWords(string notice, double seconds)
+    {
+        long end = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
+        while (Stopwatch.GetTimestamp() < end && !WindowLost && _notice is not null)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            _notice.DrawStrip(notice, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+        }
     }
 
     /// <summary>Saves the last offscreen frame as a PNG (creating its folder); false when it could not be written.</summary>

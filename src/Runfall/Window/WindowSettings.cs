@@ -23,6 +23,9 @@ public sealed class WindowSettings
     /// <summary>Listener volume 0 from the start.</summary>
     public bool Mute { get; init; }
 
+    /// <summary>The content folder whose sound files the game plays (null: only the clips made in code).</summary>
+    public string? ContentDirectory { get; init; }
+
     /// <summary>When set, the sound is recorded into this WAV file instead of played (see <see cref="Engine.Audio.RecordingAudioBackend"/>).</summary>
     public string? AudioOutPath { get; init; }
 

@@ -61,6 +61,26 @@ public class RecordingAudioBackendTests
         Assert.Equal((0f, 0f), muted);
     }
 
+    [Fact]
+    public void TheMusicVolume_ReachesTheMusicAlreadyPlaying_AndLeavesTheEffects()
+    {
+        var stream = new MemoryStream();
+        float musicBefore, musicAfter;
+        using (var backend = new RecordingAudioBackend(stream, Clips, ownsOutput: false))
+        using (var runtime = new Runfall.Engine.Core.Runtime(new Runfall.Engine.Core.RuntimeOptions { Audio = backend }))
+        {
+            var music = runtime.CreateObject("Music").AddComponent<AudioSource>(a => { a.Clip = "engine"; a.Loop = true; a.Music = true; });
+            music.Play();
+            runtime.Frames(30, 1f / 60f);
+            musicBefore = WavLevels.Of(stream.ToArray()).Left;
+            runtime.Audio.MusicVolume = 0.25f;
+            long mark = stream.Length;
+            runtime.Frames(30, 1f / 60f);
+            musicAfter = WavLevels.Of([.. stream.ToArray()[..WavHeader.Size], .. stream.ToArray()[(int)mark..]]).Left;
+        }
+        Assert.InRange(musicAfter / musicBefore, 0.2f, 0.3f);
+    }
+
     private static byte[] Record(float dt, int frames, Action<RecordingAudioBackend> start)
     {
         var stream = new MemoryStream();

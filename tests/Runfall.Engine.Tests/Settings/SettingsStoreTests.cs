@@ -91,7 +91,6 @@ public sealed class SettingsStoreTests : IDisposable
     [Theory]
     [InlineData("{\"TotalMoney\": 25")]
     [InlineData("garbage \u0001\u0002 not json")]
-    [InlineData("{\"TotalMoney\": 1.5}")]
     [InlineData("[1, 2, 3]")]
     public void UnreadableFile_StartsEmpty_IsKeptAside_AndLogsAnError(string content)
     {
@@ -109,6 +108,122 @@ public sealed class SettingsStoreTests : IDisposable
         runtime.Settings.Save();
         runtime.Settings.Flush();
         Assert.Equal(5, new SettingsStore(runtime.Log, Disk(_folder)).GetInt("TotalMoney"));
+    }
+
+    // A bad value costs its key alone: the rest loads, the file as it was is kept once, the next save leaves the key out.
+    [Theory]
+    [InlineData("\"abc\"")]
+    [InlineData("1e40")]
+    [InlineData("null")]
+    [InlineData("1.5")]
+    [InlineData("true")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"coins\":5}")]
+    [InlineData("2147483648")]
+    [InlineData("-2147483649")]
+    public void OneBadValue_CostsItsKeyAlone_AndTheFileAsItWasIsKeptOnce(string bad)
+    {
+        string content = "{\"CaseOpen2\":2,\"Money\":" + bad + ",\"StageComplete\":12}";
+        File.WriteAllText(SettingsFile, content);
+        var log = new Log();
+        using (var store = new SettingsStore(log, Disk(_folder)))
+        {
+            Assert.Equal([new("CaseOpen2", 2), new("StageComplete", 12)], store.All());
+            var error = Assert.Single(log.Lines, l => l.Text.Contains("\"Money\"", StringComparison.Ordinal));
+            Assert.Contains($"holds {bad}, not a whole number", error.Text);
+            store.Save();
+        }
+
+        var kept = Assert.Single(Directory.GetFiles(_folder, SettingsStore.FileName + ".original-*"));
+        Assert.Equal(content, File.ReadAllText(kept));
+        Assert.Equal("{\"CaseOpen2\":2,\"StageComplete\":12}", File.ReadAllText(SettingsFile));
+        File.WriteAllText(SettingsFile, content);
+        using var again = new SettingsStore(new Log(), Disk(_folder));
+        Assert.Single(Directory.GetFiles(_folder, SettingsStore.FileName + ".original-*"));
+    }
+
+    [Fact]
+    public void AKeyWrittenTwice_KeepsItsLastWholeValue_AndIsReported()
+    {
+        File.WriteAllText(SettingsFile, "{\"Money\":5,\"Level\":2,\"Money\":7,\"Money\":\"x\"}");
+        var log = new Log();
+        using var store = new SettingsStore(log, Disk(_folder));
+
+        Assert.Equal(7, store.GetInt("Money"));
+        Assert.Equal(2, store.GetInt("Level"));
+        Assert.Contains(log.Lines, l => l.Text.EndsWith("key \"Money\" is written 3 times; its last whole value is kept", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void KeysBeyondTheLimit_AreRefused_WithOneLogLine()
+    {
+        var log = new Log();
+        using var store = new SettingsStore(log, Disk(_folder));
+        for (int i = 0; i < SettingsStore.MaxKeys + 50; i++)
+            store.SetInt("Key" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), i);
+        store.SetInt("Key0", -1);
+
+        Assert.Equal(SettingsStore.MaxKeys, store.All().Count());
+        Assert.Equal(-1, store.GetInt("Key0"));
+        Assert.False(store.HasKey("Key" + SettingsStore.MaxKeys.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var refused = Assert.Single(log.Lines);
+        Assert.Equal($"Settings store holds its limit of {SettingsStore.MaxKeys} keys: the new key \"Key{SettingsStore.MaxKeys}\" is not kept, nor any later new key", refused.Text);
+    }
+
+    public enum InTheWay
+    {
+        LinkToAFileElsewhere,
+        DanglingLink,
+        EmptyFolder,
+        StaleFile,
+    }
+
+    // Whatever stands where the save's temporary file goes is removed, never written through.
+    [Theory]
+    [InlineData(InTheWay.LinkToAFileElsewhere)]
+    [InlineData(InTheWay.DanglingLink)]
+    [InlineData(InTheWay.EmptyFolder)]
+    [InlineData(InTheWay.StaleFile)]
+    public void WhateverStandsInTheTemporaryFilesPlace_IsRemoved_AndNothingElseIsWritten(InTheWay what)
+    {
+        string temporary = SettingsFile + FileStorage.TemporarySuffix;
+        string elsewhere = Path.Combine(_folder, "elsewhere.txt");
+        File.WriteAllText(elsewhere, "not the game's");
+        switch (what)
+        {
+            case InTheWay.LinkToAFileElsewhere: File.CreateSymbolicLink(temporary, elsewhere); break;
+            case InTheWay.DanglingLink: File.CreateSymbolicLink(temporary, Path.Combine(_folder, "nowhere", "file")); break;
+            case InTheWay.EmptyFolder: Directory.CreateDirectory(temporary); break;
+            case InTheWay.StaleFile: File.WriteAllText(temporary, "{\"Money\":1"); break;
+        }
+        var log = new Log();
+        using (var store = new SettingsStore(log, Disk(_folder)))
+        {
+            store.SetInt("Money", 4);
+            store.Save();
+        }
+
+        Assert.Empty(log.Lines);
+        Assert.Equal("not the game's", File.ReadAllText(elsewhere));
+        Assert.Null(new FileInfo(SettingsFile).LinkTarget);
+        Assert.Equal("{\"Money\":4}", File.ReadAllText(SettingsFile));
+        Assert.False(Path.Exists(temporary));
+        Assert.False(Directory.Exists(Path.Combine(_folder, "nowhere")));
+    }
+
+    [Fact]
+    public void AFolderWithFilesInTheTemporaryFilesPlace_IsLeftAlone_AndTheSaveSaysWhy()
+    {
+        string temporary = SettingsFile + FileStorage.TemporarySuffix;
+        Directory.CreateDirectory(temporary);
+        File.WriteAllText(Path.Combine(temporary, "inside"), "kept");
+        using var store = new SettingsStore(new Log(), Disk(_folder));
+        store.SetInt("Money", 4);
+        store.Save();
+        store.Flush();
+
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(temporary, "inside")));
+        Assert.Equal($"progress cannot be saved: a folder with files in it stands where the save's temporary file goes, in {_folder}", store.SaveProblem);
     }
 
     [Fact]
@@ -235,6 +350,59 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(1, store.WriteCount);
         Assert.Equal(3, new SettingsStore(log, Disk(folder)).GetInt("Money"));
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    // The issue's session: saves land, then something else takes the disk's last room, and the game plays on.
+    [Fact]
+    public void ADiskThatFillsUpAfterASave_StillTakesEverySave_FromTheRoomKeptForIt()
+    {
+        using var disk = new TinyDisk();
+        var log = new Log();
+        using (var store = new SettingsStore(log, Disk(disk.Path)))
+        {
+            store.SetInt("CurrentLevel", 1);
+            store.SetInt("Money", 5);
+            store.Save();
+            store.Flush();
+            disk.Fill();
+
+            for (int coin = 1; coin <= 57; coin++)
+            {
+                store.SetInt("Money", 5 + coin * 10);
+                store.SetInt("StageComplete", coin / 5);
+                store.Save();
+                store.Flush();
+            }
+
+            Assert.Null(store.SaveAtExit());
+            Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Information);
+        }
+        var reopened = new SettingsStore(new Log(), Disk(disk.Path));
+        Assert.Equal(575, reopened.GetInt("Money"));
+        Assert.Equal(11, reopened.GetInt("StageComplete"));
+    }
+
+    [Fact]
+    public void ADiskFullBeforeAnyRoomWasKept_LosesTheSession_AndSaysSinceWhenAtExit()
+    {
+        using var disk = new TinyDisk();
+        disk.Fill();
+        var log = new Log();
+        using var store = new SettingsStore(log, Disk(disk.Path));
+        for (int money = 1; money <= 3; money++)
+        {
+            store.SetInt("Money", money);
+            store.Save();
+            store.Flush();
+        }
+        store.SetInt("Money", 4);
+
+        string? lost = store.SaveAtExit();
+
+        Assert.Matches(@"^progress since \d\d:\d\d could not be saved$", lost);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("progress cannot be saved: the disk is full", StringComparison.Ordinal));
+        Assert.Equal(4, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.StartsWith("Save failed again (", StringComparison.Ordinal)));
+        Assert.Contains(log.Lines, l => l.Text == $"{lost}: progress cannot be saved: the disk is full, in {disk.Path} (5 failed save(s) in all)");
     }
 
     [Fact]

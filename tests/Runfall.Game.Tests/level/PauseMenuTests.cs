@@ -36,6 +36,39 @@ public class PauseMenuTests
         Assert.True(level.Runtime.Paused);
     }
 
+    [Fact]
+    public void TheVolumes_StepByTenths_AreStoredUnderKeysOfTheirOwn_AndTheSoundSwitchKeepsItsMeaning()
+    {
+        using var level = Paused();
+        const string Panel = "Canvas/Pause/Panel/";
+        Assert.Equal(("MUSIC: 100 %", "EFFECTS: 100 %"), (level.Text(Panel + "PauseMusic/Label"), level.Text(Panel + "PauseEffects/Label")));
+        foreach (string press in new[] { "PauseMusic/Down", "PauseMusic/Down", "PauseMusic/Down", "PauseEffects/Down", "PauseEffects/Up", "PauseEffects/Up" })
+        {
+            level.Input.Click(Panel + press);
+            level.Runtime.Frames(1);
+        }
+        var audio = level.Runtime.Audio;
+        var settings = level.Runtime.Settings;
+        Assert.Equal((0.7f, 1f), (audio.MusicVolume, audio.EffectsVolume));
+        Assert.Equal((70, 100), (settings.GetInt("MusicVolume"), settings.GetInt("EffectsVolume")));
+        Assert.Equal(("MUSIC: 70 %", "EFFECTS: 100 %"), (level.Text(Panel + "PauseMusic/Label"), level.Text(Panel + "PauseEffects/Label")));
+        Assert.Equal((1f, 0), (audio.ListenerVolume, settings.GetInt("Audio")));
+        Assert.True(level.Runtime.Paused);
+    }
+
+    [Theory]
+    // A stored volume as found in the settings file, and the volume it gives.
+    [InlineData(40, 0.4f)]
+    [InlineData(-5, 0f)]
+    [InlineData(250, 1f)]
+    public void AStoredVolume_AppliesFromTheLevelsStart_HeldToItsRange(int stored, float volume)
+    {
+        using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt("MusicVolume", stored));
+        level.Runtime.Frames(2);
+        Assert.Equal(volume, level.Runtime.Audio.MusicVolume);
+        Assert.Equal(1f, level.Runtime.Audio.EffectsVolume);
+    }
+
     private static ContentLevel Paused()
     {
         var level = new ContentLevel("Level01");

@@ -1,3 +1,4 @@
+using Runfall.Audio;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
@@ -92,6 +93,47 @@ public sealed class ListeningTests
     {
         string[] args = ["--headless", "--scene", "Level01", "--frames", "10", "--data-dir", Path.Combine(Path.GetTempPath(), $"runfall-sound-{Guid.NewGuid():N}"), .. audioOptions];
         Assert.Equal(exitCode, Program.Main(args));
+    }
+
+    [Fact]
+    public void TheContentCheck_ReportsEverySoundFileThatCannotBeRead()
+    {
+        string content = Path.Combine(Path.GetTempPath(), $"runfall-sound-content-{Guid.NewGuid():N}");
+        try
+        {
+            string from = Path.Combine(AppContext.BaseDirectory, "content");
+            foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            {
+                string to = Path.Combine(content, Path.GetRelativePath(from, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(file, to);
+            }
+            Directory.CreateDirectory(Path.Combine(content, ContentSounds.Folder));
+            File.WriteAllText(Path.Combine(content, ContentSounds.Folder, "coin.wav"), "not a sound");
+            File.WriteAllText(Path.Combine(content, ContentSounds.Folder, "hit.ogg"), "not a sound either");
+            File.WriteAllBytes(Path.Combine(content, ContentSounds.Folder, "click.wav"), WavOfSilence(0.5));
+            var output = new StringWriter();
+            ContentSounds.Read(content, out var problems);
+            Assert.Equal(1, Game.GameSetup.CheckContent(content, output, problems));
+            Assert.Equal(0.5f, ContentSounds.Load(content, TextWriter.Null).Find("click")!.Seconds, 3);
+            string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Contains(lines, l => l.StartsWith(Path.Combine(content, "sounds", "coin.wav") + ": the sound cannot be read: not a WAV file", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.StartsWith(Path.Combine(content, "sounds", "hit.ogg") + ": the sound cannot be read: raylib cannot decode it", StringComparison.Ordinal));
+            Assert.Equal($"2 content problem(s) in {content}", lines[^1].TrimEnd());
+        }
+        finally
+        {
+            if (Directory.Exists(content))
+                Directory.Delete(content, recursive: true);
+        }
+    }
+
+    private static byte[] WavOfSilence(double seconds)
+    {
+        var stream = new MemoryStream();
+        using (var recorder = new RecordingAudioBackend(stream, Clips, ownsOutput: false))
+            recorder.Update((float)seconds);
+        return stream.ToArray();
     }
 
     private static double Start(PlayedSound sound) => Math.Max(0, sound.Frame - 1) * (double)Dt;
