@@ -1,4 +1,4 @@
-using Runfall.Engine.Content;
+using Runfall.Engine.Annotations;
 
 namespace Runfall.Engine.Animation;
 

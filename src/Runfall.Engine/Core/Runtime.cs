@@ -49,7 +49,7 @@ public sealed partial class Runtime : IDisposable
         Screen = new ScreenSize(options.ScreenWidth, options.ScreenHeight);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
-        Navigation = new NavMesh(this);
+        Navigation = new NavMesh(Log);
         // A list's first Contains makes its element type's comparer (88 B, once in the process): made
         // here, not at the first destroy asked for in a frame.
         _ = EqualityComparer<Scenes.SceneObject>.Default;

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Runfall.Engine.Content;
+namespace Runfall.Engine.Annotations;
 
 /// <summary>
 /// Content must give this string member one of a list of names, so a typo fails the content check
