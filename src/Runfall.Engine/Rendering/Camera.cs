@@ -14,6 +14,9 @@ public sealed class Camera : Component
 
     public float Far { get; set; } = 500f;
 
+    /// <summary>The object the camera keeps in sight: moving props between the camera and it are drawn see-through (<see cref="SightLine"/>).</summary>
+    public SceneObject? Subject { get; set; }
+
     /// <summary>
     /// Moves the picture off the camera's axis, in halves of the view's width and height (a tilt-free
     /// lens shift): (0, 0.5) shows more above the axis, so the point the camera looks at sits halfway

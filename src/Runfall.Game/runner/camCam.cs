@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Physics;
+using Runfall.Engine.Rendering;
 using Runfall.Engine.Scenes;
 using Runfall.Game.shared;
 
@@ -38,6 +39,9 @@ public sealed class camCam : Component
         _pRemote = SceneLookup.Runner(this);
         target = _pRemote?.Object;
         newTarget = SceneLookup.Tagged(this, Tags.Hips);
+        // The runner is never hidden: what moves between the camera and it is drawn see-through.
+        if (GetComponent<Camera>() is { } camera)
+            camera.Subject = target;
     }
 
     // After the updates, so the camera sees where the runner moved this frame.

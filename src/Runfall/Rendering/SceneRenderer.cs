@@ -29,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _shadows;
     private Vector3 _eye;
     private float _pixelsPerRadian;
+    private SightLine _sight;
     private float[] _distances = new float[16];
     private readonly MeshCache _meshes = new();
     private readonly LitShader _lit;
@@ -113,6 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadows = shadows;
         _eye = cameraObject.Position;
         _pixelsPerRadian = height * 0.5f / MathF.Tan(fov * 0.5f);
+        _sight = SightLine.Of(camera);
         Gather(runtime);
         if (shadows)
             DrawShadowPass();
@@ -196,6 +198,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var batch = BuiltBatch(built);
                 Add(batch, batch, _frameBatches, r.Object.LocalToWorld, r.Colour, r.CastShadows);
             }
+            else if (_sight.Hides(r))
+            {
+                AddSeeThrough(r);
+            }
             else
             {
                 Add(_shapeBatches[(int)r.Shape * 2], _shapeBatches[(int)r.Shape * 2 + 1], _frameBatches, r.Object.LocalToWorld, r.Colour, r.CastShadows);
@@ -249,6 +255,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             coarse.Casting.Add(world, colour);
             List(coarse, list);
+        }
+    }
+
+    // How much of a prop between the camera and its subject still shows.
+    private const float SeeThroughAlpha = 0.3f;
+
+    /// <summary>A prop between the camera and its subject: faded in the see-through pass, its shadow cast as ever.</summary>
+    private void AddSeeThrough(MeshRenderer r)
+    {
+        var world = r.Object.LocalToWorld;
+        var faded = r.Colour.WithAlpha(r.Colour.A * SeeThroughAlpha);
+        Add(_translucentShapeBatches[(int)r.Shape], _translucentShapeBatches[(int)r.Shape], _translucentFrameBatches, world, faded, casts: false);
+        if (r.CastShadows && _shadows)
+        {
+            var coarse = _shapeBatches[(int)r.Shape * 2 + 1];
+            if (_casting.Touches(world.Translation, Frustum.WorldRadius(world, coarse.Radius)))
+            {
+                coarse.Casting.Add(world, r.Colour);
+                List(coarse, _frameBatches);
+            }
         }
     }
 

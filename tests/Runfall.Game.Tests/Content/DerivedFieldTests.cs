@@ -40,14 +40,14 @@ public class DerivedFieldTests
 
     // Real content with one derived value written in. Null: a value that agrees, which keeps working.
     [Theory]
-    [InlineData("Level20", "\"gameTimer\": 46}", "\"gameTimer\": 46, \"currLvl\": 21}", "Canvas: overrides.MenuManager.currLvl: is 21, but the scene is level 20 in the build list, so it must be 20")]
-    [InlineData("Level20", "\"gameTimer\": 46}", "\"gameTimer\": 46, \"nexLvl\": 20}", "Canvas: overrides.MenuManager.nexLvl: is 20, but the scene is level 20 in the build list, so it must be 21")]
-    [InlineData("Level20", "\"gameTimer\": 46}", "\"gameTimer\": 46, \"newCurrLvl\": 22}", "Canvas: overrides.MenuManager.newCurrLvl: is 22, but the scene is level 20 in the build list, so it must be 21")]
-    [InlineData("Level20", "\"gameTimer\": 46}", "\"gameTimer\": 46, \"NewNexLvl\": 21}", "Canvas: overrides.MenuManager.NewNexLvl: is 21, but the scene is level 20 in the build list, so it must be 22")]
-    [InlineData("Level20", "\"gameTimer\": 46}", "\"gameTimer\": 46, \"gameTimerAmount\": 30}", "Canvas: overrides.MenuManager.gameTimerAmount: is 30, but gameTimer is 46, so it must be 46")]
+    [InlineData("Level20", "\"gameTimer\": 30}", "\"gameTimer\": 30, \"currLvl\": 21}", "Canvas: overrides.MenuManager.currLvl: is 21, but the scene is level 20 in the build list, so it must be 20")]
+    [InlineData("Level20", "\"gameTimer\": 30}", "\"gameTimer\": 30, \"nexLvl\": 20}", "Canvas: overrides.MenuManager.nexLvl: is 20, but the scene is level 20 in the build list, so it must be 21")]
+    [InlineData("Level20", "\"gameTimer\": 30}", "\"gameTimer\": 30, \"newCurrLvl\": 22}", "Canvas: overrides.MenuManager.newCurrLvl: is 22, but the scene is level 20 in the build list, so it must be 21")]
+    [InlineData("Level20", "\"gameTimer\": 30}", "\"gameTimer\": 30, \"NewNexLvl\": 21}", "Canvas: overrides.MenuManager.NewNexLvl: is 21, but the scene is level 20 in the build list, so it must be 22")]
+    [InlineData("Level20", "\"gameTimer\": 30}", "\"gameTimer\": 30, \"gameTimerAmount\": 25}", "Canvas: overrides.MenuManager.gameTimerAmount: is 25, but gameTimer is 30, so it must be 30")]
     [InlineData("Level20", "{\"template\": \"LevelTracker\"}", "{\"template\": \"LevelTracker\", \"overrides\": {\"LevelCompleteManager\": {\"currentLevel\": 1}}}", "LevelTracker: overrides.LevelCompleteManager.currentLevel: is 1, but the scene is level 20 in the build list, so it must be 20")]
     [InlineData("Level09", "\"name\": \"Log1\", \"position\": [-2.40, 0, 10], \"overrides\": {\"RollingLog\": {\"rollSpeed\": 2.4}", "\"name\": \"Log1\", \"position\": [-2.40, 0, 10], \"overrides\": {\"Roll:zRotation\": {\"zRot\": -6.6}, \"RollingLog\": {\"rollSpeed\": 2.4}", "Hillside/Log1: overrides.Roll:zRotation.zRot: is -6.6, but its RollingLog slides at 2.4 and it rolls with radius 0.45, so it must be -6.112")]
-    [InlineData("Level20", "\"gameTimer\": 46}", "\"gameTimer\": 46, \"currLvl\": 20, \"nexLvl\": 21, \"newCurrLvl\": 21, \"NewNexLvl\": 22, \"gameTimerAmount\": 46}", null)]
+    [InlineData("Level20", "\"gameTimer\": 30}", "\"gameTimer\": 30, \"currLvl\": 20, \"nexLvl\": 21, \"newCurrLvl\": 21, \"NewNexLvl\": 22, \"gameTimerAmount\": 30}", null)]
     [InlineData("Level09", "\"name\": \"Log1\", \"position\": [-2.40, 0, 10], \"overrides\": {\"RollingLog\": {\"rollSpeed\": 2.4}", "\"name\": \"Log1\", \"position\": [-2.40, 0, 10], \"overrides\": {\"Roll:zRotation\": {\"zRot\": -6.11}, \"RollingLog\": {\"rollSpeed\": 2.4}", null)]
     public void ContentCheck_ReportsADerivedValueThatDisagrees_WhereTheFileSetsIt(string scene, string written, string changed, string? error)
     {

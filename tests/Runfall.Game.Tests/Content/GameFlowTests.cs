@@ -114,7 +114,8 @@ public class GameFlowTests
         using var game = new ContentLevel("Level04");
         game.Runtime.Frames(5);
         game.Click("Canvas/MenuPanel/PlayButton");
-        Assert.True(game.RunUntil(() => game.Runner.playerHit, 45f));
+        // The countdown, then the level's whole timer.
+        Assert.True(game.RunUntil(() => game.Runner.playerHit, game.Menu.gameTimer + 6f));
         Assert.Equal(0f, game.Menu.gameTimer);
         game.Runtime.Frames(30);
         Assert.Null(game.Runtime.Find("Bomb"));
