@@ -15,6 +15,9 @@ public sealed record GameOptions
     /// <summary>The content folder, read when <see cref="Content"/> is not given.</summary>
     public string ContentDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>Where the hash of the last content found good is kept; null checks the content in full.</summary>
+    public ContentCheckCache? CheckCache { get; init; }
+
     /// <summary>Content already read (a host may read it while its window opens); null reads <see cref="ContentDirectory"/>.</summary>
     public ContentLibrary? Content { get; init; }
 

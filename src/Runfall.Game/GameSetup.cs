@@ -10,6 +10,7 @@ using Runfall.Engine.Platform;
 using Runfall.Engine.Rendering;
 using Runfall.Game.assets;
 using Runfall.Game.autoplay;
+using Runfall.Game.characters;
 using Runfall.Game.shared;
 
 namespace Runfall.Game;
@@ -49,7 +50,12 @@ public static class GameSetup
         [ParticleSet.Catalogue] = ParticleKinds.All.Names,
     };
 
-    public static ContentLibrary LoadContent(string contentDirectory) => ContentLibrary.Load(contentDirectory, ComponentAssemblies, RequiredScenes, Catalogues);
+    /// <summary>The data tables the game reads from content: the roster, content/roster.jsonc.</summary>
+    public static IReadOnlyDictionary<string, Type> Tables { get; } = new Dictionary<string, Type> { [CharacterRoster.TableName] = typeof(CharacterRoster) };
+
+    /// <summary>Reads and checks the content; with <paramref name="cache"/>, content found good by an earlier launch is not built scene by scene again.</summary>
+    public static ContentLibrary LoadContent(string contentDirectory, ContentCheckCache? cache = null) =>
+        ContentLibrary.Load(contentDirectory, ComponentAssemblies, RequiredScenes, Tables, cache, Catalogues);
 
     /// <summary>
     /// A runtime on <paramref name="platform"/> in its start scene, or the problems that keep the game from
@@ -65,7 +71,7 @@ public static class GameSetup
 
     private static GameStart Compose(GameOptions options, IPlatform platform)
     {
-        var content = options.Content ?? LoadContent(options.ContentDirectory);
+        var content = options.Content ?? LoadContent(options.ContentDirectory, options.CheckCache);
         if (content.Errors.Count > 0)
         {
             var problems = content.Errors.Select(e => e.ToString()).ToList();

@@ -28,6 +28,8 @@ public static class GameBoot
         foreach (string problem in start.Problems)
             errors.WriteLine(problem);
         exitCode = start.ExitCode;
+        if (options.Watch && start.Runtime is { } runtime)
+            runtime.SetShared(new ContentWatch(runtime, options.ContentDirectory, () => GameSetup.LoadContent(options.ContentDirectory)));
         return start.Runtime;
     }
 }

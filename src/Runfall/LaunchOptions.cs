@@ -2,6 +2,7 @@ using System.Globalization;
 using Runfall.Engine.Core;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
+using Runfall.Engine.Desktop;
 using Runfall.Engine.Input;
 using Runfall.Game;
 using Runfall.Game.autoplay;
@@ -37,6 +38,7 @@ public sealed class LaunchOptions
           --until-scene NAME     quit once this scene has loaded
           --dump-settings        print every settings key as key=value at exit
           --check-content        check every content file, print each problem, exit non-zero if any
+          --watch                reload the current scene when a content file changes (errors shown, last good content kept)
           --ad-delay SECONDS     how long an advert takes to load (default 1)
           --ad-fill-rate 0..1    fraction of advert loads that succeed (default 1)
           --ad-threaded          advert loads finish on the wall clock and their events arrive on other threads,
@@ -107,6 +109,9 @@ public sealed class LaunchOptions
     /// <summary>The advert client keeps wall time on threads of its own instead of the frames' time.</summary>
     public bool AdThreaded { get; private set; }
 
+    /// <summary>Read the content again when a file of it changes, and reload the current scene with it when it is good.</summary>
+    public bool Watch { get; private set; }
+
     public bool Autoplay { get; private set; }
 
     /// <summary>How late the automated player's hands are.</summary>
@@ -123,10 +128,14 @@ public sealed class LaunchOptions
     /// <summary>Print the game's version and stop.</summary>
     public bool Version { get; private set; }
 
+    /// <summary>The data folder's entry that keeps the hash of the last content found good, so an unchanged launch does not build every scene to check it.</summary>
+    public ContentCheckCache? CheckCache => DataDirectory.Length > 0 ? new ContentCheckCache(new FileStorage(DataDirectory)) : null;
+
     /// <summary>What these options ask of the game, with the host's devices and, when already read, the content.</summary>
     public GameOptions ToGameOptions(ContentLibrary? content, IInputSource? input, IAudioBackend audio) => new()
     {
         ContentDirectory = ContentDirectory,
+        CheckCache = CheckCache,
         Content = content,
         Scene = Scene,
         UntilScene = UntilScene,
@@ -221,6 +230,7 @@ public sealed class LaunchOptions
                 case "--until-scene": UntilScene = Value(); break;
                 case "--dump-settings": DumpSettings = true; break;
                 case "--check-content": CheckContent = true; break;
+                case "--watch": Watch = true; break;
                 case "--ad-delay": AdLoadDelay = Float(option, Value(), 0f, 3600f); break;
                 case "--ad-fill-rate": AdFillRate = Float(option, Value(), 0f, 1f); break;
                 case "--ad-threaded": AdThreaded = true; break;

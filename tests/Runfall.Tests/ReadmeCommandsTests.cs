@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
+using Runfall.Tests.Support;
 
 namespace Runfall.Tests;
 
@@ -9,7 +10,7 @@ namespace Runfall.Tests;
 /// </summary>
 public partial class ReadmeCommandsTests
 {
-    private static readonly string Root = FindRoot();
+    private static readonly string Root = RepositoryRoot.Path;
 
     private static readonly string[] ShellOperators = ["|", "||", "&&", ";", "&", "<", ">", ">>", "2>", "2>&1", "&>"];
 
@@ -153,14 +154,4 @@ public partial class ReadmeCommandsTests
 
     [GeneratedRegex(@"(?:^|\s)>>?\s*([^\s`'""]+)")]
     private static partial Regex Redirection();
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Runfall.slnx")))
-                return dir.FullName;
-        }
-        throw new InvalidOperationException("no Runfall.slnx above " + AppContext.BaseDirectory);
-    }
 }

@@ -1,9 +1,11 @@
+using Runfall.Tests.Support;
+
 namespace Runfall.Tests;
 
 /// <summary>README.md describes the tree and the build list; these keep those parts true.</summary>
 public class ReadmeTests
 {
-    private static readonly string Root = FindRoot();
+    private static readonly string Root = RepositoryRoot.Path;
     private static readonly string[] NotSource = ["bin", "obj", "TestResults", "BenchmarkDotNet.Artifacts"];
 
     [Fact]
@@ -88,14 +90,4 @@ public class ReadmeTests
 
     private static bool IsBuildOutput(string relative) =>
         relative.Split(Path.DirectorySeparatorChar).Any(part => NotSource.Contains(part));
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Runfall.slnx")))
-                return dir.FullName;
-        }
-        throw new InvalidOperationException("no Runfall.slnx above " + AppContext.BaseDirectory);
-    }
 }

@@ -18,6 +18,9 @@ internal sealed class ContentBuilder
     // A component type's button bindings, found once: asking a type for its properties makes a new array each time.
     private static readonly ConcurrentDictionary<Type, PropertyInfo[]> Bindings = new();
 
+    // A component type's declared look-ups, found once.
+    private static readonly ConcurrentDictionary<Type, (string[] Names, string[] Tags)> DeclaredLookUps = new();
+
     /// <summary>The most objects one scene or template builds: the shipped levels build about 1,300 each, and a build of many times that is a mistake (a pasted list, a template placed in a loop) that would exhaust memory.</summary>
     public const int MaxObjects = 20_000;
 
@@ -54,6 +57,7 @@ internal sealed class ContentBuilder
         SetFields();
         DeriveFields(buildIndex);
         CheckBodies();
+        CheckLookUps(file);
         return _plan;
     }
 
@@ -79,6 +83,46 @@ internal sealed class ContentBuilder
         {
             _errors.Add(new ContentError(file, "", "", $"builds more than {MaxObjects} objects (counting every template it places); a scene or template holds at most {MaxObjects}"));
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Each active component's declared look-ups (<see cref="LooksUpAttribute"/>, <see cref="LooksUpTagAttribute"/>)
+    /// must find an active object of the scene as built, before any hook has run.
+    /// </summary>
+    private void CheckLookUps(string file)
+    {
+        HashSet<string>? names = null, tags = null;
+        foreach (var component in _build.Components)
+        {
+            var declared = DeclaredLookUps.GetOrAdd(component.GetType(), static type =>
+                (type.GetCustomAttributes(typeof(LooksUpAttribute), true).Cast<LooksUpAttribute>().SelectMany(a => a.Names).ToArray(),
+                 type.GetCustomAttributes(typeof(LooksUpTagAttribute), true).Cast<LooksUpTagAttribute>().SelectMany(a => a.Tags).ToArray()));
+            if ((declared.Names.Length == 0 && declared.Tags.Length == 0) || !component.Object.ActiveInHierarchy)
+                continue;
+            if (names is null || tags is null)
+            {
+                names = new HashSet<string>(StringComparer.Ordinal);
+                tags = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var obj in _build.Objects)
+                {
+                    if (!obj.ActiveInHierarchy)
+                        continue;
+                    names.Add(obj.Name);
+                    tags.Add(obj.Tag);
+                }
+            }
+            string type = component.GetType().Name;
+            foreach (string name in declared.Names)
+            {
+                if (!names.Contains(name))
+                    _errors.Add(new ContentError(file, component.Object.Path, type, $"looks up an object named \"{name}\" as the scene starts, and the scene has no active one"));
+            }
+            foreach (string tag in declared.Tags)
+            {
+                if (!tags.Contains(tag))
+                    _errors.Add(new ContentError(file, component.Object.Path, type, $"looks up an object tagged \"{tag}\" as the scene starts, and the scene has no active one"));
+            }
         }
     }
 
@@ -213,7 +257,7 @@ internal sealed class ContentBuilder
     {
         foreach (var work in _work)
         {
-            var converter = new ValueConverter(work.Scope, _library.Templates, _build);
+            var converter = new ValueConverter(work.Scope, _library.Templates, _library.Tables, _build);
             int component = _build.IndexOf(work.Target);
             foreach (var property in work.Fields.EnumerateObject())
             {

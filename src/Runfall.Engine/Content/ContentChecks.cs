@@ -212,5 +212,6 @@ internal sealed class ContentChecks
     // The nested values content sets field by field; references to objects, components and templates are strings.
     private static bool IsRecord(Type type) =>
         type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true
-        && !typeof(Component).IsAssignableFrom(type) && !typeof(SceneObject).IsAssignableFrom(type) && !typeof(Template).IsAssignableFrom(type);
+        && !typeof(Component).IsAssignableFrom(type) && !typeof(SceneObject).IsAssignableFrom(type) && !typeof(Template).IsAssignableFrom(type)
+        && !typeof(IContentTable).IsAssignableFrom(type);
 }

@@ -15,8 +15,10 @@ public sealed class ContentLibrary
     public const string BuildListFile = "build.json";
 
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IContentTable> _tables = new(StringComparer.Ordinal);
     private readonly List<ContentError> _errors = new();
     private readonly List<ContentScene> _sceneFiles = new();
+    private readonly System.Security.Cryptography.IncrementalHash _hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
     // How many names build.json's "scenes" holds, good or not.
     private int _indexedEntries;
 
@@ -26,6 +28,9 @@ public sealed class ContentLibrary
     public BuildList Scenes { get; } = new();
 
     public IReadOnlyDictionary<string, Template> Templates => _templates;
+
+    /// <summary>The data tables read, by name; a field of a table's type names one.</summary>
+    public IReadOnlyDictionary<string, IContentTable> Tables => _tables;
 
     /// <summary>Every problem found, in file order; the game must not start unless this is empty.</summary>
     public IReadOnlyList<ContentError> Errors => _errors;
@@ -40,7 +45,10 @@ public sealed class ContentLibrary
     /// <paramref name="requiredScenes"/> must be in the build list by index (the game's end scene, which the last level leads to).
     /// <paramref name="catalogues"/> are the game's lists of names by catalogue (<see cref="NamedInAttribute.Catalogue"/>).
     /// </summary>
-    public static ContentLibrary Load(string contentDirectory, IEnumerable<Assembly> componentAssemblies, IReadOnlyCollection<string>? requiredScenes = null, IReadOnlyDictionary<string, IEnumerable<string>>? catalogues = null)
+    /// <param name="tables">The data tables the game reads: each name's file content/NAME.jsonc read into an instance of its type.</param>
+    /// <param name="cache">Where the hash of the last good content is kept: content with that hash is not built scene by scene again; null checks in full.</param>
+    public static ContentLibrary Load(string contentDirectory, IEnumerable<Assembly> componentAssemblies, IReadOnlyCollection<string>? requiredScenes = null,
+        IReadOnlyDictionary<string, Type>? tables = null, ContentCheckCache? cache = null, IReadOnlyDictionary<string, IEnumerable<string>>? catalogues = null)
     {
         var library = new ContentLibrary(componentAssemblies);
         if (catalogues is not null)
@@ -51,13 +59,65 @@ public sealed class ContentLibrary
             return library;
         }
         library.ReadTemplates(contentDirectory);
+        library.ReadTables(contentDirectory, tables ?? new Dictionary<string, Type>());
         if (library.ReadBuildList(contentDirectory))
             library.CheckRequiredScenes(requiredScenes ?? []);
         library.ReadUnlistedScenes(contentDirectory);
+        string hash = library.HashOf(componentAssemblies, requiredScenes, tables);
+        if (library._errors.Count == 0 && cache?.Knows(hash) == true)
+        {
+            library.CompileWhenUsed();
+            return library;
+        }
         library.CheckValues();
         library.CheckByBuilding();
         library.ReportTemplateMistakesOnce();
+        if (library._errors.Count == 0)
+            cache?.Remember(hash);
         return library;
+    }
+
+    /// <summary>Whether this content was found good by an earlier launch's check, and its plans are compiled as they are first used.</summary>
+    public bool CheckedEarlier { get; private set; }
+
+    /// <summary>The hash of the files as read, with the builds of the component assemblies and what the caller requires.</summary>
+    private string HashOf(IEnumerable<Assembly> componentAssemblies, IReadOnlyCollection<string>? requiredScenes, IReadOnlyDictionary<string, Type>? tables)
+    {
+        var extra = new System.Text.StringBuilder();
+        foreach (var assembly in componentAssemblies)
+            extra.Append(assembly.FullName).Append(' ').Append(assembly.ManifestModule.ModuleVersionId).Append('\n');
+        foreach (string scene in requiredScenes ?? [])
+            extra.Append("scene ").Append(scene).Append('\n');
+        foreach (var (name, type) in tables ?? new Dictionary<string, Type>())
+            extra.Append("table ").Append(name).Append(' ').Append(type.AssemblyQualifiedName).Append('\n');
+        _hash.AppendData(System.Text.Encoding.UTF8.GetBytes(extra.ToString()));
+        string hash = Convert.ToHexString(_hash.GetHashAndReset());
+        _hash.Dispose();
+        return hash;
+    }
+
+    /// <summary>Content checked earlier: each scene's and template's plan is compiled the first time it is used, in a runtime of its own.</summary>
+    private void CompileWhenUsed()
+    {
+        CheckedEarlier = true;
+        foreach (var scene in _sceneFiles)
+        {
+            int buildIndex = Scenes.IndexOf(scene);
+            scene.CompileWhenUsed(() => Compile(runtime => new ContentBuilder(runtime, this, new List<ContentError>()).BuildScene(scene.File, scene.Objects, buildIndex)));
+        }
+        foreach (var template in _templates.Values)
+        {
+            var content = (ContentTemplate)template;
+            content.CompileWhenUsed(() => Compile(runtime => new ContentBuilder(runtime, this, new List<ContentError>()).BuildTemplate(content)));
+        }
+    }
+
+    private BuildPlan Compile(Func<Runtime, BuildPlan> build)
+    {
+        using var runtime = new Runtime(ToRuntimeOptions());
+        BuildPlan plan = null!;
+        runtime.BuildWithoutHooks(() => plan = build(runtime));
+        return plan;
     }
 
     /// <summary>The options a runtime needs to play this content.</summary>
@@ -72,11 +132,57 @@ public sealed class ContentLibrary
         {
             string name = Path.GetFileNameWithoutExtension(path);
             string file = "templates/" + Path.GetFileName(path);
-            if (ContentParser.ReadFile(path, file, _errors) is not { } root)
+            if (ContentParser.ReadFile(path, file, _errors, _hash) is not { } root)
                 continue;
             var def = ContentParser.ParseObject(root, file, "", _errors);
             if (def is not null)
                 _templates[name] = new ContentTemplate(name, file, def);
+        }
+    }
+
+    private static readonly JsonSerializerOptions TableJson = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter(allowIntegerValues: false) },
+    };
+
+    /// <summary>Reads each data table, then lets it check itself against the templates.</summary>
+    private void ReadTables(string contentDirectory, IReadOnlyDictionary<string, Type> tables)
+    {
+        foreach (var (name, type) in tables)
+        {
+            string file = name + ".jsonc";
+            string path = Path.Combine(contentDirectory, file);
+            if (!File.Exists(path))
+            {
+                _errors.Add(new ContentError(file, "", "", $"the {type.Name} table is missing"));
+                continue;
+            }
+            if (ContentParser.ReadFile(path, file, _errors, _hash) is not { } root)
+                continue;
+            IContentTable? table;
+            try
+            {
+                table = root.Deserialize(type, TableJson) as IContentTable;
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+            {
+                string where = e is JsonException { Path: { } at } ? at.TrimStart('$', '.') : "";
+                _errors.Add(new ContentError(file, "", where, e.Message.Split(". Path:")[0]));
+                // An empty table stands in, so the fields that name it report nothing more.
+                _tables[name] = (IContentTable)Activator.CreateInstance(type)!;
+                continue;
+            }
+            if (table is null)
+            {
+                _errors.Add(new ContentError(file, "", "", $"must hold a {type.Name}"));
+                continue;
+            }
+            table.Check(Templates, (field, problem) => _errors.Add(new ContentError(file, "", field, problem)));
+            _tables[name] = table;
         }
     }
 
@@ -89,7 +195,7 @@ public sealed class ContentLibrary
             _errors.Add(new ContentError(BuildListFile, "", "", "the build list is missing"));
             return false;
         }
-        if (ContentParser.ReadFile(path, BuildListFile, _errors) is not { } root)
+        if (ContentParser.ReadFile(path, BuildListFile, _errors, _hash) is not { } root)
             return false;
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -141,7 +247,7 @@ public sealed class ContentLibrary
             var objects = new List<ObjectDef>();
             if (!File.Exists(path))
                 _errors.Add(new ContentError(BuildListFile, "", field, $"scene file {file} does not exist"));
-            else if (ContentParser.ReadFile(path, file, _errors) is { } sceneRoot)
+            else if (ContentParser.ReadFile(path, file, _errors, _hash) is { } sceneRoot)
                 objects = ContentParser.ParseScene(sceneRoot, file, _errors);
             // A scene with a missing file still takes its place, so later build indices stay as listed.
             var scene = new ContentScene(name, file, objects);
@@ -188,7 +294,7 @@ public sealed class ContentLibrary
             if (Scenes.ByName(name) is not null)
                 continue;
             string file = "scenes/" + Path.GetFileName(path);
-            if (ContentParser.ReadFile(path, file, _errors) is { } root)
+            if (ContentParser.ReadFile(path, file, _errors, _hash) is { } root)
                 _sceneFiles.Add(new ContentScene(name, file, ContentParser.ParseScene(root, file, _errors)));
         }
     }

@@ -19,7 +19,8 @@ internal static class ContentParser
     public const long MaxFileBytes = 4 * 1024 * 1024;
 
     /// <summary>The file's root value, or null (with an error naming the line) when it is missing, too large or not valid JSON.</summary>
-    public static JsonElement? ReadFile(string fullPath, string file, List<ContentError> errors)
+    /// <param name="hash">Takes the file's name and bytes as read, so a hash of the content is of what was parsed.</param>
+    public static JsonElement? ReadFile(string fullPath, string file, List<ContentError> errors, System.Security.Cryptography.IncrementalHash? hash = null)
     {
         try
         {
@@ -30,6 +31,11 @@ internal static class ContentParser
                 return null;
             }
             byte[] bytes = File.ReadAllBytes(fullPath);
+            if (hash is not null)
+            {
+                hash.AppendData(System.Text.Encoding.UTF8.GetBytes($"{file}\n{bytes.Length}\n"));
+                hash.AppendData(bytes);
+            }
             // Editors may start a UTF-8 file with a byte-order mark; it is no part of the JSON.
             var text = bytes.AsMemory();
             if (text.Span.StartsWith(Utf8Bom))

@@ -15,8 +15,17 @@ internal sealed class ContentScene : SceneDefinition
 
     public IReadOnlyList<ObjectDef> Objects { get; }
 
-    /// <summary>Set by the content check, which compiles it.</summary>
-    public BuildPlan Plan { get; set; } = new();
+    private readonly PlanSlot _plan = new();
+
+    /// <summary>Set by the content check, which compiles it; or compiled at its first use, for content checked earlier.</summary>
+    public BuildPlan Plan
+    {
+        get => _plan.Plan;
+        set => _plan.Plan = value;
+    }
+
+    /// <summary>The plan is compiled by <paramref name="compile"/> when it is first asked for.</summary>
+    public void CompileWhenUsed(Func<BuildPlan> compile) => _plan.CompileWhenUsed(compile);
 
     public override IReadOnlyList<Template> TemplatesUsed => Plan.Templates;
 

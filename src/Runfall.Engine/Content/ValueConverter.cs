@@ -16,10 +16,12 @@ internal sealed class ValueConverter
 {
     private readonly BuildScope _scope;
     private readonly IReadOnlyDictionary<string, Template> _templates;
+    private readonly IReadOnlyDictionary<string, IContentTable> _tables;
     private readonly PlanBuild _recording;
 
-    public ValueConverter(BuildScope scope, IReadOnlyDictionary<string, Template> templates, PlanBuild recording)
+    public ValueConverter(BuildScope scope, IReadOnlyDictionary<string, Template> templates, IReadOnlyDictionary<string, IContentTable> tables, PlanBuild recording)
     {
+        _tables = tables;
         _scope = scope;
         _templates = templates;
         _recording = recording;
@@ -63,7 +65,7 @@ internal sealed class ValueConverter
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             return new ListValue(type, ConvertItems(e, type.GetGenericArguments()[0], field));
         if (type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true
-            && !typeof(Template).IsAssignableFrom(type) && type != typeof(string))
+            && !typeof(Template).IsAssignableFrom(type) && !typeof(IContentTable).IsAssignableFrom(type) && type != typeof(string))
         {
             if (e.ValueKind != JsonValueKind.Object)
                 throw Wrong(field, type, e);
@@ -105,6 +107,13 @@ internal sealed class ValueConverter
             return _templates.TryGetValue(name, out var template) && type.IsInstanceOfType(template)
                 ? template
                 : throw new ContentValueException(field.ToString(), $"unknown template \"{name}\"");
+        }
+        if (typeof(IContentTable).IsAssignableFrom(type))
+        {
+            string name = e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Wrong(field, type, e);
+            return _tables.TryGetValue(name, out var table) && type.IsInstanceOfType(table)
+                ? table
+                : throw new ContentValueException(field.ToString(), $"no {type.Name} table is named \"{name}\"");
         }
         throw new ContentValueException(field.ToString(), $"fields of type {type.Name} cannot be set from content");
     }
@@ -201,6 +210,8 @@ internal sealed class ValueConverter
             return "a colour ([r, g, b], [r, g, b, a], \"#RRGGBB\" or \"#RRGGBBAA\")";
         if (typeof(Template).IsAssignableFrom(type))
             return "a template name";
+        if (typeof(IContentTable).IsAssignableFrom(type))
+            return "a table name";
         return "a " + type.Name;
     }
 

@@ -363,6 +363,33 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>
+    /// The components of this type on the copies that wait in the pools, built and not yet spawned: what
+    /// streams of spawned objects will bring, for code that makes room for them ahead (at a load, not in a frame).
+    /// </summary>
+    public void FindPooledComponents<T>(List<T> results) where T : class
+    {
+        foreach (var idle in _pools.Values)
+        {
+            foreach (var root in idle)
+                AddParked(root, results);
+        }
+        for (int i = 0; i < _parked.Count; i++)
+            AddParked(_parked[i], results);
+    }
+
+    // A parked copy counts as destroyed until it is taken again: its components are listed all the same.
+    private static void AddParked<T>(SceneObject obj, List<T> results) where T : class
+    {
+        for (int i = 0; i < obj.Components.Count; i++)
+        {
+            if (obj.Components[i] is T match)
+                results.Add(match);
+        }
+        for (int i = 0; i < obj.Children.Count; i++)
+            AddParked(obj.Children[i], results);
+    }
+
     /// <summary>Destroys an object and its children at the end of this frame.</summary>
     public void Destroy(SceneObject obj)
     {

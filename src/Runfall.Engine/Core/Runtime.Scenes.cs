@@ -3,6 +3,7 @@ namespace Runfall.Engine.Core;
 public sealed partial class Runtime
 {
     private SceneDefinition? _pendingScene;
+    private (BuildList Scenes, IReadOnlyDictionary<string, Template> Templates)? _pendingContent;
     private bool _loadingScene;
 
     /// <summary>The scene loaded last, or null before the first load.</summary>
@@ -57,6 +58,24 @@ public sealed partial class Runtime
         LoadSceneNow(scene);
     }
 
+    /// <summary>
+    /// Swaps in content read again (its scenes and templates) and loads the scene named
+    /// <paramref name="sceneName"/> of it from its start after the current frame (the first by index
+    /// when the new content has none of that name). The old scene goes first and the pools of the old
+    /// templates with it; objects kept across loads stay.
+    /// </summary>
+    public void ReloadContent(BuildList scenes, IReadOnlyDictionary<string, Template> templates, string sceneName)
+    {
+        var scene = scenes.ByName(sceneName) ?? scenes.ByIndex(0);
+        if (scene is null)
+        {
+            Log.Error($"The content read again has no scene \"{sceneName}\" and none by index; staying in the current scene");
+            return;
+        }
+        _pendingContent = (scenes, templates);
+        _pendingScene = scene;
+    }
+
     private void ApplyPendingSceneLoad()
     {
         var scene = _pendingScene;
@@ -78,6 +97,14 @@ public sealed partial class Runtime
         }
         _destroyAtEndOfFrame.Clear();
         CompactLists();
+        if (_pendingContent is { } content)
+        {
+            // The old scene's pooled copies are parked by now; they belong to templates no longer in the content.
+            Scenes = content.Scenes;
+            Templates = content.Templates;
+            _pools.Clear();
+            _pendingContent = null;
+        }
         Ui.Invalidate();
         ActiveScene = scene;
         SceneLoadCount++;

@@ -99,9 +99,10 @@ public sealed partial class Runtime : IDisposable
     /// <summary>The walkable surfaces of the scene, joined into one mesh for agents' paths.</summary>
     public NavMesh Navigation { get; }
 
-    public BuildList Scenes { get; }
+    /// <summary>The scenes the game can load; replaced when content is read again (<see cref="ReloadContent"/>).</summary>
+    public BuildList Scenes { get; private set; }
 
-    public IReadOnlyDictionary<string, Template> Templates { get; }
+    public IReadOnlyDictionary<string, Template> Templates { get; private set; }
 
     /// <summary>Size of the drawing surface in pixels, reported by the host.</summary>
     public ScreenSize Screen { get; set; }
@@ -122,6 +123,12 @@ public sealed partial class Runtime : IDisposable
 
     public void Dispose()
     {
+        // A shared instance that holds resources (the content watch's folder watcher) goes with the runtime.
+        foreach (var shared in _shared.Values)
+        {
+            if (shared is IDisposable disposable)
+                disposable.Dispose();
+        }
         Physics.Dispose();
         Ads.Dispose();
         // Quitting waits for the settings writer, which may still log.

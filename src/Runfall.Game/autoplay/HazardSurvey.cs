@@ -44,6 +44,13 @@ internal sealed class HazardSurvey
         _balls.Clear();
     }
 
+    /// <summary>Room for this many movers and balls in a look, made while a level loads.</summary>
+    public void Reserve(int count)
+    {
+        _movers.Capacity = Math.Max(_movers.Capacity, count);
+        _balls.Capacity = Math.Max(_balls.Capacity, count);
+    }
+
     /// <summary>A mover whose part runs round <paramref name="points"/>; kept when it is on and its part is near.</summary>
     public void AddLoop(Component mover, List<SceneObject> points, List<SceneObject> parts, float speed, float radius, int current)
     {

@@ -1,3 +1,4 @@
+using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
 
 namespace Runfall.Game.autoplay;
@@ -18,4 +19,9 @@ internal interface IHazardKind
 
     /// <summary>What a collider near the runner is to this kind; a ball is added to the survey here.</summary>
     HazardRole Classify(Collider collider, HazardSurvey survey);
+
+    /// <summary>Once, as a level starts: makes ahead what the kind's looks would otherwise make the first time (room in its lists, copies it reads), so no look allocates.</summary>
+    void Prepare(Runtime runtime)
+    {
+    }
 }

@@ -102,7 +102,55 @@ internal sealed class PathForecast
         _lastCovered = new float[cells];
         Array.Fill(_lastCovered, float.NegativeInfinity);
         MapSqueezes(runtime, cells);
+        PrepareTracks(runtime, runner);
         return true;
+    }
+
+    /// <summary>
+    /// Makes ahead, while the level loads, a track for each of the scene's hazards (and its pools') and room in the lists
+    /// and tables every look fills, so the player allocates nothing while it plays: a track is about
+    /// 29 KB, and one made on the first look that tracks more hazards at once than before was most of
+    /// what a frame allocated (Level06: 20 in 600 frames).
+    /// </summary>
+    private void PrepareTracks(Runtime runtime, PlayerRemote runner)
+    {
+        for (int k = 0; k < _kinds.Length; k++)
+            _kinds[k].Prepare(runtime);
+        _survey.Begin(runtime, runner.Object.Position, _origin, _heading, BodyRadius);
+        _sorting.Clear();
+        for (int k = 0; k < _kinds.Length; k++)
+        {
+            if (_kinds[k].Survey(_survey))
+                _sorting.Add(_kinds[k]);
+        }
+        var colliders = runtime.Components<Collider>();
+        int hazards = 0;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (!colliders[i].IsDestroyed && RoleOf(colliders[i]) == HazardRole.Hazard)
+                hazards++;
+        }
+        // And those that spawn later (cars), from the copies their pools hold ready.
+        var pooled = new List<Collider>();
+        runtime.FindPooledComponents(pooled);
+        for (int i = 0; i < pooled.Count; i++)
+        {
+            if (RoleOf(pooled[i]) == HazardRole.Hazard)
+                hazards++;
+        }
+        while (_spareTracks.Count + _tracks.Count < hazards)
+            _spareTracks.Add(new HazardTrack());
+        _tracks.EnsureCapacity(hazards);
+        _hazards.Capacity = Math.Max(_hazards.Capacity, hazards);
+        _live.Capacity = Math.Max(_live.Capacity, hazards);
+        _staleTracks.Capacity = Math.Max(_staleTracks.Capacity, hazards);
+        int all = colliders.Count + pooled.Count;
+        _covering.Capacity = Math.Max(_covering.Capacity, all);
+        _motions.EnsureCapacity(all);
+        _stale.Capacity = Math.Max(_stale.Capacity, all);
+        _runs.EnsureCapacity(all * BodyHeights.Length);
+        _staleRuns.Capacity = Math.Max(_staleRuns.Capacity, all * BodyHeights.Length);
+        _survey.Reserve(all);
     }
 
     /// <summary>

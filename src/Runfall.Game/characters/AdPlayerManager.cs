@@ -1,9 +1,11 @@
+using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
 using Runfall.Game.shared;
 
 namespace Runfall.Game.characters;
 
 /// <summary>On an advert character of the selection stage: a press makes it current once its pedestal says it is unlocked.</summary>
+[LooksUp(ObjectNames.CurrentPlayerManager)]
 public sealed class AdPlayerManager : Component
 {
     public AdButtonManager? adButton;

@@ -1,3 +1,4 @@
+using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
 using Runfall.Game.level;
@@ -6,6 +7,7 @@ using Runfall.Game.shared;
 namespace Runfall.Game.characters;
 
 /// <summary>On "CharacterPurchaseManager": shows the player's money in "CharacterMoneyText"; the purchase dialog writes the new money into it.</summary>
+[LooksUp(ObjectNames.CharacterMoneyText)]
 public sealed class CharacterPurchaseManager : Component
 {
     public UiText? characterMoneyText;

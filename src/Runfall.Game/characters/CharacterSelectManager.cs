@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runfall.Engine.Audio;
+using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
 using Runfall.Game.ads;
 using Runfall.Game.shared;
@@ -11,6 +12,7 @@ namespace Runfall.Game.characters;
 /// arrows slide it 5 units at a time between x = 0 (first slot, back arrow hidden) and x = -65
 /// (last slot, forward arrow hidden); the back button returns to the stored level.
 /// </summary>
+[LooksUp(ObjectNames.CharacterManager, ObjectNames.Back_Select, ObjectNames.Foward_Select)]
 public sealed class CharacterSelectManager : Component
 {
     public const float LastSlotX = -65f;

@@ -1,9 +1,11 @@
+using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
 using Runfall.Game.shared;
 
 namespace Runfall.Game.characters;
 
 /// <summary>On a coin character (or the free one) of the selection stage: a press makes it current once its price tag says it is unlocked.</summary>
+[LooksUp(ObjectNames.CurrentPlayerManager)]
 public sealed class ChoosePlayerManager : Component
 {
     public SceneObject? priceTag;

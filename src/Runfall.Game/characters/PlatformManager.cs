@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runfall.Engine.Audio;
+using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
 using Runfall.Game.ads;
@@ -15,6 +16,7 @@ namespace Runfall.Game.characters;
 /// forward limit is scene data so that it follows the characters laid out: the last view shows
 /// the last character, never an empty platform.
 /// </summary>
+[LooksUp(ObjectNames.PlatformManager, ObjectNames.Back_Select, ObjectNames.Foward_Select, ObjectNames.ShopMoneyText)]
 public sealed class PlatformManager : Component
 {
     public SceneObject? platformManager;

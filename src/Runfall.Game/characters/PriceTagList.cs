@@ -1,4 +1,5 @@
 using System.Globalization;
+using Runfall.Engine.Content;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Rendering;
 using Runfall.Engine.Scenes;
@@ -12,6 +13,7 @@ namespace Runfall.Game.characters;
 /// price; the receipt of a purchase charged to this tag unlocks the character. Every frame it
 /// colours the character's platform (locked, unlocked, current) and spins with the dialog.
 /// </summary>
+[LooksUp(ObjectNames.PriceTags)]
 public sealed class PriceTagList : Component
 {
     public bool playerUnlocked;

@@ -1,4 +1,5 @@
 using Runfall.Engine.Audio;
+using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
 using Runfall.Game.shared;
 
@@ -10,6 +11,8 @@ namespace Runfall.Game.characters;
 /// receipt that unlocks the price tag whose price was charged (and no other). Too few coins show
 /// the denied panel. Every price tag spins fast while the dialog asks.
 /// </summary>
+[LooksUp(ObjectNames.CharacterPurchaseManager, ObjectNames.PurchaseOptions, ObjectNames.DeniedOptions, ObjectNames.Purchasing, ObjectNames.Decisions, ObjectNames.CheckBtn)]
+[LooksUp(ObjectNames.DialogPrice)]
 public sealed class PurchaseTag : Component
 {
     public int amount;

@@ -1,3 +1,4 @@
+using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
 using Runfall.Game.shared;
 
@@ -9,6 +10,7 @@ namespace Runfall.Game.characters;
 /// sounds, no spin, no receipt. With <see cref="Manifest"/> set it first gives the player
 /// <see cref="InGameCash"/> coins (not saved), for trying the dialog out.
 /// </summary>
+[LooksUp(ObjectNames.PurchaseOptions, ObjectNames.DeniedOptions, ObjectNames.Purchasing, ObjectNames.Decisions, ObjectNames.CheckBtn, ObjectNames.DialogPrice)]
 public sealed class PurchaseTagTwo : Component
 {
     public int amount;

@@ -1,3 +1,4 @@
+using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
 using Runfall.Game.shared;
 
@@ -8,6 +9,7 @@ namespace Runfall.Game.characters;
 /// naming its display field as the scene does): a press hands the display's number and this
 /// character's object to "ShopPlayerManager", which stores it.
 /// </summary>
+[LooksUp(ObjectNames.ShopPlayerManager)]
 public class ShopCharacterSelector : Component
 {
     public SceneObject? playerChose;

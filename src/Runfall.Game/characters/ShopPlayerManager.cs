@@ -12,11 +12,14 @@ public sealed class ShopPlayerManager : Component
     public SceneObject? player;
     public int playerCycle;
 
+    /// <summary>The roster, which says who the shop characters are.</summary>
+    public CharacterRoster? roster;
+
     protected override void OnStart() => playerCycle = Runtime.Settings.GetInt(SettingKeys.CurrentPlayer);
 
     protected override void OnUpdate()
     {
-        if (!Roster.IsShop(playerCycle) || Runtime.Settings.GetInt(SettingKeys.CurrentPlayer) == playerCycle)
+        if (roster?.IsShop(playerCycle) != true || Runtime.Settings.GetInt(SettingKeys.CurrentPlayer) == playerCycle)
             return;
         Runtime.Settings.SetInt(SettingKeys.CurrentPlayer, playerCycle);
         Runtime.Settings.Save();

@@ -18,11 +18,14 @@ public sealed class currentPlayerManager : Component
     public SceneObject? characterManager;
     public int playerCycle;
 
+    /// <summary>The roster, whose selection characters give the carousel's slots.</summary>
+    public CharacterRoster? roster;
+
     protected override void OnCreate()
     {
-        int slot = Roster.SelectionSlot(Runtime.Settings.GetInt(SettingKeys.CurrentPlayer));
+        int slot = roster?.SelectionSlot(Runtime.Settings.GetInt(SettingKeys.CurrentPlayer)) ?? -1;
         if (slot >= 0 && characterManager is not null)
-            characterManager.Position = new Vector3(Roster.CarouselX(slot), 0f, -6.5f);
+            characterManager.Position = new Vector3(CharacterRoster.CarouselX(slot), 0f, -6.5f);
     }
 
     protected override void OnStart()
@@ -41,7 +44,7 @@ public sealed class currentPlayerManager : Component
             playerCycle = Runtime.Settings.GetInt(SettingKeys.CurrentPlayer);
             return;
         }
-        if (!Roster.IsSelection(playerCycle))
+        if (roster?.IsSelection(playerCycle) != true)
             return;
         newPlayer = player;
         if (Runtime.Settings.GetInt(SettingKeys.CurrentPlayer) == playerCycle)

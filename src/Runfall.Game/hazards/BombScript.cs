@@ -1,3 +1,4 @@
+using Runfall.Engine.Content;
 using Runfall.Engine.Core;
 using Runfall.Engine.Scenes;
 using Runfall.Game.level;
@@ -6,6 +7,7 @@ using Runfall.Game.shared;
 namespace Runfall.Game.hazards;
 
 /// <summary>The level's time-out bomb: when the level time has run out it explodes once at the "BombExplosion" marker and hides "Bomb".</summary>
+[LooksUp(ObjectNames.Canvas, ObjectNames.BombExplosion, ObjectNames.Bomb)]
 public sealed class BombScript : Component
 {
     public Template? explosion;

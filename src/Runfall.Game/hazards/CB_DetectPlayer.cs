@@ -1,3 +1,4 @@
+using Runfall.Engine.Content;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 using Runfall.Game.shared;
@@ -9,6 +10,7 @@ namespace Runfall.Game.hazards;
 /// On the cannon-ball template: a ball that touches the runner knocks it down (no "Obstacles" tag
 /// needed), and while the runner is down every ball blasts what lies around it, every frame.
 /// </summary>
+[LooksUpTag(Tags.Player)]
 public sealed class CB_DetectPlayer : Component
 {
     public SceneObject? cannonBall;

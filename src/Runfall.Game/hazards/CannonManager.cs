@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runfall.Engine.Content;
 using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
@@ -12,6 +13,7 @@ namespace Runfall.Game.hazards;
 /// and spins its drum during the last second before each shot. While the runner is down it holds
 /// fire and the overdue shot goes off on the first frame after it is up again.
 /// </summary>
+[LooksUpTag(Tags.Player)]
 public sealed class CannonManager : Component
 {
     public Template? cannonBall;

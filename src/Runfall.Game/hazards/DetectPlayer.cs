@@ -1,3 +1,4 @@
+using Runfall.Engine.Content;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 using Runfall.Game.shared;
@@ -9,6 +10,7 @@ namespace Runfall.Game.hazards;
 /// On an obstacle with an arm: while the runner is down, pushes whatever contains the arm's point,
 /// after every frame's updates. The radius is forced to 0, so only the point itself counts.
 /// </summary>
+[LooksUpTag(Tags.Player)]
 public sealed class DetectPlayer : Component
 {
     public SceneObject? arm;

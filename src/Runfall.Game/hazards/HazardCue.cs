@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runfall.Engine.Audio;
+using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
 using Runfall.Game.runner;
 using Runfall.Game.shared;
@@ -12,6 +13,7 @@ namespace Runfall.Game.hazards;
 /// engine loops its sound while the runner is that near. Everything falls silent once the run is over
 /// (hit or finished), as the music does. It only listens: the hazard's motion is its own.
 /// </summary>
+[LooksUpTag(Tags.Player)]
 public sealed class HazardCue : Component
 {
     /// <summary>The sound; a spatial source on this object, so it is heard from the hazard's side.</summary>

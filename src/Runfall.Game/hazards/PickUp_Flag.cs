@@ -1,4 +1,5 @@
 using Runfall.Engine.Audio;
+using Runfall.Engine.Content;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 using Runfall.Game.shared;
@@ -7,6 +8,8 @@ using Runfall.Game.runner;
 namespace Runfall.Game.hazards;
 
 /// <summary>A flag the runner picks up on contact and carries at "NewFlagPos"; it drops while the runner is hit or has finished.</summary>
+[LooksUp(ObjectNames.NewFlagPos, "PickUpSfx")]
+[LooksUpTag(Tags.Player)]
 public sealed class PickUp_Flag : Component
 {
     public Rigidbody? rb;

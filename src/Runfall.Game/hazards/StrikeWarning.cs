@@ -1,4 +1,5 @@
 using Runfall.Engine.Audio;
+using Runfall.Engine.Content;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Rendering;
 using Runfall.Engine.Scenes;
@@ -16,6 +17,8 @@ namespace Runfall.Game.hazards;
 /// (the drum winding up, the fuse hissing; stopped once the run is over) and <see cref="shot"/> as a
 /// shot goes off. It only reads those timers; the striking is theirs.
 /// </summary>
+[LooksUp(ObjectNames.Canvas)]
+[LooksUpTag(Tags.Player)]
 public sealed class StrikeWarning : Component
 {
     public CannonManager? cannon;

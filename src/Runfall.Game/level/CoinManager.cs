@@ -1,4 +1,5 @@
 using Runfall.Engine.Audio;
+using Runfall.Engine.Content;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
@@ -8,6 +9,8 @@ using Runfall.Game.runner;
 namespace Runfall.Game.level;
 
 /// <summary>A spinning coin: touched by the runner it adds its value to the stored money at once and disappears.</summary>
+[LooksUp("CoinSfx")]
+[LooksUpTag(Tags.Player)]
 public sealed class CoinManager : Component
 {
     public int value;

@@ -1,3 +1,4 @@
+using Runfall.Engine.Content;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 using Runfall.Game.shared;
@@ -5,6 +6,7 @@ using Runfall.Game.shared;
 namespace Runfall.Game.level;
 
 /// <summary>A trigger that re-arms the level tracker: the runner's next finish records a further completion.</summary>
+[LooksUp(ObjectNames.LevelTracker)]
 public sealed class CompleteReset : Component
 {
     public LevelCompleteManager? _lvlManager;

@@ -1,4 +1,5 @@
 using Runfall.Engine.Animation;
+using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
 using Runfall.Game.shared;
@@ -7,6 +8,8 @@ using Runfall.Game.runner;
 namespace Runfall.Game.level;
 
 /// <summary>The money display of a level: menu, in-run and result money texts; after the finish it writes the runner's money back.</summary>
+[LooksUp(ObjectNames.Canvas, ObjectNames.ClearedMoneyHolder, "MenuMoneyText", "MoneyText", "ClearedMoneyText")]
+[LooksUpTag(Tags.Player)]
 public sealed class GameStatusManager : Component
 {
     public PlayerRemote? _pRemote;

@@ -1,3 +1,4 @@
+using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
 using Runfall.Game.shared;
 using Runfall.Game.runner;
@@ -13,6 +14,7 @@ namespace Runfall.Game.level;
 /// the last level; a save from before that key starts it at one past the completion count. Nothing else is
 /// stored: the next finish stores what it always has.
 /// </summary>
+[LooksUpTag(Tags.Player)]
 public sealed class LevelStrip : Component
 {
     /// <summary>The arrow to the level before, shown when there is one.</summary>

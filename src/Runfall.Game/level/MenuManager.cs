@@ -17,6 +17,12 @@ namespace Runfall.Game.level;
 /// result panels with their count-ups, and every button of a level. It reads the runner's flags
 /// every frame and calls the runner only when the level time runs out.
 /// </summary>
+[LooksUp("GamePanel", "MenuPanel", "CountDownPanel", "GameOverPanel", "Cleared", "Failed")]
+[LooksUp(ObjectNames.CollectCoins, ObjectNames.TotalCoins, "ProgressBarTwo", "CoinsDoubled", ObjectNames.TapToContinue, ObjectNames.ClearedMoneyHolder)]
+[LooksUp("HomeBtn", "ShopBtn", "RetryButton", "AudioOn", "AudioOff", "MenuCurrentLevel")]
+[LooksUp(ObjectNames.CurrentLevel, "NextLevel", "CountDownText", ObjectNames.GameStatusManager, "GameTimer", "TimerText")]
+[LooksUp("GameOverSfx", "VictorySfx", "ClickSfx")]
+[LooksUpTag(Tags.Player)]
 public sealed class MenuManager : Component, IDerivedFields
 {
     public bool playPressed;

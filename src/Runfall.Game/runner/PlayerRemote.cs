@@ -1,5 +1,6 @@
 using Runfall.Engine.Animation;
 using Runfall.Engine.Audio;
+using Runfall.Engine.Content;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Navigation;
 using Runfall.Engine.Physics;
@@ -15,6 +16,8 @@ namespace Runfall.Game.runner;
 /// releasing stops it; obstacles and the time-out knock it down (limp body, slow motion), the
 /// finish wins the level. Its flags are the runner's state for the rest of the game.
 /// </summary>
+[LooksUp(ObjectNames.Canvas, "SlowMo_Manager", ObjectNames.GameStatusManager, "RunningSfx", "SmackedSfx", "MusicSfx")]
+[LooksUp("ExplosionSfx", "TadaaSfx", "ConfettiOne", "ConfettiTwo")]
 public sealed class PlayerRemote : Component
 {
     public MenuManager? _menuManager;

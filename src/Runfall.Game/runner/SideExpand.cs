@@ -1,3 +1,4 @@
+using Runfall.Engine.Content;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 using Runfall.Game.shared;
@@ -5,6 +6,7 @@ using Runfall.Game.shared;
 namespace Runfall.Game.runner;
 
 /// <summary>A marker volume: logs when the runner enters it and changes nothing else.</summary>
+[LooksUp(ObjectNames.MainCamera)]
 public sealed class SideExpand : Component
 {
     public camCam? _camera;

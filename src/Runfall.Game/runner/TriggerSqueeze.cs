@@ -1,3 +1,4 @@
+using Runfall.Engine.Content;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 using Runfall.Game.shared;
@@ -5,6 +6,7 @@ using Runfall.Game.shared;
 namespace Runfall.Game.runner;
 
 /// <summary>A squeeze zone: inside it the runner shuffles through sideways; leaving it (any zone) ends that.</summary>
+[LooksUpTag(Tags.Player)]
 public sealed class TriggerSqueeze : Component
 {
     public PlayerRemote? _pRemote;

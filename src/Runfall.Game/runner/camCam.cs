@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runfall.Engine.Content;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Rendering;
@@ -13,6 +14,7 @@ namespace Runfall.Game.runner;
 /// falling hips after a hit (until the body reaches water). Scenery between the camera and what it
 /// looks at pulls the camera in front of it, so the view is never inside a beam or a post.
 /// </summary>
+[LooksUpTag(Tags.Player)]
 public sealed class camCam : Component
 {
     public Vector3 offset;

@@ -1,3 +1,4 @@
+using Runfall.Engine.Content;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 using Runfall.Game.shared;
@@ -5,6 +6,7 @@ using Runfall.Game.shared;
 namespace Runfall.Game.runner;
 
 /// <summary>Sits on a part of the runner that can reach water: once it enters water the camera stops following.</summary>
+[LooksUpTag(Tags.Player)]
 public sealed class camFollow : Component
 {
     public PlayerRemote? _pRemote;

@@ -38,7 +38,7 @@ public static class WindowHost
         // The content is read and checked while the window opens: the two are most of a launch and need nothing of each other.
         var content = Task.Run(() =>
         {
-            var library = GameSetup.LoadContent(options.ContentDirectory);
+            var library = GameSetup.LoadContent(options.ContentDirectory, options.CheckCache);
             stages?.Mark("content read and checked");
             return library;
         });

@@ -26,6 +26,7 @@ internal sealed class WindowSession : IDisposable
     private RaylibGui? _gui;
     private AdOverlayRenderer? _ads;
     private ProgressNotice? _notice;
+    private ContentNotice? _contentNotice;
     // What was said while no runtime was attached (raylib's messages, the renderers' made early): handed to the next one.
     private Log _pending;
     private readonly AdOverlayCloser _closer = new();
@@ -130,6 +131,7 @@ internal sealed class WindowSession : IDisposable
         _gui = new RaylibGui(text);
         _ads = new AdOverlayRenderer(text);
         _notice = new ProgressNotice(text);
+        _contentNotice = new ContentNotice(text);
     }
 
     /// <summary>
@@ -221,6 +223,7 @@ internal sealed class WindowSession : IDisposable
         _gui = null;
         _ads = null;
         _notice = null;
+        _contentNotice = null;
         _runtime = null;
         _closer.Reset();
     }
@@ -265,6 +268,7 @@ internal sealed class WindowSession : IDisposable
         if (runtime.Ads.BannerVisible)
             _ads!.DrawBanner(_width, _height);
         _notice!.Draw(runtime, _width, _height);
+        _contentNotice!.Draw(runtime, _width, _height);
     }
 
     private void EnsureTarget()

@@ -37,6 +37,23 @@ public class ContentValueCheckTests
         Assert.Contains(message, error.Message);
     }
 
+    // A scene with an active LookingProbe, which looks up the object "Sign" and the tag "Marked"; null: nothing wrong.
+    [Theory]
+    [InlineData("""{ "name": "Sign", "tag": "Marked" }""", null)]
+    [InlineData("""{ "name": "Board", "tag": "Marked" }""", "scenes/S.jsonc: Probe: LookingProbe: looks up an object named \"Sign\" as the scene starts, and the scene has no active one")]
+    [InlineData("""{ "name": "Sign" }""", "scenes/S.jsonc: Probe: LookingProbe: looks up an object tagged \"Marked\" as the scene starts, and the scene has no active one")]
+    [InlineData("""{ "name": "Sign", "tag": "Marked", "active": false }, { "name": "Other", "tag": "Marked" }""", "scenes/S.jsonc: Probe: LookingProbe: looks up an object named \"Sign\"")]
+    [InlineData("""{ "name": "Off", "active": false, "children": [ { "name": "Inner", "components": [ { "type": "LookingProbe" } ] } ] }, { "name": "Sign", "tag": "Marked" }""", null)]
+    public void ADeclaredLookUp_TheSceneCannotAnswer_IsAnError(string others, string? error)
+    {
+        using var folder = new ContentFolder().Scene("""{ "name": "Probe", "components": [ { "type": "LookingProbe" } ] }, """ + others);
+        var errors = folder.Load().Errors.Select(e => e.ToString()).ToList();
+        if (error is null)
+            Assert.Empty(errors);
+        else
+            Assert.StartsWith(error, Assert.Single(errors));
+    }
+
     // Each line a build.json; the line the check gives for it.
     [Theory]
     [InlineData("""{ "scenes": ["../S"] }""", "build.json: scenes[0]: \"../S\" is not a plain scene name: scene NAME is the file scenes/NAME.jsonc, named without /, \\ or ..")]
@@ -64,7 +81,7 @@ public class ContentValueCheckTests
     public void ASceneTheGameNeeds_MissingFromTheBuildListsIndices_IsAnError()
     {
         using var folder = new ContentFolder().Scene("").Write("scenes/End.jsonc", """{ "objects": [] }""");
-        var errors = ContentLibrary.Load(folder.Root, [typeof(Runtime).Assembly], ["End"], Game.GameSetup.Catalogues).Errors;
+        var errors = ContentLibrary.Load(folder.Root, [typeof(Runtime).Assembly], ["End"], catalogues: Game.GameSetup.Catalogues).Errors;
         Assert.Equal("build.json: scenes: does not list \"End\", which the game loads by its build index", Assert.Single(errors).ToString());
     }
 

@@ -152,6 +152,10 @@ public class SpawnPoolTests
         runtime.LoadSceneNow(new CodeScene("Range", rt => rt.CreateObject("Ground"), ball, spark));
         Assert.Equal((3, 2), (balls, sparks));
         Assert.Null(runtime.Find("Ball"));
+        // What waits in the pools is there to be counted ahead (each ball has one collider).
+        var waiting = new List<SphereCollider>();
+        runtime.FindPooledComponents(waiting);
+        Assert.Equal(3, waiting.Count);
 
         var spawned = new List<SceneObject>();
         for (int i = 0; i < 3; i++)

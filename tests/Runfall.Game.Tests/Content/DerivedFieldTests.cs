@@ -51,7 +51,7 @@ public class DerivedFieldTests
     [InlineData("Level09", "\"name\": \"Log1\", \"position\": [-2.40, 0, 10], \"overrides\": {\"RollingLog\": {\"rollSpeed\": 2.4}", "\"name\": \"Log1\", \"position\": [-2.40, 0, 10], \"overrides\": {\"Roll:zRotation\": {\"zRot\": -6.11}, \"RollingLog\": {\"rollSpeed\": 2.4}", null)]
     public void ContentCheck_ReportsADerivedValueThatDisagrees_WhereTheFileSetsIt(string scene, string written, string changed, string? error)
     {
-        var errors = LoadChanged("scenes/" + scene + ".jsonc", written, changed);
+        var errors = ChangedContent.Errors("scenes/" + scene + ".jsonc", written, changed);
 
         if (error is null)
             Assert.Empty(errors);
@@ -62,30 +62,8 @@ public class DerivedFieldTests
     [Fact]
     public void ContentCheck_ReportsARollRadius_WithNothingToRollWith()
     {
-        var errors = LoadChanged("templates/Log.jsonc", "{\"type\": \"RollingLog\", \"rollSpeed\": 2.6},", "");
+        var errors = ChangedContent.Errors("templates/Log.jsonc", "{\"type\": \"RollingLog\", \"rollSpeed\": 2.6},", "");
 
         Assert.Contains(errors, e => e.StartsWith("templates/Log.jsonc: Log/Roll: zRotation.rollRadius: rolls with a RollingLog, but none is on this object or above it", StringComparison.Ordinal));
-    }
-
-    private static List<string> LoadChanged(string file, string written, string changed)
-    {
-        using var folder = new TempFolder("runfall-content-derived-");
-        CopyContent(folder.Path);
-        string path = Path.Combine(folder.Path, file);
-        string text = File.ReadAllText(path);
-        Assert.Contains(written, text);
-        File.WriteAllText(path, text.Replace(written, changed, StringComparison.Ordinal));
-        return GameSetup.LoadContent(folder.Path).Errors.Select(e => e.ToString()).ToList();
-    }
-
-    private static void CopyContent(string target)
-    {
-        string source = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (string file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            string copy = Path.Combine(target, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
     }
 }

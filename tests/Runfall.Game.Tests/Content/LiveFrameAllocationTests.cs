@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Runfall.Game.hazards;
 using Runfall.Game.level;
 using Runfall.Game.shared;
 using Runfall.Game.Tests.Fixtures;
@@ -13,39 +14,18 @@ public class LiveFrameAllocationTests
     private const int WarmFrames = 1440;
     private const int CountedFrames = 300;
 
-    /// <summary>
-    /// Every level, and whether objects come and go in the counted frames. In Level01, 06 to 09, 13 and 15
-    /// to 18 the hazards stay: fences and boards break, bodies pile and the runner falls, but nothing is
-    /// swapped in or out.
-    /// </summary>
-    public static TheoryData<string, bool> Levels() => new()
-    {
-        { "Level01", false },
-        { "Level02", true },
-        { "Level03", true },
-        { "Level04", true },
-        { "Level05", true },
-        { "Level06", false },
-        { "Level07", false },
-        { "Level08", false },
-        { "Level09", false },
-        { "Level10", true },
-        { "Level11", true },
-        { "Level12", true },
-        { "Level13", false },
-        { "Level14", true },
-        { "Level15", false },
-        { "Level16", false },
-        { "Level17", false },
-        { "Level18", false },
-        { "Level19", true },
-        { "Level20", true },
-    };
+    public static TheoryData<string> Levels() => GameLevels.From(1);
 
+    /// <summary>
+    /// Objects come and go in the counted frames exactly where the level holds a spawner (cannons, traffic,
+    /// clouds): elsewhere the hazards stay, fences and boards break, bodies pile and the runner falls, but
+    /// nothing is swapped in or out.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Levels))]
-    public void LiveFrames_AllocateNothing_WhileHazardsSpawnAndGo(string scene, bool spawns)
+    public void LiveFrames_AllocateNothing_WhileHazardsSpawnAndGo(string scene)
     {
+        bool spawns = HoldsSpawners(scene);
         using var level = new ContentLevel(scene);
         level.Runtime.Frames(2);
         level.Click("Canvas/MenuPanel/PlayButton");
@@ -65,6 +45,14 @@ public class LiveFrameAllocationTests
         Assert.True(level.Menu.playPressed);
         Assert.Equal(spawns, most > fewest);
         Assert.Equal(0, bytes);
+    }
+
+    /// <summary>Whether the level holds cannons, traffic or clouds; asked of a runtime of its own, as asking for a kind of component the counted one has not yet listed would list it.</summary>
+    private static bool HoldsSpawners(string scene)
+    {
+        using var look = new ContentLevel(scene);
+        var rt = look.Runtime;
+        return rt.Components<CannonManager>().Count + rt.Components<CarSpawnPointA>().Count + rt.Components<CarSpawnPointB>().Count + rt.Components<CloudSpawn>().Count > 0;
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Runfall.Engine.Hosting;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Rendering;
 using Runfall.Engine.UI;
+using Runfall.Game.characters;
 using Runfall.Game.level;
 using Runfall.Game.shared;
 using Runfall.Game.runner;
@@ -25,6 +26,9 @@ public sealed class ContentLevel : IDisposable
 
     /// <summary>The game's scenes, in build order and by name.</summary>
     public static BuildList Build => Library.Value.Scenes;
+
+    /// <summary>The game's characters, from content/roster.jsonc.</summary>
+    public static CharacterRoster Roster => (CharacterRoster)Library.Value.Tables[CharacterRoster.TableName];
 
     public ContentLevel(string scene, int seed = 1, Action<Runtime>? settings = null, MemoryStorage? storage = null)
     {

@@ -15,9 +15,14 @@ public class LevelPlaythroughTests(ITestOutputHelper output)
     {
         foreach (int seed in new[] { 1, 2, 3 })
         {
-            var result = Playthrough.Play(scene, new AutoPlayer(), seed);
-            output.WriteLine($"{scene} seed {seed}: won {result.Won} in {result.RunSeconds:0.0} s of {result.Timer:0.#} s ({result.TimerShare:P0}), {result.Stops} stops");
+            // The player makes its tracks when it first looks at the level, within the countdown; from then on it allocates nothing.
+            var counted = new CountingInput(new AutoPlayer { RetryAfterFall = false }, fromFrame: CountdownFrames);
+            var result = Playthrough.Play(scene, counted, seed);
+            output.WriteLine($"{scene} seed {seed}: won {result.Won} in {result.RunSeconds:0.0} s of {result.Timer:0.#} s ({result.TimerShare:P0}), {result.Stops} stops, the player allocated {counted.Bytes} B");
             Assert.True(result.Won, $"{scene} seed {seed}: hit {result.Hit} at z {result.Z:0.0} after {result.RunSeconds:0.00} s");
+            Assert.Equal(0, counted.Bytes);
         }
     }
+
+    private const long CountdownFrames = 180;
 }

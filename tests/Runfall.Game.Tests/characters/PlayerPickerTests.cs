@@ -25,9 +25,12 @@ public class PlayerPickerTests
         using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt(SettingKeys.CurrentPlayer, stored));
         level.Runtime.Frames(2);
         var picker = level.Runner.GetComponent<PlayerPicker>()!;
-        for (int i = 0; i < PlayerPicker.CharacterCount; i++)
-            Assert.Equal(i == runs - 1, picker.players[i].ActiveSelf);
-        var hips = picker.players[runs - 1].FindChild("Hips");
+        // Only the chosen model is built, from the roster's template.
+        var model = Assert.Single(picker.players);
+        Assert.Equal(ContentLevel.Roster.Entry(runs)!.name, model.Name);
+        Assert.Same(level.Runner.Object, model.Parent);
+        Assert.Single(level.Runner.Object.Children, c => c.FindChild("Hips") is not null);
+        var hips = model.FindChild("Hips");
         Assert.Same(hips, level.Runtime.Find("MainCamera")!.GetComponent<camCam>()!.newTarget);
         Assert.Same(hips, level.Runtime.FindWithTag(Tags.Hips));
         Assert.Contains(level.Runtime.Log.Lines, l => l.Text == stored.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -38,7 +41,7 @@ public class PlayerPickerTests
     {
         using var level = new ContentLevel("Level01", settings: rt => rt.Settings.SetInt(SettingKeys.CurrentPlayer, 7));
         level.Runtime.Frames(2);
-        var chosen = level.Runner.GetComponent<PlayerPicker>()!.players[6];
+        var chosen = Assert.Single(level.Runner.GetComponent<PlayerPicker>()!.players);
         var near = new List<Collider>();
         level.Runtime.Physics.OverlapSphere(level.Runner.Object.Position + new Vector3(0f, 1f, 0f), 1.5f, near);
         var rigParts = near.Where(c => c.Object.Parent?.Parent == level.Runner.Object).ToList();

@@ -8,10 +8,10 @@ using Runfall.Game.shared;
 
 namespace Runfall.Game.Tests.characters;
 
-/// <summary>Every one of the 23 characters plays level 1 from the content files: its looks must not change the game.</summary>
+/// <summary>Every character of the roster plays level 1 from the content files: its looks must not change the game.</summary>
 public class RosterPlayTests
 {
-    private static readonly int[] Roster = Enumerable.Range(1, PlayerPicker.CharacterCount).ToArray();
+    private static readonly int[] Roster = Enumerable.Range(1, ContentLevel.Roster.Count).ToArray();
 
     [Fact]
     public void EveryCharacter_WinsLevelOne_UnderTheAutomatedPlayer()
@@ -44,7 +44,7 @@ public class RosterPlayTests
             // Four seconds of game time for the body to come to rest (slow motion runs a fifth as fast).
             double until = level.Runtime.Time.TimeSinceStart + 4.0;
             level.RunUntil(() => level.Runtime.Time.TimeSinceStart >= until, 30f);
-            var model = level.Runner.GetComponent<PlayerPicker>()!.players[n - 1];
+            var model = Assert.Single(level.Runner.GetComponent<PlayerPicker>()!.players);
             var hips = model.FindChild("Hips")!;
             if (hips.Position.Y > 0.45f)
                 faults.Add($"character {n}: the hips rest {hips.Position.Y:0.00} m up, not lying down");

@@ -27,8 +27,8 @@ public sealed class SavedProgressTests
         Assert.Equal(1234, runtime.Find("Canvas")!.GetComponent<MenuManager>()!.currMoney);
         Assert.Equal(0f, runtime.Audio.ListenerVolume);
         var runner = runtime.FindWithTag(Tags.Player)!;
-        Assert.True(runner.FindChild("Pirate")!.ActiveSelf, "character 5, the Pirate, is the stored one");
-        Assert.False(runner.FindChild("Sprinter")!.ActiveSelf, "only the stored character shows");
+        Assert.True(runner.FindChild("Pirate")?.ActiveSelf, "character 5, the Pirate, is the stored one");
+        Assert.Null(runner.FindChild("Sprinter"));
         Assert.Contains(runtime.Log.Lines, l => l.Text == "LevelTracker1 : 2");
         // Two completions and no furthest level of its own: the level strip reaches level 3.
         Assert.Equal(3, runtime.Find("Canvas")!.GetComponent<LevelStrip>()!.furthest);

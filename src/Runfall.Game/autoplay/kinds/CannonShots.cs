@@ -37,6 +37,18 @@ internal sealed class CannonShots : IHazardKind
 
     public HazardRole Classify(Collider collider, HazardSurvey survey) => HazardRole.None;
 
+    /// <summary>Room for every cannon, and the copy of each one's ball that a look reads (made on first use).</summary>
+    public void Prepare(Runtime runtime)
+    {
+        runtime.FindAllComponents(_cannons);
+        for (int i = 0; i < _cannons.Count; i++)
+        {
+            if (_cannons[i].cannonBall is { } template)
+                runtime.Prototype(template);
+        }
+        _cannons.Clear();
+    }
+
     /// <summary>The radius and mass of the ball a cannon's template builds (read from a copy that never enters the scene).</summary>
     private static bool BallOf(Runtime runtime, Template template, out float radius, out float mass)
     {

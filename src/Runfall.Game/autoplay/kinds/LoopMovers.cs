@@ -1,3 +1,4 @@
+using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 
@@ -22,6 +23,13 @@ internal abstract class LoopMovers<T> : IHazardKind
     }
 
     public HazardRole Classify(Collider collider, HazardSurvey survey) => HazardRole.None;
+
+    /// <summary>Room for every mover of the kind in the scene.</summary>
+    public void Prepare(Runtime runtime)
+    {
+        runtime.FindAllComponents(_movers);
+        _movers.Clear();
+    }
 
     /// <summary>Gives the survey the loop of one mover (<see cref="HazardSurvey.AddLoop"/>).</summary>
     protected abstract void AddLoop(HazardSurvey survey, T mover);
