@@ -14,12 +14,14 @@ namespace Runfall.Bench;
 /// The physics layer against raw Jitter doing the same job on the same bodies with the same settings,
 /// turn by turn in one process (each side the same number of steps a turn, who goes first alternating): resting boxes on a floor (sleep off), moving boxes (no gravity, each with
 /// its own velocity, so every pose changes every step), and moving boxes with static triggers and
-/// kinematic movers among them (a tenth each).
+/// kinematic movers among them (a tenth each; the movers sink as they go, so they pass through the floor).
 /// "step": the layer's step and events against Jitter's step followed by each awake dynamic body's pose
 /// copied to an object of its own (what a game on raw Jitter does to show a body).
 /// "frame": a whole runtime frame of one fixed step against the same raw step with each object then
 /// shown between its last two poses (previous and current kept per body, written once), as the layer's
-/// interpolation shows it. Raw Jitter finds no trigger overlaps and no kinematic touches; the layer does.
+/// interpolation shows it. With triggers and movers, the raw side finds trigger enters and leaves and the movers'
+/// touches of static and kinematic bodies as well (<see cref="RawEventFinder"/>), and both sides' counts over the
+/// warm-up are printed under the row.
 /// Run: dotnet run -c Release --project bench/Runfall.Bench -- physics [--turns 5] [--steps 20] [--case moving] [--bodies 1000] [--threads 1]
 /// </summary>
 internal static class PhysicsCommand
@@ -30,6 +32,8 @@ internal static class PhysicsCommand
     // finish (at 100 bodies, 200 frames alone left Jitter's step unoptimised and four times slower).
     private const int WarmUpFrames = 300;
     private static readonly TimeSpan TierUpPause = TimeSpan.FromMilliseconds(600);
+    // A kinematic mover's velocity: along the rows, and down, so it reaches the floor within the warm-up.
+    private static readonly Vector3 MoverVelocity = new(0.5f, -0.25f, 0f);
 
     public static void Run(int turns, int steps, string? onlyCase, int onlyBodies, int threads)
     {
@@ -55,6 +59,9 @@ internal static class PhysicsCommand
     {
         using var engine = BuildEngine(scenario, count);
         using var raw = BuildRaw(scenario, count, () => engine.UsesWorkerThreads);
+        // Jitter's narrow phase (where the raw side's filter runs) opens a step with the poses the last one left, so
+        // the raw side finds a step's overlaps one step after the layer, which looks after each step.
+        string events = $"   over the warm-up, layer to step {engine.Steps - 1}: {engine.TallyBeforeLastStep.Show()}; raw to step {raw.Steps}: {raw.Tally.Show()}";
         var stepRatio = new List<double>();
         var frameRatio = new List<double>();
         var rawStep = new List<double>();
@@ -79,6 +86,8 @@ internal static class PhysicsCommand
             layerFrame.Add(f);
         }
         Console.WriteLine($"{scenario,-25} | {count,6} | {Spread.Of(stepRatio).Show("F2"),-18} | {Spread.Of(frameRatio).Show("F2"),-18} | {Spread.Of(rawStep).Median,8:F3} | {Spread.Of(layerStep).Median,10:F3} | {Spread.Of(rawFrame).Median,9:F3} | {Spread.Of(layerFrame).Median,11:F3}");
+        if (scenario.Contains("triggers", StringComparison.Ordinal))
+            Console.WriteLine(events);
     }
 
     private static (double Layer, double Raw) Pair(Action layer, Action raw, bool layerFirst, int steps)
@@ -130,6 +139,7 @@ internal static class PhysicsCommand
         floor.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(400f, 1f, 400f));
         var movers = new List<Runfall.Engine.Scenes.SceneObject>();
+        var tally = new EventTally();
         for (int i = 0; i < count; i++)
         {
             var box = runtime.CreateObject("Box");
@@ -137,6 +147,7 @@ internal static class PhysicsCommand
             if (extras && i % 10 == 1)
             {
                 box.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.2f); });
+                box.AddComponent<EventCounter>(c => c.Tally = tally);
                 continue;
             }
             box.AddComponent<BoxCollider>();
@@ -144,12 +155,13 @@ internal static class PhysicsCommand
             if (extras && i % 10 == 2)
             {
                 rb.IsKinematic = true;
+                box.AddComponent<EventCounter>(c => c.Tally = tally);
                 movers.Add(box);
             }
             else if (moving)
                 rb.Velocity = VelocityOf(i);
         }
-        var world = new EngineWorld(runtime, movers);
+        var world = new EngineWorld(runtime, movers, tally);
         WarmUp(world.Frame);
         return world;
     }
@@ -167,7 +179,8 @@ internal static class PhysicsCommand
             Gravity = moving ? JVector.Zero : new JVector(0f, -9.81f, 0f),
         };
         var triggers = new HashSet<RigidBodyShape>();
-        world.BroadPhaseFilter = new TriggerFilter(triggers);
+        var finder = new RawEventFinder(triggers);
+        world.BroadPhaseFilter = finder;
         var floor = world.CreateRigidBody();
         floor.Position = new JVector(0f, -0.5f, 0f);
         floor.AddShape(new BoxShape(400f, 1f, 400f));
@@ -203,14 +216,19 @@ internal static class PhysicsCommand
                 body.Velocity = new JVector(v.X, v.Y, v.Z);
             }
         }
-        var raw = new RawWorld(world, movers, dynamic, threaded);
+        var raw = new RawWorld(world, movers, dynamic, threaded, finder);
         WarmUp(raw.Frame);
         return raw;
     }
 
     /// <summary>The layer's world: kinematic movers are moved by code each frame, as game code moves them.</summary>
-    private sealed class EngineWorld(Runtime runtime, List<Runfall.Engine.Scenes.SceneObject> movers) : IDisposable
+    private sealed class EngineWorld(Runtime runtime, List<Runfall.Engine.Scenes.SceneObject> movers, EventTally tally) : IDisposable
     {
+        /// <summary>The events heard before the last frame's step.</summary>
+        public EventTally TallyBeforeLastStep { get; } = new();
+
+        public long Steps => runtime.Time.PhysicsStepCount;
+
         public void Step()
         {
             runtime.Physics.Step(Dt);
@@ -219,8 +237,9 @@ internal static class PhysicsCommand
 
         public void Frame()
         {
+            tally.CopyTo(TallyBeforeLastStep);
             for (int i = 0; i < movers.Count; i++)
-                movers[i].Position += new Vector3(0.01f, 0f, 0f);
+                movers[i].Position += MoverVelocity * Dt;
             runtime.Frame(Dt);
         }
 
@@ -232,8 +251,9 @@ internal static class PhysicsCommand
 
     /// <summary>
     /// Raw Jitter as a game would use it for the same job: kinematic movers driven by velocity, as the layer
-    /// drives them; on worker threads when the layer's rule sends its own step there; each dynamic body's pose
-    /// copied to its own object after a step, and shown between its last two poses after a frame.
+    /// drives them; on worker threads when the layer's rule sends its own step there; the events the layer raises
+    /// and Jitter does not found by <see cref="RawEventFinder"/>; each dynamic body's pose copied to its own object
+    /// after a step, and shown between its last two poses after a frame.
     /// </summary>
     private sealed class RawWorld : IDisposable
     {
@@ -244,10 +264,12 @@ internal static class PhysicsCommand
         private readonly Pose[] _previous;
         private readonly Pose[] _current;
         private readonly Func<bool> _threaded;
+        private readonly RawEventFinder _finder;
         private double _accumulator;
 
-        public RawWorld(World world, List<RigidBody> movers, List<RigidBody> dynamic, Func<bool> threaded)
+        public RawWorld(World world, List<RigidBody> movers, List<RigidBody> dynamic, Func<bool> threaded, RawEventFinder finder)
         {
+            _finder = finder;
             _world = world;
             _movers = movers;
             _bodies = dynamic.ToArray();
@@ -259,11 +281,17 @@ internal static class PhysicsCommand
             _threaded = threaded;
         }
 
+        public EventTally Tally => _finder.Tally;
+
+        public long Steps { get; private set; }
+
         public void Step()
         {
             for (int i = 0; i < _movers.Count; i++)
-                _movers[i].Velocity = new JVector(0.5f, 0f, 0f);
+                _movers[i].Velocity = new JVector(MoverVelocity.X, MoverVelocity.Y, MoverVelocity.Z);
             _world.Step(Dt, _threaded());
+            Steps++;
+            _finder.CountChanges();
             for (int i = 0; i < _bodies.Length; i++)
             {
                 ref var data = ref _bodies[i].Data;
@@ -307,11 +335,4 @@ internal static class PhysicsCommand
     }
 
     private readonly record struct Pose(Vector3 Position, Quaternion Orientation);
-
-    /// <summary>Trigger shapes make no contact, as the layer's filter has it.</summary>
-    private sealed class TriggerFilter(HashSet<RigidBodyShape> triggers) : IBroadPhaseFilter
-    {
-        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-            !(a is RigidBodyShape sa && triggers.Contains(sa)) && !(b is RigidBodyShape sb && triggers.Contains(sb));
-    }
 }

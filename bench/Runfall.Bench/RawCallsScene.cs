@@ -8,7 +8,7 @@ namespace Runfall.Bench;
 
 /// <summary>
 /// A frame drawn by plain raylib calls that are the renderer's own: recorded from one frame of the
-/// renderer, the same meshes drawn by the same instanced and single calls, with the same instances in
+/// renderer (again whenever <see cref="Record"/> is called, for a scene that moves), the same meshes drawn by the same instanced and single calls, with the same instances in
 /// the same order, in a shadow pass and a lit pass, with the renderer's shaders and frame values. Each
 /// frame it also reads every active mesh renderer's world matrix and colour, as any program that draws
 /// a changing scene must: what differs from the renderer is its gather (leaving out what cannot show,
@@ -27,19 +27,31 @@ internal sealed unsafe class RawCallsScene : IDisposable
     private readonly Runtime _runtime;
     private readonly RenderEnvironment _environment;
     private readonly Camera _camera;
-    private readonly DrawnFrame _frame;
-    private readonly Matrix4x4[] _read;
-    private readonly Colour4[] _readColours;
+    private DrawnFrame _frame;
+    private Matrix4x4[] _read = [];
+    private Colour4[] _readColours = [];
 
     public RawCallsScene(Runtime runtime, SceneRenderer renderer, int shadowMapSize)
     {
         _runtime = runtime;
-        _frame = renderer.LastFrame;
         _shadowMap = new ShadowMap(shadowMapSize);
         _lit = new LitShader(Shaders.LitVertex, instanced: false, SceneRenderer.ShadowSlot, _shadowMap.HardwareCompare);
         _litInstanced = new LitShader(Shaders.LitInstancedVertex, instanced: true, SceneRenderer.ShadowSlot, _shadowMap.HardwareCompare);
         _environment = runtime.FindComponent<RenderEnvironment>() ?? new RenderEnvironment();
         _camera = runtime.MainCamera ?? throw new InvalidOperationException("the scene has no camera");
+        Record(renderer);
+    }
+
+    /// <summary>Draw calls in a frame, both passes.</summary>
+    public int Calls => _casting.Count + _solid.Count + _translucent.Count;
+
+    /// <summary>Takes the calls of the renderer's last frame, in place of those held.</summary>
+    public void Record(SceneRenderer renderer)
+    {
+        _frame = renderer.LastFrame;
+        _casting.Clear();
+        _solid.Clear();
+        _translucent.Clear();
         foreach (var batch in renderer.FrameBatches)
         {
             Record(batch.Mesh, batch.Casting, _casting, renderer.Instancing);
@@ -47,13 +59,13 @@ internal sealed unsafe class RawCallsScene : IDisposable
         }
         foreach (var batch in renderer.TranslucentFrameBatches)
             Record(batch.Mesh, batch.Seen, _translucent, renderer.Instancing);
-        int renderers = runtime.Components<MeshRenderer>().Count;
-        _read = new Matrix4x4[renderers];
-        _readColours = new Colour4[renderers];
+        int renderers = _runtime.Components<MeshRenderer>().Count;
+        if (renderers != _read.Length)
+        {
+            _read = new Matrix4x4[renderers];
+            _readColours = new Colour4[renderers];
+        }
     }
-
-    /// <summary>Draw calls in a frame, both passes.</summary>
-    public int Calls => _casting.Count + _solid.Count + _translucent.Count;
 
     public void Draw(int width, int height)
     {
