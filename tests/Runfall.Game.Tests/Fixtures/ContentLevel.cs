@@ -36,7 +36,9 @@ public sealed class ContentLevel : IDisposable
         Assert.Empty(content.Errors);
         Runtime = new Runtime(new RuntimeOptions
         {
-            Rules = GameSetup.Rules, Animations = assets.AnimationClips.All, Particles = assets.ParticleKinds.All,
+            Rules = GameSetup.Rules,
+            Animations = assets.AnimationClips.All,
+            Particles = assets.ParticleKinds.All,
             Scenes = content.Scenes,
             Templates = content.Templates,
             Input = Input,
