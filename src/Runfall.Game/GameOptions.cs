@@ -47,6 +47,9 @@ public sealed record GameOptions
     /// <summary>Fraction of advert loads that succeed, 0..1.</summary>
     public float AdFillRate { get; init; } = 1f;
 
+    /// <summary>Seconds after a full-screen advert within which the advert service fills no other (0: none).</summary>
+    public float AdInterval { get; init; } = 120f;
+
     /// <summary>The advert client keeps wall time on threads of its own instead of the frames' time (a run then does not repeat).</summary>
     public bool AdThreaded { get; init; }
 

@@ -71,6 +71,7 @@ public static class GameSetup
             {
                 LoadDelay = TimeSpan.FromSeconds(options.AdLoadDelay),
                 FillRate = options.AdFillRate,
+                FullScreenInterval = options.AdInterval,
                 Seed = options.Seed,
                 Threaded = options.AdThreaded,
                 CloseOverlaysWhenDone = options.AdsCloseThemselves,

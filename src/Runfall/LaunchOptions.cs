@@ -40,6 +40,7 @@ public sealed class LaunchOptions
           --watch                reload the current scene when a content file changes (errors shown, last good content kept)
           --ad-delay SECONDS     how long an advert takes to load (default 1)
           --ad-fill-rate 0..1    fraction of advert loads that succeed (default 1)
+          --ad-interval SECONDS  no full-screen advert within this long of the last one (default 120, 0 for none)
           --ad-threaded          advert loads finish on the wall clock and their events arrive on other threads,
                                  as on a phone (default: both follow the game's frames)
           --autoplay             let the game play itself
@@ -105,6 +106,9 @@ public sealed class LaunchOptions
     /// <summary>Fraction of advert loads that succeed, 0..1.</summary>
     public float AdFillRate { get; private set; } = 1f;
 
+    /// <summary>Seconds after a full-screen advert within which no other is filled (0: none).</summary>
+    public float AdInterval { get; private set; } = 120f;
+
     /// <summary>The advert client keeps wall time on threads of its own instead of the frames' time.</summary>
     public bool AdThreaded { get; private set; }
 
@@ -145,6 +149,7 @@ public sealed class LaunchOptions
         Mute = Mute,
         AdLoadDelay = AdLoadDelay,
         AdFillRate = AdFillRate,
+        AdInterval = AdInterval,
         AdThreaded = AdThreaded,
         // Without a window, or with the game playing itself, nobody closes an advert: it closes itself when its time is up.
         AdsCloseThemselves = Headless || Autoplay,
@@ -232,6 +237,7 @@ public sealed class LaunchOptions
                 case "--watch": Watch = true; break;
                 case "--ad-delay": AdLoadDelay = Float(option, Value(), 0f, 3600f); break;
                 case "--ad-fill-rate": AdFillRate = Float(option, Value(), 0f, 1f); break;
+                case "--ad-interval": AdInterval = Float(option, Value(), 0f, 86400f); break;
                 case "--ad-threaded": AdThreaded = true; break;
                 case "--autoplay": Autoplay = true; break;
                 case "--autoplay-delay": AutoplayReaction = AutoplayReaction with { PressAndRelease = Milliseconds(option, Value()) }; break;

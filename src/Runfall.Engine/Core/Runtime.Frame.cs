@@ -25,6 +25,7 @@ public sealed partial class Runtime
         _applied.Screen = Screen;
 
         // An advert on screen holds the game still, as on a phone: no clock, no input, no update.
+        bool covered = Ads.Overlay is not null;
         if (input.CloseAdvert)
             Ads.CloseOverlay();
         Ads.Update(unscaled);
@@ -58,7 +59,7 @@ public sealed partial class Runtime
         }
 
         // 4. Input: the host's or the source's, applied by the runtime (pause, buttons, presses on objects).
-        RunInputStep(input);
+        RunInputStep(input, actOnIt: !covered);
 
         // 5. Start, update, routines, late update.
         if (!Paused)

@@ -106,6 +106,8 @@ public sealed partial class Runtime
             _pendingContent = null;
         }
         Ui.Invalidate();
+        // A banner belongs to the scene that showed it.
+        Ads.SceneUnloaded();
         ActiveScene = scene;
         SceneLoadCount++;
         // Spares of pools that the load's creation hooks start wait for the fill, after every hook.
