@@ -13,6 +13,9 @@ public sealed class InputState
 
     public Vector2 PointerPosition => _now.PointerPosition;
 
+    /// <summary>The raw state of this frame, as the input step set it.</summary>
+    public RawInput Current => _now;
+
     public bool PointerHeld => IsPrimary(_now);
 
     public bool PointerDown => IsPrimary(_now) && !IsPrimary(_before);
