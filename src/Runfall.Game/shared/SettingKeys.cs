@@ -40,4 +40,7 @@ public static class SettingKeys
 
     /// <summary>"BestTime" followed by a level's scene name: its fastest win in hundredths of a second (0: not yet won).</summary>
     public const string BestTimePrefix = "BestTime";
+
+    /// <summary>1 while the ghost of the best run is switched off on the pause panel; missing (0): on.</summary>
+    public const string GhostOff = "GhostOff";
 }
