@@ -15,7 +15,7 @@ printf '%s\n' "${levels[@]}" | xargs -P 4 -I{} bash -c 'mkdir "$0/data-$2" && xv
 args=()
 for i in "${!levels[@]}"; do
   scene=${levels[$i]}
-  title=$(grep -o '"LevelTitle:UiText": {"Text": "[^"]*"' "content/scenes/$scene.jsonc" | sed 's/.*"Text": "//; s/"$//')
+  title=$(grep -o 'LevelTitle:UiText": {"Text": "[^"]*"' "content/scenes/$scene.jsonc" | sed 's/.*"Text": "//; s/"$//')
   args+=(-label "$((i + 1)) $title" "$shots/$scene.png")
 done
 montage "${args[@]}" -tile 5x -geometry 180x320+4+4 -pointsize 14 -fill white -background '#1E2A4A' -colors 200 PNG8:docs/levels.png

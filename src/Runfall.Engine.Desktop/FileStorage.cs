@@ -48,7 +48,8 @@ public sealed class FileStorage : IStorage
         string temporary = target + ".tmp";
         try
         {
-            Directory.CreateDirectory(_folder);
+            // The entry's own folder too (a name such as "replays/x").
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path)) ?? _folder);
             target = FinalTarget(path);
             temporary = target + TemporarySuffix;
             RemoveWhateverIsAt(temporary);
@@ -67,6 +68,16 @@ public sealed class FileStorage : IStorage
             throw;
         }
     }
+
+    public IReadOnlyList<string> List(string folder)
+    {
+        string path = PathOf(folder);
+        if (!Directory.Exists(path))
+            return [];
+        return Directory.EnumerateFiles(path).Select(f => folder + "/" + Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray();
+    }
+
+    public void Delete(string name) => File.Delete(PathOf(name));
 
     public void KeepRoomFor(string name, int bytes)
     {

@@ -1,6 +1,7 @@
 using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
 using Runfall.Engine.Input;
+using Runfall.Engine.Replays;
 using Runfall.Game.autoplay;
 
 namespace Runfall.Game;
@@ -47,8 +48,20 @@ public sealed record GameOptions
     /// <summary>Fraction of advert loads that succeed, 0..1.</summary>
     public float AdFillRate { get; init; } = 1f;
 
+    /// <summary>Seconds after a full-screen advert within which the advert service fills no other (0: none).</summary>
+    public float AdInterval { get; init; } = 120f;
+
     /// <summary>The advert client keeps wall time on threads of its own instead of the frames' time (a run then does not repeat).</summary>
     public bool AdThreaded { get; init; }
+
+    /// <summary>Every run in a level is recorded into the platform storage's replays folder (never with <see cref="AdThreaded"/>, whose runs do not repeat).</summary>
+    public bool Record { get; init; }
+
+    /// <summary>A recording to play back instead of starting at <see cref="Scene"/>: the runtime starts where its run started.</summary>
+    public Recording? Replay { get; init; }
+
+    /// <summary>Plays <see cref="Replay"/> even when it was made with another version or other content (to see where they part).</summary>
+    public bool ReplayDespiteMismatch { get; init; }
 
     /// <summary>Adverts close by themselves when their time is up (nobody is there to close them).</summary>
     public bool AdsCloseThemselves { get; init; }

@@ -5,8 +5,10 @@ using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
 using Runfall.Engine.Platform;
+using Runfall.Engine.Replays;
 using Runfall.Game.autoplay;
 using Runfall.Game.characters;
+using Runfall.Game.replays;
 
 namespace Runfall.Game;
 
@@ -54,7 +56,27 @@ public static class GameSetup
         // A scene that cannot load would otherwise be waited for through a million frames.
         if (options.UntilScene is { } until && content.Scenes.ByName(until) is null)
             return new GameStart(null, [$"runfall: --until-scene: no scene is named \"{until}\" (scenes: {SceneNames(content.Scenes)})"], 2);
-        var start = StartScene(content.Scenes, options.Scene, out string problem);
+        string? contentHash = options.Record || options.Replay is not null ? ContentHash.Of(options.ContentDirectory) : null;
+        if (options.Replay is { } replay)
+        {
+            if (!options.ReplayDespiteMismatch && RunRecording.Mismatch(replay.Header, contentHash!) is { } mismatch)
+                return new GameStart(null, ["runfall: --replay: " + mismatch], 2);
+            if (content.Scenes.ByName(replay.Header.Start.Scene) is null)
+                return new GameStart(null, [$"runfall: --replay: the recording's scene \"{replay.Header.Start.Scene}\" is not in this content"], 2);
+            options = options with
+            {
+                Seed = replay.Header.Start.Seed,
+                AdLoadDelay = replay.Header.AdLoadDelay,
+                AdFillRate = replay.Header.AdFillRate,
+                AdsCloseThemselves = replay.Header.AdsCloseThemselves,
+                AdThreaded = false,
+                Autoplay = false,
+                Input = null,
+                Record = false,
+            };
+        }
+        string problem = "";
+        var start = options.Replay is { } played ? content.Scenes.ByName(played.Header.Start.Scene) : StartScene(content.Scenes, options.Scene, out problem);
         if (start is null)
             return new GameStart(null, ["runfall: " + problem], 1);
         var runtime = new Runtime(new RuntimeOptions
@@ -71,6 +93,7 @@ public static class GameSetup
             {
                 LoadDelay = TimeSpan.FromSeconds(options.AdLoadDelay),
                 FillRate = options.AdFillRate,
+                FullScreenInterval = options.AdInterval,
                 Seed = options.Seed,
                 Threaded = options.AdThreaded,
                 CloseOverlaysWhenDone = options.AdsCloseThemselves,
@@ -78,7 +101,13 @@ public static class GameSetup
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
-        runtime.LoadSceneNow(start);
+        // The recorder lives on the runtime's events.
+        if (options.Record && !options.AdThreaded)
+            _ = new RunRecorder(runtime, RunRecording.Settings(options, contentHash!));
+        if (options.Replay is { } recording)
+            runtime.BeginAt(recording.Header.Start, start);
+        else
+            runtime.LoadSceneNow(start);
         return new GameStart(runtime, [], 0);
     }
 

@@ -3,6 +3,8 @@ using Runfall.Engine.Content;
 using Runfall.Engine.Core;
 using Runfall.Engine.Desktop;
 using Runfall.Engine.Input;
+using Runfall.Engine.Platform;
+using Runfall.Engine.Replays;
 using Runfall.Game;
 
 namespace Runfall;
@@ -21,10 +23,15 @@ public static class GameBoot
     public static Runtime? Start(LaunchOptions options, IInputSource? input, IAudioBackend audio, TextWriter errors, out int exitCode) =>
         Start(options, null, input, audio, errors, out exitCode);
 
-    /// <summary>As <see cref="Start(LaunchOptions, IInputSource, IAudioBackend, TextWriter, out int)"/>, with the content already read when not null (the window host reads it while the window opens).</summary>
-    public static Runtime? Start(LaunchOptions options, ContentLibrary? content, IInputSource? input, IAudioBackend audio, TextWriter errors, out int exitCode)
+    /// <summary>
+    /// As <see cref="Start(LaunchOptions, IInputSource, IAudioBackend, TextWriter, out int)"/>, with the content already read when not
+    /// null (the window host reads it while the window opens). A <paramref name="replay"/> plays in memory: the player's data folder is
+    /// neither read nor written.
+    /// </summary>
+    public static Runtime? Start(LaunchOptions options, ContentLibrary? content, IInputSource? input, IAudioBackend audio, TextWriter errors, out int exitCode, Recording? replay = null)
     {
-        var start = GameSetup.Create(options.ToGameOptions(content, input, audio), new DesktopPlatform(options.DataDirectory));
+        var game = options.ToGameOptions(content, input, audio) with { Replay = replay };
+        var start = GameSetup.Create(game, replay is null ? new DesktopPlatform(options.DataDirectory) : new MemoryPlatform());
         foreach (string problem in start.Problems)
             errors.WriteLine(problem);
         exitCode = start.ExitCode;

@@ -31,7 +31,7 @@ public sealed class LaunchOptions
           --seed N               seed the random numbers
           --screenshot FILE      save a picture of the window after --frames N frames, then quit
           --frames N             run N frames, then quit
-          --headless             run without a window (needs --frames or --until-scene)
+          --headless             run without a window (needs --frames, --until-scene or --replay)
           --dt S                 seconds per frame when headless or scripted (default 1/60)
           --input FILE           a script of timed input actions (see README)
           --until-scene NAME     quit once this scene has loaded
@@ -40,8 +40,10 @@ public sealed class LaunchOptions
           --watch                reload the current scene when a content file changes (errors shown, last good content kept)
           --ad-delay SECONDS     how long an advert takes to load (default 1)
           --ad-fill-rate 0..1    fraction of advert loads that succeed (default 1)
+          --ad-interval SECONDS  no full-screen advert within this long of the last one (default 120, 0 for none)
           --ad-threaded          advert loads finish on the wall clock and their events arrive on other threads,
                                  as on a phone (default: both follow the game's frames)
+          --replay FILE          play a recorded run back (headless or in the window) and say whether it ends as recorded
           --autoplay             let the game play itself
           --autoplay-delay MS    the automated player presses and releases the run key MS milliseconds late (0 to 2000)
           --autoplay-start-delay MS  it presses the run key MS milliseconds late but releases it on time (0 to 2000)
@@ -105,6 +107,11 @@ public sealed class LaunchOptions
     /// <summary>Fraction of advert loads that succeed, 0..1.</summary>
     public float AdFillRate { get; private set; } = 1f;
 
+    /// <summary>A recording to play back.</summary>
+    public string? ReplayPath { get; private set; }
+    /// <summary>Seconds after a full-screen advert within which no other is filled (0: none).</summary>
+    public float AdInterval { get; private set; } = 120f;
+
     /// <summary>The advert client keeps wall time on threads of its own instead of the frames' time.</summary>
     public bool AdThreaded { get; private set; }
 
@@ -145,7 +152,10 @@ public sealed class LaunchOptions
         Mute = Mute,
         AdLoadDelay = AdLoadDelay,
         AdFillRate = AdFillRate,
+        AdInterval = AdInterval,
         AdThreaded = AdThreaded,
+        // Every run in a level is recorded, except a soak's (thousands of throwaway runs) and a replay's own.
+        Record = !Soak && ReplayPath is null,
         // Without a window, or with the game playing itself, nobody closes an advert: it closes itself when its time is up.
         AdsCloseThemselves = Headless || Autoplay,
         Width = Width,
@@ -232,7 +242,9 @@ public sealed class LaunchOptions
                 case "--watch": Watch = true; break;
                 case "--ad-delay": AdLoadDelay = Float(option, Value(), 0f, 3600f); break;
                 case "--ad-fill-rate": AdFillRate = Float(option, Value(), 0f, 1f); break;
+                case "--ad-interval": AdInterval = Float(option, Value(), 0f, 86400f); break;
                 case "--ad-threaded": AdThreaded = true; break;
+                case "--replay": ReplayPath = Value(); break;
                 case "--autoplay": Autoplay = true; break;
                 case "--autoplay-delay": AutoplayReaction = AutoplayReaction with { PressAndRelease = Milliseconds(option, Value()) }; break;
                 case "--autoplay-start-delay": AutoplayReaction = AutoplayReaction with { Start = Milliseconds(option, Value()) }; break;
@@ -253,8 +265,12 @@ public sealed class LaunchOptions
             throw new FormatException("--soak drives every scene with its own random input, so it takes no --autoplay, --input, --screenshot or --until-scene");
         if (!Autoplay && !AutoplayReaction.IsNone)
             throw new FormatException("--autoplay-delay and --autoplay-start-delay set the automated player's hands, so they need --autoplay");
-        if (Headless && Frames is null && UntilScene is null && !CheckContent && !Version && !Help)
-            throw new FormatException("--headless needs --frames N or --until-scene NAME to know when to stop");
+        if (ReplayPath is not null && (Soak || Autoplay || InputScriptPath is not null || Scene is not null || UntilScene is not null || AdThreaded))
+            throw new FormatException("--replay plays the recording's own scene and input, so it takes no --soak, --autoplay, --input, --scene, --until-scene or --ad-threaded");
+        if (ReplayPath is { Length: 0 })
+            throw new FormatException("--replay needs a file name");
+        if (Headless && Frames is null && UntilScene is null && ReplayPath is null && !CheckContent && !Version && !Help)
+            throw new FormatException("--headless needs --frames N, --until-scene NAME or --replay FILE to know when to stop");
         if (Headless && ScreenshotPath is not null)
             throw new FormatException("--screenshot needs the window, so it cannot go with --headless");
         if (AudioOutPath is not null && (Mute || Soak))

@@ -34,6 +34,9 @@ public static class Program
         }
         if (options.Soak)
             return Soak.Run(options, Console.Out).Clean ? 0 : 1;
+        // A replay plays in memory and touches no data folder, so it claims none.
+        if (options.ReplayPath is not null)
+            return options.Headless ? ReplayCommand.RunHeadless(options, Console.Out, Console.Error) : WindowHost.Run(options);
         using var folder = DataFolderLock.Claim(options.DataDirectory, options.ShareDataDirectory, Console.Error, out int refused);
         if (folder is null)
             return refused;

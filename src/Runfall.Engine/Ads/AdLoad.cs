@@ -20,7 +20,7 @@ internal sealed class AdLoad
     }
 
     /// <summary>Starts a load unless one is already under way (that one reports); <paramref name="finished"/> runs when it finishes.</summary>
-    public void Start(string adUnitId, Action<bool, string>? finished = null)
+    public void Start(string adUnitId, Action<bool, string>? finished = null, bool paced = false)
     {
         lock (_gate)
         {
@@ -36,7 +36,7 @@ internal sealed class AdLoad
                 _loaded = filled;
             }
             finished?.Invoke(filled, message);
-        });
+        }, paced);
     }
 
     /// <summary>Uses the advert up: true if it was loaded.</summary>

@@ -33,6 +33,11 @@ public interface IAdClient : IDisposable
     /// <summary>The player closes the overlay (ignored while it cannot be closed yet).</summary>
     void CloseOverlay();
 
+    /// <summary>The running scene has gone (a scene load): the banners it showed are hidden. Called by the runtime on the frame thread.</summary>
+    void SceneUnloaded()
+    {
+    }
+
     /// <summary>
     /// Sends a fault of the game's event handlers, which the client catches so that its thread lives on, to
     /// <paramref name="report"/> as one line; the runtime gives its own fault reporting when it takes the

@@ -20,6 +20,10 @@ public sealed class LocalAdClient : IAdClient
     private readonly LocalRewardedVideo _video;
     private volatile bool _disposed;
 
+    // The frames' time so far, and when the last full-screen advert was shown on it (null before the first).
+    private double _clock;
+    private double? _lastFullScreenAt;
+
     public LocalAdClient(LocalAdOptions? options = null)
     {
         _options = options ?? new LocalAdOptions();
@@ -61,6 +65,7 @@ public sealed class LocalAdClient : IAdClient
     public void Update(float unscaledFrameTime)
     {
         float elapsed = Math.Max(0f, unscaledFrameTime);
+        _clock += elapsed;
         FinishDueLoads(elapsed);
         if (Overlay is { } overlay)
         {
@@ -80,6 +85,17 @@ public sealed class LocalAdClient : IAdClient
 
     public void ReportFaultsTo(Action<string> report) => _events.Report = report;
 
+    /// <summary>True while a full-screen advert was shown less than the pacing interval ago: no other is filled or shown.</summary>
+    internal bool FullScreenPaced =>
+        _options.FullScreenInterval > 0f && _lastFullScreenAt is { } shown && _clock - shown < _options.FullScreenInterval;
+
+    /// <summary>The scene that showed the banners has gone: they are hidden.</summary>
+    public void SceneUnloaded()
+    {
+        lock (_shownBanners)
+            _shownBanners.Clear();
+    }
+
     public void CloseOverlay()
     {
         if (Overlay is { CanClose: true } overlay)
@@ -92,12 +108,14 @@ public sealed class LocalAdClient : IAdClient
         _events.Stop();
     }
 
-    internal void ScheduleLoad(string adUnitId, Action<bool, string> finished)
+    internal void ScheduleLoad(string adUnitId, Action<bool, string> finished, bool paced = false)
     {
         bool filled;
         lock (_random)
             filled = _random.NextDouble() < _options.FillRate;
         string message = "No fill";
+        if (paced && FullScreenPaced)
+            filled = false;
         if (string.IsNullOrWhiteSpace(adUnitId))
         {
             filled = false;
@@ -152,6 +170,8 @@ public sealed class LocalAdClient : IAdClient
 
     internal void ShowOverlay(AdOverlayKind kind)
     {
+        if (kind == AdOverlayKind.FullScreen)
+            _lastFullScreenAt = _clock;
         _overlays.Enqueue(kind == AdOverlayKind.FullScreen
             ? new AdOverlay(kind, _options.FullScreenLength, _options.FullScreenClosableAfter)
             : new AdOverlay(kind, _options.VideoLength, 0f));

@@ -21,6 +21,13 @@ public sealed class LocalAdOptions
     /// <summary>With no window to close them, overlays close by themselves when their time is up (a video counts as watched).</summary>
     public bool CloseOverlaysWhenDone { get; init; }
 
+    /// <summary>
+    /// Seconds after a full-screen advert was shown during which no other is filled, as advert networks pace
+    /// them (0: none). A full-screen advert loaded before it waits out the rest of the interval; rewarded
+    /// videos, which the player asks for, are never paced.
+    /// </summary>
+    public float FullScreenInterval { get; init; } = 120f;
+
     public float FullScreenLength { get; init; } = 3f;
 
     /// <summary>Seconds before a full-screen advert offers its close button.</summary>

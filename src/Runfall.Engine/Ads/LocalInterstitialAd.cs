@@ -13,13 +13,14 @@ internal sealed class LocalInterstitialAd : IInterstitialAd
         _load = new AdLoad(client);
     }
 
-    public void LoadAd(AdRequest request) => _load.Start(_adUnitId);
+    // Full-screen adverts are paced: none is filled, or shown, within the client's interval of the last one.
+    public void LoadAd(AdRequest request) => _load.Start(_adUnitId, paced: true);
 
-    public bool IsLoaded() => _load.IsLoaded;
+    public bool IsLoaded() => _load.IsLoaded && !_client.FullScreenPaced;
 
     public void Show()
     {
-        if (_load.TryUse())
+        if (!_client.FullScreenPaced && _load.TryUse())
             _client.ShowOverlay(AdOverlayKind.FullScreen);
     }
 }

@@ -6,8 +6,9 @@ namespace Runfall.Engine.Audio;
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<int, (bool Loop, float Left)> _voices = new();
-    private readonly List<int> _finished = new();
+    // Room for every voice a busy level holds at once (each car's engine loops), so playing one grows nothing inside a frame.
+    private readonly Dictionary<int, (bool Loop, float Left)> _voices = new(256);
+    private readonly List<int> _finished = new(256);
     private readonly ClipBank? _clips;
 
     /// <summary>Keeps time by the clips made in code, or by <paramref name="clips"/> (the content's sound files among them).</summary>

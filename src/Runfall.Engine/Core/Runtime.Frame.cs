@@ -16,6 +16,7 @@ public sealed partial class Runtime
     public void Frame(in FrameInput input, Action? draw = null)
     {
         using var current = MakeCurrent();
+        _inFrame = true;
         // Work a threadless platform kept for the frame thread (a settings write) runs at this safe point.
         Platform.Work.RunPending();
         float unscaled = Math.Clamp(float.IsNaN(input.FrameTime) ? 0f : input.FrameTime, 0f, Time.MaxFrameTime);
@@ -25,6 +26,7 @@ public sealed partial class Runtime
         _applied.Screen = Screen;
 
         // An advert on screen holds the game still, as on a phone: no clock, no input, no update.
+        bool covered = Ads.Overlay is not null;
         if (input.CloseAdvert)
             Ads.CloseOverlay();
         Ads.Update(unscaled);
@@ -32,6 +34,7 @@ public sealed partial class Runtime
         {
             draw?.Invoke();
             Audio.Backend.Update(unscaled);
+            _inFrame = false;
             FrameEnded?.Invoke(this);
             return;
         }
@@ -39,6 +42,7 @@ public sealed partial class Runtime
         // 1. Clock.
         Time.UnscaledFrameTime = unscaled;
         Time.FrameTime = Paused ? 0f : unscaled * Time.TimeScale;
+        _clockBeforeFrame = (Time.TimeSinceStart, Time.UnscaledTimeSinceStart);
         Time.UnscaledTimeSinceStart += unscaled;
         Time.TimeSinceStart += Time.FrameTime;
         Time.FrameCount++;
@@ -58,7 +62,7 @@ public sealed partial class Runtime
         }
 
         // 4. Input: the host's or the source's, applied by the runtime (pause, buttons, presses on objects).
-        RunInputStep(input);
+        RunInputStep(input, actOnIt: !covered);
 
         // 5. Start, update, routines, late update.
         if (!Paused)
@@ -71,6 +75,7 @@ public sealed partial class Runtime
         // 7. End of frame; the sound clock runs on unscaled time, so a one-shot ends when it has been heard.
         ApplyEndOfFrameDestroys();
         Audio.Backend.Update(unscaled);
+        _inFrame = false;
         FrameEnded?.Invoke(this);
     }
 
@@ -82,6 +87,12 @@ public sealed partial class Runtime
     /// of its input step (the source's, when the runtime has one). Valid until the next frame.
     /// </summary>
     public ref readonly FrameInput AppliedInput => ref _applied;
+
+    // True from a frame's start to its end: a scene load then belongs to the frame.
+    private bool _inFrame;
+
+    // The clock as this frame found it, so a run that starts in this frame can start a replay there exactly.
+    private (double Scaled, double Unscaled) _clockBeforeFrame;
 
     /// <summary>Raised at the very end of every frame, on the frame thread (a recorder copies <see cref="AppliedInput"/> here).</summary>
     public event Action<Runtime>? FrameEnded;

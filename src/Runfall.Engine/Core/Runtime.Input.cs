@@ -58,7 +58,8 @@ public sealed partial class Runtime
     // The input step: the host's input, or the source's when there is one, and the runtime alone acts on
     // it: pausing, the panel's main button, queued actions, the user interface, and presses on objects
     // through the physics ray.
-    private void RunInputStep(in FrameInput input)
+    // With actOnIt false (the frame an advert closed: the key or click that closed it) the input is only recorded.
+    private void RunInputStep(in FrameInput input, bool actOnIt = true)
     {
         _report.Clear();
         if (input.Actions is { } queued)
@@ -73,6 +74,11 @@ public sealed partial class Runtime
         Input.SetRaw(_report.Raw);
         _applied.Raw = _report.Raw;
         _applied.Actions = _report.Actions;
+        if (!actOnIt)
+        {
+            Input.MainButtonClicked = false;
+            return;
+        }
 
         if (Input.IsKeyDown(Key.Escape) || Input.IsGamepadDown(GamepadButton.Start))
         {

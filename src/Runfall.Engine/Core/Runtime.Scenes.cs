@@ -1,3 +1,5 @@
+using Runfall.Engine.Replays;
+
 namespace Runfall.Engine.Core;
 
 public sealed partial class Runtime
@@ -89,6 +91,8 @@ public sealed partial class Runtime
     private void SwitchTo(SceneDefinition scene)
     {
         using var current = MakeCurrent();
+        if (ActiveScene is not null)
+            SceneEnding?.Invoke(this);
         for (int i = 0; i < _objects.Count; i++)
         {
             var o = _objects[i];
@@ -106,6 +110,10 @@ public sealed partial class Runtime
             _pendingContent = null;
         }
         Ui.Invalidate();
+        if (SceneLoading is { } loading)
+            loading(CaptureRunStart(scene));
+        // A banner belongs to the scene that showed it.
+        Ads.SceneUnloaded();
         ActiveScene = scene;
         SceneLoadCount++;
         // Spares of pools that the load's creation hooks start wait for the fill, after every hook.
@@ -124,6 +132,78 @@ public sealed partial class Runtime
         }
         FillPools(scene);
         SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Raised as a load begins, while the scene that goes is still whole (its run ends here).</summary>
+    public event Action<Runtime>? SceneEnding;
+
+    /// <summary>
+    /// Order-free hash of where every active object stands: two runs that agree on it agree on every pose
+    /// (to the bit), whatever order their objects were made in.
+    /// </summary>
+    internal uint PoseHash()
+    {
+        uint sum = 0;
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o.IsDestroyed || !o.ActiveInHierarchy)
+                continue;
+            var p = o.Position;
+            uint h = (uint)BitConverter.SingleToInt32Bits(p.X) * 0x9E3779B1u;
+            h = (h ^ (uint)BitConverter.SingleToInt32Bits(p.Y)) * 0x85EBCA77u;
+            h = (h ^ (uint)BitConverter.SingleToInt32Bits(p.Z)) * 0xC2B2AE3Du;
+            sum += h ^ (h >> 15);
+        }
+        return sum;
+    }
+
+    /// <summary>
+    /// Raised as a scene's load begins, after the old scene's objects went and before the new one's are made,
+    /// with the state its run starts from (a recorder keeps it).
+    /// </summary>
+    public event Action<RunStart>? SceneLoading;
+
+    /// <summary>
+    /// Starts a runtime where a recorded run started: the clock, the random numbers, the stored keys and the
+    /// input held as they were, and the scene loading now or, as it did then, in the first frame.
+    /// </summary>
+    public void BeginAt(RunStart start, SceneDefinition scene)
+    {
+        Time.TimeSinceStart = ClockStart(start.Time);
+        Time.UnscaledTimeSinceStart = ClockStart(start.UnscaledTime);
+        Time.FrameCount = Math.Max(0, start.FrameCount);
+        Time.TimeScale = start.TimeScale;
+        Time.FixedStep = start.FixedStep;
+        Time.Accumulator = start.Accumulator is >= 0 and < 1 ? start.Accumulator : 0;
+        Random.Restore(start.Seed, start.Draws);
+        foreach (var (key, value) in start.Settings)
+            Settings.SetInt(key, value);
+        Input.SetRaw(start.PreviousInput);
+        if (start.LoadInFirstFrame)
+            _pendingScene = scene;
+        else
+            LoadSceneNow(scene);
+    }
+
+    private RunStart CaptureRunStart(SceneDefinition scene)
+    {
+        // Inside a frame the clock has already taken this frame's time: the run starts before it.
+        return new RunStart
+        {
+            Scene = scene.Name,
+            LoadInFirstFrame = _inFrame,
+            Time = _inFrame ? _clockBeforeFrame.Scaled : Time.TimeSinceStart,
+            UnscaledTime = _inFrame ? _clockBeforeFrame.Unscaled : Time.UnscaledTimeSinceStart,
+            FrameCount = Time.FrameCount - (_inFrame ? 1 : 0),
+            TimeScale = Time.TimeScale,
+            FixedStep = Time.FixedStep,
+            Accumulator = Time.Accumulator,
+            Seed = Random.Seed,
+            Draws = Random.Draws,
+            Settings = Settings.All().ToArray(),
+            PreviousInput = Input.Current,
+        };
     }
 
     /// <summary>Raised after a scene's objects were created and their creation hooks ran.</summary>

@@ -107,8 +107,13 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Makes this the current runtime of the calling thread for the scope's lifetime.</summary>
     public CurrentScope MakeCurrent() => new(this);
 
+    /// <summary>Raised first when the runtime is disposed, while everything still stands (a recorder ends its run).</summary>
+    public event Action<Runtime>? Disposing;
+
     public void Dispose()
     {
+        Disposing?.Invoke(this);
+        Disposing = null;
         // A shared instance that holds resources (the content watch's folder watcher) goes with the runtime.
         foreach (var shared in _shared.Values)
         {

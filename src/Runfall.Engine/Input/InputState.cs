@@ -13,6 +13,9 @@ public sealed class InputState
 
     public Vector2 PointerPosition => _now.PointerPosition;
 
+    /// <summary>The raw state of this frame, as the input step set it.</summary>
+    public RawInput Current => _now;
+
     public bool PointerHeld => IsPrimary(_now);
 
     public bool PointerDown => IsPrimary(_now) && !IsPrimary(_before);
@@ -55,6 +58,9 @@ public sealed class InputState
     /// <summary>Called by the runtime's input step once a frame with the raw state its source reported.</summary>
     internal void SetRaw(RawInput raw)
     {
+        // A window without the focus holds nothing: releases made in another window never reach it.
+        if (raw.Unfocused)
+            raw = new RawInput { PointerPosition = raw.PointerPosition, Unfocused = true };
         _before = _now;
         _now = raw;
         // As with the pointer, the capture outlives the release frame so the game sees no release either.

@@ -58,6 +58,10 @@ internal static class JitterCapacity
     private static readonly FieldInfo Sweeps = Field(typeof(World), "ccdQueries", null);
     private static readonly Type Sweep = Sweeps.FieldType.GetGenericArguments()[0];
     private static readonly FieldInfo SweepHitList = Field(Sweep, "Hits", null);
+    // The deterministic solver's lists: islands in a stable order, and contacts and constraints sorted by the bodies' creation ids.
+    private static readonly FieldInfo[] DeterministicLists =
+        [Field(typeof(World), "islandRanges", null), Field(typeof(World), "sortedContacts", null),
+         Field(typeof(World), "sortedSmallConstraints", null), Field(typeof(World), "sortedConstraints", null)];
     private static readonly FieldInfo StepLock = Check(typeof(World).GetField("MultiThreadStepLock", BindingFlags.Static | BindingFlags.NonPublic), "World", "MultiThreadStepLock", typeof(Lock));
     private static readonly Action<Parallel.Batch> NoWork = static _ => { };
     private static readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> NoPair = static (_, _) => { };
@@ -102,6 +106,11 @@ internal static class JitterCapacity
         Get<List<RigidBodyShape>>(SweptShapeList, world).EnsureCapacity(SweptShapes);
         Get<List<Arbiter>>(SweptContacts, world).EnsureCapacity(SweptShapes);
         Get<Dictionary<ArbiterKey, Arbiter>>(SweptPairs, world).EnsureCapacity(SweptShapes);
+        foreach (var field in DeterministicLists)
+        {
+            var list = field.GetValue(world)!;
+            list.GetType().GetProperty(nameof(List<int>.Capacity))!.SetValue(list, Arbiters);
+        }
         // One sweep query per swept shape, made ahead with room for its hits.
         var sweeps = (System.Collections.IList)Sweeps.GetValue(world)!;
         while (sweeps.Count < SweptShapes)

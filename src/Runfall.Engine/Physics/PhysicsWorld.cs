@@ -67,6 +67,7 @@ public sealed partial class PhysicsWorld : IDisposable
             SubstepCount = 4,
             SolverIterations = (4, 2),
             BroadPhaseFilter = new ContactFilter(),
+            SolveMode = SolveMode.Deterministic,
         };
         JitterCapacity.Reserve(_world);
         // The layer's lists, as Jitter's (JitterCapacity): their comparers made now, not at a first removal in a frame.

@@ -17,10 +17,16 @@ public interface IStorage
     byte[]? ReadAll(string name);
 
     /// <summary>
-    /// Replaces the entry with <paramref name="content"/> so that a crash at any moment leaves either the
+    /// Replaces the entry with <paramref name="content"/> (making the folder a name such as "replays/x" is in) so that a crash at any moment leaves either the
     /// old bytes or the new ones, never a mix; when it throws, the old entry is as it was.
     /// </summary>
     void Replace(string name, ReadOnlySpan<byte> content);
+
+    /// <summary>The names of the entries in a folder of the storage (such as "replays"), each as "folder/name", in ordinal order; none when the folder is not there.</summary>
+    IReadOnlyList<string> List(string folder);
+
+    /// <summary>Removes the entry; nothing happens when it is not there.</summary>
+    void Delete(string name);
 
     /// <summary>
     /// Keeps room for the next <see cref="Replace"/> of the entry, of at least <paramref name="bytes"/>: space held

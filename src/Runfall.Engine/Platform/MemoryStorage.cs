@@ -50,6 +50,18 @@ public sealed class MemoryStorage : IStorage
         }
     }
 
+    public IReadOnlyList<string> List(string folder)
+    {
+        lock (_entries)
+            return _entries.Keys.Where(k => k.StartsWith(folder + "/", StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToArray();
+    }
+
+    public void Delete(string name)
+    {
+        lock (_entries)
+            _entries.Remove(name);
+    }
+
     /// <summary>Memory is not short the way a disk is: there is no room to keep.</summary>
     public void KeepRoomFor(string name, int bytes)
     {

@@ -18,6 +18,12 @@ public sealed class Camera : Component
     public SceneObject? Subject { get; set; }
 
     /// <summary>
+    /// Moves only the drawn picture (a camera kick), in metres along the camera's own axes; the camera's
+    /// pose, pressing through it and everything the game computes from it stay where they are.
+    /// </summary>
+    public Vector3 DrawnOffset { get; set; }
+
+    /// <summary>
     /// Moves the picture off the camera's axis, in halves of the view's width and height (a tilt-free
     /// lens shift): (0, 0.5) shows more above the axis, so the point the camera looks at sits halfway
     /// between the centre and the bottom edge.

@@ -14,7 +14,7 @@ namespace Runfall.Game.characters;
 /// colours the character's platform (locked, unlocked, current) and spins with the dialog.
 /// </summary>
 [LooksUp(ObjectNames.PriceTags)]
-public sealed class PriceTagList : Component
+public sealed class PriceTagList : Component, IDerivedFields
 {
     public bool playerUnlocked;
     public bool thisItem;
@@ -26,8 +26,24 @@ public sealed class PriceTagList : Component
     public SceneObject? platform;
     public Colour red, navyBlue, Green;
 
+    /// <summary>The roster, whose price for character <see cref="playerStatus"/> is <see cref="amount"/> when content leaves it out.</summary>
+    public CharacterRoster? roster;
+
     private MeshRenderer? _platformRenderer;
     private Y_Rotation? _spinner;
+
+    void IDerivedFields.Derive(DerivedFields fields)
+    {
+        // A stand not yet placed (the template on its own) names no character; an empty roster is its own error.
+        if (roster is null || roster.Count == 0 || !fields.IsSet(nameof(playerStatus)))
+            return;
+        if (roster.Entry(playerStatus) is not { } character)
+        {
+            fields.Report(nameof(playerStatus), $"is {playerStatus.ToString(CultureInfo.InvariantCulture)}, and the roster has no such character");
+            return;
+        }
+        fields.Follow(nameof(amount), ref amount, character.price, $"the roster prices {character.name} (character {playerStatus.ToString(CultureInfo.InvariantCulture)}) at {character.price.ToString(CultureInfo.InvariantCulture)}");
+    }
 
     protected override void OnStart()
     {

@@ -174,7 +174,8 @@ public sealed class PlayerRemote : Component
             if (wayPoints.Count > 0)
                 playerNav?.SetDestination(wayPoints[0].Position);
         }
-        else if (input.PointerUp)
+        // Not only on the frame the pointer goes up: a release during a pause, or in another window, stops it too.
+        else if (input.PointerUp || (moving && !input.PointerHeld))
         {
             if (run)
             {

@@ -21,8 +21,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private static readonly Limiter DeviceLimiter = new(48000);
 
     private readonly Dictionary<string, Clip> _clips = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<int> _finished = new();
+    private readonly Dictionary<int, Voice> _voices = new(256);
+    private readonly List<int> _finished = new(256);
 
     private readonly ClipBank _bank;
 

@@ -104,7 +104,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cameraObject = camera.Object;
         float fov = camera.FieldOfView * MathUtil.Deg2Rad;
         float aspect = width / (float)height;
-        var view = Projection.View(cameraObject.Position, cameraObject.Rotation);
+        // A kick moves the drawn view only; the shadow map keeps the camera's own place, so shadows hold still.
+        var view = Projection.View(cameraObject.Position + Vector3.Transform(camera.DrawnOffset, cameraObject.Rotation), cameraObject.Rotation);
         var projection = Projection.Perspective(fov, aspect, camera.Near, camera.Far, camera.LensShift);
         bool shadows = lightSettings.CastShadows && lightSettings.ShadowStrength > 0f && _shadowMap.Valid;
         if (shadows)

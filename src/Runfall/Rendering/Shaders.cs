@@ -69,8 +69,8 @@ internal static class Shaders
 
     /// <summary>
     /// The lit fragment program. With <paramref name="hardwareCompare"/> the shadow map is a comparing, linearly
-    /// filtered depth texture, so one lookup gives the four texels' tests blended (the same bilinear blend the four
-    /// lookups of the other variant work out by hand, for less work on a software renderer).
+    /// filtered depth texture, so one lookup gives the four texels' tests blended (the bilinear blend the four
+    /// lookups of the other variant work out by hand); four such lookups make a wider, smoother edge.
     /// </summary>
     public static string LitFragment(bool hardwareCompare) => LitFragmentInputs
         + (hardwareCompare ? "uniform sampler2DShadow shadowMap;\n" + ComparedShadow : "uniform sampler2D shadowMap;\n" + FourLookupShadow)
@@ -113,7 +113,13 @@ internal static class Shaders
             vec3 p = fragShadow;
             if (outsideShadowMap(p))
                 return 0.0;
-            return (1.0 - texture(shadowMap, vec3(p.xy, p.z - shadowBias(facing)))) * shadowStrength;
+            // Four blended compares half a texel apart: a tent over three texels each way, so an edge fades over
+            // about two texels instead of showing the map's steps at the picture's scale.
+            float depth = p.z - shadowBias(facing);
+            float h = 0.5 * shadowTexel;
+            float lit = texture(shadowMap, vec3(p.xy + vec2(-h, -h), depth)) + texture(shadowMap, vec3(p.xy + vec2(h, -h), depth))
+                + texture(shadowMap, vec3(p.xy + vec2(-h, h), depth)) + texture(shadowMap, vec3(p.xy + vec2(h, h), depth));
+            return (1.0 - 0.25 * lit) * shadowStrength;
         }
 
         """;

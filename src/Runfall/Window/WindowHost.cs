@@ -3,7 +3,9 @@ using Runfall.Audio;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
+using Runfall.Engine.Replays;
 using Runfall.Game;
+using Runfall.Game.replays;
 
 namespace Runfall.Window;
 
@@ -35,6 +37,9 @@ public static class WindowHost
             if (script is null)
                 return 2;
         }
+        Recording? replay = null;
+        if (options.ReplayPath is { } replayPath && (replay = ReplayCommand.Load(replayPath, Console.Error)) is null)
+            return 2;
         // The content is read and checked while the window opens: the two are most of a launch and need nothing of each other.
         var content = Task.Run(() =>
         {
@@ -56,6 +61,8 @@ public static class WindowHost
             Frames = options.Frames,
             UntilScene = options.UntilScene,
             DumpSettings = options.DumpSettings,
+            Replay = replay,
+            ReplayPath = options.ReplayPath,
             // Scripts, screenshots and recordings need the same frames every run, so their clock ticks exactly.
             FixedFrameTime = script is not null || screenshot || options.AudioOutPath is not null ? options.FrameTime : null,
         };
@@ -64,7 +71,7 @@ public static class WindowHost
             audio =>
             {
                 stages?.Mark("window open, its fonts and renderers made");
-                var runtime = GameBoot.Start(options, content.GetAwaiter().GetResult(), script, audio, Console.Error, out _);
+                var runtime = GameBoot.Start(options, content.GetAwaiter().GetResult(), script, audio, Console.Error, out _, replay);
                 stages?.Mark("runtime in its start scene");
                 return runtime;
             },
@@ -116,17 +123,26 @@ public static class WindowHost
             bool screenshot = settings.ScreenshotPath is not null;
             bool reached = false;
             runtime.SceneLoaded += scene => reached |= scene.Name == settings.UntilScene;
-            int frames = settings.Frames ?? (screenshot && settings.UntilScene is null ? 1 : int.MaxValue);
+            var replay = settings.Replay is { } recording ? new ReplayRun(runtime, recording, RunRecording.Runner) : null;
+            int frames = settings.Frames ?? (replay is not null ? int.MaxValue : screenshot && settings.UntilScene is null ? 1 : int.MaxValue);
             int frame = 0;
-            for (; frame < frames && !reached && !session.CloseRequested; frame++)
+            for (; frame < frames && !reached && !session.CloseRequested && replay is not { Done: true }; frame++)
             {
-                session.Frame(settings.FixedFrameTime);
+                if (replay is not null)
+                {
+                    session.Frame(null, replay.NextInput);
+                    replay.AfterFrame();
+                }
+                else
+                {
+                    session.Frame(settings.FixedFrameTime);
+                }
                 afterFrame?.Invoke(runtime, frame);
             }
 
             if (session.WindowLost)
                 runtime.Log.Info("The window was closed from outside the game: saving and quitting");
-            int code = 0;
+            int code = replay is not null ? ReplayCommand.Report(settings.ReplayPath ?? "", settings.Replay!, replay, Console.Out) : 0;
             if (settings.UntilScene is { } until && !reached)
             {
                 Console.Error.WriteLine($"runfall: scene \"{until}\" did not load within {frame} frames");

@@ -139,7 +139,10 @@ internal sealed class WindowSession : IDisposable
     /// frame time takes the real one, the window's size, its input, and whether the player closed the
     /// advert showing with the window's own pointer and keys. What the frame does is the runtime's.
     /// </summary>
-    public void Frame(float? frameTime)
+    public void Frame(float? frameTime) => Frame(frameTime, null);
+
+    /// <summary>As <see cref="Frame(float?)"/>, but a recording's frame input, when given, drives the game (the window only draws it).</summary>
+    public void Frame(float? frameTime, FrameInput? replayed)
     {
         var runtime = _runtime ?? throw new InvalidOperationException("No runtime is attached to the window");
         Input.Poll();
@@ -161,6 +164,8 @@ internal sealed class WindowSession : IDisposable
             Raw = Input.Current,
             CloseAdvert = _closer.Update(runtime.Ads, Input.Current, AdOverlayRenderer.CloseButton(_width, _height)),
         };
+        if (replayed is { } recorded)
+            input = recorded;
 
         Raylib.BeginDrawing();
         if (_offscreen)

@@ -41,6 +41,12 @@ public sealed class WindowSettings
     /// <summary>At exit, print every settings key as <c>key=value</c> on standard output.</summary>
     public bool DumpSettings { get; init; }
 
+    /// <summary>A recording the window plays back (its frame inputs, not the window's, drive the game); the host then reports how it ended.</summary>
+    public Engine.Replays.Recording? Replay { get; init; }
+
+    /// <summary>The recording's file, for the report.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>Seconds per frame when the clock must be exact (screenshots, scripted input); null takes the real frame time.</summary>
     public float? FixedFrameTime { get; init; }
 }

@@ -1,3 +1,4 @@
+using Runfall.Engine.Ads;
 using System.Numerics;
 using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
@@ -150,6 +151,41 @@ public class InputStepTests
             input.KeyUp(key);
     }
 
+    // The key that closes an advert, and what the same key would do in an ordinary frame.
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("enter")]
+    public void AKeyThatClosesAnAdvert_DoesNothingElseInThatFrame(string key)
+    {
+        var input = new ScriptedInput();
+        var ads = new LocalAdClient(new LocalAdOptions { LoadDelay = TimeSpan.Zero, FullScreenClosableAfter = 0f, FullScreenLength = 60f, Seed = 1 });
+        var (rt, _, game) = Scene(input, ads);
+        using var _ = rt;
+        var advert = ads.CreateInterstitial("unit");
+        advert.LoadAd(ads.BuildDefaultRequest());
+        rt.Frames(2);
+        advert.Show();
+        rt.Frames(2);
+
+        // The window saw the key go down on the advert and closes it in this frame's input.
+        Press(input, key, true);
+        rt.Frame(new FrameInput { FrameTime = 1f / 60f, CloseAdvert = true });
+        rt.Frames(3);
+        Press(input, key, false);
+        rt.Frames(2);
+        Assert.Null(ads.Overlay);
+        Assert.False(rt.Paused, "the closing key also paused the game");
+        Assert.Equal(0, game.GameClicks);
+
+        // The next press is the game's again.
+        Press(input, key, true);
+        rt.Frames(1);
+        Press(input, key, false);
+        rt.Frames(1);
+        Assert.Equal(key == "escape", rt.Paused);
+        Assert.Equal(key == "enter" ? 1 : 0, game.GameClicks);
+    }
+
     [Fact]
     public void SpaceAndTheSouthButton_HoldToRun_ButASouthPressOnAMainButtonIsTheButtons()
     {
@@ -220,14 +256,16 @@ public class InputStepTests
             case "space" when down: input.KeyDown(Key.Space); break;
             case "space": input.KeyUp(Key.Space); break;
             case "south" when down: input.GamepadDown(GamepadButton.South); break;
+            case "escape" when down: input.KeyDown(Key.Escape); break;
+            case "escape": input.KeyUp(Key.Escape); break;
             default: input.GamepadUp(GamepadButton.South); break;
         }
     }
 
-    private static (Runtime, ScriptedInput, Game) Scene(ScriptedInput? script = null)
+    private static (Runtime, ScriptedInput, Game) Scene(ScriptedInput? script = null, IAdClient? ads = null)
     {
         var input = script ?? new ScriptedInput();
-        var rt = new Runtime(new RuntimeOptions { Input = input, ScreenWidth = 540, ScreenHeight = 960 }) { RethrowHookFaults = true };
+        var rt = new Runtime(new RuntimeOptions { Input = input, Ads = ads, ScreenWidth = 540, ScreenHeight = 960 }) { RethrowHookFaults = true };
         var canvas = rt.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         var game = canvas.AddComponent<Game>();

@@ -1,3 +1,4 @@
+using Runfall.Engine.Ads;
 using System.Numerics;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
@@ -30,7 +31,7 @@ public sealed class ContentLevel : IDisposable
     /// <summary>The game's characters, from content/roster.jsonc.</summary>
     public static CharacterRoster Roster => (CharacterRoster)Library.Value.Tables[CharacterRoster.TableName];
 
-    public ContentLevel(string scene, int seed = 1, Action<Runtime>? settings = null, MemoryStorage? storage = null)
+    public ContentLevel(string scene, int seed = 1, Action<Runtime>? settings = null, MemoryStorage? storage = null, IAdClient? ads = null)
     {
         var content = Library.Value;
         Assert.Empty(content.Errors);
@@ -39,7 +40,7 @@ public sealed class ContentLevel : IDisposable
             Scenes = content.Scenes,
             Templates = content.Templates,
             Input = Input,
-            Ads = Ads,
+            Ads = ads ?? Ads,
             Seed = seed,
             Platform = new MemoryPlatform(storage),
         })

@@ -17,6 +17,22 @@ public class RosterTableTests
         Assert.Equal((-1, false, false), (roster.SelectionSlot(0), roster.IsSelection(roster.Count + 1), roster.IsShop(roster.Count + 1)));
     }
 
+    [Fact]
+    public void TheSelectionStagesPriceTags_TakeTheirPricesFromTheRoster()
+    {
+        using var stage = new ContentLevel("CharacterSelect");
+        var tags = stage.Runtime.Components<PriceTagList>();
+        Assert.Equal(11, tags.Count);
+        Assert.All(tags, t => Assert.Equal(ContentLevel.Roster.Entry(t.playerStatus)!.price, t.amount));
+    }
+
+    [Fact]
+    public void APriceWrittenOnAStand_ThatDisagreesWithTheRoster_IsAContentError()
+    {
+        var errors = ChangedContent.Errors("scenes/CharacterSelect.jsonc", "{\"playerStatus\": 5}", "{\"amount\": 30, \"playerStatus\": 5}");
+        Assert.StartsWith("scenes/CharacterSelect.jsonc: CharacterManager/Stand05: overrides.PriceTag:PriceTagList.amount: is 30, but the roster prices Pirate (character 5) at 300, so it must be 300", Assert.Single(errors));
+    }
+
     // One line of the roster changed; the check's line for it.
     [Theory]
     [InlineData("{\"number\": 3, \"name\": \"Cowboy\"", "{\"number\": 4, \"name\": \"Cowboy\"", "roster.jsonc: characters[2].number: is 4; the characters are numbered 1, 2, 3 ... in order, so it must be 3")]

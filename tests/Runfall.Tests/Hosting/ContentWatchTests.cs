@@ -26,6 +26,27 @@ public class ContentWatchTests
         }
     }
 
+    [Fact]
+    public void TheWatchOption_GivesTheStartedGameAContentWatch_WhichGoesWithIt()
+    {
+        string data = Directory.CreateTempSubdirectory("runfall-content-watch-data-").FullName;
+        try
+        {
+            Assert.True(LaunchOptions.TryParse(["--headless", "--watch", "--frames", "1", "--scene", "Level01", "--data-dir", data], out var options, out string error), error);
+            using (var runtime = GameBoot.Start(options, null, new Engine.Audio.SilentAudioBackend(), TextWriter.Null))
+            {
+                Assert.NotNull(runtime!.GetShared<ContentWatch>());
+            }
+            Assert.True(LaunchOptions.TryParse(["--headless", "--frames", "1", "--data-dir", data], out var plain, out _));
+            using var unwatched = GameBoot.Start(plain, null, new Engine.Audio.SilentAudioBackend(), TextWriter.Null);
+            Assert.Null(unwatched!.GetShared<ContentWatch>());
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     private static void EditWhileItRuns(string folder)
     {
         string level = Path.Combine(folder, "scenes", "Level01.jsonc");

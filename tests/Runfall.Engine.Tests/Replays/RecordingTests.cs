@@ -1,0 +1,111 @@
+using Runfall.Engine.Core;
+using Runfall.Engine.Desktop;
+using Runfall.Engine.Platform;
+using Runfall.Engine.Replays;
+
+namespace Runfall.Engine.Tests.Replays;
+
+/// <summary>A run recorded frame by frame plays back to the same end, twice over, on one thread or on the workers.</summary>
+public class RecordingTests
+{
+    [Fact]
+    public void ARecording_HoldsEachFramesAppliedInput_TheStartAndTheEnd()
+    {
+        var storage = new MemoryStorage();
+        List<FrameInput> applied;
+        using (var runtime = RecordedScene.Recorded(new MemoryPlatform(storage), boxes: 10))
+            applied = RecordedScene.Play(runtime, 240);
+
+        var recording = RecordedScene.OnlyRun(storage);
+        Assert.Equal("Recorded", recording.Header.Start.Scene);
+        Assert.Equal(5, recording.Header.Start.Seed);
+        Assert.False(recording.Header.Start.LoadInFirstFrame);
+        Assert.Equal(applied.Count, recording.Frames.Count);
+        for (int i = 0; i < applied.Count; i++)
+        {
+            var (want, got) = (applied[i], recording.Frames[i].Input);
+            Assert.Equal(want.FrameTime, got.FrameTime);
+            Assert.Equal(want.Screen, got.Screen);
+            Assert.Equal(want.Raw.MouseButtons, got.Raw.MouseButtons);
+            Assert.Equal(want.Raw.Keys, got.Raw.Keys);
+            Assert.Equal(want.Raw.PointerPosition, got.Raw.PointerPosition);
+            Assert.Equal(want.Actions?.Select(a => a.Target), got.Actions?.Select(a => a.Target));
+        }
+        Assert.Equal(240, recording.End.Frames);
+        Assert.Equal("win", recording.End.Outcome);
+        Assert.Contains(recording.End.Settings, p => p.Key == "Clicks" && p.Value == 6);
+    }
+
+    public static TheoryData<int, bool> Piles => new()
+    {
+        // Boxes, and whether the step goes to Jitter's worker threads.
+        { 10, false },
+        { 200, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Piles))]
+    public void ARecording_ReplayedTwice_EndsAsRecordedBothTimes(int boxes, bool threaded)
+    {
+        var storage = new MemoryStorage();
+        bool wentToWorkers = false;
+        using (var runtime = RecordedScene.Recorded(new MemoryPlatform(storage), boxes))
+        {
+            runtime.FrameEnded += rt => wentToWorkers |= rt.Physics.UsesWorkerThreads;
+            RecordedScene.Play(runtime, 240);
+        }
+        Assert.Equal(threaded, wentToWorkers);
+        var recording = RecordedScene.OnlyRun(storage);
+
+        var first = RecordedScene.Replay(recording, boxes);
+        var second = RecordedScene.Replay(recording, boxes);
+        Assert.Null(first.Parting);
+        Assert.Empty(first.End);
+        Assert.Null(second.Parting);
+        Assert.Empty(second.End);
+        Assert.Equal(recording.End.Position, second.Runner);
+    }
+
+    [Fact]
+    public void AReplay_OfAnotherScene_SaysWhereItParts_AndHowTheEndDiffers()
+    {
+        var storage = new MemoryStorage();
+        using (var runtime = RecordedScene.Recorded(new MemoryPlatform(storage), boxes: 10))
+            RecordedScene.Play(runtime, 240);
+        var recording = RecordedScene.OnlyRun(storage);
+
+        // Eleven boxes where ten were: the runner walks the same, the pile does not.
+        var (parting, end, _) = RecordedScene.Replay(recording, boxes: 11);
+        Assert.Equal("parts at frame 0 of 240: the runner is where it was recorded, but other objects are not", parting);
+        Assert.Empty(end);
+    }
+
+    // Without a recorder too, so a failure says whose bytes they are.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RecordingAFrame_AllocatesNothing_WithTheWriterOnItsOwnThread(bool record)
+    {
+        string data = Path.Combine(Path.GetTempPath(), $"runfall-replay-alloc-{Guid.NewGuid():N}");
+        try
+        {
+            using var runtime = RecordedScene.Recorded(new DesktopPlatform(data), boxes: 10, record: record);
+            // Past the first frames of every kind, and past the first chunk handed to the writer.
+            RecordedScene.Play(runtime, 12_000);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 6_000; i++)
+            {
+                // Without its clicks: a button's click allocates with or without a recorder.
+                var input = RecordedScene.Input(i);
+                input.Actions = null;
+                runtime.Frame(input);
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+                Directory.Delete(data, recursive: true);
+        }
+    }
+}
