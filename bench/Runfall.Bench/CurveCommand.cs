@@ -9,6 +9,7 @@ using Runfall.Game.autoplay;
 using Runfall.Game.level;
 using Runfall.Game.shared;
 using Runfall.Game.runner;
+using Runfall.Game;
 
 namespace Runfall.Bench;
 
@@ -97,7 +98,7 @@ internal static class CurveCommand
                 new ScriptAction(null, 0.1, ScriptVerb.Click, "Canvas/MenuPanel/PlayButton"),
                 new ScriptAction(null, 0.1 + 0.6 * (seed - 1), ScriptVerb.Hold),
             ]);
-        using var runtime = new Runtime(new RuntimeOptions { Scenes = content.Scenes, Templates = content.Templates, Input = player, Ads = new NoAdClient(), Seed = seed });
+        using var runtime = new Runtime(new RuntimeOptions { Rules = GameSetup.Rules, Animations = Runfall.Game.assets.AnimationClips.All, Particles = Runfall.Game.assets.ParticleKinds.All, Scenes = content.Scenes, Templates = content.Templates, Input = player, Ads = new NoAdClient(), Seed = seed });
         runtime.LoadSceneNow(scene);
         string title = runtime.FindPath("Canvas/MenuPanel/LevelTitle")?.GetComponent<UiText>()?.Text ?? scene;
         float timer = runtime.Find(ObjectNames.Canvas)?.GetComponent<MenuManager>()?.gameTimer ?? 0f;

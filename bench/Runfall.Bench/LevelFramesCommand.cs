@@ -5,6 +5,7 @@ using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
 using Runfall.Engine.Input;
 using Runfall.Game.autoplay;
+using Runfall.Game;
 
 namespace Runfall.Bench;
 
@@ -69,7 +70,7 @@ internal static class LevelFramesCommand
     {
         IInputSource input = mode == Mode.Autoplay ? new AutoPlayer() : new ScriptedInput(InputScript.Parse(mode == Mode.Held ? HoldScript : StandScript, "bench"));
         var timed = new TimedInput(input);
-        using var runtime = new Runtime(new RuntimeOptions { Scenes = content.Scenes, Templates = content.Templates, Input = timed, Ads = new NoAdClient(), Seed = 1 });
+        using var runtime = new Runtime(new RuntimeOptions { Rules = GameSetup.Rules, Animations = Runfall.Game.assets.AnimationClips.All, Particles = Runfall.Game.assets.ParticleKinds.All, Scenes = content.Scenes, Templates = content.Templates, Input = timed, Ads = new NoAdClient(), Seed = 1 });
         runtime.LoadSceneNow(scene);
         runtime.Frames(WarmFrames);
         timed.Ticks = 0;

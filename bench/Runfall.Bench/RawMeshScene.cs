@@ -44,7 +44,7 @@ internal sealed unsafe class RawMeshScene : IDisposable
         {
             if (!effect.IsActiveAndEnabled)
                 continue;
-            var mesh = _meshes.Shape(effect.Kind is ParticleKind.Confetti or ParticleKind.Sparkle ? MeshShape.Cube : MeshShape.Sphere);
+            var mesh = _meshes.Shape(effect.Shape);
             var list = effect.IsTranslucent ? _translucent : _draws;
             foreach (var p in effect.Particles)
             {

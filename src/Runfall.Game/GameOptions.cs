@@ -1,5 +1,6 @@
 using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
+using Runfall.Engine.Core;
 using Runfall.Engine.Input;
 using Runfall.Engine.Replays;
 using Runfall.Game.autoplay;

@@ -1,14 +1,19 @@
 using System.Globalization;
 using System.Reflection;
 using Runfall.Engine.Ads;
+using Runfall.Engine.Animation;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
+using Runfall.Engine.Input;
 using Runfall.Engine.Platform;
+using Runfall.Engine.Rendering;
 using Runfall.Engine.Replays;
+using Runfall.Game.assets;
 using Runfall.Game.autoplay;
 using Runfall.Game.characters;
 using Runfall.Game.replays;
+using Runfall.Game.shared;
 
 namespace Runfall.Game;
 
@@ -22,15 +27,37 @@ public static class GameSetup
     /// <summary>Where content finds its component types: the engine's and the game's.</summary>
     public static IReadOnlyList<Assembly> ComponentAssemblies { get; } = [typeof(Runtime).Assembly, typeof(GameSetup).Assembly];
 
+    /// <summary>
+    /// What the runtime does with input by itself, and its main camera: Escape and the gamepad's start
+    /// button pause and resume, as does losing the window's focus; Enter and the gamepad's south button
+    /// press the main button that shows; the camera rig's "MainCamera" is the camera the scene is seen through.
+    /// </summary>
+    public static RuntimeRules Rules { get; } = new()
+    {
+        PauseKeys = [Key.Escape],
+        PauseButtons = [GamepadButton.Start],
+        PauseWhenFocusLost = true,
+        MainButtonKeys = [Key.Enter],
+        MainButtonPadButtons = [GamepadButton.South],
+        MainCameraName = ObjectNames.MainCamera,
+    };
+
     /// <summary>Scenes the build list must hold by index: "End", which continuing from the last level loads (the next build index).</summary>
     public static IReadOnlyList<string> RequiredScenes { get; } = ["End"];
+
+    /// <summary>The game's lists of names that content must take its names from.</summary>
+    public static IReadOnlyDictionary<string, IEnumerable<string>> Catalogues { get; } = new Dictionary<string, IEnumerable<string>>
+    {
+        [AnimationSet.Catalogue] = AnimationClips.All.Names,
+        [ParticleSet.Catalogue] = ParticleKinds.All.Names,
+    };
 
     /// <summary>The data tables the game reads from content: the roster, content/roster.jsonc.</summary>
     public static IReadOnlyDictionary<string, Type> Tables { get; } = new Dictionary<string, Type> { [CharacterRoster.TableName] = typeof(CharacterRoster) };
 
     /// <summary>Reads and checks the content; with <paramref name="cache"/>, content found good by an earlier launch is not built scene by scene again.</summary>
     public static ContentLibrary LoadContent(string contentDirectory, ContentCheckCache? cache = null) =>
-        ContentLibrary.Load(contentDirectory, ComponentAssemblies, RequiredScenes, Tables, cache);
+        ContentLibrary.Load(contentDirectory, ComponentAssemblies, RequiredScenes, Tables, cache, Catalogues);
 
     /// <summary>
     /// A runtime on <paramref name="platform"/> in its start scene, or the problems that keep the game from
@@ -83,6 +110,9 @@ public static class GameSetup
         {
             Scenes = content.Scenes,
             Templates = content.Templates,
+            Rules = Rules,
+            Animations = AnimationClips.All,
+            Particles = ParticleKinds.All,
             Platform = platform,
             Seed = options.Seed,
             LogToConsole = options.EchoLog,

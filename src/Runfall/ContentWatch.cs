@@ -24,6 +24,8 @@ public sealed class ContentWatch : IDisposable
     private int _changes;
     private bool _reading;
     private ContentLibrary? _ready;
+    private bool _failed;
+    private string _failure = "";
 
     /// <param name="read">Reads and checks the content folder in full (called on a worker thread).</param>
     public ContentWatch(Runtime runtime, string contentDirectory, Func<ContentLibrary> read)
@@ -81,12 +83,23 @@ public sealed class ContentWatch : IDisposable
                 Thread.Sleep(Quiet);
             }
             while (seen != Volatile.Read(ref _changes));
-            var library = _read();
+            ContentLibrary? library;
+            try
+            {
+                library = _read();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A folder renamed or removed while it was read: the next change reads again.
+                library = null;
+                _failure = e.Message;
+            }
             lock (_gate)
             {
                 if (seen != _changes)
                     continue;
                 _ready = library;
+                _failed = library is null;
                 _reading = false;
                 return;
             }
@@ -96,13 +109,20 @@ public sealed class ContentWatch : IDisposable
     // On the frame thread, at the end of a frame: a safe point for the swap.
     private void Apply(Runtime runtime)
     {
-        if (Volatile.Read(ref _ready) is null)
+        if (Volatile.Read(ref _ready) is null && !Volatile.Read(ref _failed))
             return;
-        ContentLibrary library;
+        ContentLibrary? library;
         lock (_gate)
         {
-            library = _ready!;
+            library = _ready;
             _ready = null;
+            _failed = false;
+        }
+        if (library is null)
+        {
+            Problems = ["the content folder could not be read: " + _failure];
+            runtime.Log.Error("content: " + Problems[0] + "; the game keeps running the content it had");
+            return;
         }
         if (library.Errors.Count > 0)
         {

@@ -36,7 +36,20 @@ public static class GameBoot
             errors.WriteLine(problem);
         exitCode = start.ExitCode;
         if (options.Watch && start.Runtime is { } runtime)
-            runtime.SetShared(new ContentWatch(runtime, options.ContentDirectory, () => GameSetup.LoadContent(options.ContentDirectory)));
+            Watch(runtime, options.ContentDirectory, errors);
         return start.Runtime;
+    }
+
+    /// <summary>Gives the runtime a content watch; a folder the system cannot watch (out of watches, say) is said once, and the game runs unwatched.</summary>
+    private static void Watch(Runtime runtime, string contentDirectory, TextWriter errors)
+    {
+        try
+        {
+            runtime.SetShared(new ContentWatch(runtime, contentDirectory, () => GameSetup.LoadContent(contentDirectory)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            errors.WriteLine($"runfall: --watch: {contentDirectory} cannot be watched ({e.Message}); the game runs without reloading");
+        }
     }
 }

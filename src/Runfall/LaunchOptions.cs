@@ -1,4 +1,5 @@
 using System.Globalization;
+using Runfall.Engine.Core;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
 using Runfall.Engine.Desktop;

@@ -36,6 +36,7 @@ public partial class ReadmeCommandsTests
     [InlineData("    dotnet run --project src/Runfall -c Release -- --scene Demo --frames 2", "--scene Demo --frames 2")]
     [InlineData("Run `xvfb-run -a dotnet run --project src/Runfall -c Release -- --mute > log.txt` here.", "--mute")]
     [InlineData("    dotnet run -c Release --project src/Runfall", "")]
+    [InlineData("    dotnet run --project src/Runfall -c Release -- --seed 3   # a comment --nope", "--seed 3")]
     [InlineData("`runfall-0.1.0-linux-x64/runfall --headless --check-content`", "--headless --check-content")]
     [InlineData("    farm-bench --vs 'OLD/runfall --frames 3' -- runfall --data-dir 'a b' --mute", "--data-dir|a b|--mute")]
     [InlineData("    dotnet run --project src/Runfall -c Release -- --headless --scene Level01 \\", "--headless --scene Level01 --frames 9")]
@@ -106,7 +107,7 @@ public partial class ReadmeCommandsTests
         return null;
     }
 
-    /// <summary>A line split as a shell splits it: spaces divide, quotes keep a word whole.</summary>
+    /// <summary>A line split as a shell splits it: spaces divide, quotes keep a word whole, a word starting with # starts a comment.</summary>
     private static List<string> Words(string text)
     {
         var words = new List<string>();
@@ -121,6 +122,10 @@ public partial class ReadmeCommandsTests
                     quote = '\0';
                 else
                     word.Append(c);
+            }
+            else if (c == '#' && !inWord)
+            {
+                break;
             }
             else if (c is '\'' or '"')
             {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Runfall.Engine.Content;
+using Runfall.Engine.Annotations;
 using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Animation;
@@ -30,7 +30,7 @@ public sealed class Animator : Component
 
     public List<AnimatorState> States { get; set; } = new();
 
-    [NamedIn(typeof(AnimationClips), nameof(AnimationClips.Names))]
+    [NamedIn(AnimationSet.Catalogue)]
     public string DefaultClip { get; set; } = "idle";
 
     /// <summary>Seconds over which a new clip blends in.</summary>
@@ -118,9 +118,10 @@ public sealed class Animator : Component
 
     private ProceduralClip? Resolve(string name)
     {
-        if (AnimationClips.TryGet(name, out var clip))
+        var clips = Runtime.Animations;
+        if (clips.TryGet(name, out var clip))
             return clip;
-        if (name != DefaultClip && AnimationClips.TryGet(DefaultClip, out clip))
+        if (name != DefaultClip && clips.TryGet(DefaultClip, out clip))
         {
             Report(name, $"plays \"{DefaultClip}\" instead");
             return clip;

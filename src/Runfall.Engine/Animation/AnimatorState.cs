@@ -1,4 +1,4 @@
-using Runfall.Engine.Content;
+using Runfall.Engine.Annotations;
 
 namespace Runfall.Engine.Animation;
 
@@ -9,7 +9,7 @@ public sealed class AnimatorState
 
     public int Value { get; set; }
 
-    /// <summary>Name of a procedural clip: idle, run, shuffle, standSide, shuffleAgain, victory, wave, bob, spin, punch, pulse, still.</summary>
-    [NamedIn(typeof(AnimationClips), nameof(AnimationClips.Names))]
+    /// <summary>Name of a clip of the game's <see cref="AnimationSet"/>.</summary>
+    [NamedIn(AnimationSet.Catalogue)]
     public string Clip { get; set; } = "";
 }

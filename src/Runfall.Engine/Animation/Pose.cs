@@ -7,7 +7,7 @@ namespace Runfall.Engine.Animation;
 /// the part's own axes), a shift of the hips in the rig's axes, and a shift, turn and uniform
 /// scale of the animated object itself (for props).
 /// </summary>
-internal sealed class Pose
+public sealed class Pose
 {
     public const int BoneCount = 11;
 

@@ -1,7 +1,7 @@
 namespace Runfall.Engine.Animation;
 
 /// <summary>A looping clip computed from its time.</summary>
-internal sealed class ProceduralClip
+public sealed class ProceduralClip
 {
     private readonly Action<float, Pose> _sample;
 

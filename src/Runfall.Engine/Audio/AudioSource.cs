@@ -1,5 +1,5 @@
 using System.Numerics;
-using Runfall.Engine.Content;
+using Runfall.Engine.Annotations;
 using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Audio;

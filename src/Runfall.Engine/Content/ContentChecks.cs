@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Runfall.Engine.Annotations;
 using Runfall.Engine.Core;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Physics;
@@ -23,7 +24,7 @@ internal sealed class ContentChecks
 
     private readonly ContentLibrary _library;
     private readonly List<ContentError> _errors;
-    private readonly Dictionary<NamedInAttribute, IReadOnlyCollection<string>> _names = new();
+    private readonly Dictionary<NamedInAttribute, IReadOnlyCollection<string>?> _names = new();
 
     public ContentChecks(ContentLibrary library, List<ContentError> errors)
     {
@@ -183,8 +184,10 @@ internal sealed class ContentChecks
     private void CheckName(ObjectDef def, string name, NamedInAttribute named, string field)
     {
         if (!_names.TryGetValue(named, out var names))
-            _names[named] = names = named.Names();
-        if (!names.Contains(name))
+            _names[named] = names = named.Names(_library.Catalogues);
+        if (names is null)
+            _errors.Add(new ContentError(def.File, def.Path, field, $"takes one of the game's {named.Catalogue}, but the content check was given no list of them"));
+        else if (!names.Contains(name))
             _errors.Add(new ContentError(def.File, def.Path, field, $"unknown name \"{name}\" (one of {string.Join(", ", names.Order(StringComparer.Ordinal))})"));
     }
 

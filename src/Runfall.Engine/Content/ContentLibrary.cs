@@ -37,16 +37,22 @@ public sealed class ContentLibrary
 
     internal ComponentTypes ComponentTypes { get; }
 
+    /// <summary>The lists of names the game gives (its animation clips, its particle kinds) that <see cref="NamedInAttribute"/> members must be one of.</summary>
+    internal IReadOnlyDictionary<string, IEnumerable<string>> Catalogues { get; private set; } = new Dictionary<string, IEnumerable<string>>();
+
     /// <summary>
     /// Reads and checks all content; component types are looked up by simple name in <paramref name="componentAssemblies"/>.
     /// <paramref name="requiredScenes"/> must be in the build list by index (the game's end scene, which the last level leads to).
+    /// <paramref name="catalogues"/> are the game's lists of names by catalogue (<see cref="NamedInAttribute.Catalogue"/>).
     /// </summary>
     /// <param name="tables">The data tables the game reads: each name's file content/NAME.jsonc read into an instance of its type.</param>
     /// <param name="cache">Where the hash of the last good content is kept: content with that hash is not built scene by scene again; null checks in full.</param>
     public static ContentLibrary Load(string contentDirectory, IEnumerable<Assembly> componentAssemblies, IReadOnlyCollection<string>? requiredScenes = null,
-        IReadOnlyDictionary<string, Type>? tables = null, ContentCheckCache? cache = null)
+        IReadOnlyDictionary<string, Type>? tables = null, ContentCheckCache? cache = null, IReadOnlyDictionary<string, IEnumerable<string>>? catalogues = null)
     {
         var library = new ContentLibrary(componentAssemblies);
+        if (catalogues is not null)
+            library.Catalogues = catalogues;
         if (!Directory.Exists(contentDirectory))
         {
             library._errors.Add(new ContentError(contentDirectory, "", "", "the content folder does not exist"));

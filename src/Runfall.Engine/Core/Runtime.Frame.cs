@@ -119,7 +119,7 @@ public sealed partial class Runtime
     }
 
     /// <summary>Calls every active component's GUI hook; the host calls it while drawing.</summary>
-    public void RunGui(UI.Gui gui)
+    public void RunGui(Gui gui)
     {
         using var current = MakeCurrent();
         int count = _hooked.Count;

@@ -15,14 +15,14 @@ public sealed partial class Runtime
     public bool Paused => _pausePanel is not null;
 
     /// <summary>
-    /// The camera the scene is seen and pressed through: the one on the active object named "MainCamera"
-    /// when it is enabled, else the first active, enabled camera in scene order.
+    /// The camera the scene is seen and pressed through: the one on the active object named by the rules'
+    /// <see cref="RuntimeRules.MainCameraName"/> when it is enabled, else the first active, enabled camera in scene order.
     /// </summary>
     public Camera? MainCamera
     {
         get
         {
-            var main = Find("MainCamera")?.GetComponent<Camera>();
+            var main = Rules.MainCameraName is { } name ? Find(name)?.GetComponent<Camera>() : null;
             if (main is { IsActiveAndEnabled: true })
                 return main;
             for (int i = 0; i < _components.Count; i++)
@@ -80,14 +80,14 @@ public sealed partial class Runtime
             return;
         }
 
-        if (Input.IsKeyDown(Key.Escape) || Input.IsGamepadDown(GamepadButton.Start))
+        if (Rules.PauseWentDown(Input))
         {
             if (Paused)
                 Resume();
             else
                 Pause();
         }
-        else if (Input.FocusLost)
+        else if (Input.FocusLost && Rules.PauseWhenFocusLost)
         {
             Pause();
         }
@@ -97,9 +97,9 @@ public sealed partial class Runtime
             Apply(actions[i]);
 
         bool pointerOnUi = Ui.ProcessInput();
-        if (Input.IsKeyDown(Key.Enter))
+        if (Rules.MainButtonKeyWentDown(Input))
             Input.MainButtonClicked = Ui.ClickMainButton();
-        else if (Input.IsGamepadDown(GamepadButton.South) && Ui.ClickMainButton())
+        else if (Rules.MainButtonPadWentDown(Input) && Ui.ClickMainButton())
             Input.GamepadCapturedByUi = Input.MainButtonClicked = true;
         else
             Input.MainButtonClicked = false;

@@ -1,4 +1,5 @@
 using Runfall.Engine.Ads;
+using Runfall.Engine.Animation;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Input;
 using Runfall.Engine.Logging;
@@ -6,6 +7,7 @@ using Runfall.Engine.Maths;
 using Runfall.Engine.Navigation;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Platform;
+using Runfall.Engine.Rendering;
 using Runfall.Engine.Settings;
 using Runfall.Engine.UI;
 
@@ -26,6 +28,9 @@ public sealed partial class Runtime : IDisposable
     {
         options ??= new RuntimeOptions();
         Scenes = options.Scenes;
+        Rules = options.Rules;
+        Animations = options.Animations;
+        Particles = options.Particles;
         Templates = options.Templates ?? new Dictionary<string, Template>();
         Platform = options.Platform ?? new MemoryPlatform();
         Log = new Log { EchoToConsole = options.LogToConsole };
@@ -44,7 +49,7 @@ public sealed partial class Runtime : IDisposable
         Screen = new ScreenSize(options.ScreenWidth, options.ScreenHeight);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
-        Navigation = new NavMesh(this);
+        Navigation = new NavMesh(Log);
         // A list's first Contains makes its element type's comparer (88 B, once in the process): made
         // here, not at the first destroy asked for in a frame.
         _ = EqualityComparer<Scenes.SceneObject>.Default;
@@ -56,6 +61,15 @@ public sealed partial class Runtime : IDisposable
     public static Runtime? Current => _current;
 
     public Time Time { get; } = new();
+
+    /// <summary>The clips the game's animators play.</summary>
+    public AnimationSet Animations { get; }
+
+    /// <summary>The kinds of particle effect the game has.</summary>
+    public ParticleSet Particles { get; }
+
+    /// <summary>The game's rules for pausing, main buttons and the main camera.</summary>
+    public RuntimeRules Rules { get; }
 
     /// <summary>The machine's services: storage, work queue, log sink, clock. Owned by the runtime.</summary>
     public IPlatform Platform { get; }

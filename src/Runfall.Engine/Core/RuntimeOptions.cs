@@ -1,7 +1,9 @@
 using Runfall.Engine.Ads;
+using Runfall.Engine.Animation;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Input;
 using Runfall.Engine.Platform;
+using Runfall.Engine.Rendering;
 
 namespace Runfall.Engine.Core;
 
@@ -37,6 +39,15 @@ public sealed class RuntimeOptions
     public IAudioBackend? Audio { get; init; }
 
     public IAdClient? Ads { get; init; }
+
+    /// <summary>The clips the game's animators play, by name; none by default.</summary>
+    public AnimationSet Animations { get; init; } = new();
+
+    /// <summary>The kinds of particle effect the game has, by name; none by default.</summary>
+    public ParticleSet Particles { get; init; } = new();
+
+    /// <summary>The game's pause keys, main-button keys and main camera; none by default.</summary>
+    public RuntimeRules Rules { get; init; } = new();
 
     /// <summary>Screen size in pixels until the host reports another.</summary>
     public int ScreenWidth { get; init; } = 540;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Runfall.Engine.Core;
+using Runfall.Engine.Logging;
 
 namespace Runfall.Engine.Navigation;
 
@@ -15,7 +15,7 @@ public sealed class NavMesh
     private const float JoinHeight = 0.25f;
     private const float InsideTolerance = 1e-4f;
 
-    private readonly Runtime _runtime;
+    private readonly Log _log;
     private readonly List<NavSurface> _surfaces = new();
     private readonly List<Vector3[]> _outlines = new();
     private NavPolygon[] _polygons = Array.Empty<NavPolygon>();
@@ -34,7 +34,7 @@ public sealed class NavMesh
     private Vector3[] _cornerScratch = new Vector3[8];
     private readonly NodeHeap _open = new();
 
-    internal NavMesh(Runtime runtime) => _runtime = runtime;
+    internal NavMesh(Log log) => _log = log;
 
     /// <summary>Raised by every rebuild; agents replan when it moves.</summary>
     public int Version { get; private set; }
@@ -276,7 +276,7 @@ public sealed class NavMesh
             {
                 var polygon = MakePolygon(_outlines[k], out string? problem);
                 if (polygon is null)
-                    _runtime.Log.Error($"NavSurface on {surface.Object.Path}: polygon {k} {problem}; it is left out of the navigation mesh");
+                    _log.Error($"NavSurface on {surface.Object.Path}: polygon {k} {problem}; it is left out of the navigation mesh");
                 else
                     polygons.Add(polygon);
             }

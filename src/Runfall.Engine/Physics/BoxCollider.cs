@@ -1,6 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Runfall.Engine.Content;
+using Runfall.Engine.Annotations;
 
 namespace Runfall.Engine.Physics;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Runfall.Engine.Annotations;
 using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Physics;

@@ -83,7 +83,7 @@ public abstract class Component
     protected internal virtual void OnPress() { }
 
     /// <summary>Called in the immediate-mode GUI pass of each drawn frame.</summary>
-    protected internal virtual void OnGui(UI.Gui gui) { }
+    protected internal virtual void OnGui(Gui gui) { }
 
     /// <summary>Engine components react here when they are enabled or disabled.</summary>
     internal virtual void OnEnabledChanged() { }

@@ -21,7 +21,7 @@ internal static class ComponentHookTable
             hooks |= ComponentHooks.Update;
         if (Overrides(type, nameof(Component.OnLateUpdate), Type.EmptyTypes))
             hooks |= ComponentHooks.LateUpdate;
-        if (Overrides(type, nameof(Component.OnGui), [typeof(UI.Gui)]))
+        if (Overrides(type, nameof(Component.OnGui), [typeof(Gui)]))
             hooks |= ComponentHooks.Gui;
         if (Overrides(type, nameof(Component.OnTriggerEnter), [typeof(Physics.Collider)]))
             hooks |= ComponentHooks.TriggerEnter;

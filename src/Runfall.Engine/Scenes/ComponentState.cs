@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using Runfall.Engine.Annotations;
 
 namespace Runfall.Engine.Scenes;
 

@@ -4,7 +4,8 @@ namespace Runfall.Engine.UI;
 
 /// <summary>
 /// Marks a scene's pause panel: the runtime shows <see cref="Panel"/> while the game is paused
-/// (Escape, the gamepad's start button, or the window losing focus) and hides it on resuming.
+/// (by the pause keys and buttons the game's <see cref="Core.RuntimeRules"/> name, or the window losing
+/// focus where they say so) and hides it on resuming.
 /// While it shows, only its buttons take input. A scene without one does not pause.
 /// </summary>
 public sealed class PausePanel : Component

@@ -1,4 +1,4 @@
-using Runfall.Engine.Content;
+using Runfall.Engine.Annotations;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Scenes;
 

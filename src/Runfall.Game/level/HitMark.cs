@@ -18,7 +18,7 @@ namespace Runfall.Game.level;
 public sealed class HitMark : Component
 {
     /// <summary>How far above the runner's place the star's centre sits, in canvas pixels.</summary>
-    public float lift = 260f;
+    public float lift = 380f;
 
     public UiPanel? flash;
     public float flashSeconds = 0.3f;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Runfall.Engine.Animation;
+using Runfall.Engine.Annotations;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
 using Runfall.Engine.Maths;

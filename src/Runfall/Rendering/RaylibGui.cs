@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Runfall.Engine.Scenes;
 using Runfall.Engine.Maths;
 using Runfall.Engine.UI;
 

@@ -215,7 +215,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var effect = effects[i];
             if (!effect.IsActiveAndEnabled)
                 continue;
-            var shape = effect.Kind is ParticleKind.Confetti or ParticleKind.Sparkle ? MeshShape.Cube : MeshShape.Sphere;
+            var shape = effect.Shape;
             var fine = effect.IsTranslucent ? _translucentShapeBatches[(int)shape] : _shapeBatches[(int)shape * 2];
             // See-through particles keep one batch: their drawing order is what they look like.
             var coarse = effect.IsTranslucent ? fine : _shapeBatches[(int)shape * 2 + 1];

@@ -154,7 +154,10 @@ internal static class Shaders
             float distance = length(toEye);
             vec3 toView = toEye / distance;
             float facing = max(dot(n, toLight), 0.0);
-            float direct = facing * (1.0 - shadowAmount(facing));
+            // A toon ramp: the sun's light on a face steps from none to 0.6 to full, over narrow soft edges that do
+            // not stair-step, so shapes read as flat lit planes without textures.
+            float ramp = 0.6 * smoothstep(0.02, 0.1, facing) + 0.4 * smoothstep(0.45, 0.55, facing);
+            float direct = ramp * (1.0 - shadowAmount(facing));
             float towardViewer = max(dot(n, toView), 0.0);
             // A soft light from the viewer's side on walls and bodies (not on level ground, where it would wash out the
             // shadows), so whatever stands facing the camera shows its own colour instead of a dark side.

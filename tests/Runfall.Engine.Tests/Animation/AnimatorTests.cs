@@ -3,6 +3,7 @@ using Runfall.Engine.Animation;
 using Runfall.Engine.Core;
 using Runfall.Engine.Logging;
 using static Runfall.Engine.Tests.Animation.RigScenes;
+using Runfall.Game.assets;
 
 namespace Runfall.Engine.Tests.Animation;
 
@@ -25,7 +26,7 @@ public class AnimatorTests
     [InlineData(9, 9, "idle")]
     public void State_IsFirstWhoseParameterMatches_ElseDefault(int moving, int randomMovement, string clip)
     {
-        using var rt = new Runtime();
+        using var rt = new Runtime(new RuntimeOptions { Animations = AnimationClips.All });
         rt.RethrowHookFaults = true;
         var animator = BuildRunner(rt, out _);
         animator.SetInteger("Moving", moving);
@@ -38,7 +39,7 @@ public class AnimatorTests
     [Fact]
     public void ClipChange_CrossFadesFromLastPose()
     {
-        using var rt = new Runtime();
+        using var rt = new Runtime(new RuntimeOptions { Animations = AnimationClips.All });
         rt.RethrowHookFaults = true;
         var animator = BuildRunner(rt, out var rig);
         var hips = Part(rig, HumanoidBone.Hips);
@@ -48,7 +49,7 @@ public class AnimatorTests
         var legBefore = leg.LocalRotation;
 
         animator.SetInteger("Moving", 1);
-        AnimationClips.TryGet("run", out var run);
+        rt.Animations.TryGet("run", out var run);
         var pose = new Pose();
         for (int frame = 1; frame <= 12; frame++)
         {
@@ -70,7 +71,7 @@ public class AnimatorTests
     [Fact]
     public void DisabledAnimator_PosesNothing()
     {
-        using var rt = new Runtime();
+        using var rt = new Runtime(new RuntimeOptions { Animations = AnimationClips.All });
         rt.RethrowHookFaults = true;
         var animator = BuildRunner(rt, out var rig, withBodies: false);
         rt.Frames(10, Dt);
@@ -89,7 +90,7 @@ public class AnimatorTests
     [Fact]
     public void PropMove_ShiftsOwnPose_AndGivesItBack_KeepingOtherMotion()
     {
-        using var rt = new Runtime();
+        using var rt = new Runtime(new RuntimeOptions { Animations = AnimationClips.All });
         rt.RethrowHookFaults = true;
         var prop = rt.CreateObject("Prop");
         prop.Position = new Vector3(2f, 1f, 3f);
@@ -117,7 +118,7 @@ public class AnimatorTests
     [InlineData(0f, 0f)]
     public void Clips_RunOnScaledTime(float timeScale, float expectedSeconds)
     {
-        using var rt = new Runtime();
+        using var rt = new Runtime(new RuntimeOptions { Animations = AnimationClips.All });
         rt.RethrowHookFaults = true;
         var animator = BuildRunner(rt, out _);
         rt.Time.TimeScale = timeScale;
@@ -129,7 +130,7 @@ public class AnimatorTests
     [Fact]
     public void UnknownClip_IsReportedOnce_AndDefaultPlays()
     {
-        using var rt = new Runtime();
+        using var rt = new Runtime(new RuntimeOptions { Animations = AnimationClips.All });
         rt.RethrowHookFaults = true;
         var o = rt.CreateObject("Prop");
         var animator = o.AddComponent<Animator>(a => a.States = new() { new() { Parameter = "Moving", Value = 0, Clip = "moonwalk" } });
@@ -142,7 +143,7 @@ public class AnimatorTests
     [Fact]
     public void Pulse_BreathesGentlyOnOwnScale_AndGivesItBackExactly_WhenParameterReturnsToZero()
     {
-        using var rt = new Runtime();
+        using var rt = new Runtime(new RuntimeOptions { Animations = AnimationClips.All });
         rt.RethrowHookFaults = true;
         var own = new Vector3(2f, 1f, 0.5f);
         var widget = rt.CreateObject("Widget");
@@ -187,7 +188,7 @@ public class AnimatorTests
     [InlineData("idle")]
     public void DefaultClip_LeavesAPropAtRestExactlyAsPlaced(string clip)
     {
-        using var rt = new Runtime();
+        using var rt = new Runtime(new RuntimeOptions { Animations = AnimationClips.All });
         rt.RethrowHookFaults = true;
         var prop = rt.CreateObject("Prop");
         prop.LocalPosition = new Vector3(1f, 2f, 3f);

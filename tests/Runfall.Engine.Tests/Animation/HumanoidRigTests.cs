@@ -3,6 +3,7 @@ using Runfall.Engine.Animation;
 using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
 using static Runfall.Engine.Tests.Animation.RigScenes;
+using Runfall.Game.assets;
 
 namespace Runfall.Engine.Tests.Animation;
 
@@ -13,7 +14,7 @@ public class HumanoidRigTests
     [Fact]
     public void Parts_AreKinematic_OnlyWhileAnimatorIsEnabled()
     {
-        using var rt = new Runtime();
+        using var rt = new Runtime(new RuntimeOptions { Animations = AnimationClips.All });
         rt.RethrowHookFaults = true;
         var animator = BuildRunner(rt, out var rig);
         var bodies = new List<Rigidbody>();
@@ -33,7 +34,7 @@ public class HumanoidRigTests
     [Fact]
     public void Legs_SwingInTurn_InRunClip()
     {
-        using var rt = new Runtime();
+        using var rt = new Runtime(new RuntimeOptions { Animations = AnimationClips.All });
         rt.RethrowHookFaults = true;
         var animator = BuildRunner(rt, out var rig);
         animator.SetInteger("Moving", 1);
@@ -54,7 +55,7 @@ public class HumanoidRigTests
     [Fact]
     public void MissingPart_IsReported_AndTheRestAnimated()
     {
-        using var rt = new Runtime();
+        using var rt = new Runtime(new RuntimeOptions { Animations = AnimationClips.All });
         rt.RethrowHookFaults = true;
         var animator = BuildRunner(rt, out var rig, withRig: false);
         var root = rt.CreateObject("CharacterRig", animator.Object);

@@ -4,6 +4,7 @@ using Runfall.Engine.Content;
 using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
 using static Runfall.Engine.Tests.Animation.RigScenes;
+using Runfall.Game.assets;
 
 namespace Runfall.Engine.Tests.Animation;
 
@@ -15,10 +16,10 @@ public class RagdollTests
     [Fact]
     public void Rig_FollowsRunClip_ThenFallsLimp_WithJointsHolding()
     {
-        var content = ContentLibrary.Load(ContentFolder(), new[] { typeof(HumanoidRig).Assembly });
+        var content = ContentLibrary.Load(ContentFolder(), new[] { typeof(HumanoidRig).Assembly }, catalogues: Game.GameSetup.Catalogues);
         // Only the rig is engine content; the game's templates need the game's components.
         Assert.DoesNotContain(content.Errors, e => e.File == "templates/CharacterRig.jsonc");
-        using var rt = new Runtime(content.ToRuntimeOptions());
+        using var rt = new Runtime(new RuntimeOptions { Scenes = content.Scenes, Templates = content.Templates, Animations = AnimationClips.All });
         rt.RethrowHookFaults = true;
         var floor = rt.CreateObject("Floor");
         floor.Position = new Vector3(0f, -0.5f, 0f);

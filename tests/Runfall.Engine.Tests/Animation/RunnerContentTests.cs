@@ -3,6 +3,7 @@ using Runfall.Engine.Animation;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
 using Runfall.Engine.Navigation;
+using Runfall.Game.assets;
 
 namespace Runfall.Engine.Tests.Animation;
 
@@ -54,9 +55,9 @@ public sealed class RunnerContentTests : IDisposable
     [Fact]
     public void RunnerFromContent_RunsAroundCorner_Animated_ThenCelebrates()
     {
-        var content = ContentLibrary.Load(_folder, new[] { typeof(NavAgent).Assembly });
+        var content = ContentLibrary.Load(_folder, new[] { typeof(NavAgent).Assembly }, catalogues: Game.GameSetup.Catalogues);
         Assert.Empty(content.Errors);
-        using var rt = new Runtime(content.ToRuntimeOptions());
+        using var rt = new Runtime(new RuntimeOptions { Scenes = content.Scenes, Templates = content.Templates, Animations = AnimationClips.All });
         rt.RethrowHookFaults = true;
         rt.LoadSceneNow("Run");
         var runner = rt.FindWithTag("Player")!;

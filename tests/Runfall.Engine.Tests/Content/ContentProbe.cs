@@ -1,5 +1,5 @@
 using System.Numerics;
-using Runfall.Engine.Content;
+using Runfall.Engine.Annotations;
 using Runfall.Engine.Core;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Physics;

@@ -70,10 +70,18 @@ public class ContentValueCheckTests
     }
 
     [Fact]
+    public void AClipName_WithNoListOfTheGamesClipsGiven_IsAnError()
+    {
+        using var folder = new ContentFolder().Scene("""{ "name": "A", "components": [ { "type": "Animator", "DefaultClip": "run" } ] }""");
+        var errors = ContentLibrary.Load(folder.Root, [typeof(Runtime).Assembly]).Errors;
+        Assert.Equal("scenes/S.jsonc: A: Animator.DefaultClip: takes one of the game's animation clips, but the content check was given no list of them", Assert.Single(errors).ToString());
+    }
+
+    [Fact]
     public void ASceneTheGameNeeds_MissingFromTheBuildListsIndices_IsAnError()
     {
         using var folder = new ContentFolder().Scene("").Write("scenes/End.jsonc", """{ "objects": [] }""");
-        var errors = ContentLibrary.Load(folder.Root, [typeof(Runtime).Assembly], ["End"]).Errors;
+        var errors = ContentLibrary.Load(folder.Root, [typeof(Runtime).Assembly], ["End"], catalogues: Game.GameSetup.Catalogues).Errors;
         Assert.Equal("build.json: scenes: does not list \"End\", which the game loads by its build index", Assert.Single(errors).ToString());
     }
 

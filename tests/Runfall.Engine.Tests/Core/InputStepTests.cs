@@ -5,6 +5,7 @@ using Runfall.Engine.Hosting;
 using Runfall.Engine.Input;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
+using Runfall.Engine.Tests.Support;
 
 namespace Runfall.Engine.Tests.Core;
 
@@ -37,6 +38,25 @@ public class InputStepTests
     }
 
     public enum Way { Escape, Start, FocusLost }
+
+    [Theory]
+    [InlineData(Way.Escape)]
+    [InlineData(Way.Start)]
+    [InlineData(Way.FocusLost)]
+    public void WithoutTheGamesRules_NoKeyPauses_AndNoKeyPressesTheMainButton(Way way)
+    {
+        var (rt, input, game) = Scene(rules: new RuntimeRules());
+        using var _ = rt;
+        rt.Objects.First(o => o.Name == "GameButton").GetComponent<UiButton>()!.IsMain = true;
+        rt.Frames(3);
+        Tap(rt, input, way);
+        input.KeyDown(Key.Enter);
+        input.GamepadDown(GamepadButton.South);
+        rt.Frames(3);
+
+        Assert.False(rt.Paused);
+        Assert.Equal(0, game.GameClicks);
+    }
 
     [Theory]
     [InlineData(Way.Escape)]
@@ -262,10 +282,10 @@ public class InputStepTests
         }
     }
 
-    private static (Runtime, ScriptedInput, Game) Scene(ScriptedInput? script = null, IAdClient? ads = null)
+    private static (Runtime, ScriptedInput, Game) Scene(ScriptedInput? script = null, IAdClient? ads = null, RuntimeRules? rules = null)
     {
         var input = script ?? new ScriptedInput();
-        var rt = new Runtime(new RuntimeOptions { Input = input, Ads = ads, ScreenWidth = 540, ScreenHeight = 960 }) { RethrowHookFaults = true };
+        var rt = new Runtime(new RuntimeOptions { Input = input, Ads = ads, ScreenWidth = 540, ScreenHeight = 960, Rules = rules ?? TestRules.Desktop }) { RethrowHookFaults = true };
         var canvas = rt.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         var game = canvas.AddComponent<Game>();

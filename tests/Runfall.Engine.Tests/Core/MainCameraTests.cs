@@ -5,15 +5,16 @@ namespace Runfall.Engine.Tests.Core;
 
 public class MainCameraTests
 {
-    // Cameras in scene order as name:enabled; the expected main camera's name (or none).
+    // The name the rules give, the cameras in scene order as name:enabled, and the expected main camera's name (or none).
     [Theory]
-    [InlineData("Other:on MainCamera:on", "MainCamera")]
-    [InlineData("Other:on MainCamera:off", "Other")]
-    [InlineData("First:off Second:on", "Second")]
-    [InlineData("MainCamera:off", null)]
-    public void TheMainCamera_IsTheEnabledOneNamedMainCamera_ElseTheFirstEnabledInSceneOrder(string cameras, string? expected)
+    [InlineData("MainCamera", "Other:on MainCamera:on", "MainCamera")]
+    [InlineData("MainCamera", "Other:on MainCamera:off", "Other")]
+    [InlineData("MainCamera", "First:off Second:on", "Second")]
+    [InlineData("MainCamera", "MainCamera:off", null)]
+    [InlineData(null, "Other:on MainCamera:on", "Other")]
+    public void TheMainCamera_IsTheEnabledOneTheRulesName_ElseTheFirstEnabledInSceneOrder(string? named, string cameras, string? expected)
     {
-        using var rt = new Runtime();
+        using var rt = new Runtime(new RuntimeOptions { Rules = new RuntimeRules { MainCameraName = named } });
         foreach (string entry in cameras.Split(' '))
         {
             var parts = entry.Split(':');

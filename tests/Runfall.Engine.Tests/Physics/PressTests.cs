@@ -14,7 +14,7 @@ public class PressTests
     {
         var pointer = new ScriptedInput();
         pointer.MovePointer(new Vector2(x, y));
-        using var rt = new Runtime(new RuntimeOptions { Input = pointer, ScreenWidth = 800, ScreenHeight = 600 }) { RethrowHookFaults = true };
+        using var rt = new Runtime(new RuntimeOptions { Input = pointer, ScreenWidth = 800, ScreenHeight = 600, Rules = new RuntimeRules { MainCameraName = "MainCamera" } }) { RethrowHookFaults = true };
         var decoy = rt.CreateObject("OtherCamera");
         decoy.Position = new Vector3(100f, 0f, 0f);
         decoy.AddComponent<Camera>();

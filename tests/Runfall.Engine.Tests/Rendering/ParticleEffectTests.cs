@@ -1,19 +1,20 @@
 using Runfall.Engine.Core;
 using Runfall.Engine.Rendering;
+using Runfall.Game.assets;
 
 namespace Runfall.Engine.Tests.Rendering;
 
 public class ParticleEffectTests
 {
     [Theory]
-    [InlineData(ParticleKind.Confetti, 140)]
-    [InlineData(ParticleKind.Explosion, 36)]
-    [InlineData(ParticleKind.Sparkle, 16)]
-    [InlineData(ParticleKind.Dust, 24)]
-    [InlineData(ParticleKind.Flash, 1)]
-    public void Burst_PlaysOnCreate_AndDiesOut(ParticleKind kind, int count)
+    [InlineData("Confetti", 140)]
+    [InlineData("Explosion", 36)]
+    [InlineData("Sparkle", 16)]
+    [InlineData("Dust", 24)]
+    [InlineData("Flash", 1)]
+    public void Burst_PlaysOnCreate_AndDiesOut(string kind, int count)
     {
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 }) { RethrowHookFaults = true };
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1, Particles = ParticleKinds.All }) { RethrowHookFaults = true };
         var effect = runtime.CreateObject("Effect").AddComponent<ParticleEffect>(p => p.Kind = kind);
         Assert.Equal(count, effect.Particles.Length);
         runtime.Frames(10);
@@ -25,8 +26,8 @@ public class ParticleEffectTests
     [Fact]
     public void LoopingBurst_StartsAgain_AndPlayReplacesTheParticles()
     {
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 }) { RethrowHookFaults = true };
-        var effect = runtime.CreateObject("Effect").AddComponent<ParticleEffect>(p => { p.Kind = ParticleKind.Explosion; p.Loop = true; p.Count = 10; });
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1, Particles = ParticleKinds.All }) { RethrowHookFaults = true };
+        var effect = runtime.CreateObject("Effect").AddComponent<ParticleEffect>(p => { p.Kind = "Explosion"; p.Loop = true; p.Count = 10; });
         runtime.Frames(300);
         Assert.True(effect.IsPlaying);
         effect.Stop();
@@ -38,9 +39,9 @@ public class ParticleEffectTests
     [Fact]
     public void Reactivating_BurstsAgain_AndDeactivatingClearsTheParticles()
     {
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 }) { RethrowHookFaults = true };
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1, Particles = ParticleKinds.All }) { RethrowHookFaults = true };
         var obj = runtime.CreateObject("Confetti");
-        var effect = obj.AddComponent<ParticleEffect>();
+        var effect = obj.AddComponent<ParticleEffect>(p => p.Kind = "Confetti");
         runtime.Frames(300);
         Assert.False(effect.IsPlaying);
         obj.SetActive(false);
@@ -53,8 +54,8 @@ public class ParticleEffectTests
     [Fact]
     public void Emitting_AddsToTheParticlesInFlight_UpToTheCount()
     {
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 }) { RethrowHookFaults = true };
-        var effect = runtime.CreateObject("Dust").AddComponent<ParticleEffect>(p => { p.Kind = ParticleKind.Dust; p.PlayOnCreate = false; p.Count = 5; });
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1, Particles = ParticleKinds.All }) { RethrowHookFaults = true };
+        var effect = runtime.CreateObject("Dust").AddComponent<ParticleEffect>(p => { p.Kind = "Dust"; p.PlayOnCreate = false; p.Count = 5; });
         Assert.False(effect.IsPlaying);
         effect.Emit(2);
         effect.Emit(2);
@@ -66,8 +67,8 @@ public class ParticleEffectTests
     [Fact]
     public void Confetti_IsPaperThin()
     {
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 }) { RethrowHookFaults = true };
-        var effect = runtime.CreateObject("Confetti").AddComponent<ParticleEffect>();
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1, Particles = ParticleKinds.All }) { RethrowHookFaults = true };
+        var effect = runtime.CreateObject("Confetti").AddComponent<ParticleEffect>(p => p.Kind = "Confetti");
         runtime.Frames(20);
         foreach (var p in effect.Particles)
             Assert.True(p.Scale.Y * 20f < MathF.Min(p.Scale.X, p.Scale.Z), $"a flake {p.Scale}");

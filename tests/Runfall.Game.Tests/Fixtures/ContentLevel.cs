@@ -37,6 +37,9 @@ public sealed class ContentLevel : IDisposable
         Assert.Empty(content.Errors);
         Runtime = new Runtime(new RuntimeOptions
         {
+            Rules = GameSetup.Rules,
+            Animations = assets.AnimationClips.All,
+            Particles = assets.ParticleKinds.All,
             Scenes = content.Scenes,
             Templates = content.Templates,
             Input = Input,

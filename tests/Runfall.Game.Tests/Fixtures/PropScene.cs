@@ -9,7 +9,7 @@ public sealed class PropScene : IDisposable
     /// <param name="startTime">Seconds already on the game clock when the scene starts.</param>
     public PropScene(Action<Runtime> build, double startTime = 0)
     {
-        var options = new RuntimeOptions { Scenes = new BuildList().Add(new CodeScene("Props", build)), Seed = 3, StartTime = startTime, StartUnscaledTime = startTime };
+        var options = new RuntimeOptions { Rules = GameSetup.Rules, Animations = assets.AnimationClips.All, Particles = assets.ParticleKinds.All, Scenes = new BuildList().Add(new CodeScene("Props", build)), Seed = 3, StartTime = startTime, StartUnscaledTime = startTime };
         Runtime = new Runtime(options)
         {
             RethrowHookFaults = true,

@@ -40,6 +40,9 @@ public sealed class TestLevel : IDisposable
         var level = new CodeScene("Level", rt => Build(rt, menu, runner, extra, withAdManager, runnerFirst));
         Runtime = new Runtime(new RuntimeOptions
         {
+            Rules = GameSetup.Rules,
+            Animations = assets.AnimationClips.All,
+            Particles = assets.ParticleKinds.All,
             Scenes = new BuildList()
                 .Add(new CodeScene("Splash", _ => { }))
                 .Add(level)

@@ -5,8 +5,9 @@ namespace Runfall.Game.Tests.autoplay;
 
 /// <summary>An input source that counts the bytes another allocates while it samples, from a given frame on.</summary>
 /// <remarks>
-/// A sample during which a collection ran (set off by a test on another thread) is left out: the collector
-/// may close the thread's allocation block then, and the unused rest of it (several KB) reads as allocated.
+/// A sample during which the collector paused the threads (for a collection set off by a test on another
+/// thread, a background one's start included) is left out: the collector may close the thread's allocation
+/// block then, and the unused rest of it (about 8 KB) reads as allocated.
 /// </remarks>
 internal sealed class CountingInput(IInputSource inner, long fromFrame) : IInputSource
 {
@@ -14,11 +15,11 @@ internal sealed class CountingInput(IInputSource inner, long fromFrame) : IInput
 
     public void Sample(InputReport report, Runtime runtime)
     {
-        int collections = GC.CollectionCount(0);
+        var paused = GC.GetTotalPauseDuration();
         long before = GC.GetAllocatedBytesForCurrentThread();
         inner.Sample(report, runtime);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (runtime.Time.FrameCount >= fromFrame && GC.CollectionCount(0) == collections)
+        if (runtime.Time.FrameCount >= fromFrame && GC.GetTotalPauseDuration() == paused)
             Bytes += bytes;
     }
 }

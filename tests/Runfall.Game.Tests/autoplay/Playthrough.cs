@@ -1,3 +1,4 @@
+using Runfall.Engine.Core;
 using Runfall.Engine.Input;
 using Runfall.Game.autoplay;
 using Runfall.Game.Tests.Fixtures;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runfall.Engine.Scenes;
 using Runfall.Engine.Maths;
 using Runfall.Engine.UI;
 

@@ -141,7 +141,7 @@ public class CannonTests
         var cannon = level.Runtime.Find("Cannon")!;
         var tube = level.Runtime.CreateObject("Tube", cannon).AddComponent<Runfall.Engine.Rendering.MeshRenderer>();
         var flash = level.Runtime.CreateObject("Flash", cannon).AddComponent<Runfall.Engine.Rendering.ParticleEffect>(
-            p => { p.Kind = Runfall.Engine.Rendering.ParticleKind.Flash; p.PlayOnCreate = false; });
+            p => { p.Kind = "Flash"; p.PlayOnCreate = false; });
         var rest = tube.Colour;
         cannon.AddComponent<StrikeWarning>(w => { w.cannon = cannon.GetComponent<CannonManager>(); w.glow = tube; w.flash = flash; w.seconds = 0.9f; });
         for (int frame = 1; frame <= 12; frame++)

@@ -53,7 +53,7 @@ public class FeedbackTests
     {
         for (int i = 0; i < effects.Count; i++)
         {
-            if (effects[i].Kind == ParticleKind.Sparkle && effects[i].IsActiveAndEnabled && effects[i].IsPlaying)
+            if (effects[i].Kind == "Sparkle" && effects[i].IsActiveAndEnabled && effects[i].IsPlaying)
                 return true;
         }
         return false;

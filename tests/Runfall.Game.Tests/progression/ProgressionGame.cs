@@ -38,7 +38,7 @@ public sealed class ProgressionGame : IDisposable
             rt.CreateObject("ResetButton").AddComponent<Restart>();
             Star(rt);
         }));
-        Runtime = new Runtime(new RuntimeOptions { Scenes = scenes, Platform = new MemoryPlatform(storage) }) { RethrowHookFaults = true };
+        Runtime = new Runtime(new RuntimeOptions { Rules = GameSetup.Rules, Animations = assets.AnimationClips.All, Particles = assets.ParticleKinds.All, Scenes = scenes, Platform = new MemoryPlatform(storage) }) { RethrowHookFaults = true };
     }
 
     public Runtime Runtime { get; }

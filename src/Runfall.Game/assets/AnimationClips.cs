@@ -1,41 +1,31 @@
 using System.Numerics;
+using Runfall.Engine.Animation;
 using Runfall.Engine.Maths;
 using static Runfall.Engine.Animation.HumanoidBone;
 
-namespace Runfall.Engine.Animation;
+namespace Runfall.Game.assets;
 
 /// <summary>
-/// The procedural clips, by name. Humanoid clips turn the rig's parts (rest pose: standing,
+/// The game's procedural clips, by name. Humanoid clips turn the rig's parts (rest pose: standing,
 /// arms hanging, facing +z); prop moves shift, turn and scale the animated object itself, so
 /// they work on any object (widgets too), and a humanoid also moves its arms with them.
 /// </summary>
-internal static class AnimationClips
+public static class AnimationClips
 {
-    private static readonly Dictionary<string, ProceduralClip> Clips = new(StringComparer.Ordinal);
-
-    static AnimationClips()
-    {
-        Add("idle", Idle);
-        Add("run", Run);
-        Add("shuffle", (t, p) => SideStep(t, p, period: 0.8f, stride: 1f, armRaise: 25f));
-        Add("standSide", (t, p) => SideStep(t, p, period: 3.2f, stride: 0f, armRaise: 25f));
-        Add("shuffleAgain", (t, p) => SideStep(t, p, period: 0.6f, stride: 1.3f, armRaise: 40f));
-        Add("victory", Victory);
-        Add("wave", Wave);
-        Add("bob", Bob);
-        Add("spin", Spin);
-        Add("punch", Punch);
-        Add("pulse", Pulse);
+    public static AnimationSet All { get; } = new AnimationSet()
+        .Add("idle", Idle)
+        .Add("run", Run)
+        .Add("shuffle", (t, p) => SideStep(t, p, period: 0.8f, stride: 1f, armRaise: 25f))
+        .Add("standSide", (t, p) => SideStep(t, p, period: 3.2f, stride: 0f, armRaise: 25f))
+        .Add("shuffleAgain", (t, p) => SideStep(t, p, period: 0.6f, stride: 1.3f, armRaise: 40f))
+        .Add("victory", Victory)
+        .Add("wave", Wave)
+        .Add("bob", Bob)
+        .Add("spin", Spin)
+        .Add("punch", Punch)
+        .Add("pulse", Pulse)
         // The rest pose: leaves any object exactly as placed (a humanoid stands straight).
-        Add("still", static (_, _) => { });
-    }
-
-    /// <summary>Every clip's name, for the content check.</summary>
-    public static IEnumerable<string> Names => Clips.Keys;
-
-    public static bool TryGet(string name, out ProceduralClip clip) => Clips.TryGetValue(name, out clip!);
-
-    private static void Add(string name, Action<float, Pose> sample) => Clips.Add(name, new ProceduralClip(name, sample));
+        .Add("still", static (_, _) => { });
 
     private static float Phase(float t, float period) => 2f * MathF.PI * t / period;
 

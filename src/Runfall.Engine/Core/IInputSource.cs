@@ -1,6 +1,6 @@
-using Runfall.Engine.Core;
+using Runfall.Engine.Input;
 
-namespace Runfall.Engine.Input;
+namespace Runfall.Engine.Core;
 
 /// <summary>Reports input once a frame: the window, a script, an automated player, or nothing.</summary>
 public interface IInputSource

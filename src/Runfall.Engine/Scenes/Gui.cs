@@ -1,7 +1,7 @@
 using System.Numerics;
 using Runfall.Engine.Maths;
 
-namespace Runfall.Engine.UI;
+namespace Runfall.Engine.Scenes;
 
 /// <summary>
 /// The immediate-mode GUI pass: labels and boxes at pixel rectangles, drawn by the host after

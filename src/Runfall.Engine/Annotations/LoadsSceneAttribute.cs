@@ -1,4 +1,4 @@
-namespace Runfall.Engine.Content;
+namespace Runfall.Engine.Annotations;
 
 /// <summary>
 /// The operation loads the scene of this name: content that binds a button to it is checked
