@@ -34,4 +34,10 @@ public static class SettingKeys
 
     /// <summary>The build index of the furthest level a finish has sent the player to (the level menu's strip goes up to it).</summary>
     public const string FurthestLevel = "FurthestLevel";
+
+    /// <summary>"Medals" followed by a level's scene name ("MedalsLevel01"): the medals earned there (bits: 1 fast, 2 all coins, 4 no stop).</summary>
+    public const string MedalsPrefix = "Medals";
+
+    /// <summary>"BestTime" followed by a level's scene name: its fastest win in hundredths of a second (0: not yet won).</summary>
+    public const string BestTimePrefix = "BestTime";
 }
