@@ -250,8 +250,8 @@ internal static class PhysicsCommand
     }
 
     /// <summary>
-    /// Raw Jitter as a game would use it for the same job: kinematic movers driven by velocity, as the layer
-    /// drives them; on worker threads when the layer's rule sends its own step there; the events the layer raises
+    /// Raw Jitter as a game would use it for the same job: kinematic movers moved each frame and driven there by
+    /// velocity, as the layer drives them; on worker threads when the layer's rule sends its own step there; the events the layer raises
     /// and Jitter does not found by <see cref="RawEventFinder"/>; each dynamic body's pose copied to its own object
     /// after a step, and shown between its last two poses after a frame.
     /// </summary>
@@ -259,6 +259,7 @@ internal static class PhysicsCommand
     {
         private readonly World _world;
         private readonly List<RigidBody> _movers;
+        private readonly Vector3[] _moverTargets;
         private readonly RigidBody[] _bodies;
         private readonly Shown[] _objects;
         private readonly Pose[] _previous;
@@ -272,6 +273,7 @@ internal static class PhysicsCommand
             _finder = finder;
             _world = world;
             _movers = movers;
+            _moverTargets = movers.Select(m => new Vector3(m.Position.X, m.Position.Y, m.Position.Z)).ToArray();
             _bodies = dynamic.ToArray();
             _objects = new Shown[_bodies.Length];
             for (int i = 0; i < _objects.Length; i++)
@@ -287,8 +289,13 @@ internal static class PhysicsCommand
 
         public void Step()
         {
+            // Toward where the frame put the mover, as the layer drives it (a step alone leaves it where it is).
             for (int i = 0; i < _movers.Count; i++)
-                _movers[i].Velocity = new JVector(MoverVelocity.X, MoverVelocity.Y, MoverVelocity.Z);
+            {
+                var p = _movers[i].Position;
+                var v = (_moverTargets[i] - new Vector3(p.X, p.Y, p.Z)) / Dt;
+                _movers[i].Velocity = new JVector(v.X, v.Y, v.Z);
+            }
             _world.Step(Dt, _threaded());
             Steps++;
             _finder.CountChanges();
@@ -309,6 +316,8 @@ internal static class PhysicsCommand
 
         public void Frame()
         {
+            for (int i = 0; i < _moverTargets.Length; i++)
+                _moverTargets[i] += MoverVelocity * Dt;
             _accumulator += Dt;
             while (_accumulator >= Dt - 1e-6)
             {

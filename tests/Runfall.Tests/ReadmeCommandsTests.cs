@@ -24,7 +24,13 @@ public partial class ReadmeCommandsTests
         var problems = new List<string>();
         foreach (var (line, text, args) in commands)
         {
-            if (!LaunchOptions.TryParse(args, out var options, out string error))
+            if (args.Any(IsPlaceholder))
+            {
+                // A command written with placeholders (--frames N, --replay FILE) cannot parse whole: its options still must exist.
+                foreach (string option in UnknownOptions(args))
+                    problems.Add($"line {line}: `{text}`: {option} is not an option of the game (see --help)");
+            }
+            else if (!LaunchOptions.TryParse(args, out var options, out string error))
                 problems.Add($"line {line}: `{text}`: {error}");
             else if (options.InputScriptPath is { } script && !Path.IsPathRooted(script) && !File.Exists(Path.Combine(Root, script)) && !written.Contains(script))
                 problems.Add($"line {line}: `{text}`: --input {script} is neither in the repository nor written by a command above");
@@ -55,6 +61,25 @@ public partial class ReadmeCommandsTests
     {
         Assert.Empty(GameCommands([line]));
     }
+
+    /// <summary>A word that stands for a value to fill in: capitals only (N, FILE, DIR), as --help writes them.</summary>
+    private static bool IsPlaceholder(string word) => word.Length > 0 && word.All(c => char.IsAsciiLetterUpper(c) || c == '_') && !word.StartsWith('-');
+
+    [Theory]
+    [InlineData("`runfall --headless --frames N --replay FILE`", "")]
+    [InlineData("`runfall --headless --frames=N --no-such FILE --fram N`", "--no-such --fram")]
+    public void ACommandWithPlaceholders_IsCheckedForItsOptionsOnly(string line, string unknown)
+    {
+        var (_, _, args) = Assert.Single(GameCommands([line]));
+        Assert.Contains(args, IsPlaceholder);
+        Assert.Equal(unknown.Split(' ', StringSplitOptions.RemoveEmptyEntries), UnknownOptions(args));
+    }
+
+    /// <summary>The options among these arguments that --help does not list.</summary>
+    private static IEnumerable<string> UnknownOptions(IEnumerable<string> args) =>
+        args.Where(a => a.StartsWith("--", StringComparison.Ordinal))
+            .Select(a => a.Split('=')[0])
+            .Where(option => !Regex.IsMatch(LaunchOptions.Usage, $@"(^|\s){Regex.Escape(option)}(\s|$)", RegexOptions.Multiline));
 
     /// <summary>Each command that starts the game: its line in the file, its text and the arguments the game gets.</summary>
     private static List<(int Line, string Text, string[] Args)> GameCommands(string[] lines)
