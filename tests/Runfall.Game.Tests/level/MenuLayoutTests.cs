@@ -4,25 +4,35 @@ using Runfall.Game.Tests.Fixtures;
 
 namespace Runfall.Game.Tests.level;
 
-/// <summary>The level menu fits the default portrait window and a small landscape one: what it shows neither overlaps nor leaves the window.</summary>
+/// <summary>
+/// The level menu, and the timer and coin count shown during a run, fit the default portrait window and a
+/// small landscape one: what they show neither overlaps nor leaves the window.
+/// </summary>
 public class MenuLayoutTests
 {
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(960, 540)]
-    public void TheMenusWidgets_NeitherOverlapNorLeaveTheWindow(int width, int height)
+    [InlineData(540, 960, "MenuPanel", "KeyHint")]
+    [InlineData(960, 540, "MenuPanel", "KeyHint")]
+    [InlineData(540, 960, "GamePanel", "GameMoneyBox")]
+    [InlineData(960, 540, "GamePanel", "GameMoneyBox")]
+    public void ThePanelsWidgets_NeitherOverlapNorLeaveTheWindow(int width, int height, string panel, string expected)
     {
         using var level = new ContentLevel("Level01");
         level.Runtime.Screen = new ScreenSize(width, height);
         level.Runtime.Frames(2);
+        if (panel == "GamePanel")
+        {
+            level.Click("Canvas/MenuPanel/PlayButton");
+            level.Runtime.Frames(10);
+        }
         level.Runtime.Ui.Layout();
         var shown = new List<(string Name, ScreenRect Rect)>();
-        foreach (var child in level.Runtime.FindPath("Canvas/MenuPanel")!.Children)
+        foreach (var child in level.Runtime.FindPath("Canvas/" + panel)!.Children)
         {
             if (child.ActiveInHierarchy && child.GetComponent<UiRect>() is { } rect)
                 shown.Add((child.Name, level.Runtime.Ui.ScreenRectOf(rect)));
         }
-        Assert.Contains(shown, s => s.Name == "KeyHint");
+        Assert.Contains(shown, s => s.Name == expected);
         foreach (var (name, rect) in shown)
             Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.Right <= width && rect.Bottom <= height, $"{name} at {rect} leaves the {width} x {height} window");
         for (int i = 0; i < shown.Count; i++)
