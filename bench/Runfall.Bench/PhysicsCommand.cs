@@ -175,6 +175,7 @@ internal static class PhysicsCommand
         {
             SubstepCount = settings.Physics.Substeps,
             SolverIterations = settings.Physics.SolverIterations,
+            SolveMode = settings.Physics.Jitter.SolveMode,
             AllowDeactivation = false,
             Gravity = moving ? JVector.Zero : new JVector(0f, -9.81f, 0f),
         };

@@ -7,7 +7,7 @@ using Runfall.Engine.Physics;
 
 namespace Runfall.Bench;
 
-/// <summary>A bare Jitter world with the engine's solver settings: a static floor and unit boxes on a grid, for the physics benchmarks.</summary>
+/// <summary>A bare Jitter world with the engine's solver settings (substeps, iterations, the deterministic solve): a static floor and unit boxes on a grid, for the physics benchmarks.</summary>
 internal static class RawBoxWorld
 {
     /// <summary>Where box <paramref name="index"/> of <paramref name="count"/> rests: a square grid 1.5 m apart, centred on the origin.</summary>
@@ -20,7 +20,7 @@ internal static class RawBoxWorld
     /// <summary>A world with sleep off (every step does the full work), a floor of the given width and <paramref name="boxes"/> boxes on the grid.</summary>
     public static World Create(PhysicsWorld settingsFrom, float floorWidth, int boxes)
     {
-        var world = new World { SubstepCount = settingsFrom.Substeps, SolverIterations = settingsFrom.SolverIterations, AllowDeactivation = false };
+        var world = new World { SubstepCount = settingsFrom.Substeps, SolverIterations = settingsFrom.SolverIterations, SolveMode = settingsFrom.Jitter.SolveMode, AllowDeactivation = false };
         var floor = world.CreateRigidBody();
         floor.Position = new JVector(0f, -0.5f, 0f);
         floor.AddShape(new BoxShape(floorWidth, 1f, floorWidth));
