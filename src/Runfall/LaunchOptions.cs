@@ -139,7 +139,7 @@ public sealed class LaunchOptions
     public ContentCheckCache? CheckCache => DataDirectory.Length > 0 ? new ContentCheckCache(new FileStorage(DataDirectory)) : null;
 
     /// <summary>What these options ask of the game, with the host's devices and, when already read, the content.</summary>
-    public GameOptions ToGameOptions(ContentLibrary? content, IInputSource? input, IAudioBackend audio) => new()
+    public GameOptions ToGameOptions(ContentLibrary? content, IInputSource? input, IAudioBackend? audio) => new()
     {
         ContentDirectory = ContentDirectory,
         CheckCache = CheckCache,

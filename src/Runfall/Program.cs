@@ -54,7 +54,7 @@ public static class Program
         using var recorder = options.AudioOutPath is { } wav ? AudioRecording.Open(wav, ContentSounds.Load(options.ContentDirectory, Console.Error), Console.Error) : null;
         if (options.AudioOutPath is not null && recorder is null)
             return 1;
-        using var runtime = GameBoot.Start(options, input, recorder ?? (IAudioBackend)new SilentAudioBackend(), Console.Error, out int failure);
+        using var runtime = GameBoot.Start(options, input, recorder, Console.Error, out int failure);
         if (runtime is null)
             return failure;
         var host = new HeadlessHost(runtime) { FrameTime = options.FrameTime, Frames = options.Frames, UntilScene = options.UntilScene };

@@ -118,8 +118,6 @@ public static class WindowHost
         try
         {
             session.Attach(runtime);
-            if (settings.Mute)
-                runtime.Audio.ListenerVolume = 0f;
             bool screenshot = settings.ScreenshotPath is not null;
             bool reached = false;
             runtime.SceneLoaded += scene => reached |= scene.Name == settings.UntilScene;

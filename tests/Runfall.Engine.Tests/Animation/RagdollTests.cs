@@ -16,7 +16,8 @@ public class RagdollTests
     [Fact]
     public void Rig_FollowsRunClip_ThenFallsLimp_WithJointsHolding()
     {
-        var content = ContentLibrary.Load(ContentFolder(), new[] { typeof(HumanoidRig).Assembly }, catalogues: Game.GameSetup.Catalogues);
+        string folder = ContentFolder();
+        var content = ContentLibrary.Load(folder, new[] { typeof(HumanoidRig).Assembly }, catalogues: Game.GameSetup.Catalogues(folder));
         // Only the rig is engine content; the game's templates need the game's components.
         Assert.DoesNotContain(content.Errors, e => e.File == "templates/CharacterRig.jsonc");
         using var rt = new Runtime(new RuntimeOptions { Scenes = content.Scenes, Templates = content.Templates, Animations = AnimationClips.All });

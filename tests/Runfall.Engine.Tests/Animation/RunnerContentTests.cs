@@ -55,7 +55,7 @@ public sealed class RunnerContentTests : IDisposable
     [Fact]
     public void RunnerFromContent_RunsAroundCorner_Animated_ThenCelebrates()
     {
-        var content = ContentLibrary.Load(_folder, new[] { typeof(NavAgent).Assembly }, catalogues: Game.GameSetup.Catalogues);
+        var content = ContentLibrary.Load(_folder, new[] { typeof(NavAgent).Assembly }, catalogues: Game.GameSetup.Catalogues(_folder));
         Assert.Empty(content.Errors);
         using var rt = new Runtime(new RuntimeOptions { Scenes = content.Scenes, Templates = content.Templates, Animations = AnimationClips.All });
         rt.RethrowHookFaults = true;

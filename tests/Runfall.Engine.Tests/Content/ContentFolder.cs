@@ -24,7 +24,7 @@ internal sealed class ContentFolder : IDisposable
 
     public ContentFolder Template(string name, string root) => Write($"templates/{name}.jsonc", root);
 
-    public ContentLibrary Load() => ContentLibrary.Load(Root, [typeof(Runtime).Assembly, typeof(ContentProbe).Assembly], catalogues: Game.GameSetup.Catalogues);
+    public ContentLibrary Load() => ContentLibrary.Load(Root, [typeof(Runtime).Assembly, typeof(ContentProbe).Assembly], catalogues: Game.GameSetup.Catalogues(Root));
 
     /// <summary>Loads the content, insists it has no problem, and starts a runtime in scene "S".</summary>
     public Runtime Start()

@@ -81,7 +81,7 @@ public class ContentValueCheckTests
     public void ASceneTheGameNeeds_MissingFromTheBuildListsIndices_IsAnError()
     {
         using var folder = new ContentFolder().Scene("").Write("scenes/End.jsonc", """{ "objects": [] }""");
-        var errors = ContentLibrary.Load(folder.Root, [typeof(Runtime).Assembly], ["End"], catalogues: Game.GameSetup.Catalogues).Errors;
+        var errors = ContentLibrary.Load(folder.Root, [typeof(Runtime).Assembly], ["End"], catalogues: Game.GameSetup.Catalogues(folder.Root)).Errors;
         Assert.Equal("build.json: scenes: does not list \"End\", which the game loads by its build index", Assert.Single(errors).ToString());
     }
 
