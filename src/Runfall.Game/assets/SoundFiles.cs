@@ -1,32 +1,32 @@
+using Runfall.Engine.Platform;
+
 namespace Runfall.Game.assets;
 
 /// <summary>
-/// The content's recorded sounds: content/sounds/NAME.wav, else NAME.ogg, is the sound NAME. It takes
+/// The content's recorded sounds: sounds/NAME.wav, else sounds/NAME.ogg, is the sound NAME. It takes
 /// the place of the game's sound of that name, or is a sound of its own that content may name.
 /// </summary>
 public static class SoundFiles
 {
-    /// <summary>The folder of sound files inside the content folder.</summary>
+    /// <summary>The folder of sound files in the content.</summary>
     public const string Folder = "sounds";
 
     // In the order a name's file is looked for: a WAV wins over an Ogg of the same name.
     private static readonly string[] Extensions = [".wav", ".ogg"];
 
-    /// <summary>Each sound name the content's files give, with its file, in ordinal order of the names; none when there is no sound folder.</summary>
-    public static IReadOnlyList<(string Name, string Path)> In(string contentDirectory)
+    /// <summary>Each sound name the content's files give, with its entry in <paramref name="content"/>, in ordinal order of the names.</summary>
+    public static IReadOnlyList<(string Name, string Entry)> In(IReadOnlyStorage content)
     {
-        string folder = Path.Combine(contentDirectory, Folder);
+        var entries = content.List(Folder);
         var found = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        if (!Directory.Exists(folder))
-            return [];
         foreach (string extension in Extensions)
         {
-            foreach (string path in Directory.EnumerateFiles(folder, "*" + extension))
+            foreach (string entry in entries)
             {
-                string name = Path.GetFileNameWithoutExtension(path);
-                // The pattern also matches longer extensions (".wavx" on some systems) and a bare ".wav".
-                if (name.Length > 0 && Path.GetExtension(path) == extension)
-                    found.TryAdd(name, path);
+                string file = entry[(Folder.Length + 1)..];
+                // A file right in the folder, with a name before its extension ("sounds/x/bell.wav" and "sounds/.wav" are none).
+                if (file.Length > extension.Length && !file.Contains('/') && file.EndsWith(extension, StringComparison.Ordinal))
+                    found.TryAdd(file[..^extension.Length], entry);
             }
         }
         return found.Select(f => (f.Key, f.Value)).ToList();

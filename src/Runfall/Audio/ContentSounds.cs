@@ -1,4 +1,5 @@
 using Runfall.Engine.Audio;
+using Runfall.Engine.Platform;
 using Runfall.Game;
 using Runfall.Game.assets;
 
@@ -15,43 +16,44 @@ internal static class ContentSounds
     private const long MaxFileBytes = 64L * 1024 * 1024;
 
     /// <summary>The sounds to play; each sound file that cannot be read is said on <paramref name="errors"/> as a warning.</summary>
-    public static ClipBank Load(string? contentDirectory, TextWriter errors)
+    public static ClipBank Load(IReadOnlyStorage? content, TextWriter errors)
     {
-        var files = Read(contentDirectory, out var problems);
+        var files = Read(content, out var problems);
         foreach (string problem in problems)
             errors.WriteLine("runfall: warning: " + problem);
         return GameSetup.Sounds(files);
     }
 
     /// <summary>The clips the sound files give, by name; <paramref name="problems"/> names each file that cannot be read and why.</summary>
-    public static Dictionary<string, ClipData> Read(string? contentDirectory, out List<string> problems)
+    public static Dictionary<string, ClipData> Read(IReadOnlyStorage? content, out List<string> problems)
     {
         var clips = new Dictionary<string, ClipData>(StringComparer.Ordinal);
         problems = new List<string>();
-        if (contentDirectory is null)
+        if (content is null)
             return clips;
-        IReadOnlyList<(string Name, string Path)> files;
+        IReadOnlyList<(string Name, string Entry)> files;
         try
         {
-            files = SoundFiles.In(contentDirectory);
+            files = SoundFiles.In(content);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problems.Add($"{Path.Combine(contentDirectory, SoundFiles.Folder)}: the sound files cannot be listed: {e.Message}");
+            problems.Add($"{content.PathOf(SoundFiles.Folder)}: the sound files cannot be listed: {e.Message}");
             return clips;
         }
-        foreach (var (name, path) in files)
+        foreach (var (name, entry) in files)
         {
             try
             {
-                if (new FileInfo(path).Length > MaxFileBytes)
+                if (content.SizeOf(entry) > MaxFileBytes)
                     throw new FormatException($"it is larger than {MaxFileBytes / (1024 * 1024)} MiB");
-                clips[name] = path.EndsWith(".wav", StringComparison.Ordinal) ? WavFile.Read(File.ReadAllBytes(path)) : RaylibClipDecoder.Decode(path);
+                byte[] bytes = content.ReadAll(entry) ?? throw new FileNotFoundException("it is gone");
+                clips[name] = entry.EndsWith(".wav", StringComparison.Ordinal) ? WavFile.Read(bytes) : RaylibClipDecoder.Decode(bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
                 string instead = SoundClips.All.Names.Contains(name) ? "the sound made in code plays instead" : "it is silent";
-                problems.Add($"{path}: the sound cannot be read: {e.Message}; {instead}");
+                problems.Add($"{content.PathOf(entry)}: the sound cannot be read: {e.Message}; {instead}");
             }
         }
         return clips;

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Runfall.Audio;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
+using Runfall.Engine.Desktop;
 using Runfall.Engine.Hosting;
 using Runfall.Engine.Replays;
 using Runfall.Game;
@@ -43,7 +44,7 @@ public static class WindowHost
         // The content is read and checked while the window opens: the two are most of a launch and need nothing of each other.
         var content = Task.Run(() =>
         {
-            var library = GameSetup.LoadContent(options.ContentDirectory, options.CheckCache);
+            var library = GameSetup.LoadContent(options.ContentSource);
             stages?.Mark("content read and checked");
             return library;
         });
@@ -93,7 +94,7 @@ public static class WindowHost
             Console.Error.WriteLine(noWindow);
             return 1;
         }
-        var clips = ContentSounds.Load(settings.ContentDirectory, Console.Error);
+        var clips = ContentSounds.Load(settings.ContentDirectory is { } folder ? new FileStorage(folder) : null, Console.Error);
         IAudioBackend? recorder = null;
         if (settings.AudioOutPath is { } wav && (recorder = AudioRecording.Open(wav, clips, Console.Error)) is null)
             return 1;

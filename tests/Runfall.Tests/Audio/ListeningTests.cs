@@ -1,6 +1,7 @@
 using Runfall.Audio;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
+using Runfall.Engine.Desktop;
 using Runfall.Engine.Hosting;
 using Runfall.Game.assets;
 using Runfall.Tests.Support;
@@ -107,9 +108,8 @@ public sealed class ListeningTests
             File.WriteAllText(Path.Combine(sounds, "hit.ogg"), "not a sound either");
             File.WriteAllBytes(Path.Combine(sounds, "click.wav"), WavOfSilence(0.5));
             var output = new StringWriter();
-            ContentSounds.Read(content, out var problems);
-            Assert.Equal(1, Game.GameSetup.CheckContent(content, output, problems));
-            Assert.Equal(0.5f, ContentSounds.Load(content, TextWriter.Null).Find("click")!.Seconds, 3);
+            Assert.Equal(1, Program.CheckContent(content, output));
+            Assert.Equal(0.5f, ContentSounds.Load(new FileStorage(content), TextWriter.Null).Find("click")!.Seconds, 3);
             string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Contains(lines, l => l.StartsWith(Path.Combine(sounds, "coin.wav") + ": the sound cannot be read: not a WAV file", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.StartsWith(Path.Combine(sounds, "hit.ogg") + ": the sound cannot be read: raylib cannot decode it", StringComparison.Ordinal));
@@ -132,10 +132,9 @@ public sealed class ListeningTests
             File.WriteAllText(systems, File.ReadAllText(systems).Replace("\"Clip\": \"click\"", "\"Clip\": \"bell\"", StringComparison.Ordinal));
             string bell = Path.Combine(content, SoundFiles.Folder, "bell.wav");
             File.WriteAllBytes(bell, WavOfTone(660f, 0.3));
-            ContentSounds.Read(content, out var problems);
-            Assert.Equal(0, Game.GameSetup.CheckContent(content, TextWriter.Null, problems));
+            Assert.Equal(0, Program.CheckContent(content, TextWriter.Null));
 
-            var clips = ContentSounds.Load(content, TextWriter.Null);
+            var clips = ContentSounds.Load(new FileStorage(content), TextWriter.Null);
             var (wav, played) = Record("level01-win.txt", 60, content: content, clips: clips);
             var rung = Assert.Single(played, p => p.Clip == "bell");
             double expected = Start(rung);
@@ -144,7 +143,7 @@ public sealed class ListeningTests
 
             File.Delete(bell);
             var output = new StringWriter();
-            Assert.Equal(1, Game.GameSetup.CheckContent(content, output, []));
+            Assert.Equal(1, Program.CheckContent(content, output));
             Assert.Contains("templates/LevelSystems.jsonc: LevelSystems/ClickSfx: AudioSource.Clip: unknown name \"bell\" (one of beep, ", output.ToString(), StringComparison.Ordinal);
         }
         finally
