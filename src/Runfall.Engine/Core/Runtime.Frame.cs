@@ -1,3 +1,4 @@
+using Runfall.Engine.Binding;
 using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Core;

@@ -7,7 +7,7 @@ namespace Runfall.Engine.Tests.Physics;
 [Collection(AllocationCollection.Name)]
 public class AllocationTests
 {
-    private sealed class Counter : Component
+    internal sealed class Counter : Component
     {
         public int Heard { get; private set; }
 
