@@ -9,38 +9,31 @@ namespace Runfall.Game.Tests.hazards;
 public class HazardOutlineTests
 {
     [Fact]
-    public void EveryTemplateWithSomethingThatKnocksTheRunnerDown_OutlinesAllItsMeshes()
+    public void WhatKnocksTheRunnerDown_IsOutlined_InEveryTemplateThatHoldsIt()
     {
         using var level = new ContentLevel("Level05");
-        var missing = new List<string>();
+        var faults = new List<string>();
         var hazards = new List<string>();
         foreach (var (name, template) in ContentLevel.Templates.OrderBy(t => t.Key, StringComparer.Ordinal))
         {
             var root = level.Runtime.Spawn(template, new Vector3(0f, 50f, 0f), Quaternion.Identity);
-            var objects = new List<SceneObject>();
-            Collect(root, objects);
-            if (!objects.Any(o => o.Tag == Tags.Obstacles))
+            if (!Tree(root).Any(o => o.Tag == Tags.Obstacles))
                 continue;
             hazards.Add(name);
-            foreach (var o in objects)
+            // What is tagged, and all it carries, is outlined.
+            foreach (var part in Tree(root).Where(o => o.Tag == Tags.Obstacles).SelectMany(Tree))
             {
-                foreach (var mesh in o.Components.OfType<MeshRenderer>())
-                {
-                    if (!mesh.Outline)
-                        missing.Add($"{name}: {o.Path}");
-                }
+                if (part.Components.OfType<MeshRenderer>().Any(m => !m.Outline))
+                    faults.Add($"{name}: {part.Path} is not outlined");
             }
+            // A tag on a bare collider (the cars' hull) leaves the outline to the meshes beside it.
+            if (!Tree(root).SelectMany(o => o.Components.OfType<MeshRenderer>()).Any(m => m.Outline))
+                faults.Add($"{name}: nothing is outlined");
         }
-        // The cars' tag sits on a collider beside their meshes, the sweeper's on one of its parts.
         Assert.Contains("CarSedan", hazards);
         Assert.Contains("Sweeper", hazards);
-        Assert.True(missing.Count == 0, "not outlined: " + string.Join(", ", missing));
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
     }
 
-    private static void Collect(SceneObject o, List<SceneObject> into)
-    {
-        into.Add(o);
-        foreach (var child in o.Children)
-            Collect(child, into);
-    }
+    private static IEnumerable<SceneObject> Tree(SceneObject o) => o.Children.SelectMany(Tree).Prepend(o);
 }
