@@ -50,7 +50,7 @@ public class AllocationTests
                 rt.Physics.Step(0.02f);
                 rt.Physics.DispatchEvents();
                 // Moving boxes are shown between steps until the next step takes them back.
-                rt.Physics.Interpolate();
+                rt.Physics.Interpolate(rt.Time.TowardNextStep);
             }
         }
 
