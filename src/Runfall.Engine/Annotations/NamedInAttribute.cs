@@ -10,10 +10,8 @@ public sealed class NamedInAttribute : Attribute
 {
     public NamedInAttribute(string catalogue) => Catalogue = catalogue;
 
+    // The generated binding reads the catalogue's name from the attribute as written, so the content check looks nothing up by reflection.
+
     /// <summary>The game's list of names this member takes one of, as given to the content loader by this name.</summary>
     public string Catalogue { get; }
-
-    /// <summary>The names allowed; null when they come from a catalogue that was not given.</summary>
-    public IReadOnlyCollection<string>? Names(IReadOnlyDictionary<string, IEnumerable<string>> catalogues) =>
-        catalogues.TryGetValue(Catalogue, out var names) ? names.ToArray() : null;
 }

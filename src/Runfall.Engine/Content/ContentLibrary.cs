@@ -43,7 +43,7 @@ public sealed class ContentLibrary
 
     internal ComponentTypes ComponentTypes { get; }
 
-    /// <summary>The lists of names the game gives (its animation clips, its particle kinds) that <see cref="NamedInAttribute"/> members must be one of.</summary>
+    /// <summary>The lists of names the game gives (its sounds, its animation clips, its particle kinds) that <see cref="NamedInAttribute"/> members must be one of.</summary>
     internal IReadOnlyDictionary<string, IEnumerable<string>> Catalogues { get; private set; } = new Dictionary<string, IEnumerable<string>>();
 
     /// <summary>

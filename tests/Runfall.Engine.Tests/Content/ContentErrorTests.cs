@@ -1,7 +1,7 @@
-using System.Reflection;
-using System.Reflection.Emit;
+using Runfall.Engine.Binding;
 using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
+using Runfall.Engine.Tests.Support;
 
 namespace Runfall.Engine.Tests.Content;
 
@@ -143,11 +143,9 @@ public class ContentErrorTests
     [Fact]
     public void TwoComponentTypesWithOneName_AreAnError()
     {
-        // A second assembly with its own "BoxCollider" component, made on the spot.
-        var assembly = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName("Duplicates"), AssemblyBuilderAccess.Run);
-        var type = assembly.DefineDynamicModule("Duplicates").DefineType("BoxCollider", TypeAttributes.Public | TypeAttributes.Sealed, typeof(Component));
-        type.DefineDefaultConstructor(MethodAttributes.Public);
-        type.CreateType();
+        // A second assembly with its own "BoxCollider" component, made on the spot, its table registered as a generated one is.
+        var type = MadeComponent.Define("Duplicates", "BoxCollider", out var assembly);
+        BindingRegistry.Register(assembly, [new TypeBinding(type, () => Activator.CreateInstance(type)!, [], ComponentHooks.None, static (_, _) => { }, null, [])]);
 
         var folder = new ContentFolder().Scene("");
         var errors = folder.Load([typeof(Runfall.Engine.Physics.BoxCollider).Assembly, assembly]).Errors;
