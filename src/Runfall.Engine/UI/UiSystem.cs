@@ -54,6 +54,8 @@ public sealed class UiSystem
         _stale = false;
         _laidOutFor = _runtime.Screen;
         _elements.Clear();
+        // Room for every widget, shown or not, so one that appears later (a marker, a panel) allocates nothing.
+        _elements.EnsureCapacity(_runtime.Components<UiRect>().Count);
         _canvasScratch.Clear();
         _canvasScratch.AddRange(_runtime.Components<Canvas>());
         SortBySortOrder(_canvasScratch);
