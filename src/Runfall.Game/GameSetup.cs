@@ -55,9 +55,9 @@ public static class GameSetup
     /// <summary>The data tables the game reads from content: the roster, content/roster.jsonc.</summary>
     public static IReadOnlyDictionary<string, Type> Tables { get; } = new Dictionary<string, Type> { [CharacterRoster.TableName] = typeof(CharacterRoster) };
 
-    /// <summary>Reads and checks the content; with <paramref name="cache"/>, content found good by an earlier launch is not built scene by scene again.</summary>
-    public static ContentLibrary LoadContent(string contentDirectory, ContentCheckCache? cache = null) =>
-        ContentLibrary.Load(contentDirectory, ComponentAssemblies, RequiredScenes, Tables, cache, Catalogues);
+    /// <summary>Reads and checks the content; with the source's cache, content found good by an earlier launch is not built scene by scene again.</summary>
+    public static ContentLibrary LoadContent(ContentSource source) =>
+        ContentLibrary.Load(source, ComponentAssemblies, RequiredScenes, Tables, Catalogues);
 
     /// <summary>
     /// A runtime on <paramref name="platform"/> in its start scene, or the problems that keep the game from
@@ -73,17 +73,17 @@ public static class GameSetup
 
     private static GameStart Compose(GameOptions options, IPlatform platform)
     {
-        var content = options.Content ?? LoadContent(options.ContentDirectory, options.CheckCache);
+        var content = options.Content ?? LoadContent(SourceOf(options));
         if (content.Errors.Count > 0)
         {
             var problems = content.Errors.Select(e => e.ToString()).ToList();
-            problems.Add($"runfall: the game does not start with bad content ({content.Errors.Count} problem(s) in {options.ContentDirectory})");
+            problems.Add($"runfall: the game does not start with bad content ({content.Errors.Count} problem(s) in {SourceOf(options).Files.Location})");
             return new GameStart(null, problems, 1);
         }
         // A scene that cannot load would otherwise be waited for through a million frames.
         if (options.UntilScene is { } until && content.Scenes.ByName(until) is null)
             return new GameStart(null, [$"runfall: --until-scene: no scene is named \"{until}\" (scenes: {SceneNames(content.Scenes)})"], 2);
-        string? contentHash = options.Record || options.Replay is not null ? ContentHash.Of(options.ContentDirectory) : null;
+        string? contentHash = options.Record || options.Replay is not null ? ContentHash.Of(SourceOf(options).Files) : null;
         if (options.Replay is { } replay)
         {
             if (!options.ReplayDespiteMismatch && RunRecording.Mismatch(replay.Header, contentHash!) is { } mismatch)
@@ -141,13 +141,16 @@ public static class GameSetup
         return new GameStart(runtime, [], 0);
     }
 
+    private static ContentSource SourceOf(GameOptions options) =>
+        options.ContentSource ?? throw new ArgumentException("the game's options give no content source, and it needs the content's files", nameof(options));
+
     /// <summary>
     /// Prints every content problem, one a line, with <paramref name="sounds"/>, the sound files the host
     /// could not read; the exit code of a content check (1 when there are problems).
     /// </summary>
-    public static int CheckContent(string contentDirectory, TextWriter output, IReadOnlyList<string>? sounds = null)
+    public static int CheckContent(ContentSource source, TextWriter output, IReadOnlyList<string>? sounds = null)
     {
-        var content = LoadContent(contentDirectory);
+        var content = LoadContent(source);
         foreach (var error in content.Errors)
             output.WriteLine(error.ToString());
         sounds ??= [];
@@ -156,7 +159,7 @@ public static class GameSetup
         int problems = content.Errors.Count + sounds.Count;
         if (problems > 0)
         {
-            output.WriteLine($"{problems} content problem(s) in {contentDirectory}");
+            output.WriteLine($"{problems} content problem(s) in {source.Files.Location}");
             return 1;
         }
         output.WriteLine($"content OK: {content.Scenes.Indexed.Count} scene(s) by index, {content.Scenes.All.Count()} in all, {content.Templates.Count} template(s)");

@@ -45,7 +45,7 @@ public static class GameBoot
     {
         try
         {
-            runtime.SetShared(new ContentWatch(runtime, contentDirectory, () => GameSetup.LoadContent(contentDirectory)));
+            runtime.SetShared(new ContentWatch(runtime, contentDirectory, () => GameSetup.LoadContent(DesktopContent.Folder(contentDirectory))));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -1,6 +1,7 @@
 using Runfall.Audio;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
+using Runfall.Engine.Desktop;
 using Runfall.Engine.Hosting;
 using Runfall.Game;
 using Runfall.Input;
@@ -30,7 +31,8 @@ public static class Program
         if (options.CheckContent)
         {
             ContentSounds.Read(options.ContentDirectory, out var sounds);
-            return GameSetup.CheckContent(options.ContentDirectory, Console.Out, sounds);
+            // Checked in full: the cache of an earlier good check is for launches.
+            return GameSetup.CheckContent(DesktopContent.Folder(options.ContentDirectory), Console.Out, sounds);
         }
         if (options.Soak)
             return Soak.Run(options, Console.Out).Clean ? 0 : 1;

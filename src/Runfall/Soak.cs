@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
+using Runfall.Engine.Desktop;
 using Runfall.Engine.Hosting;
 using Runfall.Game;
 
@@ -18,7 +19,7 @@ public static class Soak
 
     public static SoakResult Run(LaunchOptions options, TextWriter output)
     {
-        var content = GameSetup.LoadContent(options.ContentDirectory);
+        var content = GameSetup.LoadContent(DesktopContent.Folder(options.ContentDirectory));
         if (content.Errors.Count > 0)
         {
             output.WriteLine($"soak: the content has {content.Errors.Count} problem(s); run --check-content");

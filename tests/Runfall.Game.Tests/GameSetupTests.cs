@@ -3,12 +3,13 @@ using Runfall.Engine.Audio;
 using Runfall.Engine.Hosting;
 using Runfall.Engine.Platform;
 using Runfall.Game.autoplay;
+using Runfall.Game.Tests.Fixtures;
 
 namespace Runfall.Game.Tests;
 
 public sealed class GameSetupTests
 {
-    private static readonly Lazy<Engine.Content.ContentLibrary> Content = new(() => GameSetup.LoadContent(Path.Combine(AppContext.BaseDirectory, "content")));
+    private static readonly Lazy<Engine.Content.ContentLibrary> Content = new(() => GameSetup.LoadContent(ShippedContent.Source));
 
     [Theory]
     [InlineData(null, "Splash")]

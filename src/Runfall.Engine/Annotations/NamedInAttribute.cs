@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Runfall.Engine.Annotations;
 
 /// <summary>
@@ -19,6 +17,9 @@ public sealed class NamedInAttribute : Attribute
 
     public NamedInAttribute(string catalogue) => Catalogue = catalogue;
 
+    // The generated binding reads these from the attribute as written (a static property is read by its name there,
+    // at compile time), so the content check looks nothing up by reflection.
+
     public Type? Owner { get; }
 
     /// <summary>Name of the static property holding the names (an enumerable of strings).</summary>
@@ -26,13 +27,4 @@ public sealed class NamedInAttribute : Attribute
 
     /// <summary>The game's list of names this member takes one of, as given to the content loader by this name.</summary>
     public string? Catalogue { get; }
-
-    /// <summary>The names allowed; null when they come from a catalogue that was not given.</summary>
-    public IReadOnlyCollection<string>? Names(IReadOnlyDictionary<string, IEnumerable<string>> catalogues)
-    {
-        if (Catalogue is not null)
-            return catalogues.TryGetValue(Catalogue, out var names) ? names.ToArray() : null;
-        return (Owner!.GetProperty(Property!, BindingFlags.Public | BindingFlags.Static)?.GetValue(null) as IEnumerable<string>)?.ToArray()
-            ?? throw new InvalidOperationException($"{Owner.Name}.{Property} is not a public static list of names");
-    }
 }

@@ -43,7 +43,7 @@ public static class WindowHost
         // The content is read and checked while the window opens: the two are most of a launch and need nothing of each other.
         var content = Task.Run(() =>
         {
-            var library = GameSetup.LoadContent(options.ContentDirectory, options.CheckCache);
+            var library = GameSetup.LoadContent(options.ContentSource);
             stages?.Mark("content read and checked");
             return library;
         });

@@ -14,11 +14,11 @@ using Runfall.Engine.Platform;
 
 namespace Runfall.Game.Tests.Fixtures;
 
-/// <summary>A runtime on the game's real content (copied next to the tests), started in one scene.</summary>
+/// <summary>A runtime on the game's real content, started in one scene.</summary>
 public sealed class ContentLevel : IDisposable
 {
     private static readonly Lazy<ContentLibrary> Library = new(() =>
-        GameSetup.LoadContent(Path.Combine(AppContext.BaseDirectory, "content")));
+        GameSetup.LoadContent(ShippedContent.Source));
 
     private readonly Runtime.CurrentScope _current;
 

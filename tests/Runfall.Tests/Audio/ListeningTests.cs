@@ -1,6 +1,7 @@
 using Runfall.Audio;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
+using Runfall.Engine.Desktop;
 using Runfall.Engine.Hosting;
 using Runfall.Tests.Support;
 
@@ -114,7 +115,7 @@ public sealed class ListeningTests
             File.WriteAllBytes(Path.Combine(content, ContentSounds.Folder, "click.wav"), WavOfSilence(0.5));
             var output = new StringWriter();
             ContentSounds.Read(content, out var problems);
-            Assert.Equal(1, Game.GameSetup.CheckContent(content, output, problems));
+            Assert.Equal(1, Game.GameSetup.CheckContent(DesktopContent.Folder(content), output, problems));
             Assert.Equal(0.5f, ContentSounds.Load(content, TextWriter.Null).Find("click")!.Seconds, 3);
             string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Contains(lines, l => l.StartsWith(Path.Combine(content, "sounds", "coin.wav") + ": the sound cannot be read: not a WAV file", StringComparison.Ordinal));
