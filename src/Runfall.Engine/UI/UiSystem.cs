@@ -53,8 +53,6 @@ public sealed class UiSystem
         _stale = false;
         var screen = _laidOutFor = _host.ScreenArea;
         _elements.Clear();
-        // Room for every widget, shown or not, so one that appears later (a marker, a panel) allocates nothing.
-        _elements.EnsureCapacity(_runtime.Components<UiRect>().Count);
         _canvasScratch.Clear();
         _canvasScratch.AddRange(_host.Canvases);
         SortBySortOrder(_canvasScratch);
