@@ -11,10 +11,10 @@ public sealed class SilentAudioBackend : IAudioBackend
     private readonly List<int> _finished = new(256);
     private readonly ClipBank? _clips;
 
-    /// <summary>Keeps time by the clips made in code, or by <paramref name="clips"/> (the content's sound files among them).</summary>
+    /// <summary>Keeps time by the lengths of <paramref name="clips"/> (the game's sounds and the content's sound files); without them, every sound lasts half a second.</summary>
     public SilentAudioBackend(ClipBank? clips = null) => _clips = clips;
 
-    public float? ClipLength(string clip) => _clips is null ? ClipLibrary.Length(clip) : _clips.Find(clip)?.Seconds;
+    public float? ClipLength(string clip) => _clips?.Find(clip)?.Seconds;
 
     public void Play(int voice, string clip, bool loop, float pitch, float volume) =>
         _voices[voice] = (loop, (ClipLength(clip) ?? 0.5f) / Math.Max(0.01f, pitch));

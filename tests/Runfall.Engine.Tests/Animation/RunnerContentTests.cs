@@ -50,7 +50,7 @@ public sealed class RunnerContentTests
     [Fact]
     public void RunnerFromContent_RunsAroundCorner_Animated_ThenCelebrates()
     {
-        var content = _folder.Load([typeof(NavAgent).Assembly], catalogues: Game.GameSetup.Catalogues);
+        var content = _folder.Load([typeof(NavAgent).Assembly], catalogues: Game.GameSetup.Catalogues(_folder.Files));
         Assert.Empty(content.Errors);
         using var rt = new Runtime(new RuntimeOptions { Scenes = content.Scenes, Templates = content.Templates, Animations = AnimationClips.All });
         rt.RethrowHookFaults = true;
