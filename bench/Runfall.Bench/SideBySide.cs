@@ -1,4 +1,5 @@
 using System.Globalization;
+using Runfall.Engine.Desktop;
 
 namespace Runfall.Bench;
 
@@ -70,7 +71,7 @@ internal static class SideBySide
     /// <summary>The content beside the benchmark (or in <paramref name="folder"/>); a content problem stops the benchmark.</summary>
     public static Runfall.Engine.Content.ContentLibrary LoadContent(string? folder = null)
     {
-        var content = Runfall.Game.GameSetup.LoadContent(folder ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        var content = Runfall.Game.GameSetup.LoadContent(DesktopContent.Folder(folder ?? Path.Combine(AppContext.BaseDirectory, "content")));
         if (content.Errors.Count > 0)
             throw new InvalidOperationException(string.Join(Environment.NewLine, content.Errors));
         return content;

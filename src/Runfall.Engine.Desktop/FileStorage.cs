@@ -29,7 +29,15 @@ public sealed class FileStorage : IStorage
 
     public string Location { get; }
 
+    public bool Exists => Directory.Exists(_folder);
+
     public string PathOf(string name) => Path.Combine(_folder, name);
+
+    public long? SizeOf(string name)
+    {
+        var file = new FileInfo(PathOf(name));
+        return file.Exists ? file.Length : null;
+    }
 
     public byte[]? ReadAll(string name)
     {
@@ -75,6 +83,14 @@ public sealed class FileStorage : IStorage
         if (!Directory.Exists(path))
             return [];
         return Directory.EnumerateFiles(path).Select(f => folder + "/" + Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray();
+    }
+
+    public IReadOnlyList<string> ListAll()
+    {
+        if (!Exists)
+            return [];
+        return Directory.EnumerateFiles(_folder, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(_folder, f).Replace('\\', '/')).Order(StringComparer.Ordinal).ToArray();
     }
 
     public void Delete(string name) => File.Delete(PathOf(name));

@@ -13,13 +13,13 @@ namespace Runfall.Game;
 /// </summary>
 public sealed record GameOptions
 {
-    /// <summary>The content folder, read when <see cref="Content"/> is not given.</summary>
-    public string ContentDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>
+    /// The content's files as the host gives them (read when <see cref="Content"/> is not given, and hashed for a
+    /// recording); null only when <see cref="Content"/> is given and nothing is recorded or replayed.
+    /// </summary>
+    public ContentSource? ContentSource { get; init; }
 
-    /// <summary>Where the hash of the last content found good is kept; null checks the content in full.</summary>
-    public ContentCheckCache? CheckCache { get; init; }
-
-    /// <summary>Content already read (a host may read it while its window opens); null reads <see cref="ContentDirectory"/>.</summary>
+    /// <summary>Content already read (a host may read it while its window opens); null reads <see cref="ContentSource"/>.</summary>
     public ContentLibrary? Content { get; init; }
 
     /// <summary>The scene to start in, by name or build index; null starts at build index 0.</summary>
@@ -40,7 +40,7 @@ public sealed record GameOptions
     /// <summary>How late the automated player's run key follows its decisions.</summary>
     public ReactionDelay AutoplayReaction { get; init; }
 
-    /// <summary>No sound: <see cref="Audio"/> is not used.</summary>
+    /// <summary>No sound: <see cref="Audio"/> is not used, and the game's sound switch shows it off.</summary>
     public bool Mute { get; init; }
 
     /// <summary>Seconds an advert load takes.</summary>

@@ -45,19 +45,41 @@ public static class GameSetup
     /// <summary>Scenes the build list must hold by index: "End", which continuing from the last level loads (the next build index).</summary>
     public static IReadOnlyList<string> RequiredScenes { get; } = ["End"];
 
-    /// <summary>The game's lists of names that content must take its names from.</summary>
-    public static IReadOnlyDictionary<string, IEnumerable<string>> Catalogues { get; } = new Dictionary<string, IEnumerable<string>>
+    /// <summary>The game's sounds made in code, made once and shared (they are only read): what plays where the content has no sound files.</summary>
+    public static ClipBank MadeSounds => LazyMadeSounds.Value;
+
+    private static readonly Lazy<ClipBank> LazyMadeSounds = new(() => new ClipBank(SoundClips.All));
+
+    /// <summary>The game's lists of names that the content in <paramref name="files"/> must take its names from; its sounds include the content's sound files.</summary>
+    public static IReadOnlyDictionary<string, IEnumerable<string>> Catalogues(IReadOnlyStorage files) => new Dictionary<string, IEnumerable<string>>
     {
         [AnimationSet.Catalogue] = AnimationClips.All.Names,
         [ParticleSet.Catalogue] = ParticleKinds.All.Names,
+        [SoundSet.Catalogue] = SoundClips.All.Names.Union(SoundFileNames(files)).ToArray(),
     };
+
+    /// <summary>The sounds the host plays: the game's own, with the content's sound files (read by the host, by name) in place of them or beside them.</summary>
+    public static ClipBank Sounds(IReadOnlyDictionary<string, ClipData> files) => files.Count == 0 ? MadeSounds : new ClipBank(SoundClips.All, files);
+
+    // A sound folder that cannot be listed gives no names: a sound only its files have is then reported where content names it.
+    private static IEnumerable<string> SoundFileNames(IReadOnlyStorage files)
+    {
+        try
+        {
+            return SoundFiles.In(files).Select(f => f.Name).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
 
     /// <summary>The data tables the game reads from content: the roster, content/roster.jsonc.</summary>
     public static IReadOnlyDictionary<string, Type> Tables { get; } = new Dictionary<string, Type> { [CharacterRoster.TableName] = typeof(CharacterRoster) };
 
-    /// <summary>Reads and checks the content; with <paramref name="cache"/>, content found good by an earlier launch is not built scene by scene again.</summary>
-    public static ContentLibrary LoadContent(string contentDirectory, ContentCheckCache? cache = null) =>
-        ContentLibrary.Load(contentDirectory, ComponentAssemblies, RequiredScenes, Tables, cache, Catalogues);
+    /// <summary>Reads and checks the content; with the source's cache, content found good by an earlier launch is not built scene by scene again.</summary>
+    public static ContentLibrary LoadContent(ContentSource source) =>
+        ContentLibrary.Load(source, ComponentAssemblies, RequiredScenes, Tables, Catalogues(source.Files));
 
     /// <summary>
     /// A runtime on <paramref name="platform"/> in its start scene, or the problems that keep the game from
@@ -73,17 +95,17 @@ public static class GameSetup
 
     private static GameStart Compose(GameOptions options, IPlatform platform)
     {
-        var content = options.Content ?? LoadContent(options.ContentDirectory, options.CheckCache);
+        var content = options.Content ?? LoadContent(SourceOf(options));
         if (content.Errors.Count > 0)
         {
             var problems = content.Errors.Select(e => e.ToString()).ToList();
-            problems.Add($"runfall: the game does not start with bad content ({content.Errors.Count} problem(s) in {options.ContentDirectory})");
+            problems.Add($"runfall: the game does not start with bad content ({content.Errors.Count} problem(s) in {SourceOf(options).Files.Location})");
             return new GameStart(null, problems, 1);
         }
         // A scene that cannot load would otherwise be waited for through a million frames.
         if (options.UntilScene is { } until && content.Scenes.ByName(until) is null)
             return new GameStart(null, [$"runfall: --until-scene: no scene is named \"{until}\" (scenes: {SceneNames(content.Scenes)})"], 2);
-        string? contentHash = options.Record || options.Replay is not null ? ContentHash.Of(options.ContentDirectory) : null;
+        string? contentHash = options.Record || options.Replay is not null ? ContentHash.Of(SourceOf(options).Files) : null;
         if (options.Replay is { } replay)
         {
             if (!options.ReplayDespiteMismatch && RunRecording.Mismatch(replay.Header, contentHash!) is { } mismatch)
@@ -120,7 +142,8 @@ public static class GameSetup
             LogToConsole = options.EchoLog,
             // The one place the automated player is chosen: it drives the game instead of the host's input.
             Input = options.Autoplay ? new AutoPlayer { Reaction = options.AutoplayReaction } : options.Input,
-            Audio = options.Mute ? new SilentAudioBackend() : options.Audio,
+            // Without a device the game still keeps its sounds' time, as a player's device would.
+            Audio = options.Mute || options.Audio is null ? new SilentAudioBackend(SoundClips.All) : options.Audio,
             Ads = new LocalAdClient(new LocalAdOptions
             {
                 LoadDelay = TimeSpan.FromSeconds(options.AdLoadDelay),
@@ -134,6 +157,8 @@ public static class GameSetup
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
+        // Before the first scene, whose controller applies the stored sound choice: muted, nothing is heard whatever it is.
+        runtime.Audio.Muted = options.Mute;
         // The recorder lives on the runtime's events.
         if (options.Record && !options.AdThreaded)
             _ = new RunRecorder(runtime, RunRecording.Settings(options, contentHash!));
@@ -144,13 +169,16 @@ public static class GameSetup
         return new GameStart(runtime, [], 0);
     }
 
+    private static ContentSource SourceOf(GameOptions options) =>
+        options.ContentSource ?? throw new ArgumentException("the game's options give no content source, and it needs the content's files", nameof(options));
+
     /// <summary>
     /// Prints every content problem, one a line, with <paramref name="sounds"/>, the sound files the host
     /// could not read; the exit code of a content check (1 when there are problems).
     /// </summary>
-    public static int CheckContent(string contentDirectory, TextWriter output, IReadOnlyList<string>? sounds = null)
+    public static int CheckContent(ContentSource source, TextWriter output, IReadOnlyList<string>? sounds = null)
     {
-        var content = LoadContent(contentDirectory);
+        var content = LoadContent(source);
         foreach (var error in content.Errors)
             output.WriteLine(error.ToString());
         sounds ??= [];
@@ -159,7 +187,7 @@ public static class GameSetup
         int problems = content.Errors.Count + sounds.Count;
         if (problems > 0)
         {
-            output.WriteLine($"{problems} content problem(s) in {contentDirectory}");
+            output.WriteLine($"{problems} content problem(s) in {source.Files.Location}");
             return 1;
         }
         output.WriteLine($"content OK: {content.Scenes.Indexed.Count} scene(s) by index, {content.Scenes.All.Count()} in all, {content.Templates.Count} template(s)");

@@ -135,14 +135,13 @@ public sealed class LaunchOptions
     /// <summary>Print the game's version and stop.</summary>
     public bool Version { get; private set; }
 
-    /// <summary>The data folder's entry that keeps the hash of the last content found good, so an unchanged launch does not build every scene to check it.</summary>
-    public ContentCheckCache? CheckCache => DataDirectory.Length > 0 ? new ContentCheckCache(new FileStorage(DataDirectory)) : null;
+    /// <summary>The content folder's files; the data folder keeps the hash of the last content found good, so an unchanged launch does not build every scene to check it.</summary>
+    public ContentSource ContentSource => DesktopContent.Folder(ContentDirectory, DataDirectory);
 
     /// <summary>What these options ask of the game, with the host's devices and, when already read, the content.</summary>
-    public GameOptions ToGameOptions(ContentLibrary? content, IInputSource? input, IAudioBackend audio) => new()
+    public GameOptions ToGameOptions(ContentLibrary? content, IInputSource? input, IAudioBackend? audio) => new()
     {
-        ContentDirectory = ContentDirectory,
-        CheckCache = CheckCache,
+        ContentSource = ContentSource,
         Content = content,
         Scene = Scene,
         UntilScene = UntilScene,

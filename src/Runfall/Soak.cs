@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
+using Runfall.Engine.Desktop;
 using Runfall.Engine.Hosting;
 using Runfall.Game;
 
@@ -18,7 +19,7 @@ public static class Soak
 
     public static SoakResult Run(LaunchOptions options, TextWriter output)
     {
-        var content = GameSetup.LoadContent(options.ContentDirectory);
+        var content = GameSetup.LoadContent(DesktopContent.Folder(options.ContentDirectory));
         if (content.Errors.Count > 0)
         {
             output.WriteLine($"soak: the content has {content.Errors.Count} problem(s); run --check-content");
@@ -50,7 +51,7 @@ public static class Soak
     private static SoakResult RunScene(LaunchOptions options, long frames, TextWriter output)
     {
         var errors = new StringWriter();
-        using var runtime = GameBoot.Start(options, new RandomInput(options.Seed!.Value), new SilentAudioBackend(), errors);
+        using var runtime = GameBoot.Start(options, new RandomInput(options.Seed!.Value), null, errors);
         if (runtime is null)
         {
             output.WriteLine($"soak: {options.Scene} did not start: {errors.ToString().Trim()}");

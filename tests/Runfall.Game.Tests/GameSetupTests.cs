@@ -3,12 +3,13 @@ using Runfall.Engine.Audio;
 using Runfall.Engine.Hosting;
 using Runfall.Engine.Platform;
 using Runfall.Game.autoplay;
+using Runfall.Game.Tests.Fixtures;
 
 namespace Runfall.Game.Tests;
 
 public sealed class GameSetupTests
 {
-    private static readonly Lazy<Engine.Content.ContentLibrary> Content = new(() => GameSetup.LoadContent(Path.Combine(AppContext.BaseDirectory, "content")));
+    private static readonly Lazy<Engine.Content.ContentLibrary> Content = new(() => GameSetup.LoadContent(ShippedContent.Source));
 
     [Theory]
     [InlineData(null, "Splash")]
@@ -40,6 +41,7 @@ public sealed class GameSetupTests
         Assert.Equal(autoplay, runtime.InputSource is AutoPlayer);
         Assert.Equal(!autoplay, ReferenceEquals(hostInput, runtime.InputSource));
         Assert.Equal(!mute, ReferenceEquals(hostAudio, runtime.Audio.Backend));
+        Assert.Equal(mute, runtime.Audio.Muted);
     }
 
     [Theory]

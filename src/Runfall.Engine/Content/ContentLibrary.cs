@@ -1,13 +1,14 @@
 using System.Reflection;
 using System.Text.Json;
 using Runfall.Engine.Core;
+using Runfall.Engine.Platform;
 using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Content;
 
 /// <summary>
-/// The game's content read from a folder: content/build.json (the build list), content/scenes/NAME.jsonc
-/// and content/templates/NAME.jsonc. Loading checks every file by building it once without running
+/// The game's content read from its files (a folder on a desktop): build.json (the build list), scenes/NAME.jsonc
+/// and templates/NAME.jsonc. Loading checks every file by building it once without running
 /// any hook, so <see cref="Errors"/> lists every problem (file, object path, field) before the game starts.
 /// </summary>
 public sealed class ContentLibrary
@@ -21,8 +22,13 @@ public sealed class ContentLibrary
     private readonly System.Security.Cryptography.IncrementalHash _hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
     // How many names build.json's "scenes" holds, good or not.
     private int _indexedEntries;
+    private readonly IReadOnlyStorage _files;
 
-    private ContentLibrary(IEnumerable<Assembly> componentAssemblies) => ComponentTypes = new ComponentTypes(componentAssemblies, _errors);
+    private ContentLibrary(IReadOnlyStorage files, IEnumerable<Assembly> componentAssemblies)
+    {
+        _files = files;
+        ComponentTypes = new ComponentTypes(componentAssemblies, _errors);
+    }
 
     /// <summary>The scenes of build.json: "scenes" by build index, "named" by name only.</summary>
     public BuildList Scenes { get; } = new();
@@ -37,7 +43,7 @@ public sealed class ContentLibrary
 
     internal ComponentTypes ComponentTypes { get; }
 
-    /// <summary>The lists of names the game gives (its animation clips, its particle kinds) that <see cref="NamedInAttribute"/> members must be one of.</summary>
+    /// <summary>The lists of names the game gives (its sounds, its animation clips, its particle kinds) that <see cref="NamedInAttribute"/> members must be one of.</summary>
     internal IReadOnlyDictionary<string, IEnumerable<string>> Catalogues { get; private set; } = new Dictionary<string, IEnumerable<string>>();
 
     /// <summary>
@@ -45,35 +51,35 @@ public sealed class ContentLibrary
     /// <paramref name="requiredScenes"/> must be in the build list by index (the game's end scene, which the last level leads to).
     /// <paramref name="catalogues"/> are the game's lists of names by catalogue (<see cref="NamedInAttribute.Catalogue"/>).
     /// </summary>
-    /// <param name="tables">The data tables the game reads: each name's file content/NAME.jsonc read into an instance of its type.</param>
-    /// <param name="cache">Where the hash of the last good content is kept: content with that hash is not built scene by scene again; null checks in full.</param>
-    public static ContentLibrary Load(string contentDirectory, IEnumerable<Assembly> componentAssemblies, IReadOnlyCollection<string>? requiredScenes = null,
-        IReadOnlyDictionary<string, Type>? tables = null, ContentCheckCache? cache = null, IReadOnlyDictionary<string, IEnumerable<string>>? catalogues = null)
+    /// <param name="source">The files, the parallel work the check runs on and the cache of the last good content's hash (content with that hash is not built scene by scene again).</param>
+    /// <param name="tables">The data tables the game reads: each name's file NAME.jsonc read into an instance of its type.</param>
+    public static ContentLibrary Load(ContentSource source, IEnumerable<Assembly> componentAssemblies, IReadOnlyCollection<string>? requiredScenes = null,
+        IReadOnlyDictionary<string, Type>? tables = null, IReadOnlyDictionary<string, IEnumerable<string>>? catalogues = null)
     {
-        var library = new ContentLibrary(componentAssemblies);
+        var library = new ContentLibrary(source.Files, componentAssemblies);
         if (catalogues is not null)
             library.Catalogues = catalogues;
-        if (!Directory.Exists(contentDirectory))
+        if (!source.Files.Exists)
         {
-            library._errors.Add(new ContentError(contentDirectory, "", "", "the content folder does not exist"));
+            library._errors.Add(new ContentError(source.Files.Location, "", "", "the content folder does not exist"));
             return library;
         }
-        library.ReadTemplates(contentDirectory);
-        library.ReadTables(contentDirectory, tables ?? new Dictionary<string, Type>());
-        if (library.ReadBuildList(contentDirectory))
+        library.ReadTemplates();
+        library.ReadTables(tables ?? new Dictionary<string, Type>());
+        if (library.ReadBuildList())
             library.CheckRequiredScenes(requiredScenes ?? []);
-        library.ReadUnlistedScenes(contentDirectory);
+        library.ReadUnlistedScenes();
         string hash = library.HashOf(componentAssemblies, requiredScenes, tables);
-        if (library._errors.Count == 0 && cache?.Knows(hash) == true)
+        if (library._errors.Count == 0 && source.Cache?.Knows(hash) == true)
         {
             library.CompileWhenUsed();
             return library;
         }
         library.CheckValues();
-        library.CheckByBuilding();
+        library.CheckByBuilding(source.SideBySide);
         library.ReportTemplateMistakesOnce();
         if (library._errors.Count == 0)
-            cache?.Remember(hash);
+            source.Cache?.Remember(hash);
         return library;
     }
 
@@ -90,6 +96,9 @@ public sealed class ContentLibrary
             extra.Append("scene ").Append(scene).Append('\n');
         foreach (var (name, type) in tables ?? new Dictionary<string, Type>())
             extra.Append("table ").Append(name).Append(' ').Append(type.AssemblyQualifiedName).Append('\n');
+        // The names content may use come partly from the content itself (its sound files): a file gone changes what is good.
+        foreach (var (catalogue, names) in Catalogues.OrderBy(c => c.Key, StringComparer.Ordinal))
+            extra.Append("names ").Append(catalogue).Append(": ").AppendJoin(", ", names.Order(StringComparer.Ordinal)).Append('\n');
         _hash.AppendData(System.Text.Encoding.UTF8.GetBytes(extra.ToString()));
         string hash = Convert.ToHexString(_hash.GetHashAndReset());
         _hash.Dispose();
@@ -123,16 +132,12 @@ public sealed class ContentLibrary
     /// <summary>The options a runtime needs to play this content.</summary>
     public RuntimeOptions ToRuntimeOptions() => new() { Scenes = Scenes, Templates = Templates };
 
-    private void ReadTemplates(string contentDirectory)
+    private void ReadTemplates()
     {
-        string folder = Path.Combine(contentDirectory, "templates");
-        if (!Directory.Exists(folder))
-            return;
-        foreach (string path in SortedFiles(folder, "templates"))
+        foreach (string file in ContentFiles("templates"))
         {
-            string name = Path.GetFileNameWithoutExtension(path);
-            string file = "templates/" + Path.GetFileName(path);
-            if (ContentParser.ReadFile(path, file, _errors, _hash) is not { } root)
+            string name = NameOf(file);
+            if (ContentParser.ReadFile(_files, file, _errors, _hash) is not { } root)
                 continue;
             var def = ContentParser.ParseObject(root, file, "", _errors);
             if (def is not null)
@@ -150,18 +155,17 @@ public sealed class ContentLibrary
     };
 
     /// <summary>Reads each data table, then lets it check itself against the templates.</summary>
-    private void ReadTables(string contentDirectory, IReadOnlyDictionary<string, Type> tables)
+    private void ReadTables(IReadOnlyDictionary<string, Type> tables)
     {
         foreach (var (name, type) in tables)
         {
             string file = name + ".jsonc";
-            string path = Path.Combine(contentDirectory, file);
-            if (!File.Exists(path))
+            if (_files.SizeOf(file) is null)
             {
                 _errors.Add(new ContentError(file, "", "", $"the {type.Name} table is missing"));
                 continue;
             }
-            if (ContentParser.ReadFile(path, file, _errors, _hash) is not { } root)
+            if (ContentParser.ReadFile(_files, file, _errors, _hash) is not { } root)
                 continue;
             IContentTable? table;
             try
@@ -187,15 +191,14 @@ public sealed class ContentLibrary
     }
 
     /// <summary>Reads build.json; false when it is missing or not an object (already reported).</summary>
-    private bool ReadBuildList(string contentDirectory)
+    private bool ReadBuildList()
     {
-        string path = Path.Combine(contentDirectory, BuildListFile);
-        if (!File.Exists(path))
+        if (_files.SizeOf(BuildListFile) is null)
         {
             _errors.Add(new ContentError(BuildListFile, "", "", "the build list is missing"));
             return false;
         }
-        if (ContentParser.ReadFile(path, BuildListFile, _errors, _hash) is not { } root)
+        if (ContentParser.ReadFile(_files, BuildListFile, _errors, _hash) is not { } root)
             return false;
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -207,12 +210,12 @@ public sealed class ContentLibrary
             if (property.Name is not ("scenes" or "named"))
                 _errors.Add(new ContentError(BuildListFile, "", property.Name, "unknown key (the build list holds \"scenes\" and \"named\")"));
         }
-        ReadSceneNames(root, "scenes", contentDirectory, indexed: true);
-        ReadSceneNames(root, "named", contentDirectory, indexed: false);
+        ReadSceneNames(root, "scenes", indexed: true);
+        ReadSceneNames(root, "named", indexed: false);
         return true;
     }
 
-    private void ReadSceneNames(JsonElement root, string key, string contentDirectory, bool indexed)
+    private void ReadSceneNames(JsonElement root, string key, bool indexed)
     {
         if (!root.TryGetProperty(key, out var list))
             return;
@@ -238,16 +241,16 @@ public sealed class ContentLibrary
                 _errors.Add(new ContentError(BuildListFile, "", field, $"scene \"{name}\" is listed twice"));
                 continue;
             }
-            if (ScenePath(contentDirectory, name) is not { } path)
+            if (!IsPlainSceneName(name))
             {
                 _errors.Add(new ContentError(BuildListFile, "", field, $"\"{name}\" is not a plain scene name: scene NAME is the file scenes/NAME.jsonc, named without /, \\ or .."));
                 continue;
             }
             string file = "scenes/" + name + ".jsonc";
             var objects = new List<ObjectDef>();
-            if (!File.Exists(path))
+            if (_files.SizeOf(file) is null)
                 _errors.Add(new ContentError(BuildListFile, "", field, $"scene file {file} does not exist"));
-            else if (ContentParser.ReadFile(path, file, _errors, _hash) is { } sceneRoot)
+            else if (ContentParser.ReadFile(_files, file, _errors, _hash) is { } sceneRoot)
                 objects = ContentParser.ParseScene(sceneRoot, file, _errors);
             // A scene with a missing file still takes its place, so later build indices stay as listed.
             var scene = new ContentScene(name, file, objects);
@@ -259,16 +262,10 @@ public sealed class ContentLibrary
         }
     }
 
-    /// <summary>Where scene <paramref name="name"/> is read from, or null unless that is a file directly in the scenes folder.</summary>
-    private static string? ScenePath(string contentDirectory, string name)
-    {
-        if (name.Contains('/') || name.Contains('\\') || name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name)
-            || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name.Trim() != name)
-            return null;
-        string folder = Path.GetFullPath(Path.Combine(contentDirectory, "scenes"));
-        string path = Path.GetFullPath(Path.Combine(folder, name + ".jsonc"));
-        return Path.GetDirectoryName(path) == folder ? path : null;
-    }
+    /// <summary>Whether scene <paramref name="name"/> names a file directly in the scenes folder, and nothing outside it.</summary>
+    private static bool IsPlainSceneName(string name) =>
+        !(name.Contains('/') || name.Contains('\\') || name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name)
+            || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name.Trim() != name);
 
     /// <summary>The game needs a scene to start in, and each scene the caller names by index.</summary>
     private void CheckRequiredScenes(IReadOnlyCollection<string> required)
@@ -283,18 +280,14 @@ public sealed class ContentLibrary
     }
 
     /// <summary>Scene files that build.json does not list cannot be loaded, but are checked all the same.</summary>
-    private void ReadUnlistedScenes(string contentDirectory)
+    private void ReadUnlistedScenes()
     {
-        string folder = Path.Combine(contentDirectory, "scenes");
-        if (!Directory.Exists(folder))
-            return;
-        foreach (string path in SortedFiles(folder, "scenes"))
+        foreach (string file in ContentFiles("scenes"))
         {
-            string name = Path.GetFileNameWithoutExtension(path);
+            string name = NameOf(file);
             if (Scenes.ByName(name) is not null)
                 continue;
-            string file = "scenes/" + Path.GetFileName(path);
-            if (ContentParser.ReadFile(path, file, _errors, _hash) is { } root)
+            if (ContentParser.ReadFile(_files, file, _errors, _hash) is { } root)
                 _sceneFiles.Add(new ContentScene(name, file, ContentParser.ParseScene(root, file, _errors)));
         }
     }
@@ -397,12 +390,12 @@ public sealed class ContentLibrary
     /// of one never sees another's objects); the lists join the library's in file order, the
     /// templates' last. Measured: checking the content was most of a launch.
     /// </summary>
-    private void CheckByBuilding()
+    private void CheckByBuilding(IParallelWork sideBySide)
     {
         var templates = new List<ContentError>();
         var found = new List<ContentError>[_sceneFiles.Count];
         // The templates' run is the longest piece, so it starts first.
-        Parallel.For(-1, _sceneFiles.Count, i =>
+        sideBySide.For(-1, _sceneFiles.Count, i =>
         {
             if (i < 0)
             {
@@ -430,16 +423,22 @@ public sealed class ContentLibrary
         }
     }
 
+    private const string ContentExtension = ".jsonc";
+
     /// <summary>The .jsonc files of a folder in name order; a .json file there is most likely misnamed, so it is reported.</summary>
-    private IEnumerable<string> SortedFiles(string folder, string shownAs)
+    private List<string> ContentFiles(string folder)
     {
-        foreach (string misnamed in Directory.GetFiles(folder, "*.json"))
+        var files = new List<string>();
+        foreach (string entry in _files.List(folder))
         {
-            if (Path.GetExtension(misnamed) == ".json")
-                _errors.Add(new ContentError($"{shownAs}/{Path.GetFileName(misnamed)}", "", "", "content files here are named NAME.jsonc; this one is not read"));
+            if (entry.EndsWith(ContentExtension, StringComparison.Ordinal))
+                files.Add(entry);
+            else if (entry.EndsWith(".json", StringComparison.Ordinal))
+                _errors.Add(new ContentError(entry, "", "", "content files here are named NAME.jsonc; this one is not read"));
         }
-        var files = Directory.GetFiles(folder, "*.jsonc");
-        Array.Sort(files, StringComparer.Ordinal);
         return files;
     }
+
+    /// <summary>The name a content file gives: "templates/Coin.jsonc" is "Coin".</summary>
+    private static string NameOf(string file) => file[(file.IndexOf('/') + 1)..^ContentExtension.Length];
 }

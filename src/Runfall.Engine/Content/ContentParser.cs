@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Runfall.Engine.Platform;
 
 namespace Runfall.Engine.Content;
 
@@ -20,17 +21,18 @@ internal static class ContentParser
 
     /// <summary>The file's root value, or null (with an error naming the line) when it is missing, too large or not valid JSON.</summary>
     /// <param name="hash">Takes the file's name and bytes as read, so a hash of the content is of what was parsed.</param>
-    public static JsonElement? ReadFile(string fullPath, string file, List<ContentError> errors, System.Security.Cryptography.IncrementalHash? hash = null)
+    public static JsonElement? ReadFile(IReadOnlyStorage files, string file, List<ContentError> errors, System.Security.Cryptography.IncrementalHash? hash = null)
     {
         try
         {
-            long size = new FileInfo(fullPath).Length;
+            long size = files.SizeOf(file) ?? 0;
             if (size > MaxFileBytes)
             {
                 errors.Add(new ContentError(file, "", "", $"is {size / (1024 * 1024.0):0.#} MiB; a content file is at most {MaxFileBytes / (1024 * 1024)} MiB"));
                 return null;
             }
-            byte[] bytes = File.ReadAllBytes(fullPath);
+            // Gone since it was listed: an editor replacing it, say.
+            byte[] bytes = files.ReadAll(file) ?? throw new FileNotFoundException("it is not there any more");
             if (hash is not null)
             {
                 hash.AppendData(System.Text.Encoding.UTF8.GetBytes($"{file}\n{bytes.Length}\n"));

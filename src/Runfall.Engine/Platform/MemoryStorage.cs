@@ -18,16 +18,15 @@ public sealed class MemoryStorage : IStorage
     /// <summary>Number of replaces that succeeded.</summary>
     public int Writes { get; private set; }
 
-    public IEnumerable<string> Names
-    {
-        get
-        {
-            lock (_entries)
-                return _entries.Keys.Order(StringComparer.Ordinal).ToArray();
-        }
-    }
+    public bool Exists => true;
 
     public string PathOf(string name) => Location + "/" + name;
+
+    public long? SizeOf(string name)
+    {
+        lock (_entries)
+            return _entries.TryGetValue(name, out var bytes) ? bytes.Length : null;
+    }
 
     public byte[]? ReadAll(string name)
     {
@@ -53,7 +52,14 @@ public sealed class MemoryStorage : IStorage
     public IReadOnlyList<string> List(string folder)
     {
         lock (_entries)
-            return _entries.Keys.Where(k => k.StartsWith(folder + "/", StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToArray();
+            return _entries.Keys.Where(k => k.StartsWith(folder + "/", StringComparison.Ordinal) && k.IndexOf('/', folder.Length + 1) < 0)
+                .Order(StringComparer.Ordinal).ToArray();
+    }
+
+    public IReadOnlyList<string> ListAll()
+    {
+        lock (_entries)
+            return _entries.Keys.Order(StringComparer.Ordinal).ToArray();
     }
 
     public void Delete(string name)

@@ -19,4 +19,10 @@ public sealed class MeshRenderer : Component
     public Colour Colour { get; set; } = Colour.White;
 
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>
+    /// Drawn with a dark outline round its silhouette, so it reads against the track without textures: content sets it
+    /// on what can knock the runner down. Primitive shapes only; a mesh built in code draws none.
+    /// </summary>
+    public bool Outline { get; set; }
 }

@@ -6,8 +6,9 @@ using Runfall.Engine.Scenes;
 namespace Runfall.Game.breakables;
 
 /// <summary>
-/// Lets a desktop player aim the bench: moving the mouse or holding the arrow keys turns the view
-/// (never past straight up or down), W, A, S and D walk it over the ground plane.
+/// Lets a desktop player aim the bench: moving the mouse while the right button is held, or holding the arrow keys,
+/// turns the view (never past straight up or down); W, A, S and D walk it over the ground plane. The view starts as
+/// the scene places it: a pointer that moves, or jumps into the window, with the button up turns nothing.
 /// </summary>
 public sealed class BenchViewer : Component
 {
@@ -26,7 +27,6 @@ public sealed class BenchViewer : Component
     private const float PitchLimit = 85f;
 
     private Vector2 _lastPointer;
-    private bool _pointerSeen;
 
     protected override void OnStart()
     {
@@ -41,14 +41,14 @@ public sealed class BenchViewer : Component
         var input = Runtime.Input;
         float dt = Runtime.Time.FrameTime;
         var pointer = input.PointerPosition;
-        if (_pointerSeen)
+        // Moves count from the frame after the press: where the pointer was when the button went down is not a turn.
+        if (input.IsMouseHeld(MouseButton.Right) && !input.IsMouseDown(MouseButton.Right))
         {
             var moved = pointer - _lastPointer;
             yaw += moved.X * mouseTurn;
             pitch += moved.Y * mouseTurn;
         }
         _lastPointer = pointer;
-        _pointerSeen = true;
         yaw += Axis(input, Key.Right, Key.Left) * keyTurn * dt;
         pitch += Axis(input, Key.Down, Key.Up) * keyTurn * dt;
         pitch = MathUtil.Clamp(pitch, -PitchLimit, PitchLimit);

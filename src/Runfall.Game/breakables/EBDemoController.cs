@@ -12,7 +12,8 @@ namespace Runfall.Game.breakables;
 
 /// <summary>
 /// The breakables test bench, on the camera: its position is the muzzle and its forward the aim.
-/// Mouse buttons shoot panels and fences and damage breakables with a ray, the main-row digits
+/// The left mouse button and the space bar shoot panels and fences, the middle button damages breakables with a ray
+/// (the right one is the viewer's, to look round), the main-row digits
 /// drop ready-made breakables where the view ray lands, 9 and 0 adjust the force, and the GUI
 /// pass shows the help and a crosshair. At most <see cref="MaxSpawned"/> shots and drops stay (each with the
 /// broken pieces it holds): the next one sends the oldest away, so a bench clicked all day stays the same size.
@@ -54,7 +55,7 @@ public sealed class EBDemoController : Component
         var input = Runtime.Input;
         if (input.IsMouseDown(MouseButton.Left))
             Shoot(panelRigidbodyPrefab);
-        if (input.IsMouseDown(MouseButton.Right))
+        if (input.IsKeyDown(Key.Space))
             Shoot(fenceRigidbodyPrefab);
         if (input.IsMouseDown(MouseButton.Middle))
             RayDamage();
@@ -83,11 +84,12 @@ public sealed class EBDemoController : Component
         var screen = gui.ScreenSize;
         gui.Label(10, 10, 500, 20, _forceLabel, LabelSize);
         gui.Box((int)screen.X / 2 - 5, (int)screen.Y / 2 - 5, 10, 10, "O");
-        gui.Label(10, 30, 500, 20, "LMB shoots a panel. RMB shoots a fence. MMB shoots with a raycast.", LabelSize);
+        gui.Label(10, 30, 500, 20, "LMB shoots a panel. Space shoots a fence. MMB shoots with a raycast.", LabelSize);
         gui.Label(10, 50, 500, 20, "1 spawns a panel, 2 spawns a rigidbody panel", LabelSize);
         gui.Label(10, 70, 500, 20, "3 spawns a glass panel, 4 spawns a rigidbody glass panel", LabelSize);
         gui.Label(10, 90, 500, 20, "5 spawns a fence, 6 spawns a rigidbody fence", LabelSize);
         gui.Label(10, 110, 500, 20, "Press 7 to spawn a tower.", LabelSize);
+        gui.Label(10, 130, 500, 20, "Hold RMB and move the mouse to look. Arrows turn, WASD walk.", LabelSize);
     }
 
     private void Shoot(Template? template)

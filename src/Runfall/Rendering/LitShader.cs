@@ -71,7 +71,7 @@ internal sealed unsafe class LitShader : IDisposable
         SetVector3(shader, _fillColour, v.FillColour);
         SetVector3(shader, _rimColour, v.RimColour);
         SetVector3(shader, _fogColour, new Vector3(v.FogColour.R, v.FogColour.G, v.FogColour.B));
-        var fog = new Vector2(v.FogRange.X, 1f / MathF.Max(v.FogRange.Y - v.FogRange.X, 0.001f));
+        var fog = FogStartAndScale(v.FogRange);
         Raylib.SetShaderValue(shader, _fogStartAndScale, &fog, ShaderUniformDataType.Vec2);
         SetVector3(shader, _viewPosition, v.ViewPosition);
         float strength = v.ShadowStrength;
@@ -84,6 +84,9 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadShader(Material.Shader);
+
+    /// <summary>The fog's start and the inverse of its depth, as the fragment programs take them.</summary>
+    public static Vector2 FogStartAndScale(Vector2 range) => new(range.X, 1f / MathF.Max(range.Y - range.X, 0.001f));
 
     private static void SetVector3(Shader shader, int location, Vector3 value) =>
         Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec3);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Runfall.Engine.Rendering;
 
@@ -8,6 +9,8 @@ internal sealed unsafe class MeshCache : IDisposable
 {
     private readonly Mesh[] _shapes = new Mesh[Enum.GetValues<MeshShape>().Length];
     private readonly Mesh[] _coarseShapes = new Mesh[Enum.GetValues<MeshShape>().Length];
+    private readonly Mesh[] _outlineShapes = new Mesh[Enum.GetValues<MeshShape>().Length];
+    private readonly Mesh[] _coarseOutlineShapes = new Mesh[Enum.GetValues<MeshShape>().Length];
     private readonly float[] _shapeRadii = new float[Enum.GetValues<MeshShape>().Length];
     private readonly Dictionary<MeshData, (Mesh Mesh, int Version, float Radius)> _built = new();
 
@@ -24,6 +27,12 @@ internal sealed unsafe class MeshCache : IDisposable
         _coarseShapes[(int)MeshShape.Sphere] = Upload(PrimitiveMesh.Sphere(12, 8));
         _coarseShapes[(int)MeshShape.Cylinder] = Upload(PrimitiveMesh.Cylinder(12));
         _coarseShapes[(int)MeshShape.Capsule] = Upload(PrimitiveMesh.Capsule(12, 4));
+        for (int i = 0; i < _shapes.Length; i++)
+        {
+            _outlineShapes[i] = Upload(OutlineHull.Of(ReadBack(_shapes[i])));
+            if (IsRound((MeshShape)i))
+                _coarseOutlineShapes[i] = Upload(OutlineHull.Of(ReadBack(_coarseShapes[i])));
+        }
     }
 
     public Mesh Shape(MeshShape shape) => _shapes[(int)shape];
@@ -33,6 +42,10 @@ internal sealed unsafe class MeshCache : IDisposable
 
     /// <summary>The coarse mesh of a round shape, the same size.</summary>
     public Mesh CoarseShape(MeshShape shape) => IsRound(shape) ? _coarseShapes[(int)shape] : throw new ArgumentException($"{shape} has no coarse mesh", nameof(shape));
+
+    /// <summary>The hull a shape's outline is drawn from (<see cref="OutlineHull"/>); for a round shape, of its fine or coarse mesh.</summary>
+    public Mesh OutlineShape(MeshShape shape, bool coarse) =>
+        coarse && IsRound(shape) ? _coarseOutlineShapes[(int)shape] : _outlineShapes[(int)shape];
 
     /// <summary>How far a primitive shape reaches from its origin.</summary>
     public float ShapeRadius(MeshShape shape) => _shapeRadii[(int)shape];
@@ -59,10 +72,14 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         foreach (var mesh in _shapes)
             Raylib.UnloadMesh(mesh);
+        foreach (var mesh in _outlineShapes)
+            Raylib.UnloadMesh(mesh);
         foreach (var shape in Enum.GetValues<MeshShape>())
         {
-            if (IsRound(shape))
-                Raylib.UnloadMesh(_coarseShapes[(int)shape]);
+            if (!IsRound(shape))
+                continue;
+            Raylib.UnloadMesh(_coarseShapes[(int)shape]);
+            Raylib.UnloadMesh(_coarseOutlineShapes[(int)shape]);
         }
         foreach (var (mesh, _, _) in _built.Values)
             Raylib.UnloadMesh(mesh);
@@ -79,6 +96,22 @@ internal sealed unsafe class MeshCache : IDisposable
             most = MathF.Max(most, x * x + y * y + z * z);
         }
         return MathF.Sqrt(most);
+    }
+
+    /// <summary>A mesh's vertices, normals and triangles as they are in memory (raylib's own shapes are indexed).</summary>
+    private static MeshData ReadBack(Mesh mesh)
+    {
+        var positions = new Vector3[mesh.VertexCount];
+        var normals = new Vector3[mesh.VertexCount];
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            positions[i] = new Vector3(mesh.Vertices[i * 3], mesh.Vertices[i * 3 + 1], mesh.Vertices[i * 3 + 2]);
+            normals[i] = new Vector3(mesh.Normals[i * 3], mesh.Normals[i * 3 + 1], mesh.Normals[i * 3 + 2]);
+        }
+        var triangles = new int[mesh.TriangleCount * 3];
+        for (int i = 0; i < triangles.Length; i++)
+            triangles[i] = mesh.Indices is null ? i : mesh.Indices[i];
+        return new MeshData(positions, normals, triangles);
     }
 
     private static Mesh Upload(MeshData data)

@@ -43,6 +43,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // See-through particles, drawn after the solid meshes without writing depth, so what lies behind them still shows.
     private readonly MeshBatch[] _translucentShapeBatches;
     private readonly List<MeshBatch> _translucentFrameBatches = new();
+    // Outlined meshes' hulls, by shape and detail like the shape batches, drawn after the solid meshes.
+    private readonly OutlineShader _outline;
+    private readonly OutlineShader _outlineInstanced;
+    private readonly MeshBatch[] _outlineBatches;
+    private readonly List<MeshBatch> _outlineFrameBatches = new();
     private static readonly Camera3D DummyCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     public SceneRenderer(int shadowMapSize = DefaultShadowMapSize)
@@ -53,15 +58,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _litInstanced = new LitShader(Shaders.LitInstancedVertex, instanced: true, ShadowSlot, _shadowMap.HardwareCompare);
         _depthMaterial = LitShader.MaterialFor(LitShader.Load(Shaders.DepthVertex, Shaders.DepthFragment, instanced: false));
         _depthInstancedMaterial = LitShader.MaterialFor(LitShader.Load(Shaders.DepthInstancedVertex, Shaders.DepthFragment, instanced: true));
+        _outline = new OutlineShader(instanced: false);
+        _outlineInstanced = new OutlineShader(instanced: true);
         int shapes = Enum.GetValues<MeshShape>().Length;
         _shapeBatches = new MeshBatch[shapes * 2];
         _translucentShapeBatches = new MeshBatch[shapes];
+        _outlineBatches = new MeshBatch[shapes * 2];
         for (int i = 0; i < shapes; i++)
         {
             var shape = (MeshShape)i;
             _shapeBatches[i * 2] = new MeshBatch(_meshes.Shape(shape), _meshes.ShapeRadius(shape));
             _shapeBatches[i * 2 + 1] = MeshCache.IsRound(shape) ? new MeshBatch(_meshes.CoarseShape(shape), _meshes.ShapeRadius(shape)) : _shapeBatches[i * 2];
             _translucentShapeBatches[i] = new MeshBatch(_meshes.Shape(shape), _meshes.ShapeRadius(shape));
+            _outlineBatches[i * 2] = new MeshBatch(_meshes.OutlineShape(shape, coarse: false), _meshes.ShapeRadius(shape));
+            _outlineBatches[i * 2 + 1] = MeshCache.IsRound(shape) ? new MeshBatch(_meshes.OutlineShape(shape, coarse: true), _meshes.ShapeRadius(shape)) : _outlineBatches[i * 2];
         }
     }
 
@@ -142,11 +152,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shadowMap.Fit.ViewProjection);
         _lit.Apply(frame);
         _litInstanced.Apply(frame);
+        if (_outlineFrameBatches.Count > 0)
+        {
+            _outline.Apply(frame, OutlinePixels / _pixelsPerRadian);
+            _outlineInstanced.Apply(frame, OutlinePixels / _pixelsPerRadian);
+        }
         LastFrame = new DrawnFrame(frame, shadows ? _shadowMap.Fit : null, view, projection);
 
         BeginLitPass(projection, view, _shadowMap.DepthTexture);
         SortNearestFirst(_frameBatches);
         DrawBatches(_frameBatches, _lit.Material, _litInstanced.Material, casting: false);
+        if (_outlineFrameBatches.Count > 0)
+        {
+            // The hull's inner side only: where the mesh itself is nearer it is hidden, so only the rim round the silhouette shows.
+            Rlgl.SetCullFace(1);
+            DrawBatches(_outlineFrameBatches, _outline.Material, _outlineInstanced.Material, casting: false);
+            Rlgl.SetCullFace(0);
+        }
         if (_translucentFrameBatches.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -181,6 +203,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowMap.Dispose();
         _lit.Dispose();
         _litInstanced.Dispose();
+        _outline.Dispose();
+        _outlineInstanced.Dispose();
         Raylib.UnloadShader(_depthMaterial.Shader);
         Raylib.UnloadShader(_depthInstancedMaterial.Shader);
         _meshes.Dispose();
@@ -242,7 +266,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
-            Add(_shapeBatches[(int)r.Shape * 2], _shapeBatches[(int)r.Shape * 2 + 1], _frameBatches, world, colour, r.CastShadows);
+            int shape = (int)r.Shape * 2;
+            var seen = Add(_shapeBatches[shape], _shapeBatches[shape + 1], _frameBatches, world, colour, r.CastShadows);
+            if (r.Outline && seen is not null)
+                AddOutline(_outlineBatches[seen == _shapeBatches[shape] ? shape : shape + 1], world, colour);
         }
     }
 
@@ -253,10 +280,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// Lists an instance in the pass of the camera if it may show there (with the fine mesh, or the coarse one when it
     /// is small on screen) and in the shadow pass if it casts and may fall in the map (always the coarse one: the
-    /// map's texels are coarser than the difference).
+    /// map's texels are coarser than the difference). Returns the batch the camera's pass took, or null.
     /// </summary>
-    private void Add(MeshBatch fine, MeshBatch coarse, List<MeshBatch> list, in Matrix4x4 world, Colour colour, bool casts)
+    private MeshBatch? Add(MeshBatch fine, MeshBatch coarse, List<MeshBatch> list, in Matrix4x4 world, Colour colour, bool casts)
     {
+        MeshBatch? seen = null;
         var centre = world.Translation;
         float radius = Frustum.WorldRadius(world, fine.Radius);
         if (!DetailLevels)
@@ -264,15 +292,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_view.Touches(centre, radius))
         {
             float distance = Vector3.Distance(centre, _eye);
-            var batch = distance > radius && radius * _pixelsPerRadian <= CoarseRadiusPixels * distance ? coarse : fine;
-            batch.Seen.Add(world, colour);
-            List(batch, list);
+            seen = distance > radius && radius * _pixelsPerRadian <= CoarseRadiusPixels * distance ? coarse : fine;
+            seen.Seen.Add(world, colour);
+            List(seen, list);
         }
         if (casts && _shadows && _casting.Touches(centre, radius))
         {
             coarse.Casting.Add(world, colour);
             List(coarse, list);
         }
+        return seen;
+    }
+
+    // The outline's width on screen, and how much of the mesh's own colour its dark shade keeps.
+    private const float OutlinePixels = 2.5f;
+    private const float OutlineShade = 0.18f;
+
+    /// <summary>An outlined mesh the camera may see: its hull, in a dark shade of its colour. A see-through prop has none.</summary>
+    private void AddOutline(MeshBatch hull, in Matrix4x4 world, Colour colour)
+    {
+        hull.Seen.Add(world, new Colour(colour.R * OutlineShade, colour.G * OutlineShade, colour.B * OutlineShade));
+        List(hull, _outlineFrameBatches);
     }
 
     // How much of a prop between the camera and its subject still shows.
@@ -326,6 +366,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         ResetBatches(_frameBatches);
         ResetBatches(_translucentFrameBatches);
+        ResetBatches(_outlineFrameBatches);
         DrawnMeshes = 0;
     }
 

@@ -181,6 +181,81 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The outline's hull: the mesh pushed out along each vertex's outline direction (the sum of the normals meeting at
+    /// its corner, so faces that meet at a hard edge move together and leave no gap), by a width that grows with the
+    /// distance from the eye so it stays about the same number of pixels. The push is divided by the model's scale on
+    /// each axis, so a long thin bar gets the same width on every side.
+    /// </summary>
+    private const string OutlinePush = """
+        uniform vec3 viewPosition;
+        uniform float outlineWidth;
+        vec3 pushed(mat4 model, vec3 position, vec3 direction)
+        {
+            vec3 scale = vec3(length(model[0].xyz), length(model[1].xyz), length(model[2].xyz));
+            float width = outlineWidth * distance(model[3].xyz, viewPosition);
+            return position + direction * width / max(scale, vec3(1e-4));
+        }
+
+        """;
+
+    public const string OutlineVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec4 colDiffuse;
+        out vec4 fragColour;
+        out vec3 fragPosition;
+
+        """ + OutlinePush + """
+        void main()
+        {
+            vec3 local = pushed(matModel, vertexPosition, vertexNormal);
+            fragColour = colDiffuse;
+            fragPosition = (matModel * vec4(local, 1.0)).xyz;
+            gl_Position = mvp * vec4(local, 1.0);
+        }
+        """;
+
+    public const string OutlineInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec4 fragColour;
+        out vec3 fragPosition;
+
+        """ + OutlinePush + """
+        void main()
+        {
+            mat4 model = instanceTransform;
+            fragColour = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            vec4 world = model * vec4(pushed(model, vertexPosition, vertexNormal), 1.0);
+            fragPosition = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>The outline's colour as given, unlit, fading into the fog as the lit meshes do.</summary>
+    public const string OutlineFragment = """
+        #version 330
+        in vec4 fragColour;
+        in vec3 fragPosition;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColour;
+        uniform vec2 fogStartAndScale;
+        out vec4 finalColor;
+        void main()
+        {
+            float fog = clamp((distance(fragPosition, viewPosition) - fogStartAndScale.x) * fogStartAndScale.y, 0.0, 1.0);
+            finalColor = vec4(mix(fragColour.rgb, fogColour, fog), 1.0);
+        }
+        """;
+
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Runfall.Engine.Animation;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
+using Runfall.Engine.Tests.Content;
 using Runfall.Engine.Physics;
 using static Runfall.Engine.Tests.Animation.RigScenes;
 using Runfall.Game.assets;
@@ -16,7 +17,8 @@ public class RagdollTests
     [Fact]
     public void Rig_FollowsRunClip_ThenFallsLimp_WithJointsHolding()
     {
-        var content = ContentLibrary.Load(ContentFolder(), new[] { typeof(HumanoidRig).Assembly }, catalogues: Game.GameSetup.Catalogues);
+        var shipped = ContentFolder.Shipped();
+        var content = shipped.Load([typeof(HumanoidRig).Assembly], catalogues: Game.GameSetup.Catalogues(shipped.Files));
         // Only the rig is engine content; the game's templates need the game's components.
         Assert.DoesNotContain(content.Errors, e => e.File == "templates/CharacterRig.jsonc");
         using var rt = new Runtime(new RuntimeOptions { Scenes = content.Scenes, Templates = content.Templates, Animations = AnimationClips.All });
@@ -72,16 +74,5 @@ public class RagdollTests
             float gap = Vector3.Distance(j.Object.TransformPoint(j.Anchor), j.ConnectedBody!.Object.TransformPoint(pivots[i]));
             Assert.True(gap < 0.03f, $"{j.Object.Name} joint open by {gap}");
         }
-    }
-
-    internal static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, ContentLibrary.BuildListFile)))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
     }
 }

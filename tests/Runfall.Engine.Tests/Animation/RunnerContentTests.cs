@@ -2,13 +2,14 @@ using System.Numerics;
 using Runfall.Engine.Animation;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
+using Runfall.Engine.Tests.Content;
 using Runfall.Engine.Navigation;
 using Runfall.Game.assets;
 
 namespace Runfall.Engine.Tests.Animation;
 
 /// <summary>A runner written as content: walkable ground, an agent, animator states and the character rig template under it.</summary>
-public sealed class RunnerContentTests : IDisposable
+public sealed class RunnerContentTests
 {
     private const string Scene = """
         {
@@ -39,23 +40,17 @@ public sealed class RunnerContentTests : IDisposable
         }
         """;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "runfall-rig-" + Guid.NewGuid().ToString("N"));
+    private const string Rig = "templates/CharacterRig.jsonc";
 
-    public RunnerContentTests()
-    {
-        Directory.CreateDirectory(Path.Combine(_folder, "scenes"));
-        Directory.CreateDirectory(Path.Combine(_folder, "templates"));
-        File.WriteAllText(Path.Combine(_folder, ContentLibrary.BuildListFile), """{ "scenes": ["Run"], "named": [] }""");
-        File.WriteAllText(Path.Combine(_folder, "scenes", "Run.jsonc"), Scene);
-        File.Copy(Path.Combine(RagdollTests.ContentFolder(), "templates", "CharacterRig.jsonc"), Path.Combine(_folder, "templates", "CharacterRig.jsonc"));
-    }
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    private readonly ContentFolder _folder = new ContentFolder()
+        .Write(ContentLibrary.BuildListFile, """{ "scenes": ["Run"], "named": [] }""")
+        .Write("scenes/Run.jsonc", Scene)
+        .Write(Rig, ContentFolder.Shipped().Read(Rig));
 
     [Fact]
     public void RunnerFromContent_RunsAroundCorner_Animated_ThenCelebrates()
     {
-        var content = ContentLibrary.Load(_folder, new[] { typeof(NavAgent).Assembly }, catalogues: Game.GameSetup.Catalogues);
+        var content = _folder.Load([typeof(NavAgent).Assembly], catalogues: Game.GameSetup.Catalogues(_folder.Files));
         Assert.Empty(content.Errors);
         using var rt = new Runtime(new RuntimeOptions { Scenes = content.Scenes, Templates = content.Templates, Animations = AnimationClips.All });
         rt.RethrowHookFaults = true;

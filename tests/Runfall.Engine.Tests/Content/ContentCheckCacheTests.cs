@@ -1,3 +1,4 @@
+using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
 using Runfall.Engine.Platform;
@@ -10,13 +11,14 @@ public class ContentCheckCacheTests
 {
     private const string Scene = """{ "name": "A", "components": [ { "type": "ContentProbe", "speed": 2, "target": "B" } ] }, { "name": "B", "children": [ { "template": "T" } ] }""";
 
-    private static ContentLibrary Load(ContentFolder folder, IStorage storage) =>
-        ContentLibrary.Load(folder.Root, [typeof(Runtime).Assembly, typeof(ContentProbe).Assembly], cache: new ContentCheckCache(storage));
+    private static ContentLibrary Load(ContentFolder folder, IStorage storage, string[]? sounds = null) =>
+        ContentLibrary.Load(folder.Source(new ContentCheckCache(storage)), [typeof(Runtime).Assembly, typeof(ContentProbe).Assembly],
+            catalogues: new Dictionary<string, IEnumerable<string>> { [SoundSet.Catalogue] = sounds ?? [] });
 
     [Fact]
     public void UnchangedContent_IsCheckedOnce_AndLaterLoadsBuildTheSameScene()
     {
-        using var folder = new ContentFolder().Scene(Scene).Template("T", """{ "name": "T", "components": [ { "type": "SphereCollider" } ] }""");
+        var folder = new ContentFolder().Scene(Scene).Template("T", """{ "name": "T", "components": [ { "type": "SphereCollider" } ] }""");
         var cache = new MemoryStorage();
 
         var first = Load(folder, cache);
@@ -33,11 +35,10 @@ public class ContentCheckCacheTests
     [InlineData("templates/T.jsonc", "SphereCollider", "SphereColider", "templates/T.jsonc: T: SphereColider: unknown component")]
     public void AChangedFile_IsCheckedInFull_AndItsProblemFound(string file, string written, string changed, string error)
     {
-        using var folder = new ContentFolder().Scene(Scene).Template("T", """{ "name": "T", "components": [ { "type": "SphereCollider" } ] }""");
+        var folder = new ContentFolder().Scene(Scene).Template("T", """{ "name": "T", "components": [ { "type": "SphereCollider" } ] }""");
         var cache = new MemoryStorage();
         Assert.Empty(Load(folder, cache).Errors);
-        string path = Path.Combine(folder.Root, file);
-        File.WriteAllText(path, File.ReadAllText(path).Replace(written, changed, StringComparison.Ordinal));
+        folder.Change(file, written, changed);
 
         var library = Load(folder, cache);
 
@@ -48,9 +49,23 @@ public class ContentCheckCacheTests
     }
 
     [Fact]
+    public void ANameGoneFromTheGamesLists_MeansAFullCheck_ThatFindsItsUse()
+    {
+        // As when the content's sound file of that name is deleted: no content file changed.
+        var folder = new ContentFolder().Scene("""{ "name": "Bell", "components": [ { "type": "AudioSource", "Clip": "bell" } ] }""");
+        var cache = new MemoryStorage();
+        Assert.Empty(Load(folder, cache, ["coin", "bell"]).Errors);
+
+        var library = Load(folder, cache, ["coin"]);
+
+        Assert.False(library.CheckedEarlier);
+        Assert.StartsWith("scenes/S.jsonc: Bell: AudioSource.Clip: unknown name \"bell\"", Assert.Single(library.Errors).ToString());
+    }
+
+    [Fact]
     public void ACacheThatCannotBeWritten_OnlyMeansAFullCheckEachTime()
     {
-        using var folder = new ContentFolder().Scene(Scene).Template("T", """{ "name": "T" }""");
+        var folder = new ContentFolder().Scene(Scene).Template("T", """{ "name": "T" }""");
         var cache = new MemoryStorage { WriteFault = new IOException("No space left on device") };
 
         var library = Load(folder, cache);

@@ -1,7 +1,7 @@
-using System.Reflection;
-using System.Reflection.Emit;
+using Runfall.Engine.Binding;
 using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
+using Runfall.Engine.Tests.Support;
 
 namespace Runfall.Engine.Tests.Content;
 
@@ -17,7 +17,7 @@ public class ContentErrorTests
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "speed": "fast" } ] }""", "A", "ContentProbe.speed", "wrong type: expected a number, got \"fast\"")]
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "count": 1.5 } ] }""", "A", "ContentProbe.count", "wrong type: expected a whole number, got 1.5")]
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "shape": "Hexagon" } ] }""", "A", "ContentProbe.shape", "expected one of Cube, Sphere")]
-    [InlineData("""{ "name": "A", "components": [ { "type": "UiImage", "Shape": "hexagon" } ] }""", "A", "UiImage.Shape", "expected one of Rect, Rounded, Circle, Ring, Star, Coin, got \"hexagon\"")]
+    [InlineData("""{ "name": "A", "components": [ { "type": "UiImage", "Shape": "hexagon" } ] }""", "A", "UiImage.Shape", "expected one of Rect, Rounded, Circle, Ring, Star, Coin, Arrow, got \"hexagon\"")]
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "steps": [1, "x"] } ] }""", "A", "ContentProbe.steps[1]", "wrong type")]
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "target": "Root/Missing" } ] }""", "A", "ContentProbe.target", "dangling reference: no object at \"Root/Missing\"")]
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "box": "Root" } ] }""", "A", "ContentProbe.box", "\"Root\" has no BoxCollider")]
@@ -34,7 +34,7 @@ public class ContentErrorTests
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe" }, { "type": "AnimationEvent", "Call": { "Target": "A", "Component": "ContentProbe", "Operation": "Jump" } } ] }""", "A", "AnimationEvent.Call", "ContentProbe has no public operation Jump")]
     public void BadSceneContent_GivesOneErrorNamingFileObjectAndField(string badObject, string objectPath, string field, string message)
     {
-        using var folder = new ContentFolder().Scene(Tree + badObject);
+        var folder = new ContentFolder().Scene(Tree + badObject);
         var error = Assert.Single(folder.Load().Errors);
         Assert.Equal("scenes/S.jsonc", error.File);
         Assert.Equal(objectPath, error.ObjectPath);
@@ -49,7 +49,7 @@ public class ContentErrorTests
     [InlineData("""{ "name": "T", "children": [ { "template": "T" } ] }""", "T/T", "template", "template \"T\" places itself")]
     public void BadTemplateContent_IsFoundEvenWhenNoScenePlacesIt(string template, string objectPath, string field, string message)
     {
-        using var folder = new ContentFolder().Scene("").Template("T", template);
+        var folder = new ContentFolder().Scene("").Template("T", template);
         var error = Assert.Single(folder.Load().Errors);
         Assert.Equal(("templates/T.jsonc", objectPath, field), (error.File, error.ObjectPath, error.Field));
         Assert.Contains(message, error.Message);
@@ -58,7 +58,7 @@ public class ContentErrorTests
     [Fact]
     public void BadOverride_NamesThePlacementAndTheOverrideKey()
     {
-        using var folder = new ContentFolder()
+        var folder = new ContentFolder()
             .Template("Coin", """{ "name": "Coin", "components": [ { "type": "ContentProbe" } ], "children": [ { "name": "Body" } ] }""")
             .Scene("""
                 { "template": "Coin", "name": "Coin1", "overrides": {
@@ -78,7 +78,7 @@ public class ContentErrorTests
     [Fact]
     public void BadAddition_NamesThePlacementOrThePartPath_AndTheField()
     {
-        using var folder = new ContentFolder()
+        var folder = new ContentFolder()
             .Template("Coin", """{ "name": "Coin", "children": [ { "name": "Body" } ] }""")
             .Scene("""
                 { "template": "Coin", "name": "Coin1", "add": {
@@ -98,7 +98,7 @@ public class ContentErrorTests
     [Fact]
     public void BadJson_GivesTheFileAndLine()
     {
-        using var folder = new ContentFolder().Write("build.json", "{ \"scenes\": [\"S\"] }").Write("scenes/S.jsonc", "{\n  \"objects\": [\n    { \"name\": \"A\" \n  ]\n}");
+        var folder = new ContentFolder().Write("build.json", "{ \"scenes\": [\"S\"] }").Write("scenes/S.jsonc", "{\n  \"objects\": [\n    { \"name\": \"A\" \n  ]\n}");
         var error = Assert.Single(folder.Load().Errors);
         Assert.Equal("scenes/S.jsonc", error.File);
         Assert.StartsWith("line 4, column 3: not valid JSON", error.Message);
@@ -107,7 +107,7 @@ public class ContentErrorTests
     [Fact]
     public void BuildList_GivesIndicesInOrder_AndAMissingSceneFileIsAnError()
     {
-        using var folder = new ContentFolder()
+        var folder = new ContentFolder()
             .Write("build.json", """{ "scenes": ["Splash", "Level01", "Level02"], "named": ["Shop"], }""")
             .Write("scenes/Splash.jsonc", """{ "objects": [] }""")
             .Write("scenes/Level02.jsonc", """{ "objects": [] }""")
@@ -124,7 +124,7 @@ public class ContentErrorTests
     [Fact]
     public void MisnamedJsonFile_IsReported_NotSilentlySkipped()
     {
-        using var folder = new ContentFolder().Scene("").Template("Coin", "{ \"name\": \"Coin\" }").Write("templates/Gem.json", "{ \"name\": \"Gem\" }");
+        var folder = new ContentFolder().Scene("").Template("Coin", "{ \"name\": \"Coin\" }").Write("templates/Gem.json", "{ \"name\": \"Gem\" }");
         var library = folder.Load();
         Assert.Equal("templates/Gem.json: content files here are named NAME.jsonc; this one is not read", Assert.Single(library.Errors).ToString());
         Assert.Equal(new[] { "Coin" }, library.Templates.Keys);
@@ -133,7 +133,7 @@ public class ContentErrorTests
     [Fact]
     public void EveryProblem_IsListed_NotOnlyTheFirst()
     {
-        using var folder = new ContentFolder().Scene("""
+        var folder = new ContentFolder().Scene("""
             { "name": "A", "components": [ { "type": "Nope" }, { "type": "ContentProbe", "speed": true, "sped": 1, "target": "Z" } ] },
             { "template": "Ghost" }
             """);
@@ -143,14 +143,12 @@ public class ContentErrorTests
     [Fact]
     public void TwoComponentTypesWithOneName_AreAnError()
     {
-        // A second assembly with its own "BoxCollider" component, made on the spot.
-        var assembly = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName("Duplicates"), AssemblyBuilderAccess.Run);
-        var type = assembly.DefineDynamicModule("Duplicates").DefineType("BoxCollider", TypeAttributes.Public | TypeAttributes.Sealed, typeof(Component));
-        type.DefineDefaultConstructor(MethodAttributes.Public);
-        type.CreateType();
+        // A second assembly with its own "BoxCollider" component, made on the spot, its table registered as a generated one is.
+        var type = MadeComponent.Define("Duplicates", "BoxCollider", out var assembly);
+        BindingRegistry.Register(assembly, [new TypeBinding(type, () => Activator.CreateInstance(type)!, [], ComponentHooks.None, static (_, _) => { }, null, [])]);
 
-        using var folder = new ContentFolder().Scene("");
-        var errors = ContentLibrary.Load(folder.Root, [typeof(Runfall.Engine.Physics.BoxCollider).Assembly, assembly]).Errors;
+        var folder = new ContentFolder().Scene("");
+        var errors = folder.Load([typeof(Runfall.Engine.Physics.BoxCollider).Assembly, assembly]).Errors;
         Assert.Contains(errors, e => e.Message.StartsWith("two component types are named \"BoxCollider\"", StringComparison.Ordinal));
     }
 }

@@ -1,21 +1,41 @@
+using System.Text;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
+using Runfall.Engine.Platform;
 
 namespace Runfall.Engine.Tests.Content;
 
-/// <summary>A content folder in a temporary directory, deleted on dispose.</summary>
-internal sealed class ContentFolder : IDisposable
+/// <summary>A content folder in memory, as the engine reads content: through the platform's storage.</summary>
+internal sealed class ContentFolder
 {
-    public ContentFolder() => Directory.CreateDirectory(Root);
+    public MemoryStorage Files { get; } = new() { Location = "content" };
 
-    public string Root { get; } = Path.Combine(Path.GetTempPath(), "runfall-content-" + Guid.NewGuid().ToString("N"));
-
-    public ContentFolder Write(string relativePath, string text)
+    /// <summary>A copy in memory of the content folder on disk (the shipped one, above the test's build).</summary>
+    public static ContentFolder Shipped()
     {
-        string path = Path.Combine(Root, relativePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
+        string root = ShippedPath();
+        var folder = new ContentFolder();
+        foreach (string file in Directory.GetFiles(root, "*", SearchOption.AllDirectories))
+            folder.Files.Put(Path.GetRelativePath(root, file).Replace('\\', '/'), File.ReadAllBytes(file));
+        return folder;
+    }
+
+    public ContentFolder Write(string file, string text) => Write(file, Encoding.UTF8.GetBytes(text));
+
+    public ContentFolder Write(string file, byte[] bytes)
+    {
+        Files.Put(file, bytes);
         return this;
+    }
+
+    public byte[] Read(string file) => Files.ReadAll(file) ?? throw new FileNotFoundException(file);
+
+    /// <summary>Replaces <paramref name="written"/> (which must be there) by <paramref name="changed"/> in <paramref name="file"/>.</summary>
+    public ContentFolder Change(string file, string written, string changed)
+    {
+        string text = Encoding.UTF8.GetString(Read(file));
+        Assert.Contains(written, text);
+        return Write(file, text.Replace(written, changed, StringComparison.Ordinal));
     }
 
     /// <summary>A build list of one scene "S" with these objects (JSON, without the surrounding list).</summary>
@@ -24,7 +44,13 @@ internal sealed class ContentFolder : IDisposable
 
     public ContentFolder Template(string name, string root) => Write($"templates/{name}.jsonc", root);
 
-    public ContentLibrary Load() => ContentLibrary.Load(Root, [typeof(Runtime).Assembly, typeof(ContentProbe).Assembly], catalogues: Game.GameSetup.Catalogues);
+    public ContentSource Source(ContentCheckCache? cache = null) => new(Files) { Cache = cache };
+
+    public ContentLibrary Load() => Load([typeof(Runtime).Assembly, typeof(ContentProbe).Assembly], catalogues: Game.GameSetup.Catalogues(Files));
+
+    public ContentLibrary Load(IEnumerable<System.Reflection.Assembly> assemblies, IReadOnlyCollection<string>? requiredScenes = null,
+        IReadOnlyDictionary<string, IEnumerable<string>>? catalogues = null) =>
+        ContentLibrary.Load(Source(), assemblies, requiredScenes, catalogues: catalogues);
 
     /// <summary>Loads the content, insists it has no problem, and starts a runtime in scene "S".</summary>
     public Runtime Start()
@@ -36,5 +62,14 @@ internal sealed class ContentFolder : IDisposable
         return runtime;
     }
 
-    public void Dispose() => Directory.Delete(Root, recursive: true);
+    private static string ShippedPath()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, ContentLibrary.BuildListFile)))
+                return candidate;
+        }
+        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
+    }
 }

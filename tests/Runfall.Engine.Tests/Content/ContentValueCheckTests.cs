@@ -31,7 +31,7 @@ public class ContentValueCheckTests
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe" }, { "type": "UiButton", "OnClick": { "Target": "A", "Component": "ContentProbe", "Operation": "Leave" } } ] }""", "A", "UiButton.OnClick", "ContentProbe.Leave loads scene \"Elsewhere\", which the build list does not have")]
     public void ValueThatWouldBreakTheGame_GivesOneErrorNamingFileObjectAndField(string badObject, string objectPath, string field, string message)
     {
-        using var folder = new ContentFolder().Scene(badObject);
+        var folder = new ContentFolder().Scene(badObject);
         var error = Assert.Single(folder.Load().Errors);
         Assert.StartsWith($"scenes/S.jsonc: {objectPath}: {field}: ", error.ToString());
         Assert.Contains(message, error.Message);
@@ -46,7 +46,7 @@ public class ContentValueCheckTests
     [InlineData("""{ "name": "Off", "active": false, "children": [ { "name": "Inner", "components": [ { "type": "LookingProbe" } ] } ] }, { "name": "Sign", "tag": "Marked" }""", null)]
     public void ADeclaredLookUp_TheSceneCannotAnswer_IsAnError(string others, string? error)
     {
-        using var folder = new ContentFolder().Scene("""{ "name": "Probe", "components": [ { "type": "LookingProbe" } ] }, """ + others);
+        var folder = new ContentFolder().Scene("""{ "name": "Probe", "components": [ { "type": "LookingProbe" } ] }, """ + others);
         var errors = folder.Load().Errors.Select(e => e.ToString()).ToList();
         if (error is null)
             Assert.Empty(errors);
@@ -64,7 +64,7 @@ public class ContentValueCheckTests
     [InlineData("""{ "named": ["S"] }""", "build.json: scenes: lists no scene")]
     public void BuildListThatWouldReadOutsideTheScenesOrStartNothing_IsAnError(string buildList, string line)
     {
-        using var folder = new ContentFolder().Scene("").Write("build.json", buildList).Write("S.jsonc", """{ "objects": [] }""");
+        var folder = new ContentFolder().Scene("").Write("build.json", buildList).Write("S.jsonc", """{ "objects": [] }""");
         var error = Assert.Single(folder.Load().Errors);
         Assert.StartsWith(line, error.ToString());
     }
@@ -72,28 +72,25 @@ public class ContentValueCheckTests
     [Fact]
     public void AClipName_WithNoListOfTheGamesClipsGiven_IsAnError()
     {
-        using var folder = new ContentFolder().Scene("""{ "name": "A", "components": [ { "type": "Animator", "DefaultClip": "run" } ] }""");
-        var errors = ContentLibrary.Load(folder.Root, [typeof(Runtime).Assembly]).Errors;
+        var folder = new ContentFolder().Scene("""{ "name": "A", "components": [ { "type": "Animator", "DefaultClip": "run" } ] }""");
+        var errors = folder.Load([typeof(Runtime).Assembly]).Errors;
         Assert.Equal("scenes/S.jsonc: A: Animator.DefaultClip: takes one of the game's animation clips, but the content check was given no list of them", Assert.Single(errors).ToString());
     }
 
     [Fact]
     public void ASceneTheGameNeeds_MissingFromTheBuildListsIndices_IsAnError()
     {
-        using var folder = new ContentFolder().Scene("").Write("scenes/End.jsonc", """{ "objects": [] }""");
-        var errors = ContentLibrary.Load(folder.Root, [typeof(Runtime).Assembly], ["End"], catalogues: Game.GameSetup.Catalogues).Errors;
+        var folder = new ContentFolder().Scene("").Write("scenes/End.jsonc", """{ "objects": [] }""");
+        var errors = folder.Load([typeof(Runtime).Assembly], ["End"], Game.GameSetup.Catalogues(folder.Files)).Errors;
         Assert.Equal("build.json: scenes: does not list \"End\", which the game loads by its build index", Assert.Single(errors).ToString());
     }
 
     [Fact]
     public void FilesStartingWithAByteOrderMark_AreRead()
     {
-        using var folder = new ContentFolder().Scene("""{ "name": "A" }""");
+        var folder = new ContentFolder().Scene("""{ "name": "A" }""");
         foreach (string file in new[] { "build.json", "scenes/S.jsonc" })
-        {
-            string path = Path.Combine(folder.Root, file);
-            File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(path)]);
-        }
+            folder.Write(file, [0xEF, 0xBB, 0xBF, .. folder.Read(file)]);
         var library = folder.Load();
         Assert.Empty(library.Errors);
         Assert.Equal("S", Assert.Single(library.Scenes.Indexed).Name);
@@ -102,9 +99,9 @@ public class ContentValueCheckTests
     [Fact]
     public void AFileTooLargeToBeContent_IsAnError_AndNotRead()
     {
-        using var folder = new ContentFolder().Scene("""{ "name": "A" }""");
+        var folder = new ContentFolder().Scene("""{ "name": "A" }""");
         string padding = "// " + new string('x', 1020) + "\n";
-        File.AppendAllText(Path.Combine(folder.Root, "scenes", "S.jsonc"), string.Concat(Enumerable.Repeat(padding, 5 * 1024)));
+        folder.Write("scenes/S.jsonc", [.. folder.Read("scenes/S.jsonc"), .. System.Text.Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat(padding, 5 * 1024)))]);
         Assert.Equal("scenes/S.jsonc: is 5 MiB; a content file is at most 4 MiB", Assert.Single(folder.Load().Errors).ToString());
     }
 
@@ -114,7 +111,7 @@ public class ContentValueCheckTests
         // 101 placements of a template of 200 objects: 20,200 objects from a file of a few kilobytes.
         string children = string.Join(", ", Enumerable.Range(0, 199).Select(i => $$"""{ "name": "P{{i}}" }"""));
         string placements = string.Join(", ", Enumerable.Range(0, 101).Select(i => $$"""{ "template": "T", "name": "T{{i}}" }"""));
-        using var folder = new ContentFolder().Template("T", $$"""{ "name": "T", "children": [{{children}}] }""").Scene(placements);
+        var folder = new ContentFolder().Template("T", $$"""{ "name": "T", "children": [{{children}}] }""").Scene(placements);
         Assert.Equal("scenes/S.jsonc: builds more than 20000 objects (counting every template it places); a scene or template holds at most 20000", Assert.Single(folder.Load().Errors).ToString());
     }
 
@@ -124,7 +121,7 @@ public class ContentValueCheckTests
     public void TemplateMistake_IsReportedOnce_CountingThePlacesThatUseIt(string template, string line)
     {
         // Three placements in the scene, one more through a template that places it.
-        using var folder = new ContentFolder()
+        var folder = new ContentFolder()
             .Scene("""{ "template": "T", "name": "A" }, { "template": "T", "name": "B" }, { "name": "C", "children": [ { "template": "T" } ] }, { "template": "U" }""")
             .Template("T", template)
             .Template("U", """{ "name": "U", "children": [ { "template": "T" } ] }""");
@@ -139,8 +136,8 @@ public class ContentValueCheckTests
     {
         byte[] name = rawByte ? [(byte)'A', 0xC3, 0x28] : "A\\ud800"u8.ToArray();
         byte[] file = [.. "{ \"objects\": [\n  { \"name\": \""u8, .. name, .. "\" } ] }"u8];
-        using var folder = new ContentFolder().Scene("");
-        File.WriteAllBytes(Path.Combine(folder.Root, "scenes", "S.jsonc"), file);
+        var folder = new ContentFolder().Scene("");
+        folder.Write("scenes/S.jsonc", file);
         var error = Assert.Single(folder.Load().Errors);
         Assert.StartsWith(line, error.ToString());
     }

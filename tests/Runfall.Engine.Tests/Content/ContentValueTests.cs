@@ -11,7 +11,7 @@ public class ContentValueTests
     [Fact]
     public void EveryKindOfFieldValue_IsSetByName()
     {
-        using var folder = new ContentFolder().Scene("""
+        var folder = new ContentFolder().Scene("""
             {
               "name": "A", "tag": "Player", "position": [1, 2, 3], "rotation": [0, 90, 0], "scale": [2, 2, 2],
               "components": [
@@ -79,7 +79,7 @@ public class ContentValueTests
     [Fact]
     public void CreationHooks_RunAfterEveryFieldIsSet_IncludingReferencesToLaterObjects()
     {
-        using var folder = new ContentFolder().Scene("""
+        var folder = new ContentFolder().Scene("""
             { "name": "First", "components": [ { "type": "ContentProbe", "speed": 3, "target": "Second/Deep" } ] },
             { "name": "Second", "children": [ { "name": "Deep" } ] }
             """);
@@ -93,7 +93,7 @@ public class ContentValueTests
     [Fact]
     public void ComponentOnAnInactiveObject_WaitsForActivation_ForItsCreationHook()
     {
-        using var folder = new ContentFolder().Scene("""{ "name": "Panel", "active": false, "components": [ { "type": "ContentProbe" } ] }""");
+        var folder = new ContentFolder().Scene("""{ "name": "Panel", "active": false, "components": [ { "type": "ContentProbe" } ] }""");
         using var runtime = folder.Start();
         var panel = runtime.Objects.Single(o => o.Name == "Panel");
         Assert.False(panel.GetComponent<ContentProbe>()!.WasCreated);
@@ -111,7 +111,7 @@ public class ContentValueTests
         try
         {
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
-            using var folder = new ContentFolder().Scene("""{ "name": "A", "position": [0.5, 1.25, -2.75], "components": [ { "type": "ContentProbe", "speed": 0.5, "precise": 1e-3 } ] }""");
+            var folder = new ContentFolder().Scene("""{ "name": "A", "position": [0.5, 1.25, -2.75], "components": [ { "type": "ContentProbe", "speed": 0.5, "precise": 1e-3 } ] }""");
             using var runtime = folder.Start();
             var a = runtime.Find("A")!;
             Assert.Equal(0.5f, a.GetComponent<ContentProbe>()!.speed);

@@ -16,7 +16,7 @@ public class TemplateContentTests
     [Fact]
     public void PlacedTemplate_TakesItsPoseAndOverrides_AndOtherCopiesKeepTheTemplateValues()
     {
-        using var folder = new ContentFolder().Template("Coin", Coin).Scene("""
+        var folder = new ContentFolder().Template("Coin", Coin).Scene("""
             {
               "template": "Coin", "name": "Coin1", "position": [3, 0, 1], "tag": "Gold",
               "overrides": {
@@ -55,7 +55,7 @@ public class TemplateContentTests
     [Fact]
     public void NestedTemplates_ResolvePathsInsideTheirOwnCopy()
     {
-        using var folder = new ContentFolder()
+        var folder = new ContentFolder()
             .Template("Wheel", """{ "name": "Wheel", "components": [ { "type": "ContentProbe", "count": 3, "target": "." } ] }""")
             .Template("Car", """
                 {
@@ -90,7 +90,7 @@ public class TemplateContentTests
     [Fact]
     public void PlacedTemplate_AddsToAPart_ComponentsWithFieldsSetBeforeTheirCreationHook_AndLeavesOtherCopiesAlone()
     {
-        using var folder = new ContentFolder().Template("Coin", Coin).Scene("""
+        var folder = new ContentFolder().Template("Coin", Coin).Scene("""
             {
               "template": "Coin", "name": "Coin1",
               "add": {
@@ -124,7 +124,7 @@ public class TemplateContentTests
     [Fact]
     public void NestedPlacements_AddToParts_AtEveryLevel_AndInASpawnedCopy()
     {
-        using var folder = new ContentFolder()
+        var folder = new ContentFolder()
             .Template("Rig", """{ "name": "Rig", "children": [ { "name": "Hips", "children": [ { "name": "Torso" } ] } ] }""")
             .Template("Runner", """
                 {
@@ -161,7 +161,7 @@ public class TemplateContentTests
     [Fact]
     public void SpawnedTemplate_ByName_IsBuiltWithItsFieldsBeforeItsCreationHook()
     {
-        using var folder = new ContentFolder().Template("Coin", Coin).Scene("");
+        var folder = new ContentFolder().Template("Coin", Coin).Scene("");
         using var runtime = folder.Start();
 
         var copy = runtime.Spawn("Coin", new Vector3(1, 2, 3), Quaternion.Identity, "Spawned");
@@ -176,7 +176,7 @@ public class TemplateContentTests
     [Fact]
     public void EverySpawn_GetsListsArraysAndRecordsOfItsOwn_WithTheValuesOfTheFile_AndReferencesIntoItsOwnCopy()
     {
-        using var folder = new ContentFolder().Template("Kit", """
+        var folder = new ContentFolder().Template("Kit", """
             {
               "name": "Kit",
               "components": [ {

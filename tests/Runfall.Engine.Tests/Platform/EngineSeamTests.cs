@@ -8,8 +8,6 @@ public sealed partial class EngineSeamTests
     // Each file still doing it itself, and why; the list only shrinks.
     private static readonly Dictionary<string, string> StillOnTheirOwn = new()
     {
-        ["Content/ContentLibrary.cs"] = "reads and lists the content folder, checking scenes in parallel",
-        ["Content/ContentParser.cs"] = "reads one content file",
         ["Ads/LocalAdClient.cs"] = "the local advert service's load delay is a timer",
         ["Ads/EventDispatcher.cs"] = "the local advert service raises its events on pool threads, as a real one does",
         ["Physics/JitterCapacity.cs"] = "Jitter's own worker pool, which steps the physics",

@@ -52,7 +52,7 @@ public sealed class MemoryPlatformTests
         using var store = new SettingsStore(log, new MemoryPlatform(storage));
 
         Assert.Empty(store.All());
-        Assert.Equal(["settings.json.corrupt-20260101120000000"], storage.Names);
+        Assert.Equal(["settings.json.corrupt-20260101120000000"], storage.ListAll());
         Assert.StartsWith("Settings file memory/settings.json is unreadable (", Assert.Single(log.Lines).Text);
     }
 

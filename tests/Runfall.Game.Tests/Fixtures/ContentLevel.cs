@@ -1,4 +1,5 @@
 using Runfall.Engine.Ads;
+using Runfall.Engine.Audio;
 using System.Numerics;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
@@ -14,11 +15,11 @@ using Runfall.Engine.Platform;
 
 namespace Runfall.Game.Tests.Fixtures;
 
-/// <summary>A runtime on the game's real content (copied next to the tests), started in one scene.</summary>
+/// <summary>A runtime on the game's real content, started in one scene.</summary>
 public sealed class ContentLevel : IDisposable
 {
     private static readonly Lazy<ContentLibrary> Library = new(() =>
-        GameSetup.LoadContent(Path.Combine(AppContext.BaseDirectory, "content")));
+        GameSetup.LoadContent(ShippedContent.Source));
 
     private readonly Runtime.CurrentScope _current;
 
@@ -43,6 +44,7 @@ public sealed class ContentLevel : IDisposable
             Scenes = content.Scenes,
             Templates = content.Templates,
             Input = Input,
+            Audio = new SilentAudioBackend(assets.SoundClips.All),
             Ads = ads ?? Ads,
             Seed = seed,
             Platform = new MemoryPlatform(storage),

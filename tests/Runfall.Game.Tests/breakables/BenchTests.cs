@@ -110,11 +110,12 @@ public sealed class BenchTests : IDisposable
         {
             ("label", 10f, 10f, 500f, 20f, "Force: 70 (Adjust with 9 and 0)"),
             ("box", boxX, boxY, 10f, 10f, "O"),
-            ("label", 10f, 30f, 500f, 20f, "LMB shoots a panel. RMB shoots a fence. MMB shoots with a raycast."),
+            ("label", 10f, 30f, 500f, 20f, "LMB shoots a panel. Space shoots a fence. MMB shoots with a raycast."),
             ("label", 10f, 50f, 500f, 20f, "1 spawns a panel, 2 spawns a rigidbody panel"),
             ("label", 10f, 70f, 500f, 20f, "3 spawns a glass panel, 4 spawns a rigidbody glass panel"),
             ("label", 10f, 90f, 500f, 20f, "5 spawns a fence, 6 spawns a rigidbody fence"),
             ("label", 10f, 110f, 500f, 20f, "Press 7 to spawn a tower."),
+            ("label", 10f, 130f, 500f, 20f, "Hold RMB and move the mouse to look. Arrows turn, WASD walk."),
         }, Gui(width, height).Calls);
     }
 
@@ -136,7 +137,7 @@ public sealed class BenchTests : IDisposable
     {
         Hold(Key.Digit9, 64);
         Assert.Equal(-10f, Controller.force);
-        Click(MouseButton.Right);
+        Tap(Key.Space);
         var body = Assert.Single(Roots("BreakableFenceRigidbody")).GetComponent<Rigidbody>()!;
         Assert.True(Vector3.Dot(body.Velocity, Viewer.Forward) < 0f, $"{Vector3.Dot(body.Velocity, Viewer.Forward)} >= 0");
 
@@ -194,15 +195,33 @@ public sealed class BenchTests : IDisposable
     }
 
     [Fact]
-    public void TheMouse_TurnsTheView_AndWASD_WalkOverTheGround()
+    public void TheMouse_TurnsTheViewOnlyWhileTheRightButtonIsHeld_AndWASD_WalkOverTheGround()
     {
-        _input.MovePointer(new Vector2(270, 480));
-        Frames(2);
+        // The pointer jumps into the window and wanders with the button up: the view stays as the scene placed it.
+        Frames(1);
         var viewer = Viewer.GetComponent<BenchViewer>()!;
-        float yaw = viewer.yaw;
-        _input.MovePointer(new Vector2(370, 480));
+        var placed = Viewer.Rotation;
+        _input.MovePointer(new Vector2(270, 480));
+        Frames(1);
+        _input.MovePointer(new Vector2(500, 900));
+        Frames(1);
+        Assert.Equal(placed, Viewer.Rotation);
+
+        // Pressed where the pointer is, then dragged: only the drag turns it.
+        _input.MouseDown(MouseButton.Right);
+        Frames(1);
+        Assert.Equal(placed, Viewer.Rotation);
+        float yaw = viewer.yaw, pitch = viewer.pitch;
+        _input.MovePointer(new Vector2(600, 880));
         Frames(1);
         Assert.Equal(yaw + 100 * viewer.mouseTurn, viewer.yaw, 3);
+        Assert.Equal(pitch - 20 * viewer.mouseTurn, viewer.pitch, 3);
+        _input.MouseUp(MouseButton.Right);
+        Frames(1);
+        _input.MovePointer(new Vector2(100, 100));
+        Frames(1);
+        Assert.Equal(yaw + 100 * viewer.mouseTurn, viewer.yaw, 3);
+        Assert.Empty(Roots("BreakableFenceRigidbody"));
 
         var start = Viewer.Position;
         var flatForward = Vector3.Normalize(Viewer.Forward with { Y = 0f });

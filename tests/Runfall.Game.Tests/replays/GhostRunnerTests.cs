@@ -71,7 +71,7 @@ public class GhostRunnerTests
     private static MemoryStorage BestOfLevel01()
     {
         var storage = new MemoryStorage();
-        var options = new GameOptions { ContentDirectory = ShippedRecordings.Content, Scene = "Level01", Autoplay = true, Seed = 1, Record = true, AdsCloseThemselves = true };
+        var options = new GameOptions { ContentSource = ShippedContent.Source, Scene = "Level01", Autoplay = true, Seed = 1, Record = true, AdsCloseThemselves = true };
         using (var runtime = GameSetup.Create(options, new MemoryPlatform(storage)).Runtime!)
         {
             for (int i = 0; i < 3000 && runtime.ActiveScene!.Name == "Level01"; i++)

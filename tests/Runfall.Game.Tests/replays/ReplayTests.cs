@@ -1,6 +1,7 @@
 using Runfall.Engine.Platform;
 using Runfall.Engine.Replays;
 using Runfall.Game.replays;
+using Runfall.Game.Tests.Fixtures;
 
 namespace Runfall.Game.Tests.replays;
 
@@ -13,7 +14,7 @@ public class ReplayTests
     {
         var recording = ShippedRecordings.Read(file);
         Assert.Equal(outcome, recording.End.Outcome);
-        var start = GameSetup.Create(new GameOptions { ContentDirectory = ShippedRecordings.Content, Replay = recording, ReplayDespiteMismatch = true }, new MemoryPlatform());
+        var start = GameSetup.Create(new GameOptions { ContentSource = ShippedContent.Source, Replay = recording, ReplayDespiteMismatch = true }, new MemoryPlatform());
         using var runtime = start.Runtime ?? throw new InvalidOperationException(string.Join("; ", start.Problems));
         var replay = new ReplayRun(runtime, recording, RunRecording.Runner);
         replay.PlayAll();
@@ -25,7 +26,7 @@ public class ReplayTests
     public void EveryRunOfALevel_IsRecorded_AndItsFastestWinKeptApart_ToReplayTheSame()
     {
         var storage = new MemoryStorage();
-        var options = new GameOptions { ContentDirectory = ShippedRecordings.Content, Scene = "Level01", Autoplay = true, Seed = 1, Record = true, AdsCloseThemselves = true };
+        var options = new GameOptions { ContentSource = ShippedContent.Source, Scene = "Level01", Autoplay = true, Seed = 1, Record = true, AdsCloseThemselves = true };
         string next;
         using (var runtime = GameSetup.Create(options, new MemoryPlatform(storage)).Runtime!)
         {
@@ -42,7 +43,7 @@ public class ReplayTests
         Assert.Equal("win", best.End.Outcome);
         Assert.InRange(best.End.Seconds, 15, 25);
         Assert.Equal(RunRecording.Version, best.Header.Version);
-        Assert.Equal(ContentHash.Of(ShippedRecordings.Content), best.Header.ContentHash);
+        Assert.Equal(ContentHash.Of(ShippedContent.Source.Files), best.Header.ContentHash);
 
         var replayed = GameSetup.Create(options with { Replay = best, Record = false }, new MemoryPlatform()).Runtime!;
         using (replayed)
@@ -59,7 +60,7 @@ public class ReplayTests
     {
         var recording = ShippedRecordings.Read("level01-win.rfr");
         var other = RecordingWith(recording.Header with { ContentHash = "0123456789abcdef0123456789abcdef" });
-        var start = GameSetup.Create(new GameOptions { ContentDirectory = ShippedRecordings.Content, Replay = other }, new MemoryPlatform());
+        var start = GameSetup.Create(new GameOptions { ContentSource = ShippedContent.Source, Replay = other }, new MemoryPlatform());
         Assert.Null(start.Runtime);
         Assert.Equal(2, start.ExitCode);
         Assert.StartsWith("runfall: --replay: the recording was made with other content (hash 0123456789abcdef0123456789abcdef, this content's is ", Assert.Single(start.Problems));

@@ -1,5 +1,6 @@
 using Runfall.Engine.Replays;
 using Runfall.Game.replays;
+using Runfall.Game.Tests.Fixtures;
 
 namespace Runfall.Game.Tests.replays;
 
@@ -17,14 +18,13 @@ public static class ShippedRecordings
         { "level12-win.rfr", "win" },
     };
 
-    public static string Content => Path.Combine(AppContext.BaseDirectory, "content");
 
     public static Recording Read(string file) => Recording.Read(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "recordings", file)));
 
     /// <summary>One message saying which recording no longer ends as recorded, where it first parted, how its end differs, and what to do.</summary>
     public static string Failure(string file, Recording recording, ReplayRun replay, IReadOnlyList<string> end)
     {
-        string madeWith = RunRecording.Mismatch(recording.Header, ContentHash.Of(Content)) is { } mismatch ? $" ({mismatch})" : "";
+        string madeWith = RunRecording.Mismatch(recording.Header, ContentHash.Of(ShippedContent.Source.Files)) is { } mismatch ? $" ({mismatch})" : "";
         return $"{file}{madeWith} no longer ends as recorded: {replay.Parting ?? "every checkpoint agrees"}; at the end {string.Join("; ", end)}. "
             + $"If the game was meant to change, make the recordings again: {Remake}";
     }

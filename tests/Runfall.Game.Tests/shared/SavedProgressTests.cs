@@ -5,6 +5,7 @@ using Runfall.Engine.Settings;
 using Runfall.Game.characters;
 using Runfall.Game.level;
 using Runfall.Game.shared;
+using Runfall.Game.Tests.Fixtures;
 
 namespace Runfall.Game.Tests.shared;
 
@@ -16,7 +17,7 @@ public sealed class SavedProgressTests
 {
     private static readonly byte[] Golden = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "shared", "settings.golden.json"));
 
-    private static readonly Lazy<Engine.Content.ContentLibrary> Content = new(() => GameSetup.LoadContent(Path.Combine(AppContext.BaseDirectory, "content")));
+    private static readonly Lazy<Engine.Content.ContentLibrary> Content = new(() => GameSetup.LoadContent(ShippedContent.Source));
 
     [Fact]
     public void AnEarlierBuildsProgress_StartsTheGameWhereItWasLeft()

@@ -1,4 +1,5 @@
 using Runfall.Engine.Core;
+using Runfall.Engine.Desktop;
 using Runfall.Engine.Logging;
 using Runfall.Engine.Platform;
 using Runfall.Engine.UI;
@@ -50,9 +51,9 @@ public class ContentWatchTests
     private static void EditWhileItRuns(string folder)
     {
         string level = Path.Combine(folder, "scenes", "Level01.jsonc");
-        var start = GameSetup.Create(new GameOptions { ContentDirectory = folder, Scene = "Level01", Seed = 1 }, new MemoryPlatform());
+        var start = GameSetup.Create(new GameOptions { ContentSource = DesktopContent.Folder(folder), Scene = "Level01", Seed = 1 }, new MemoryPlatform());
         using var runtime = start.Runtime!;
-        using var watch = new ContentWatch(runtime, folder, () => GameSetup.LoadContent(folder));
+        using var watch = new ContentWatch(runtime, folder, () => GameSetup.LoadContent(DesktopContent.Folder(folder)));
         runtime.Frames(10);
         Assert.Equal("WARM UP", TitleOf(runtime));
         int loads = runtime.SceneLoadCount;

@@ -1,3 +1,4 @@
+using Runfall.Engine.Desktop;
 using Runfall.Game;
 namespace Runfall.Tests.Hosting;
 
@@ -13,7 +14,7 @@ public sealed class SoakTests
 
         Assert.True(result.Clean, output.ToString());
         Assert.Equal(1500, result.Frames);
-        Assert.Equal(GameSetup.LoadContent(options.ContentDirectory).Scenes.All.Count(), result.Scenes);
+        Assert.Equal(GameSetup.LoadContent(DesktopContent.Folder(options.ContentDirectory)).Scenes.All.Count(), result.Scenes);
         Assert.True(result.SceneLoads > 0, "random clicks reach buttons that load scenes");
     }
 }
