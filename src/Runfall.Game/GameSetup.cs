@@ -141,7 +141,7 @@ public static class GameSetup
             // The one place the automated player is chosen: it drives the game instead of the host's input.
             Input = options.Autoplay ? new AutoPlayer { Reaction = options.AutoplayReaction } : options.Input,
             // Without a device the game still keeps its sounds' time, as a player's device would.
-            Audio = options.Mute || options.Audio is null ? new SilentAudioBackend(MadeSounds) : options.Audio,
+            Audio = options.Mute || options.Audio is null ? new SilentAudioBackend(SoundClips.All) : options.Audio,
             Ads = new LocalAdClient(new LocalAdOptions
             {
                 LoadDelay = TimeSpan.FromSeconds(options.AdLoadDelay),
