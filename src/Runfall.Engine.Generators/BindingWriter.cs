@@ -199,13 +199,7 @@ internal sealed class BindingWriter
         if (attributes.Any(a => Same(a.AttributeClass, _positive)))
             _entries.Append(", positive: true");
         foreach (var named in attributes.Where(a => Same(a.AttributeClass, _namedIn)))
-        {
-            var args = named.ConstructorArguments;
-            if (args.Length == 1)
-                _entries.Append(", catalogue: ").Append(SymbolDisplay.FormatLiteral((string)args[0].Value!, quote: true));
-            else if (args.Length == 2 && args[0].Value is ITypeSymbol owner)
-                _entries.Append(", names: static () => ").Append(owner.ToDisplayString(Qualified)).Append('.').Append(Identifier((string)args[1].Value!));
-        }
+            _entries.Append(", catalogue: ").Append(SymbolDisplay.FormatLiteral((string)named.ConstructorArguments[0].Value!, quote: true));
         _entries.Append("),\n");
         NoteValueType(type);
     }

@@ -5,7 +5,6 @@ public sealed class FieldBinding
 {
     private readonly Action<object, object?> _set;
     private readonly Func<object, object?>? _get;
-    private readonly Func<IEnumerable<string>>? _names;
 
     /// <param name="name">The member's name, as content writes it.</param>
     /// <param name="type">The member's type.</param>
@@ -13,8 +12,7 @@ public sealed class FieldBinding
     /// <param name="get">Reads it (null for a property without a public getter).</param>
     /// <param name="positive">Content must give it numbers above 0.</param>
     /// <param name="catalogue">Content must give it one of the names of the game's catalogue by this name.</param>
-    /// <param name="names">Content must give it one of these names.</param>
-    public FieldBinding(string name, Type type, Action<object, object?> set, Func<object, object?>? get, bool positive = false, string? catalogue = null, Func<IEnumerable<string>>? names = null)
+    public FieldBinding(string name, Type type, Action<object, object?> set, Func<object, object?>? get, bool positive = false, string? catalogue = null)
     {
         Name = name;
         Type = type;
@@ -22,7 +20,6 @@ public sealed class FieldBinding
         _get = get;
         Positive = positive;
         Catalogue = catalogue;
-        _names = names;
     }
 
     public string Name { get; }
@@ -35,7 +32,7 @@ public sealed class FieldBinding
     public string? Catalogue { get; }
 
     /// <summary>Whether content must give this member one of a list of names.</summary>
-    public bool IsNamed => Catalogue is not null || _names is not null;
+    public bool IsNamed => Catalogue is not null;
 
     /// <summary>Sets the value; a setter that rejects it throws a <see cref="FieldRejectedException"/> holding the setter's own.</summary>
     public void Set(object target, object? value)
@@ -54,10 +51,6 @@ public sealed class FieldBinding
     public object? Get(object target) => _get?.Invoke(target);
 
     /// <summary>The names allowed; null when they come from a catalogue that was not given.</summary>
-    public IReadOnlyCollection<string>? Names(IReadOnlyDictionary<string, IEnumerable<string>> catalogues)
-    {
-        if (Catalogue is not null)
-            return catalogues.TryGetValue(Catalogue, out var names) ? names.ToArray() : null;
-        return _names?.Invoke().ToArray();
-    }
+    public IReadOnlyCollection<string>? Names(IReadOnlyDictionary<string, IEnumerable<string>> catalogues) =>
+        Catalogue is not null && catalogues.TryGetValue(Catalogue, out var names) ? names.ToArray() : null;
 }

@@ -17,7 +17,7 @@ public class ContentErrorTests
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "speed": "fast" } ] }""", "A", "ContentProbe.speed", "wrong type: expected a number, got \"fast\"")]
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "count": 1.5 } ] }""", "A", "ContentProbe.count", "wrong type: expected a whole number, got 1.5")]
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "shape": "Hexagon" } ] }""", "A", "ContentProbe.shape", "expected one of Cube, Sphere")]
-    [InlineData("""{ "name": "A", "components": [ { "type": "UiImage", "Shape": "hexagon" } ] }""", "A", "UiImage.Shape", "expected one of Rect, Rounded, Circle, Ring, Star, Coin, got \"hexagon\"")]
+    [InlineData("""{ "name": "A", "components": [ { "type": "UiImage", "Shape": "hexagon" } ] }""", "A", "UiImage.Shape", "expected one of Rect, Rounded, Circle, Ring, Star, Coin, Arrow, got \"hexagon\"")]
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "steps": [1, "x"] } ] }""", "A", "ContentProbe.steps[1]", "wrong type")]
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "target": "Root/Missing" } ] }""", "A", "ContentProbe.target", "dangling reference: no object at \"Root/Missing\"")]
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "box": "Root" } ] }""", "A", "ContentProbe.box", "\"Root\" has no BoxCollider")]
