@@ -40,7 +40,7 @@ public sealed record GameOptions
     /// <summary>How late the automated player's run key follows its decisions.</summary>
     public ReactionDelay AutoplayReaction { get; init; }
 
-    /// <summary>No sound: <see cref="Audio"/> is not used.</summary>
+    /// <summary>No sound: <see cref="Audio"/> is not used, and the game's sound switch shows it off.</summary>
     public bool Mute { get; init; }
 
     /// <summary>Seconds an advert load takes.</summary>

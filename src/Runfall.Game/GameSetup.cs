@@ -45,19 +45,41 @@ public static class GameSetup
     /// <summary>Scenes the build list must hold by index: "End", which continuing from the last level loads (the next build index).</summary>
     public static IReadOnlyList<string> RequiredScenes { get; } = ["End"];
 
-    /// <summary>The game's lists of names that content must take its names from.</summary>
-    public static IReadOnlyDictionary<string, IEnumerable<string>> Catalogues { get; } = new Dictionary<string, IEnumerable<string>>
+    /// <summary>The game's sounds made in code, made once and shared (they are only read): what plays where the content has no sound files.</summary>
+    public static ClipBank MadeSounds => LazyMadeSounds.Value;
+
+    private static readonly Lazy<ClipBank> LazyMadeSounds = new(() => new ClipBank(SoundClips.All));
+
+    /// <summary>The game's lists of names that the content in <paramref name="files"/> must take its names from; its sounds include the content's sound files.</summary>
+    public static IReadOnlyDictionary<string, IEnumerable<string>> Catalogues(IReadOnlyStorage files) => new Dictionary<string, IEnumerable<string>>
     {
         [AnimationSet.Catalogue] = AnimationClips.All.Names,
         [ParticleSet.Catalogue] = ParticleKinds.All.Names,
+        [SoundSet.Catalogue] = SoundClips.All.Names.Union(SoundFileNames(files)).ToArray(),
     };
+
+    /// <summary>The sounds the host plays: the game's own, with the content's sound files (read by the host, by name) in place of them or beside them.</summary>
+    public static ClipBank Sounds(IReadOnlyDictionary<string, ClipData> files) => files.Count == 0 ? MadeSounds : new ClipBank(SoundClips.All, files);
+
+    // A sound folder that cannot be listed gives no names: a sound only its files have is then reported where content names it.
+    private static IEnumerable<string> SoundFileNames(IReadOnlyStorage files)
+    {
+        try
+        {
+            return SoundFiles.In(files).Select(f => f.Name).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
 
     /// <summary>The data tables the game reads from content: the roster, content/roster.jsonc.</summary>
     public static IReadOnlyDictionary<string, Type> Tables { get; } = new Dictionary<string, Type> { [CharacterRoster.TableName] = typeof(CharacterRoster) };
 
     /// <summary>Reads and checks the content; with the source's cache, content found good by an earlier launch is not built scene by scene again.</summary>
     public static ContentLibrary LoadContent(ContentSource source) =>
-        ContentLibrary.Load(source, ComponentAssemblies, RequiredScenes, Tables, Catalogues);
+        ContentLibrary.Load(source, ComponentAssemblies, RequiredScenes, Tables, Catalogues(source.Files));
 
     /// <summary>
     /// A runtime on <paramref name="platform"/> in its start scene, or the problems that keep the game from
@@ -118,7 +140,8 @@ public static class GameSetup
             LogToConsole = options.EchoLog,
             // The one place the automated player is chosen: it drives the game instead of the host's input.
             Input = options.Autoplay ? new AutoPlayer { Reaction = options.AutoplayReaction } : options.Input,
-            Audio = options.Mute ? new SilentAudioBackend() : options.Audio,
+            // Without a device the game still keeps its sounds' time, as a player's device would.
+            Audio = options.Mute || options.Audio is null ? new SilentAudioBackend(SoundClips.All) : options.Audio,
             Ads = new LocalAdClient(new LocalAdOptions
             {
                 LoadDelay = TimeSpan.FromSeconds(options.AdLoadDelay),
@@ -131,6 +154,8 @@ public static class GameSetup
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
+        // Before the first scene, whose controller applies the stored sound choice: muted, nothing is heard whatever it is.
+        runtime.Audio.Muted = options.Mute;
         // The recorder lives on the runtime's events.
         if (options.Record && !options.AdThreaded)
             _ = new RunRecorder(runtime, RunRecording.Settings(options, contentHash!));

@@ -14,13 +14,13 @@ public static class GameBoot
 {
     /// <summary>
     /// A runtime in its start scene, or null when the content has problems or the start scene does not
-    /// exist; the reasons go to <paramref name="errors"/>, one a line.
+    /// exist; the reasons go to <paramref name="errors"/>, one a line. With no <paramref name="audio"/> (no device) the game plays silent.
     /// </summary>
-    public static Runtime? Start(LaunchOptions options, IInputSource? input, IAudioBackend audio, TextWriter errors) =>
+    public static Runtime? Start(LaunchOptions options, IInputSource? input, IAudioBackend? audio, TextWriter errors) =>
         Start(options, null, input, audio, errors, out _);
 
     /// <summary>As <see cref="Start(LaunchOptions, IInputSource, IAudioBackend, TextWriter)"/>, with the exit code when it cannot start: 2 for an option that names no scene, else 1.</summary>
-    public static Runtime? Start(LaunchOptions options, IInputSource? input, IAudioBackend audio, TextWriter errors, out int exitCode) =>
+    public static Runtime? Start(LaunchOptions options, IInputSource? input, IAudioBackend? audio, TextWriter errors, out int exitCode) =>
         Start(options, null, input, audio, errors, out exitCode);
 
     /// <summary>
@@ -28,7 +28,7 @@ public static class GameBoot
     /// null (the window host reads it while the window opens). A <paramref name="replay"/> plays in memory: the player's data folder is
     /// neither read nor written.
     /// </summary>
-    public static Runtime? Start(LaunchOptions options, ContentLibrary? content, IInputSource? input, IAudioBackend audio, TextWriter errors, out int exitCode, Recording? replay = null)
+    public static Runtime? Start(LaunchOptions options, ContentLibrary? content, IInputSource? input, IAudioBackend? audio, TextWriter errors, out int exitCode, Recording? replay = null)
     {
         var game = options.ToGameOptions(content, input, audio) with { Replay = replay };
         var start = GameSetup.Create(game, replay is null ? new DesktopPlatform(options.DataDirectory) : new MemoryPlatform());

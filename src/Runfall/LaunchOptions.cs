@@ -139,7 +139,7 @@ public sealed class LaunchOptions
     public ContentSource ContentSource => DesktopContent.Folder(ContentDirectory, DataDirectory);
 
     /// <summary>What these options ask of the game, with the host's devices and, when already read, the content.</summary>
-    public GameOptions ToGameOptions(ContentLibrary? content, IInputSource? input, IAudioBackend audio) => new()
+    public GameOptions ToGameOptions(ContentLibrary? content, IInputSource? input, IAudioBackend? audio) => new()
     {
         ContentSource = ContentSource,
         Content = content,

@@ -29,11 +29,7 @@ public static class Program
             return 0;
         }
         if (options.CheckContent)
-        {
-            ContentSounds.Read(options.ContentDirectory, out var sounds);
-            // Checked in full: the cache of an earlier good check is for launches.
-            return GameSetup.CheckContent(DesktopContent.Folder(options.ContentDirectory), Console.Out, sounds);
-        }
+            return CheckContent(options.ContentDirectory, Console.Out);
         if (options.Soak)
             return Soak.Run(options, Console.Out).Clean ? 0 : 1;
         // A replay plays in memory and touches no data folder, so it claims none.
@@ -53,10 +49,10 @@ public static class Program
         if (input is null)
             return 2;
         // Declared before the runtime, so the recording is finished after the runtime has stopped its sounds.
-        using var recorder = options.AudioOutPath is { } wav ? AudioRecording.Open(wav, ContentSounds.Load(options.ContentDirectory, Console.Error), Console.Error) : null;
+        using var recorder = options.AudioOutPath is { } wav ? AudioRecording.Open(wav, ContentSounds.Load(options.ContentSource.Files, Console.Error), Console.Error) : null;
         if (options.AudioOutPath is not null && recorder is null)
             return 1;
-        using var runtime = GameBoot.Start(options, input, recorder ?? (IAudioBackend)new SilentAudioBackend(), Console.Error, out int failure);
+        using var runtime = GameBoot.Start(options, input, recorder, Console.Error, out int failure);
         if (runtime is null)
             return failure;
         var host = new HeadlessHost(runtime) { FrameTime = options.FrameTime, Frames = options.Frames, UntilScene = options.UntilScene };
@@ -72,6 +68,15 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    /// <summary><c>--check-content</c>: every problem of the content and its sound files, one a line; 1 when there is any.</summary>
+    public static int CheckContent(string contentDirectory, TextWriter output)
+    {
+        // Checked in full: the cache of an earlier good check is for launches.
+        var content = DesktopContent.Folder(contentDirectory);
+        ContentSounds.Read(content.Files, out var sounds);
+        return GameSetup.CheckContent(content, output, sounds);
     }
 
     /// <summary>The scripted input of <c>--input</c> (or an empty script); null after printing why the script is unusable.</summary>

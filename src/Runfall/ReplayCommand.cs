@@ -34,7 +34,7 @@ public static class ReplayCommand
         var recording = Load(path, errors);
         if (recording is null)
             return 2;
-        using var runtime = GameBoot.Start(options, null, null, new SilentAudioBackend(), errors, out int failure, recording);
+        using var runtime = GameBoot.Start(options, null, null, null, errors, out int failure, recording);
         if (runtime is null)
             return failure;
         var replay = new ReplayRun(runtime, recording, RunRecording.Runner);

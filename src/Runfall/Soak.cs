@@ -51,7 +51,7 @@ public static class Soak
     private static SoakResult RunScene(LaunchOptions options, long frames, TextWriter output)
     {
         var errors = new StringWriter();
-        using var runtime = GameBoot.Start(options, new RandomInput(options.Seed!.Value), new SilentAudioBackend(), errors);
+        using var runtime = GameBoot.Start(options, new RandomInput(options.Seed!.Value), null, errors);
         if (runtime is null)
         {
             output.WriteLine($"soak: {options.Scene} did not start: {errors.ToString().Trim()}");

@@ -41,6 +41,7 @@ public sealed class GameSetupTests
         Assert.Equal(autoplay, runtime.InputSource is AutoPlayer);
         Assert.Equal(!autoplay, ReferenceEquals(hostInput, runtime.InputSource));
         Assert.Equal(!mute, ReferenceEquals(hostAudio, runtime.Audio.Backend));
+        Assert.Equal(mute, runtime.Audio.Muted);
     }
 
     [Theory]

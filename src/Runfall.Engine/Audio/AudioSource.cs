@@ -10,8 +10,8 @@ public sealed class AudioSource : Component
     private int _voice;
     private bool _tracked;
 
-    /// <summary>Name of the clip in the clip library.</summary>
-    [NamedIn(typeof(ClipLibrary), nameof(ClipLibrary.Names))]
+    /// <summary>Name of the sound: one the game makes, or the content's sound file of that name.</summary>
+    [NamedIn(SoundSet.Catalogue)]
     public string Clip { get; set; } = "";
 
     public bool Loop { get; set; }

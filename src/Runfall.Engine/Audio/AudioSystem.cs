@@ -18,6 +18,7 @@ public sealed class AudioSystem
     private float _effectsVolume = 1f;
     private int _nextVoice;
     private float _listenerVolume = 1f;
+    private bool _muted;
 
     public AudioSystem(IAudioBackend backend, int? seed = null)
     {
@@ -30,16 +31,33 @@ public sealed class AudioSystem
     /// <summary>Random numbers for how sounds vary (a pitch, one clip of several), apart from the game's: a sound never shifts what the game draws next.</summary>
     public RandomSource Random { get; }
 
-    /// <summary>Global volume 0..1 (0 mutes everything).</summary>
+    /// <summary>Global volume 0..1 (0 mutes everything), as the game sets it.</summary>
     public float ListenerVolume
     {
         get => _listenerVolume;
         set
         {
             _listenerVolume = Math.Clamp(value, 0f, 1f);
-            Backend.SetListenerVolume(_listenerVolume);
+            ApplyListenerVolume();
         }
     }
+
+    /// <summary>
+    /// The host plays no sound at all (launched muted), whatever the listener volume: the game's own
+    /// sound choice is kept as it is, but nothing is heard.
+    /// </summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            _muted = value;
+            ApplyListenerVolume();
+        }
+    }
+
+    /// <summary>Whether anything is heard: not muted by the host, and the listener volume above 0.</summary>
+    public bool Audible => !_muted && _listenerVolume > 0f;
 
     /// <summary>Volume 0..1 of the sources that are music; a change reaches what plays at once, paused or not.</summary>
     public float MusicVolume
@@ -83,6 +101,8 @@ public sealed class AudioSystem
     internal void Track(AudioSource source) => _sources.Add(source);
 
     internal void Untrack(AudioSource source) => _sources.Remove(source);
+
+    private void ApplyListenerVolume() => Backend.SetListenerVolume(Audible ? _listenerVolume : 0f);
 
     private void Refresh()
     {

@@ -1,28 +1,28 @@
 using System.Reflection;
-using Runfall.Engine.Scenes;
+using Runfall.Engine.Binding;
 
 namespace Runfall.Engine.Content;
 
-/// <summary>The component types content can name, by simple type name, found in the registered assemblies.</summary>
+/// <summary>The component types content can name, by simple type name, from the generated tables of the registered assemblies.</summary>
 internal sealed class ComponentTypes
 {
-    private readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TypeBinding> _byName = new(StringComparer.Ordinal);
 
     public ComponentTypes(IEnumerable<Assembly> assemblies, List<ContentError> errors)
     {
         foreach (var assembly in assemblies.Distinct())
         {
-            foreach (var type in assembly.GetTypes())
+            foreach (var binding in BindingRegistry.ComponentsIn(assembly))
             {
-                if (!type.IsVisible || type.IsAbstract || !typeof(Component).IsAssignableFrom(type) || type.GetConstructor(Type.EmptyTypes) is null)
+                if (!binding.Type.IsVisible || binding.Create is null)
                     continue;
-                if (_byName.TryGetValue(type.Name, out var other))
-                    errors.Add(new ContentError("", "", "", $"two component types are named \"{type.Name}\" ({other.FullName} and {type.FullName}); content cannot tell them apart"));
+                if (_byName.TryGetValue(binding.Type.Name, out var other))
+                    errors.Add(new ContentError("", "", "", $"two component types are named \"{binding.Type.Name}\" ({other.Type.FullName} and {binding.Type.FullName}); content cannot tell them apart"));
                 else
-                    _byName.Add(type.Name, type);
+                    _byName.Add(binding.Type.Name, binding);
             }
         }
     }
 
-    public Type? Find(string name) => _byName.GetValueOrDefault(name);
+    public TypeBinding? Find(string name) => _byName.GetValueOrDefault(name);
 }

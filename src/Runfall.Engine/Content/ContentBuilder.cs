@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 using System.Text.Json;
 using Runfall.Engine.Core;
 using Runfall.Engine.Scenes;
@@ -16,7 +15,6 @@ namespace Runfall.Engine.Content;
 internal sealed class ContentBuilder
 {
     // A component type's button bindings, found once: asking a type for its properties makes a new array each time.
-    private static readonly ConcurrentDictionary<Type, PropertyInfo[]> Bindings = new();
 
     // A component type's declared look-ups, found once.
     private static readonly ConcurrentDictionary<Type, (string[] Names, string[] Tags)> DeclaredLookUps = new();
@@ -267,7 +265,7 @@ internal sealed class ContentBuilder
                 FieldSetting setting;
                 try
                 {
-                    setting = converter.CompileField(work.Target.GetType(), name, property.Value, work.Label);
+                    setting = converter.CompileField(work.Target.Bound, name, property.Value, work.Label);
                 }
                 catch (ContentValueException e)
                 {
@@ -279,10 +277,10 @@ internal sealed class ContentBuilder
                     Written(work.Target).Set(name, new ContentError(work.Scope.File, work.ObjectPath, FieldLabel.Of(work.Label, name).ToString(), ""));
             }
             // A binding to an operation that does not exist would only fail when it is called.
-            foreach (var property in Bindings.GetOrAdd(work.Target.GetType(), static type => Array.FindAll(type.GetProperties(), p => p.PropertyType == typeof(UI.ButtonBinding))))
+            foreach (var field in work.Target.Bound.Fields)
             {
-                if (property.GetValue(work.Target) is UI.ButtonBinding binding && binding.FindProblem(out _, out _) is { } problem)
-                    _errors.Add(new ContentError(work.Scope.File, work.ObjectPath, work.Label + "." + property.Name, problem));
+                if (field.Type == typeof(UI.ButtonBinding) && field.Get(work.Target) is UI.ButtonBinding binding && binding.FindProblem(out _, out _) is { } problem)
+                    _errors.Add(new ContentError(work.Scope.File, work.ObjectPath, work.Label + "." + field.Name, problem));
             }
         }
         _work.Clear();

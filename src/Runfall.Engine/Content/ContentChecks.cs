@@ -1,7 +1,6 @@
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
-using Runfall.Engine.Annotations;
+using Runfall.Engine.Binding;
 using Runfall.Engine.Core;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Physics;
@@ -24,7 +23,7 @@ internal sealed class ContentChecks
 
     private readonly ContentLibrary _library;
     private readonly List<ContentError> _errors;
-    private readonly Dictionary<NamedInAttribute, IReadOnlyCollection<string>?> _names = new();
+    private readonly Dictionary<FieldBinding, IReadOnlyCollection<string>?> _names = new();
 
     public ContentChecks(ContentLibrary library, List<ContentError> errors)
     {
@@ -89,7 +88,7 @@ internal sealed class ContentChecks
         int n = 0;
         foreach (var c in def.Components)
         {
-            if (_library.ComponentTypes.Find(c.TypeName) == typeof(Rigidbody))
+            if (_library.ComponentTypes.Find(c.TypeName)?.Type == typeof(Rigidbody))
                 n++;
         }
         return n;
@@ -110,17 +109,17 @@ internal sealed class ContentChecks
         return def;
     }
 
-    private void CheckFields(ObjectDef def, Type type, JsonElement fields, string label, string? skip)
+    private void CheckFields(ObjectDef def, TypeBinding type, JsonElement fields, string label, string? skip)
     {
         foreach (var property in fields.EnumerateObject())
         {
-            if (property.Name == skip || MemberAccess.Find(type, property.Name) is not { } member)
+            if (property.Name == skip || type.Field(property.Name) is not { } member)
                 continue;
-            Walk(def, property.Value, member.Type, member.Member, label + "." + property.Name);
+            Walk(def, property.Value, member.Type, member, label + "." + property.Name);
         }
     }
 
-    private void Walk(ObjectDef def, JsonElement e, Type type, MemberInfo member, string field)
+    private void Walk(ObjectDef def, JsonElement e, Type type, FieldBinding member, string field)
     {
         type = Nullable.GetUnderlyingType(type) ?? type;
         if (type == typeof(float) || type == typeof(double))
@@ -137,8 +136,8 @@ internal sealed class ContentChecks
         }
         if (type == typeof(string))
         {
-            if (e.ValueKind == JsonValueKind.String && member.GetCustomAttribute<NamedInAttribute>() is { } named)
-                CheckName(def, e.GetString()!, named, field);
+            if (e.ValueKind == JsonValueKind.String && member.IsNamed)
+                CheckName(def, e.GetString()!, member, field);
             return;
         }
         if (type == typeof(ButtonBinding))
@@ -156,13 +155,13 @@ internal sealed class ContentChecks
                 Walk(def, item, element, member, $"{field}[{index++}]");
             return;
         }
-        if (e.ValueKind == JsonValueKind.Object && IsRecord(type))
-            CheckFields(def, type, e, field, skip: null);
+        if (e.ValueKind == JsonValueKind.Object && ValueConverter.RecordBinding(type) is { } record)
+            CheckFields(def, record, e, field, skip: null);
     }
 
-    private void CheckNumbers(ObjectDef def, JsonElement e, MemberInfo member, string field, bool asFloat)
+    private void CheckNumbers(ObjectDef def, JsonElement e, FieldBinding member, string field, bool asFloat)
     {
-        bool positive = member.GetCustomAttribute<PositiveAttribute>() is not null;
+        bool positive = member.Positive;
         bool single = e.ValueKind == JsonValueKind.Number;
         int index = 0;
         JsonElement[] items = single ? [e] : e.EnumerateArray().ToArray();
@@ -181,7 +180,7 @@ internal sealed class ContentChecks
         }
     }
 
-    private void CheckName(ObjectDef def, string name, NamedInAttribute named, string field)
+    private void CheckName(ObjectDef def, string name, FieldBinding named, string field)
     {
         if (!_names.TryGetValue(named, out var names))
             _names[named] = names = named.Names(_library.Catalogues);
@@ -195,12 +194,12 @@ internal sealed class ContentChecks
     {
         string? component = binding.TryGetProperty(nameof(ButtonBinding.Component), out var c) && c.ValueKind == JsonValueKind.String ? c.GetString() : null;
         string? operation = binding.TryGetProperty(nameof(ButtonBinding.Operation), out var o) && o.ValueKind == JsonValueKind.String ? o.GetString() : null;
-        if (component is null || operation is null || _library.ComponentTypes.Find(component)?.GetMethod(operation, Type.EmptyTypes) is not { } method)
+        if (component is null || operation is null || _library.ComponentTypes.Find(component)?.Operation(operation) is not { } method)
             return;
-        foreach (var load in method.GetCustomAttributes<LoadsSceneAttribute>())
+        foreach (string scene in method.ScenesLoaded)
         {
-            if (_library.Scenes.ByName(load.Scene) is null)
-                _errors.Add(new ContentError(def.File, def.Path, field, $"{component}.{operation} loads scene \"{load.Scene}\", which the build list does not have"));
+            if (_library.Scenes.ByName(scene) is null)
+                _errors.Add(new ContentError(def.File, def.Path, field, $"{component}.{operation} loads scene \"{scene}\", which the build list does not have"));
         }
     }
 
@@ -208,10 +207,4 @@ internal sealed class ContentChecks
         type.IsArray ? type.GetElementType()
         : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0]
         : null;
-
-    // The nested values content sets field by field; references to objects, components and templates are strings.
-    private static bool IsRecord(Type type) =>
-        type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true
-        && !typeof(Component).IsAssignableFrom(type) && !typeof(SceneObject).IsAssignableFrom(type) && !typeof(Template).IsAssignableFrom(type)
-        && !typeof(IContentTable).IsAssignableFrom(type);
 }

@@ -43,7 +43,7 @@ public sealed class ContentLibrary
 
     internal ComponentTypes ComponentTypes { get; }
 
-    /// <summary>The lists of names the game gives (its animation clips, its particle kinds) that <see cref="NamedInAttribute"/> members must be one of.</summary>
+    /// <summary>The lists of names the game gives (its sounds, its animation clips, its particle kinds) that <see cref="NamedInAttribute"/> members must be one of.</summary>
     internal IReadOnlyDictionary<string, IEnumerable<string>> Catalogues { get; private set; } = new Dictionary<string, IEnumerable<string>>();
 
     /// <summary>
@@ -96,6 +96,9 @@ public sealed class ContentLibrary
             extra.Append("scene ").Append(scene).Append('\n');
         foreach (var (name, type) in tables ?? new Dictionary<string, Type>())
             extra.Append("table ").Append(name).Append(' ').Append(type.AssemblyQualifiedName).Append('\n');
+        // The names content may use come partly from the content itself (its sound files): a file gone changes what is good.
+        foreach (var (catalogue, names) in Catalogues.OrderBy(c => c.Key, StringComparer.Ordinal))
+            extra.Append("names ").Append(catalogue).Append(": ").AppendJoin(", ", names.Order(StringComparer.Ordinal)).Append('\n');
         _hash.AppendData(System.Text.Encoding.UTF8.GetBytes(extra.ToString()));
         string hash = Convert.ToHexString(_hash.GetHashAndReset());
         _hash.Dispose();

@@ -1,3 +1,4 @@
+using Runfall.Engine.Binding;
 using Runfall.Engine.Core;
 
 namespace Runfall.Engine.Content;
@@ -5,10 +6,10 @@ namespace Runfall.Engine.Content;
 /// <summary>One field of a component or nested record and the value content gives it, both found and converted once.</summary>
 internal sealed class FieldSetting
 {
-    private readonly MemberAccess _member;
+    private readonly FieldBinding _member;
     private readonly PlanValue _value;
 
-    public FieldSetting(MemberAccess member, PlanValue value)
+    public FieldSetting(FieldBinding member, PlanValue value)
     {
         _member = member;
         _value = value;

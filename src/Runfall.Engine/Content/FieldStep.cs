@@ -1,4 +1,4 @@
-using System.Reflection;
+using Runfall.Engine.Binding;
 using Runfall.Engine.Core;
 
 namespace Runfall.Engine.Content;
@@ -29,7 +29,7 @@ internal sealed class FieldStep : PlanStep
         {
             _setting.ApplyTo(build, build.Components[_component]);
         }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
+        catch (FieldRejectedException e) when (e.InnerException is not null)
         {
             build.Report(new ContentError(_file, _objectPath, _field.ToString(), $"rejected: {e.InnerException.Message}"));
         }

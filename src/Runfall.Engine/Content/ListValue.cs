@@ -1,4 +1,5 @@
 using System.Collections;
+using Runfall.Engine.Binding;
 using Runfall.Engine.Core;
 
 namespace Runfall.Engine.Content;
@@ -6,10 +7,10 @@ namespace Runfall.Engine.Content;
 /// <summary>A list: each build gets a new one with the items.</summary>
 internal sealed class ListValue : PlanValue
 {
-    private readonly Type _type;
+    private readonly TypeBinding _type;
     private readonly PlanValue[] _items;
 
-    public ListValue(Type type, PlanValue[] items)
+    public ListValue(TypeBinding type, PlanValue[] items)
     {
         _type = type;
         _items = items;
@@ -17,7 +18,7 @@ internal sealed class ListValue : PlanValue
 
     public override object? Make(PlanBuild build, object? existing)
     {
-        var list = (IList)Activator.CreateInstance(_type)!;
+        var list = (IList)_type.Create!();
         foreach (var item in _items)
             list.Add(item.Make(build, null));
         return list;

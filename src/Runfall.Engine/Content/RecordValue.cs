@@ -1,3 +1,4 @@
+using Runfall.Engine.Binding;
 using Runfall.Engine.Core;
 
 namespace Runfall.Engine.Content;
@@ -5,10 +6,10 @@ namespace Runfall.Engine.Content;
 /// <summary>A nested record, set field by field on the one the member already holds when it is of the type, else on a new one.</summary>
 internal sealed class RecordValue : PlanValue
 {
-    private readonly Type _type;
+    private readonly TypeBinding _type;
     private readonly FieldSetting[] _fields;
 
-    public RecordValue(Type type, FieldSetting[] fields)
+    public RecordValue(TypeBinding type, FieldSetting[] fields)
     {
         _type = type;
         _fields = fields;
@@ -18,7 +19,7 @@ internal sealed class RecordValue : PlanValue
 
     public override object? Make(PlanBuild build, object? existing)
     {
-        var target = existing is not null && existing.GetType() == _type ? existing : Activator.CreateInstance(_type)!;
+        var target = existing is not null && existing.GetType() == _type.Type ? existing : _type.Create!();
         foreach (var field in _fields)
             field.ApplyTo(build, target);
         return target;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Runfall.Engine.Binding;
 using Runfall.Engine.Core;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Scenes;
@@ -28,10 +29,10 @@ internal sealed class ValueConverter
     }
 
     /// <summary>One field by name; throws a <see cref="ContentValueException"/> naming it when it is unknown or its value does not fit.</summary>
-    public FieldSetting CompileField(Type type, string name, JsonElement value, string label)
+    public FieldSetting CompileField(TypeBinding type, string name, JsonElement value, string label)
     {
         var field = FieldLabel.Of(label, name);
-        var member = MemberAccess.Find(type, name)
+        var member = type.Field(name)
             ?? throw new ContentValueException(field.ToString(), "unknown field");
         return new FieldSetting(member, Convert(value, member.Type, field));
     }
@@ -63,19 +64,22 @@ internal sealed class ValueConverter
             return new ArrayValue(element, ConvertItems(e, element, field));
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-            return new ListValue(type, ConvertItems(e, type.GetGenericArguments()[0], field));
-        if (type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true
-            && !typeof(Template).IsAssignableFrom(type) && !typeof(IContentTable).IsAssignableFrom(type) && type != typeof(string))
+            return new ListValue(BindingRegistry.Of(type), ConvertItems(e, type.GetGenericArguments()[0], field));
+        if (RecordBinding(type) is { } record)
         {
             if (e.ValueKind != JsonValueKind.Object)
                 throw Wrong(field, type, e);
             var fields = new List<FieldSetting>();
             foreach (var property in e.EnumerateObject())
-                fields.Add(CompileField(type, property.Name, property.Value, field.ToString()));
-            return new RecordValue(type, fields.ToArray());
+                fields.Add(CompileField(record, property.Name, property.Value, field.ToString()));
+            return new RecordValue(record, fields.ToArray());
         }
         return new ConstantValue(ConvertConstant(e, type, field));
     }
+
+    /// <summary>The binding of a class content sets field by field (the generator binds those the members of components hold), or null.</summary>
+    internal static TypeBinding? RecordBinding(Type type) =>
+        BindingRegistry.Find(type) is { IsComponent: false, Create: not null } record && !type.IsGenericType ? record : null;
 
     private object ConvertConstant(JsonElement e, Type type, FieldLabel field)
     {

@@ -39,7 +39,6 @@ internal sealed class PooledTree
             var c = obj.Components[i];
             c.OnPooled();
             parts.Add(new Part(c, c.CloneState(), c.Enabled));
-            ComponentState.Prepare(c.GetType());
         }
         for (int i = 0; i < obj.Children.Count; i++)
             Collect(obj.Children[i], nodes, parts);

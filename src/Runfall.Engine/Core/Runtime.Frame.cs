@@ -1,3 +1,4 @@
+using Runfall.Engine.Binding;
 using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Core;
@@ -58,7 +59,7 @@ public sealed partial class Runtime
         if (!Paused)
         {
             RunFixedSteps();
-            Physics.Interpolate();
+            Physics.Interpolate(Time.TowardNextStep);
         }
 
         // 4. Input: the host's or the source's, applied by the runtime (pause, buttons, presses on objects).

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runfall.Engine.Binding;
 using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Core;
@@ -567,11 +568,11 @@ public sealed partial class Runtime
     }
 
     /// <summary>Calls an operation bound in content (a button's, an animation event's) under the same guard as a hook.</summary>
-    internal void Guard(Component component, System.Reflection.MethodInfo operation)
+    internal void Guard(Component component, OperationBinding operation)
     {
         try
         {
-            operation.Invoke(component, System.Reflection.BindingFlags.DoNotWrapExceptions, null, null, null);
+            operation.Call(component);
         }
         catch (Exception e) when (!RethrowHookFaults)
         {

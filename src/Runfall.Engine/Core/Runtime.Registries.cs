@@ -24,6 +24,10 @@ public sealed partial class Runtime
             if (!_components[i].IsDestroyed)
                 registry.Offer(_components[i]);
         }
+        // Room for the pools' copies as well: one taken into the scene later is listed without the list growing in that frame.
+        var pooled = new List<T>();
+        FindPooledComponents(pooled);
+        registry.Items.EnsureCapacity(registry.Items.Count + pooled.Count);
         _registryByType.Add(typeof(T), registry);
         _registries.Add(registry);
         return registry;

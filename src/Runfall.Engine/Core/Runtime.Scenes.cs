@@ -1,4 +1,3 @@
-using Runfall.Engine.Replays;
 
 namespace Runfall.Engine.Core;
 

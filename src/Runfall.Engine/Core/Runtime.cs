@@ -1,3 +1,4 @@
+using System.Numerics;
 using Runfall.Engine.Ads;
 using Runfall.Engine.Animation;
 using Runfall.Engine.Audio;
@@ -8,6 +9,7 @@ using Runfall.Engine.Navigation;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Platform;
 using Runfall.Engine.Rendering;
+using Runfall.Engine.Scenes;
 using Runfall.Engine.Settings;
 using Runfall.Engine.UI;
 
@@ -18,7 +20,7 @@ namespace Runfall.Engine.Core;
 /// user interface and advert client. Nothing here is global, so tests run runtimes side by side.
 /// The host calls <see cref="Frame"/> once per frame.
 /// </summary>
-public sealed partial class Runtime : IDisposable
+public sealed partial class Runtime : IDisposable, IPhysicsHost, IUiHost
 {
     [ThreadStatic] private static Runtime? _current;
 
@@ -95,6 +97,12 @@ public sealed partial class Runtime : IDisposable
     public PhysicsWorld Physics { get; }
 
     public UiSystem Ui { get; }
+
+    Vector2 IUiHost.ScreenArea => new(Screen.Width, Screen.Height);
+
+    IReadOnlyList<Canvas> IUiHost.Canvases => Components<Canvas>();
+
+    void IPhysicsHost.Guard(Component component, string hook, Action<Component> call) => Guard(component, hook, call);
 
     /// <summary>The walkable surfaces of the scene, joined into one mesh for agents' paths.</summary>
     public NavMesh Navigation { get; }

@@ -55,4 +55,7 @@ public sealed class Time
     /// fixed step): something put into the world now is next stepped from the state it had that long ago.
     /// </summary>
     public float SinceLastStep => (float)Accumulator;
+
+    /// <summary>How far this frame's clock is from the last fixed step toward the next, 0 to 1: where moving bodies are shown between the two.</summary>
+    public float TowardNextStep => Math.Clamp((float)(Accumulator / FixedStep), 0f, 1f);
 }

@@ -176,11 +176,8 @@ public sealed partial class PhysicsWorld
     /// when frames outnumber steps (slow motion). Done before the updates, so what game code
     /// reads (a camera following a part) is what is drawn.
     /// </summary>
-    internal void Interpolate()
-    {
-        var time = _runtime.Time;
-        ShowPoses(Math.Clamp((float)(time.Accumulator / time.FixedStep), 0f, 1f));
-    }
+    /// <param name="towardNextStep">How far scaled time has run from the last step toward the next, 0 to 1.</param>
+    internal void Interpolate(float towardNextStep) => ShowPoses(towardNextStep);
 
     /// <summary>
     /// Before a step and its hooks: Jitter's worker threads are woken when the step will use them, and

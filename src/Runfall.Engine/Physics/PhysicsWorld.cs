@@ -3,7 +3,6 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Runfall.Engine.Core;
 using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.Physics;
@@ -28,7 +27,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal const int ThreadedWork = 700;
     internal const int ContactWork = 6;
 
-    private readonly Runtime _runtime;
+    private readonly IPhysicsHost _runtime;
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly BodyStates _states = new();
@@ -56,7 +55,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private long _joined;
     private bool _disposed;
 
-    internal PhysicsWorld(Runtime runtime)
+    internal PhysicsWorld(IPhysicsHost runtime)
     {
         _runtime = runtime;
         _world = new World

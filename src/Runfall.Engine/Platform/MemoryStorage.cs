@@ -52,7 +52,8 @@ public sealed class MemoryStorage : IStorage
     public IReadOnlyList<string> List(string folder)
     {
         lock (_entries)
-            return _entries.Keys.Where(k => k.StartsWith(folder + "/", StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToArray();
+            return _entries.Keys.Where(k => k.StartsWith(folder + "/", StringComparison.Ordinal) && k.IndexOf('/', folder.Length + 1) < 0)
+                .Order(StringComparer.Ordinal).ToArray();
     }
 
     public IReadOnlyList<string> ListAll()

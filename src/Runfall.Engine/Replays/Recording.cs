@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
+using Runfall.Engine.Core;
 using Runfall.Engine.Input;
 
 namespace Runfall.Engine.Replays;

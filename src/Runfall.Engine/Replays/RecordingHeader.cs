@@ -1,3 +1,5 @@
+using Runfall.Engine.Core;
+
 namespace Runfall.Engine.Replays;
 
 /// <summary>What a recording says about the run before its frames: the build and content it was made with, and how the run was set up.</summary>

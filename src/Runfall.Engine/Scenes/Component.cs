@@ -1,3 +1,4 @@
+using Runfall.Engine.Binding;
 using Runfall.Engine.Core;
 
 namespace Runfall.Engine.Scenes;
@@ -19,10 +20,13 @@ public abstract class Component
 {
     private bool _enabled = true;
 
-    protected Component() => Hooks = ComponentHookTable.Of(GetType());
+    protected Component() => Bound = BindingRegistry.Of(GetType());
+
+    /// <summary>This component's type as its assembly's generated table binds it.</summary>
+    internal TypeBinding Bound { get; }
 
     /// <summary>The every-frame and contact hooks this component's type overrides: the frame loop and the physics events call no others.</summary>
-    internal ComponentHooks Hooks { get; }
+    internal ComponentHooks Hooks => Bound.Hooks;
 
     /// <summary>The scene object this component sits on.</summary>
     public SceneObject Object { get; internal set; } = null!;
@@ -103,7 +107,7 @@ public abstract class Component
     /// <summary>Goes back to the state <paramref name="built"/> recorded, as a component that has had no hook yet.</summary>
     internal void RestoreState(Component built, bool enabled)
     {
-        ComponentState.Copy(built, this);
+        Bound.CopyState(built, this);
         _enabled = enabled;
         IsDestroyed = false;
         Created = false;

@@ -419,8 +419,6 @@ public sealed class SceneObject
     /// <summary>Adds a component; outside a scene load or spawn its creation hook runs at once if the object is active.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
-    public Component AddComponent(Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
-
     /// <summary>Adds a component, setting its fields before its creation hook runs.</summary>
     public T AddComponent<T>(Action<T> configure) where T : Component, new()
     {
@@ -429,7 +427,8 @@ public sealed class SceneObject
         return (T)AddComponent(component);
     }
 
-    private Component AddComponent(Component component)
+    /// <summary>Adds a component made by its type's generated factory (the content loader's way).</summary>
+    internal Component AddComponent(Component component)
     {
         component.Object = this;
         _components.Add(component);

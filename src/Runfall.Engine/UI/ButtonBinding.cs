@@ -1,4 +1,4 @@
-using System.Reflection;
+using Runfall.Engine.Binding;
 using Runfall.Engine.Scenes;
 
 namespace Runfall.Engine.UI;
@@ -6,10 +6,6 @@ namespace Runfall.Engine.UI;
 /// <summary>Which operation a button (or a timed event) calls: a public method without arguments of a component on a scene object.</summary>
 public sealed class ButtonBinding
 {
-    private Type? _foundOn;
-    private string? _foundName;
-    private MethodInfo? _found;
-
     /// <summary>The object carrying the component.</summary>
     public SceneObject? Target { get; set; }
 
@@ -36,7 +32,7 @@ public sealed class ButtonBinding
     }
 
     /// <summary>What is wrong with the binding, or null when it names a public operation without arguments of a live component.</summary>
-    internal string? FindProblem(out Component? component, out MethodInfo? method)
+    internal string? FindProblem(out Component? component, out OperationBinding? method)
     {
         component = null;
         method = null;
@@ -48,14 +44,7 @@ public sealed class ButtonBinding
             var c = target.Components[i];
             if (c.GetType().Name != Component || c.IsDestroyed)
                 continue;
-            // Found once per type and name: a timed event calls inside a frame, and a look-up allocates.
-            if (_foundOn != c.GetType() || _foundName != Operation)
-            {
-                _found = c.GetType().GetMethod(Operation, Type.EmptyTypes);
-                _foundOn = c.GetType();
-                _foundName = Operation;
-            }
-            method = _found;
+            method = c.Bound.Operation(Operation);
             if (method is null)
                 return $"{Component} has no public operation {Operation} without arguments";
             component = c;

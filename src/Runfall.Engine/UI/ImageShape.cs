@@ -20,4 +20,7 @@ public enum ImageShape
 
     /// <summary>A disc with a darker inner rim.</summary>
     Coin,
+
+    /// <summary>An arrowhead filling the disc, pointing the image's <see cref="UiImage.Angle"/>.</summary>
+    Arrow,
 }

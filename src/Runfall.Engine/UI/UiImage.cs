@@ -20,4 +20,7 @@ public sealed class UiImage : Component
     }
 
     public ImageShape Shape { get; set; }
+
+    /// <summary>Which way a shape with a direction (the arrow) points: degrees clockwise from the screen's right.</summary>
+    public float Angle { get; set; }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Runfall.Engine.Core;
 using Runfall.Engine.Input;
 using Runfall.Engine.Scenes;
 
@@ -14,16 +13,16 @@ namespace Runfall.Engine.UI;
 /// </summary>
 public sealed class UiSystem
 {
-    private readonly Runtime _runtime;
+    private readonly IUiHost _host;
     private readonly List<Canvas> _canvasScratch = new();
     private readonly List<UiElement> _elements = new();
     private UiButton? _hovered;
     private UiButton? _pressed;
     private SceneObject? _modal;
     private bool _stale = true;
-    private ScreenSize _laidOutFor;
+    private Vector2 _laidOutFor;
 
-    internal UiSystem(Runtime runtime) => _runtime = runtime;
+    internal UiSystem(IUiHost host) => _host = host;
 
     /// <summary>The widgets laid out by the last <see cref="Layout"/>, in drawing order (later ones on top).</summary>
     public IReadOnlyList<UiElement> Elements => _elements;
@@ -52,12 +51,11 @@ public sealed class UiSystem
     public void Layout()
     {
         _stale = false;
-        _laidOutFor = _runtime.Screen;
+        var screen = _laidOutFor = _host.ScreenArea;
         _elements.Clear();
         _canvasScratch.Clear();
-        _canvasScratch.AddRange(_runtime.Components<Canvas>());
+        _canvasScratch.AddRange(_host.Canvases);
         SortBySortOrder(_canvasScratch);
-        var screen = new Vector2(_runtime.Screen.Width, _runtime.Screen.Height);
         for (int i = 0; i < _canvasScratch.Count; i++)
         {
             var canvas = _canvasScratch[i];
@@ -73,7 +71,7 @@ public sealed class UiSystem
     public ScreenRect ScreenRectOf(UiRect rect)
     {
         var canvas = rect.Object.GetComponentInParent<Canvas>();
-        var screen = new Vector2(_runtime.Screen.Width, _runtime.Screen.Height);
+        var screen = _host.ScreenArea;
         var transform = canvas is null ? CanvasTransform.Cover(new Vector2(1080f, 1920f), screen) : TransformOf(canvas, screen);
         var layout = LayoutRectOf(rect.Object, canvas, transform.Area, out var scaling);
         return transform.ToScreen(scaling.Apply(layout));
@@ -114,12 +112,12 @@ public sealed class UiSystem
     /// <summary>Handles this frame's pointer against the buttons; true when the pointer is on the user interface.</summary>
     internal bool ProcessInput()
     {
-        var input = _runtime.Input;
+        var input = _host.Input;
         // The capture outlives the release frame so the game sees neither the hold nor its release.
         if (input.PointerCapturedByUi && !input.IsMouseHeld(MouseButton.Left) && !input.IsMouseUp(MouseButton.Left))
             input.PointerCapturedByUi = false;
 
-        if (_stale || _laidOutFor != _runtime.Screen)
+        if (_stale || _laidOutFor != _host.ScreenArea)
             Layout();
         SetHovered(FindButtonAt(input.PointerPosition));
         if (_pressed is not null && !_pressed.IsActiveAndEnabled)
@@ -162,7 +160,7 @@ public sealed class UiSystem
     /// <summary>Clicks the buttons whose shortcut key or gamepad button went down this frame: the topmost that can be clicked, one a key.</summary>
     internal void ClickShortcuts()
     {
-        var input = _runtime.Input;
+        var input = _host.Input;
         int usedKeys = 0;
         int usedPads = 0;
         for (int i = _elements.Count - 1; i >= 0; i--)

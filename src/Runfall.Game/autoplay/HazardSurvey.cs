@@ -77,9 +77,9 @@ internal sealed class HazardSurvey
     /// <summary>
     /// Adds a ball fired <paramref name="firedIn"/> seconds from now, with the stretch of time in which it
     /// is near enough the path's line, sideways, to meet the body (the body stands on that line; gravity
-    /// straight down leaves the ball's sideways motion straight).
+    /// straight down leaves the ball's sideways motion straight). <paramref name="source"/> is the ball, or the muzzle to fire it.
     /// </summary>
-    public void AddBall(Vector3 start, Vector3 velocity, float radius, float firedIn)
+    public void AddBall(SceneObject source, Vector3 start, Vector3 velocity, float radius, float firedIn)
     {
         var side = new Vector3(-_heading.Z, 0f, _heading.X);
         float offset = Vector3.Dot(start - _origin, side);
@@ -101,7 +101,7 @@ internal sealed class HazardSurvey
             if (until < from)
                 return;
         }
-        _balls.Add(new Ball(start, velocity, radius, firedIn, from, until));
+        _balls.Add(new Ball(source, start, velocity, radius, firedIn, from, until));
     }
 
     /// <summary>Forgets the movers once the colliders are sorted (they hold the scene's lists).</summary>

@@ -62,6 +62,8 @@ internal sealed class PathForecast
     private int _sceneLoads = -1;
     private float _now;
     private float _step = 1f / 60f;
+    // What the last forecast's body met, when it met one.
+    private Strike _struck;
 
     /// <summary>Distance of the runner along its path from where it stood when first seen.</summary>
     public float Along { get; private set; }
@@ -183,7 +185,7 @@ internal sealed class PathForecast
         if (_lastCovered.Length == 0 || runner.playerNav is not { } agent)
             return true;
         float speed = agent.Velocity.Length();
-        float brake = agent.Acceleration > 0f ? agent.Acceleration : 1e3f;
+        float brake = BrakeOf(agent);
         float top = MathF.Max(runner.navSpeed, runner.newNavSpeed);
         // Far enough to stop from full speed, plus one frame of running.
         float stopping = top * top / (2f * brake) + top * _step + 0.1f;
@@ -209,6 +211,20 @@ internal sealed class PathForecast
         // Committed: run on unless standing would be hit later than running.
         return crossing > StandHit(runtime, runner, speed, brake, 4.5f);
     }
+
+    /// <summary>
+    /// The hazard the body would meet first within <paramref name="horizon"/> seconds if it ran on from now
+    /// (or, not <paramref name="running"/>, if it braked to a stand now), or none: what a warning points at.
+    /// </summary>
+    public Strike? FirstStrike(Runtime runtime, PlayerRemote runner, bool running, float horizon)
+    {
+        if (_lastCovered.Length == 0 || runner.playerNav is not { } agent)
+            return null;
+        float at = Forecast(runtime, runner, running, agent.Velocity.Length(), BrakeOf(agent), running ? _length : float.PositiveInfinity, horizon);
+        return float.IsPositiveInfinity(at) ? null : _struck;
+    }
+
+    private static float BrakeOf(Engine.Navigation.NavAgent agent) => agent.Acceleration > 0f ? agent.Acceleration : 1e3f;
 
     private float NextUnsafeSpot(float s)
     {
@@ -321,14 +337,20 @@ internal sealed class PathForecast
                     continue;
                 var back = track.Back(point, k);
                 if (track.Near(back) && track.Touches(runtime.Physics, back, BodyRadius))
+                {
+                    _struck = new Strike(track.Collider.Object, track.Collider, t);
                     return true;
+                }
             }
             var balls = _survey.Balls;
             var gravity = _survey.Gravity;
             for (int b = 0; b < balls.Length; b++)
             {
                 if (balls[b].Meets(point, t, BodyRadius, gravity))
+                {
+                    _struck = new Strike(balls[b].Source, null, t);
                     return true;
+                }
             }
         }
         return false;

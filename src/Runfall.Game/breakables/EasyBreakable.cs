@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Runfall.Engine.Annotations;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
@@ -33,7 +34,9 @@ public sealed class EasyBreakable : Component
     public float breakEffectRadius = 1f;
     public float physicsMultiplier = 1f;
     public bool useAudio;
+    [NamedIn(SoundSet.Catalogue)]
     public List<string> hitSounds = new();
+    [NamedIn(SoundSet.Catalogue)]
     public List<string> breakSounds = new();
     public float minDamageForSound = 2.5f;
     public float minPitch = 0.8f;

@@ -52,8 +52,8 @@ public sealed class StandCaption : Component
             stateText.Text = stand.Describe(state);
     }
 
-    /// <summary>One slot's character and what unlocks it, found once.</summary>
-    private sealed class Stand
+    /// <summary>One slot's character and what unlocks it, found once (internal: the generated state copier names the type of each field it restores).</summary>
+    internal sealed class Stand
     {
         private const int Current = -1;
         private const int Choosable = -2;

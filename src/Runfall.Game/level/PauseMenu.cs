@@ -10,7 +10,8 @@ namespace Runfall.Game.level;
 /// button, the window losing focus); these buttons resume, restart the run, go back to the level's
 /// menu, or switch the sound through the level flow controller's own sound operations, so the
 /// stored sound choice stays that controller's. Music and effects have volumes of their own (0 to
-/// 100 %, in tenths, stored under keys of their own); the sound switch mutes both. The retry key (R, or the gamepad's north button)
+/// 100 %, in tenths, stored under keys of their own); the sound switch mutes both, and shows off (and
+/// switches nothing) when the game was launched muted. The retry key (R, or the gamepad's north button)
 /// restarts the run the same way whenever the level runs: on its menu, during the run, after a fall
 /// and on the result panels (while paused, the panel's RETRY carries the key).
 /// </summary>
@@ -53,6 +54,9 @@ public sealed class PauseMenu : Component
 
     public void Sound()
     {
+        // Launched muted, the switch has nothing to switch: the stored choice stays as the player left it.
+        if (Runtime.Audio.Muted)
+            return;
         bool on = Runtime.Audio.ListenerVolume > 0f;
         // The controller's operations are named for the button pressed: "AudioOn" is the button shown while sound is on.
         if (on)
@@ -88,7 +92,7 @@ public sealed class PauseMenu : Component
     private void ShowSound()
     {
         if (soundLabel is not null)
-            soundLabel.Text = Runtime.Audio.ListenerVolume > 0f ? SoundOnText : SoundOffText;
+            soundLabel.Text = Runtime.Audio.Audible ? SoundOnText : SoundOffText;
     }
 
     private void Change(string key, int step)

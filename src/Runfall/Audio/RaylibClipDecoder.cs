@@ -6,10 +6,10 @@ namespace Runfall.Audio;
 /// <summary>Reads a compressed sound file (.ogg) through raylib's loaders, which need no sound device.</summary>
 internal static unsafe class RaylibClipDecoder
 {
-    /// <summary>The file's samples mixed down to mono; throws <see cref="FormatException"/> when raylib cannot read it.</summary>
-    public static ClipData Decode(string path)
+    /// <summary>The samples of an .ogg file's bytes, mixed down to mono; throws <see cref="FormatException"/> when raylib cannot read it.</summary>
+    public static ClipData Decode(byte[] ogg)
     {
-        var wave = Raylib.LoadWave(path);
+        var wave = Raylib.LoadWaveFromMemory(".ogg", ogg);
         try
         {
             if (!Raylib.IsWaveValid(wave) || wave.Channels == 0)

@@ -68,15 +68,15 @@ internal sealed class UiRenderer
         if (image.FillMethod == FillMethod.Horizontal && fill < 1f)
         {
             Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width * fill), (int)MathF.Ceiling(rect.Height) + 1);
-            DrawShape(image.Shape, rect, colour, 1f);
+            DrawShape(image.Shape, rect, colour, 1f, image.Angle);
             Raylib.EndScissorMode();
             return;
         }
-        DrawShape(image.Shape, rect, colour, image.FillMethod == FillMethod.Radial ? fill : 1f);
+        DrawShape(image.Shape, rect, colour, image.FillMethod == FillMethod.Radial ? fill : 1f, image.Angle);
     }
 
     // Radial fill runs clockwise from the top.
-    private static void DrawShape(ImageShape shape, ScreenRect rect, Color colour, float radial)
+    private static void DrawShape(ImageShape shape, ScreenRect rect, Color colour, float radial, float angle)
     {
         var centre = rect.Centre;
         float radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
@@ -95,6 +95,9 @@ internal sealed class UiRenderer
                 break;
             case ImageShape.Star:
                 DrawStar(centre, radius, colour, radial);
+                break;
+            case ImageShape.Arrow:
+                DrawArrow(centre, radius, colour, angle);
                 break;
             default:
                 if (radial < 1f)
@@ -130,6 +133,23 @@ internal sealed class UiRenderer
             Raylib.DrawTriangle(centre, b, a, colour);
             Raylib.DrawTriangle(centre, a, b, colour);
         }
+    }
+
+    // A broad head with a notched back: the tip on the disc's edge, the barbs behind the centre.
+    private static void DrawArrow(Vector2 centre, float radius, Color colour, float angle)
+    {
+        float a = angle * MathF.PI / 180f;
+        var ahead = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var side = new Vector2(-ahead.Y, ahead.X);
+        var tip = centre + ahead * radius;
+        var notch = centre - ahead * (radius * 0.2f);
+        var left = centre - ahead * (radius * 0.7f) + side * (radius * 0.8f);
+        var right = centre - ahead * (radius * 0.7f) - side * (radius * 0.8f);
+        // Both windings, as for the star.
+        Raylib.DrawTriangle(tip, left, notch, colour);
+        Raylib.DrawTriangle(tip, notch, left, colour);
+        Raylib.DrawTriangle(tip, notch, right, colour);
+        Raylib.DrawTriangle(tip, right, notch, colour);
     }
 
     private static Vector2 StarPoint(Vector2 centre, int index, float radius)

@@ -5,6 +5,8 @@ using Runfall.Engine.Ads;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
 using Runfall.Engine.Logging;
+using Runfall.Game;
+using Runfall.Game.assets;
 using Runfall.Input;
 using Runfall.Rendering;
 
@@ -57,7 +59,7 @@ internal sealed class WindowSession : IDisposable
     /// A muted session never opens the sound device, so the sound library neither starts nor reports anything.
     /// A visible window is 4x multisampled when <paramref name="multisampling"/> says so (null: unless the processor draws).
     /// A session given <paramref name="audio"/> (a recorder) plays through it, owns it, and never opens the device;
-    /// otherwise the device plays <paramref name="clips"/> (null: the clips made in code).
+    /// otherwise the device plays <paramref name="clips"/> (null: the game's sounds made in code).
     /// </summary>
     public static WindowSession? Open(int width, int height, bool offscreen, bool fullscreen, bool mute = false, bool? multisampling = null, IAudioBackend? audio = null, ClipBank? clips = null)
     {
@@ -83,7 +85,7 @@ internal sealed class WindowSession : IDisposable
             Raylib.SetTargetFPS(60);
         if (fullscreen && !offscreen)
             Raylib.ToggleBorderlessWindowed();
-        audio ??= mute ? new SilentAudioBackend() : RaylibAudioBackend.Create(clips ?? new ClipBank(), new Engine.Logging.Log { EchoToConsole = true });
+        audio ??= mute ? new SilentAudioBackend(SoundClips.All) : RaylibAudioBackend.Create(clips ?? GameSetup.MadeSounds, new Engine.Logging.Log { EchoToConsole = true });
         return new WindowSession(offscreen, audio, pending) { Multisampled = msaa };
     }
 

@@ -7,7 +7,7 @@ namespace Runfall.Engine.Tests.Ads;
 /// <summary>The advert client keeps the runtime's time: loads finish after frames, not wall time, and events arrive at the frame's start.</summary>
 public class AdvertClockTests
 {
-    private sealed class VideoWatcher : Component
+    internal sealed class VideoWatcher : Component
     {
         public List<(string Event, long Frame, int Thread)> Seen { get; } = new();
 

@@ -10,7 +10,7 @@ public class AdvertFaultTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
-    private sealed class BrokenHandler : Component
+    internal sealed class BrokenHandler : Component
     {
         protected internal override void OnStart()
         {

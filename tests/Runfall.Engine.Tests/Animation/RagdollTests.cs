@@ -1,9 +1,8 @@
 using System.Numerics;
 using Runfall.Engine.Animation;
-using Runfall.Engine.Content;
 using Runfall.Engine.Core;
-using Runfall.Engine.Tests.Content;
 using Runfall.Engine.Physics;
+using Runfall.Engine.Tests.Content;
 using static Runfall.Engine.Tests.Animation.RigScenes;
 using Runfall.Game.assets;
 
@@ -17,7 +16,8 @@ public class RagdollTests
     [Fact]
     public void Rig_FollowsRunClip_ThenFallsLimp_WithJointsHolding()
     {
-        var content = ContentFolder.Shipped().Load([typeof(HumanoidRig).Assembly], catalogues: Game.GameSetup.Catalogues);
+        var shipped = ContentFolder.Shipped();
+        var content = shipped.Load([typeof(HumanoidRig).Assembly], catalogues: Game.GameSetup.Catalogues(shipped.Files));
         // Only the rig is engine content; the game's templates need the game's components.
         Assert.DoesNotContain(content.Errors, e => e.File == "templates/CharacterRig.jsonc");
         using var rt = new Runtime(new RuntimeOptions { Scenes = content.Scenes, Templates = content.Templates, Animations = AnimationClips.All });

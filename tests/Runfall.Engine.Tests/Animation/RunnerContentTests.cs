@@ -2,8 +2,8 @@ using System.Numerics;
 using Runfall.Engine.Animation;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
-using Runfall.Engine.Tests.Content;
 using Runfall.Engine.Navigation;
+using Runfall.Engine.Tests.Content;
 using Runfall.Game.assets;
 
 namespace Runfall.Engine.Tests.Animation;
@@ -50,7 +50,7 @@ public sealed class RunnerContentTests
     [Fact]
     public void RunnerFromContent_RunsAroundCorner_Animated_ThenCelebrates()
     {
-        var content = _folder.Load([typeof(NavAgent).Assembly], catalogues: Game.GameSetup.Catalogues);
+        var content = _folder.Load([typeof(NavAgent).Assembly], catalogues: Game.GameSetup.Catalogues(_folder.Files));
         Assert.Empty(content.Errors);
         using var rt = new Runtime(new RuntimeOptions { Scenes = content.Scenes, Templates = content.Templates, Animations = AnimationClips.All });
         rt.RethrowHookFaults = true;

@@ -10,7 +10,8 @@ public class AudioSourceTests
     [Fact]
     public void Clip_PlayedOnce_StopsPlayingAfterItsLength_WhileALoopPlaysOn()
     {
-        using var runtime = new Runtime();
+        var clips = new ClipBank(new SoundSet().Add("click", 0.08f, s => s.Tone(0f, s.Seconds, 1000f, 0.5f, decay: 0f)));
+        using var runtime = new Runtime(new RuntimeOptions { Audio = new SilentAudioBackend(clips) });
         runtime.RethrowHookFaults = true;
         var once = runtime.CreateObject("Click").AddComponent<AudioSource>(a => a.Clip = "click");
         var loop = runtime.CreateObject("Music").AddComponent<AudioSource>(a => { a.Clip = "click"; a.Loop = true; });

@@ -6,7 +6,7 @@ namespace Runfall.Engine.Tests.Audio;
 
 public class RecordingAudioBackendTests
 {
-    private static readonly ClipBank Clips = new();
+    private static readonly ClipBank Clips = Game.GameSetup.MadeSounds;
 
     [Theory]
     [InlineData(1f / 60f, 600)]

@@ -40,12 +40,18 @@ public class SoundFileTests
     }
 
     [Fact]
-    public void AClipTheHostReadFromAFile_TakesThePlaceOfTheOneMadeInCode_AndOnlyThatOne()
+    public void TheHostsClips_TakeThePlaceOfTheSoundsMadeOfTheirName_AndAddSoundsOfTheirOwn()
     {
-        var file = WavFile.Read(Wav(1, 16, 1, 8000, new byte[] { 0x00, 0x40 }, frames: 800));
-        var bank = new ClipBank(new Dictionary<string, ClipData> { ["coin"] = file });
-        Assert.Same(file, bank.Find("coin"));
-        Assert.Equal(ClipSynth.Synthesize("hit"), bank.Find("hit")!.Samples);
+        var made = new SoundSet()
+            .Add("coin", 0.1f, s => s.Tone(0f, s.Seconds, 900f, 0.5f, decay: 0f))
+            .Add("hit", 0.2f, s => s.Sweep(0f, s.Seconds, 200f, 50f, 0.5f, decay: 0f));
+        var coin = WavFile.Read(Wav(1, 16, 1, 8000, new byte[] { 0x00, 0x40 }, frames: 800));
+        var bell = WavFile.Read(Wav(1, 16, 1, 8000, new byte[] { 0x00, 0x20 }, frames: 400));
+        var bank = new ClipBank(made, new Dictionary<string, ClipData> { ["coin"] = coin, ["bell"] = bell });
+        Assert.Same(coin, bank.Find("coin"));
+        Assert.Same(bell, bank.Find("bell"));
+        Assert.Equal(made.Make("hit")!.Samples, bank.Find("hit")!.Samples);
+        Assert.Equal(["coin", "hit", "bell"], bank.Names);
         Assert.Null(bank.Find("nope"));
     }
 

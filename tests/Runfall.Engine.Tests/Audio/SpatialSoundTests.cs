@@ -8,7 +8,7 @@ namespace Runfall.Engine.Tests.Audio;
 
 public class SpatialSoundTests
 {
-    private static readonly ClipBank Clips = new();
+    private static readonly ClipBank Clips = Game.GameSetup.MadeSounds;
 
     [Theory]
     // Where the source is from the camera (which looks along +z), and which ear hears it louder.

@@ -1,3 +1,4 @@
+using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
 using Runfall.Engine.Platform;
@@ -10,8 +11,9 @@ public class ContentCheckCacheTests
 {
     private const string Scene = """{ "name": "A", "components": [ { "type": "ContentProbe", "speed": 2, "target": "B" } ] }, { "name": "B", "children": [ { "template": "T" } ] }""";
 
-    private static ContentLibrary Load(ContentFolder folder, IStorage storage) =>
-        ContentLibrary.Load(folder.Source(new ContentCheckCache(storage)), [typeof(Runtime).Assembly, typeof(ContentProbe).Assembly]);
+    private static ContentLibrary Load(ContentFolder folder, IStorage storage, string[]? sounds = null) =>
+        ContentLibrary.Load(folder.Source(new ContentCheckCache(storage)), [typeof(Runtime).Assembly, typeof(ContentProbe).Assembly],
+            catalogues: new Dictionary<string, IEnumerable<string>> { [SoundSet.Catalogue] = sounds ?? [] });
 
     [Fact]
     public void UnchangedContent_IsCheckedOnce_AndLaterLoadsBuildTheSameScene()
@@ -44,6 +46,20 @@ public class ContentCheckCacheTests
         Assert.StartsWith(error, Assert.Single(library.Errors).ToString());
         // Bad content is never remembered as good.
         Assert.False(Load(folder, cache).CheckedEarlier);
+    }
+
+    [Fact]
+    public void ANameGoneFromTheGamesLists_MeansAFullCheck_ThatFindsItsUse()
+    {
+        // As when the content's sound file of that name is deleted: no content file changed.
+        var folder = new ContentFolder().Scene("""{ "name": "Bell", "components": [ { "type": "AudioSource", "Clip": "bell" } ] }""");
+        var cache = new MemoryStorage();
+        Assert.Empty(Load(folder, cache, ["coin", "bell"]).Errors);
+
+        var library = Load(folder, cache, ["coin"]);
+
+        Assert.False(library.CheckedEarlier);
+        Assert.StartsWith("scenes/S.jsonc: Bell: AudioSource.Clip: unknown name \"bell\"", Assert.Single(library.Errors).ToString());
     }
 
     [Fact]

@@ -1,7 +1,7 @@
-using System.Reflection;
-using System.Reflection.Emit;
+using Runfall.Engine.Binding;
 using Runfall.Engine.Content;
 using Runfall.Engine.Scenes;
+using Runfall.Engine.Tests.Support;
 
 namespace Runfall.Engine.Tests.Content;
 
@@ -17,7 +17,7 @@ public class ContentErrorTests
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "speed": "fast" } ] }""", "A", "ContentProbe.speed", "wrong type: expected a number, got \"fast\"")]
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "count": 1.5 } ] }""", "A", "ContentProbe.count", "wrong type: expected a whole number, got 1.5")]
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "shape": "Hexagon" } ] }""", "A", "ContentProbe.shape", "expected one of Cube, Sphere")]
-    [InlineData("""{ "name": "A", "components": [ { "type": "UiImage", "Shape": "hexagon" } ] }""", "A", "UiImage.Shape", "expected one of Rect, Rounded, Circle, Ring, Star, Coin, got \"hexagon\"")]
+    [InlineData("""{ "name": "A", "components": [ { "type": "UiImage", "Shape": "hexagon" } ] }""", "A", "UiImage.Shape", "expected one of Rect, Rounded, Circle, Ring, Star, Coin, Arrow, got \"hexagon\"")]
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "steps": [1, "x"] } ] }""", "A", "ContentProbe.steps[1]", "wrong type")]
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "target": "Root/Missing" } ] }""", "A", "ContentProbe.target", "dangling reference: no object at \"Root/Missing\"")]
     [InlineData("""{ "name": "A", "components": [ { "type": "ContentProbe", "box": "Root" } ] }""", "A", "ContentProbe.box", "\"Root\" has no BoxCollider")]
@@ -143,11 +143,9 @@ public class ContentErrorTests
     [Fact]
     public void TwoComponentTypesWithOneName_AreAnError()
     {
-        // A second assembly with its own "BoxCollider" component, made on the spot.
-        var assembly = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName("Duplicates"), AssemblyBuilderAccess.Run);
-        var type = assembly.DefineDynamicModule("Duplicates").DefineType("BoxCollider", TypeAttributes.Public | TypeAttributes.Sealed, typeof(Component));
-        type.DefineDefaultConstructor(MethodAttributes.Public);
-        type.CreateType();
+        // A second assembly with its own "BoxCollider" component, made on the spot, its table registered as a generated one is.
+        var type = MadeComponent.Define("Duplicates", "BoxCollider", out var assembly);
+        BindingRegistry.Register(assembly, [new TypeBinding(type, () => Activator.CreateInstance(type)!, [], ComponentHooks.None, static (_, _) => { }, null, [])]);
 
         var folder = new ContentFolder().Scene("");
         var errors = folder.Load([typeof(Runfall.Engine.Physics.BoxCollider).Assembly, assembly]).Errors;

@@ -46,7 +46,7 @@ internal sealed class ContentFolder
 
     public ContentSource Source(ContentCheckCache? cache = null) => new(Files) { Cache = cache };
 
-    public ContentLibrary Load() => Load([typeof(Runtime).Assembly, typeof(ContentProbe).Assembly], catalogues: Game.GameSetup.Catalogues);
+    public ContentLibrary Load() => Load([typeof(Runtime).Assembly, typeof(ContentProbe).Assembly], catalogues: Game.GameSetup.Catalogues(Files));
 
     public ContentLibrary Load(IEnumerable<System.Reflection.Assembly> assemblies, IReadOnlyCollection<string>? requiredScenes = null,
         IReadOnlyDictionary<string, IEnumerable<string>>? catalogues = null) =>

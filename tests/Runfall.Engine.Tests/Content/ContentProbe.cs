@@ -40,6 +40,9 @@ public sealed class ContentProbe : Component
 
     public SceneObject? TargetAtCreate { get; private set; }
 
+    /// <summary>The operation the value test binds <see cref="binding"/> to (the load checks bound fields as well as properties).</summary>
+    public void Go() { }
+
     /// <summary>An operation that loads a scene, for the check of buttons bound to one.</summary>
     [LoadsScene("Elsewhere")]
     public void Leave() => Runtime.LoadScene("Elsewhere");

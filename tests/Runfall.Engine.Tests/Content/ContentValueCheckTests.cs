@@ -81,7 +81,7 @@ public class ContentValueCheckTests
     public void ASceneTheGameNeeds_MissingFromTheBuildListsIndices_IsAnError()
     {
         var folder = new ContentFolder().Scene("").Write("scenes/End.jsonc", """{ "objects": [] }""");
-        var errors = folder.Load([typeof(Runtime).Assembly], ["End"], Game.GameSetup.Catalogues).Errors;
+        var errors = folder.Load([typeof(Runtime).Assembly], ["End"], Game.GameSetup.Catalogues(folder.Files)).Errors;
         Assert.Equal("build.json: scenes: does not list \"End\", which the game loads by its build index", Assert.Single(errors).ToString());
     }
 

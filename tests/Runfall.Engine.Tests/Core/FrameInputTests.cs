@@ -10,7 +10,7 @@ namespace Runfall.Engine.Tests.Core;
 /// <summary>A frame runs on its frame input: the host's, or the input source's when the runtime has one.</summary>
 public class FrameInputTests
 {
-    private sealed class Player : Component
+    internal sealed class Player : Component
     {
         public int HeldFrames { get; private set; }
 

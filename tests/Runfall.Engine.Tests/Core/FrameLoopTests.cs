@@ -150,7 +150,7 @@ public class FrameLoopTests
         Assert.Equal(runtime.Time.MaxFrameTime, runtime.Time.UnscaledFrameTime);
     }
 
-    private sealed class Waiter : Component
+    internal sealed class Waiter : Component
     {
         public double? ResumedAtUnscaled { get; private set; }
 
@@ -179,7 +179,7 @@ public class FrameLoopTests
         Assert.InRange(waiter.ResumedAtUnscaled!.Value - startedAt, 1.4 - 1e-6, 1.4 + Dt + 1e-6);
     }
 
-    private sealed class FrameCounter : Component
+    internal sealed class FrameCounter : Component
     {
         public int Resumes { get; private set; }
 

@@ -11,7 +11,7 @@ namespace Runfall.Engine.Tests.Core;
 
 public class InputStepTests
 {
-    private sealed class Game : Component
+    internal sealed class Game : Component
     {
         public int Updates { get; private set; }
 

@@ -19,6 +19,7 @@ public sealed class DesktopContentTests
             .Write("scenes/Unlisted.jsonc", """{ "objects": [ { "template": "Missing" } ] }""")
             .Write("templates/T.jsonc", """{ "name": "T", "components": [ { "type": "SphereCollider" } ] }""")
             .Write("templates/Old.json", "{}")
+            .Write("templates/drafts/Later.jsonc", "not read: a template is a file directly in templates/")
             .Write("sounds/coin.wav", [1, 2, 3]);
         string folder = Directory.CreateTempSubdirectory("runfall-core-content-").FullName;
         try
@@ -39,6 +40,7 @@ public sealed class DesktopContentTests
             Assert.Equal(fromMemory, fromDisk);
             Assert.Equal(files.Files.ListAll(), disk.Files.ListAll());
             Assert.Equal(["templates/Old.json", "templates/T.jsonc"], disk.Files.List("templates"));
+            Assert.Equal(files.Files.List("templates"), disk.Files.List("templates"));
             Assert.Equal((3L, (long?)null), (disk.Files.SizeOf("sounds/coin.wav")!.Value, disk.Files.SizeOf("sounds/none.wav")));
             Assert.Equal(ContentHash.Of(files.Files), ContentHash.Of(disk.Files));
         }

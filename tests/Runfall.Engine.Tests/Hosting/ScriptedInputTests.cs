@@ -11,7 +11,7 @@ namespace Runfall.Engine.Tests.Hosting;
 public class ScriptedInputTests
 {
     /// <summary>Notes, per frame, what the game saw of the input.</summary>
-    private sealed class InputWatcher : Component
+    internal sealed class InputWatcher : Component
     {
         public List<string> Seen { get; } = new();
 
@@ -188,7 +188,7 @@ public class ScriptedInputTests
     }
 
     /// <summary>Loads scene 1 in the fifth frame of its life.</summary>
-    private sealed class SceneSwitcher : Component
+    internal sealed class SceneSwitcher : Component
     {
         private int _frames;
 

@@ -70,7 +70,7 @@ public sealed class LogTests
         }
     }
 
-    private sealed class Thrower : Component
+    internal sealed class Thrower : Component
     {
         protected internal override void OnUpdate() => throw new InvalidOperationException("broken on purpose");
     }

@@ -7,7 +7,7 @@ namespace Runfall.Engine.Tests.Physics;
 [Collection(AllocationCollection.Name)]
 public class AllocationTests
 {
-    private sealed class Counter : Component
+    internal sealed class Counter : Component
     {
         public int Heard { get; private set; }
 
@@ -50,7 +50,7 @@ public class AllocationTests
                 rt.Physics.Step(0.02f);
                 rt.Physics.DispatchEvents();
                 // Moving boxes are shown between steps until the next step takes them back.
-                rt.Physics.Interpolate();
+                rt.Physics.Interpolate(rt.Time.TowardNextStep);
             }
         }
 

@@ -11,7 +11,7 @@ public class InterpolationTests
     private const float Step = 0.02f;
 
     /// <summary>Records in late update where its target is, as a camera following it does.</summary>
-    private sealed class Follower : Component
+    internal sealed class Follower : Component
     {
         public SceneObject? Target { get; set; }
 
@@ -21,7 +21,7 @@ public class InterpolationTests
     }
 
     /// <summary>Reads its object in each step and each late update: the stepped pose, then the drawn one.</summary>
-    private sealed class Reader : Component
+    internal sealed class Reader : Component
     {
         public float WorstStepGap { get; private set; }
 

@@ -127,7 +127,7 @@ public class TriggerEventTests
         Assert.NotNull(rt.Find("Spawned"));
     }
 
-    private sealed class SpawnAndDestroyOnEnter : Component
+    internal sealed class SpawnAndDestroyOnEnter : Component
     {
         protected internal override void OnTriggerEnter(Collider other)
         {

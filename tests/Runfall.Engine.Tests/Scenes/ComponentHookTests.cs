@@ -1,3 +1,4 @@
+using Runfall.Engine.Binding;
 using Runfall.Engine.Core;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
@@ -7,7 +8,7 @@ namespace Runfall.Engine.Tests.Scenes;
 public class ComponentHookTests
 {
     /// <summary>Overrides every every-frame hook; the type the runtime meets is the one below it.</summary>
-    private class Counting : Component
+    internal class Counting : Component
     {
         public Dictionary<string, int> Calls { get; } = new();
 
@@ -20,7 +21,7 @@ public class ComponentHookTests
         private void Count(string hook) => Calls[hook] = Calls.GetValueOrDefault(hook) + 1;
     }
 
-    private sealed class Inheriting : Counting
+    internal sealed class Inheriting : Counting
     {
     }
 

@@ -9,7 +9,7 @@ namespace Runfall.Engine.Tests.UI;
 
 public class UiButtonTests
 {
-    private sealed class Counter : Component
+    internal sealed class Counter : Component
     {
         public int Count { get; private set; }
 
@@ -18,7 +18,7 @@ public class UiButtonTests
         public void Fail() => throw new InvalidOperationException("broken on purpose");
     }
 
-    private sealed class HoldWatcher : Component
+    internal sealed class HoldWatcher : Component
     {
         public int HeldFrames { get; private set; }
 
@@ -33,7 +33,7 @@ public class UiButtonTests
         }
     }
 
-    private sealed class Shower : Component
+    internal sealed class Shower : Component
     {
         public SceneObject? Shown;
         public int AtFrame;

@@ -1,4 +1,5 @@
 using Runfall.Engine.Ads;
+using Runfall.Engine.Audio;
 using System.Numerics;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
@@ -43,6 +44,7 @@ public sealed class ContentLevel : IDisposable
             Scenes = content.Scenes,
             Templates = content.Templates,
             Input = Input,
+            Audio = new SilentAudioBackend(assets.SoundClips.All),
             Ads = ads ?? Ads,
             Seed = seed,
             Platform = new MemoryPlatform(storage),

@@ -37,6 +37,18 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void LaunchedMuted_ThePausePanelSaysTheSoundIsOff_AndItsButtonLeavesTheStoredChoiceAlone()
+    {
+        using var level = Paused(muted: true);
+        const string Label = "Canvas/Pause/Panel/PauseSound/SoundLabel";
+        // The level's start applied the stored choice (sound on), which a muted launch keeps but does not play.
+        Assert.Equal((1f, "SOUND: OFF"), (level.Runtime.Audio.ListenerVolume, level.Text(Label)));
+        level.Input.Click("Canvas/Pause/Panel/PauseSound");
+        level.Runtime.Frames(1);
+        Assert.Equal((1f, false, "SOUND: OFF"), (level.Runtime.Audio.ListenerVolume, level.Runtime.Settings.HasKey("Audio"), level.Text(Label)));
+    }
+
+    [Fact]
     public void TheVolumes_StepByTenths_AreStoredUnderKeysOfTheirOwn_AndTheSoundSwitchKeepsItsMeaning()
     {
         using var level = Paused();
@@ -69,9 +81,9 @@ public class PauseMenuTests
         Assert.Equal(1f, level.Runtime.Audio.EffectsVolume);
     }
 
-    private static ContentLevel Paused()
+    private static ContentLevel Paused(bool muted = false)
     {
-        var level = new ContentLevel("Level01");
+        var level = new ContentLevel("Level01", settings: rt => rt.Audio.Muted = muted);
         level.Runtime.Frames(2);
         level.Input.Click("Canvas/MenuPanel/PlayButton");
         level.Runtime.Frames(30);

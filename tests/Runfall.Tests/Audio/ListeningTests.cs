@@ -3,6 +3,7 @@ using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
 using Runfall.Engine.Desktop;
 using Runfall.Engine.Hosting;
+using Runfall.Game.assets;
 using Runfall.Tests.Support;
 
 namespace Runfall.Tests.Audio;
@@ -16,7 +17,7 @@ public sealed class ListeningTests
 {
     private const float Dt = 1f / 60f;
 
-    private static readonly ClipBank Clips = new();
+    private static readonly ClipBank Clips = Game.GameSetup.MadeSounds;
 
     public static TheoryData<string, int, string[]> Runs() => new()
     {
@@ -99,34 +100,71 @@ public sealed class ListeningTests
     [Fact]
     public void TheContentCheck_ReportsEverySoundFileThatCannotBeRead()
     {
-        string content = Path.Combine(Path.GetTempPath(), $"runfall-sound-content-{Guid.NewGuid():N}");
+        string content = CopyOfContent();
         try
         {
-            string from = Path.Combine(AppContext.BaseDirectory, "content");
-            foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-            {
-                string to = Path.Combine(content, Path.GetRelativePath(from, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-                File.Copy(file, to);
-            }
-            Directory.CreateDirectory(Path.Combine(content, ContentSounds.Folder));
-            File.WriteAllText(Path.Combine(content, ContentSounds.Folder, "coin.wav"), "not a sound");
-            File.WriteAllText(Path.Combine(content, ContentSounds.Folder, "hit.ogg"), "not a sound either");
-            File.WriteAllBytes(Path.Combine(content, ContentSounds.Folder, "click.wav"), WavOfSilence(0.5));
+            string sounds = Path.Combine(content, SoundFiles.Folder);
+            File.WriteAllText(Path.Combine(sounds, "coin.wav"), "not a sound");
+            File.WriteAllText(Path.Combine(sounds, "hit.ogg"), "not a sound either");
+            File.WriteAllBytes(Path.Combine(sounds, "click.wav"), WavOfSilence(0.5));
             var output = new StringWriter();
-            ContentSounds.Read(content, out var problems);
-            Assert.Equal(1, Game.GameSetup.CheckContent(DesktopContent.Folder(content), output, problems));
-            Assert.Equal(0.5f, ContentSounds.Load(content, TextWriter.Null).Find("click")!.Seconds, 3);
+            Assert.Equal(1, Program.CheckContent(content, output));
+            Assert.Equal(0.5f, ContentSounds.Load(new FileStorage(content), TextWriter.Null).Find("click")!.Seconds, 3);
             string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.Contains(lines, l => l.StartsWith(Path.Combine(content, "sounds", "coin.wav") + ": the sound cannot be read: not a WAV file", StringComparison.Ordinal));
-            Assert.Contains(lines, l => l.StartsWith(Path.Combine(content, "sounds", "hit.ogg") + ": the sound cannot be read: raylib cannot decode it", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.StartsWith(Path.Combine(sounds, "coin.wav") + ": the sound cannot be read: not a WAV file", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.StartsWith(Path.Combine(sounds, "hit.ogg") + ": the sound cannot be read: raylib cannot decode it", StringComparison.Ordinal));
             Assert.Equal($"2 content problem(s) in {content}", lines[^1].TrimEnd());
         }
         finally
         {
-            if (Directory.Exists(content))
-                Directory.Delete(content, recursive: true);
+            Directory.Delete(content, recursive: true);
         }
+    }
+
+    [Fact]
+    public void ASoundOnlyTheContentHas_IsPlayedByItsName_AndOneThatExistsNowhere_IsAContentError()
+    {
+        string content = CopyOfContent();
+        try
+        {
+            // The PLAY button's click becomes a bell that only the content's sound file makes.
+            string systems = Path.Combine(content, "templates", "LevelSystems.jsonc");
+            File.WriteAllText(systems, File.ReadAllText(systems).Replace("\"Clip\": \"click\"", "\"Clip\": \"bell\"", StringComparison.Ordinal));
+            string bell = Path.Combine(content, SoundFiles.Folder, "bell.wav");
+            File.WriteAllBytes(bell, WavOfTone(660f, 0.3));
+            Assert.Equal(0, Program.CheckContent(content, TextWriter.Null));
+
+            var clips = ContentSounds.Load(new FileStorage(content), TextWriter.Null);
+            var (wav, played) = Record("level01-win.txt", 60, content: content, clips: clips);
+            var rung = Assert.Single(played, p => p.Clip == "bell");
+            double expected = Start(rung);
+            var (onset, match) = new Recording(wav).FindOnset(clips.Find("bell")!, expected);
+            Assert.True(match > 0.4f && Math.Abs(onset - expected) <= 0.003, $"the bell of frame {rung.Frame} is heard at {onset:0.0000} s (match {match:0.00}), not at {expected:0.0000} s");
+
+            File.Delete(bell);
+            var output = new StringWriter();
+            Assert.Equal(1, Program.CheckContent(content, output));
+            Assert.Contains("templates/LevelSystems.jsonc: LevelSystems/ClickSfx: AudioSource.Clip: unknown name \"bell\" (one of beep, ", output.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    /// <summary>The game's content copied to a folder of its own, with an empty sound folder.</summary>
+    private static string CopyOfContent()
+    {
+        string content = Path.Combine(Path.GetTempPath(), $"runfall-sounddata-content-{Guid.NewGuid():N}");
+        string from = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(content, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        Directory.CreateDirectory(Path.Combine(content, SoundFiles.Folder));
+        return content;
     }
 
     private static byte[] WavOfSilence(double seconds)
@@ -137,6 +175,22 @@ public sealed class ListeningTests
         return stream.ToArray();
     }
 
+    /// <summary>A 16-bit mono WAV of a fading sine.</summary>
+    private static byte[] WavOfTone(float frequency, double seconds)
+    {
+        const int Rate = 22050;
+        int frames = (int)(seconds * Rate);
+        var bytes = new byte[WavHeader.Size + frames * 2];
+        WavHeader.Write(bytes, Rate, 1, (uint)(frames * 2));
+        for (int i = 0; i < frames; i++)
+        {
+            float t = i / (float)Rate;
+            short s = (short)(MathF.Sin(2f * MathF.PI * frequency * t) * MathF.Exp(-6f * t) * 0.8f * short.MaxValue);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(WavHeader.Size + 2 * i), s);
+        }
+        return bytes;
+    }
+
     private static double Start(PlayedSound sound) => Math.Max(0, sound.Frame - 1) * (double)Dt;
 
     private static bool Spatial(PlayedSound sound) => sound.Spatial;
@@ -145,7 +199,7 @@ public sealed class ListeningTests
     private static bool Clear(PlayedSound sound, PlayedSound[] all) =>
         !all.Any(other => !other.Equals(sound) && Math.Abs(Start(other) - Start(sound)) < 0.04);
 
-    private static (byte[] Wav, PlayedSound[] Played) Record(string script, int frames, string[]? settings = null)
+    private static (byte[] Wav, PlayedSound[] Played) Record(string script, int frames, string[]? settings = null, string? content = null, ClipBank? clips = null)
     {
         string data = Path.Combine(Path.GetTempPath(), $"runfall-sound-{Guid.NewGuid():N}");
         try
@@ -158,11 +212,11 @@ public sealed class ListeningTests
             string path = Path.Combine(AppContext.BaseDirectory, "docs", script);
             // No advert loads within the run: one on screen holds the game's frames while the sound runs on,
             // and a sound's frame would no longer say where in the file it is.
-            string[] args = ["--headless", "--scene", "Level01", "--input", path, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "1", "--ad-delay", "3600"];
+            string[] args = ["--headless", "--scene", "Level01", "--input", path, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "1", "--ad-delay", "3600", .. content is null ? Array.Empty<string>() : ["--content", content]];
             Assert.True(LaunchOptions.TryParse(args, out var options, out string error), error);
             var wav = new MemoryStream();
             PlayedSound[] played;
-            using (var recorder = new RecordingAudioBackend(wav, Clips, ownsOutput: false))
+            using (var recorder = new RecordingAudioBackend(wav, clips ?? Clips, ownsOutput: false))
             {
                 using Runtime? runtime = GameBoot.Start(options, Program.ReadScript(options)!, recorder, Console.Error);
                 Assert.NotNull(runtime);

@@ -13,7 +13,7 @@ internal sealed class CannonBalls : IHazardKind
         if (collider.Object.GetComponentInParent<CB_DetectPlayer>() is not { } ball)
             return HazardRole.None;
         if (ball.Object.GetComponent<Rigidbody>() is { } body && collider is SphereCollider sphere)
-            survey.AddBall(ball.Object.Position, body.Velocity, sphere.Radius * MathF.Abs(ball.Object.LossyScale.X), 0f);
+            survey.AddBall(ball.Object, ball.Object.Position, body.Velocity, sphere.Radius * MathF.Abs(ball.Object.LossyScale.X), 0f);
         return HazardRole.Ball;
     }
 }

@@ -29,7 +29,7 @@ internal sealed class CannonShots : IHazardKind
                 continue;
             float at = MathF.Max(cannon.cannonTimer, 0f);
             for (int shot = 0; shot < ShotsAhead; shot++, at += cannon.cannonDelay)
-                survey.AddBall(muzzle.Position, muzzle.Forward * (cannon.cannonPower / mass), radius, at);
+                survey.AddBall(muzzle, muzzle.Position, muzzle.Forward * (cannon.cannonPower / mass), radius, at);
         }
         _cannons.Clear();
         return false;

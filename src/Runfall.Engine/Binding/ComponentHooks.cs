@@ -1,4 +1,4 @@
-namespace Runfall.Engine.Scenes;
+namespace Runfall.Engine.Binding;
 
 /// <summary>
 /// The every-frame and contact hooks a component type overrides. The frame loop and the physics events
@@ -6,7 +6,7 @@ namespace Runfall.Engine.Scenes;
 /// their passes next to nothing.
 /// </summary>
 [Flags]
-internal enum ComponentHooks
+public enum ComponentHooks
 {
     None = 0,
     PhysicsStep = 1,

@@ -1,11 +1,11 @@
 using Runfall.Engine.Input;
 
-namespace Runfall.Engine.Replays;
+namespace Runfall.Engine.Core;
 
 /// <summary>
 /// The state a run in a scene starts from, taken as the scene's load begins (after the old scene went):
 /// the clock, the random numbers, the stored keys and the input held. A runtime given this and the same
-/// frame inputs plays the same run again (<see cref="Core.Runtime.BeginAt"/>).
+/// frame inputs plays the same run again (<see cref="Runtime.BeginAt"/>).
 /// </summary>
 public sealed record RunStart
 {
