@@ -5,8 +5,8 @@ using Runfall.Engine.Scenes;
 namespace Runfall.Game.characters;
 
 /// <summary>
-/// On the humanoid rig's root: gives a character's model the build and idle pose of its roster line (the line named
-/// as the model), wherever the model is built (the runner, the stands, the roster): the build on creation, the pose
+/// On each character template's root (the rig in its looks): gives a character's model the build and idle pose of its
+/// roster line (the line named as the model), wherever the model is built (the runner, the stands, the roster): the build on creation, the pose
 /// at its start, once the model has its place under the animator (the runner's picker spawns it, then parents it).
 /// The height scales the whole model, as the templates' own scale always did; the width and head size change drawings
 /// only, so the parts' colliders and the ragdoll stay as tuned. The idle pose replaces the plain "idle" of the animator that poses it; an
