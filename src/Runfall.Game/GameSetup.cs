@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using System.Text.Json.Serialization.Metadata;
 using Runfall.Engine.Ads;
 using Runfall.Engine.Animation;
 using Runfall.Engine.Audio;
@@ -75,7 +76,10 @@ public static class GameSetup
     }
 
     /// <summary>The data tables the game reads from content: the roster, content/roster.jsonc.</summary>
-    public static IReadOnlyDictionary<string, Type> Tables { get; } = new Dictionary<string, Type> { [CharacterRoster.TableName] = typeof(CharacterRoster) };
+    public static IReadOnlyDictionary<string, JsonTypeInfo> Tables { get; } = new Dictionary<string, JsonTypeInfo>
+    {
+        [CharacterRoster.TableName] = TableJson.For(typeof(CharacterRoster), RosterJson.Default),
+    };
 
     /// <summary>Reads and checks the content; with the source's cache, content found good by an earlier launch is not built scene by scene again.</summary>
     public static ContentLibrary LoadContent(ContentSource source) =>
@@ -141,7 +145,7 @@ public static class GameSetup
             // The one place the automated player is chosen: it drives the game instead of the host's input.
             Input = options.Autoplay ? new AutoPlayer { Reaction = options.AutoplayReaction } : options.Input,
             // Without a device the game still keeps its sounds' time, as a player's device would.
-            Audio = options.Mute || options.Audio is null ? new SilentAudioBackend(MadeSounds) : options.Audio,
+            Audio = options.Mute || options.Audio is null ? new SilentAudioBackend(SoundClips.All) : options.Audio,
             Ads = new LocalAdClient(new LocalAdOptions
             {
                 LoadDelay = TimeSpan.FromSeconds(options.AdLoadDelay),

@@ -9,12 +9,15 @@ public sealed class SilentAudioBackend : IAudioBackend
     // Room for every voice a busy level holds at once (each car's engine loops), so playing one grows nothing inside a frame.
     private readonly Dictionary<int, (bool Loop, float Left)> _voices = new(256);
     private readonly List<int> _finished = new(256);
-    private readonly ClipBank? _clips;
+    private readonly Func<string, float?> _length;
 
     /// <summary>Keeps time by the lengths of <paramref name="clips"/> (the game's sounds and the content's sound files); without them, every sound lasts half a second.</summary>
-    public SilentAudioBackend(ClipBank? clips = null) => _clips = clips;
+    public SilentAudioBackend(ClipBank? clips = null) => _length = clips is null ? static _ => null : clip => clips.Find(clip)?.Seconds;
 
-    public float? ClipLength(string clip) => _clips?.Find(clip)?.Seconds;
+    /// <summary>Keeps time by the lengths <paramref name="sounds"/> gives, without making a sound.</summary>
+    public SilentAudioBackend(SoundSet sounds) => _length = sounds.Seconds;
+
+    public float? ClipLength(string clip) => _length(clip);
 
     public void Play(int voice, string clip, bool loop, float pitch, float volume) =>
         _voices[voice] = (loop, (ClipLength(clip) ?? 0.5f) / Math.Max(0.01f, pitch));

@@ -24,6 +24,9 @@ public sealed class SoundSet
         return this;
     }
 
+    /// <summary>How long the sound of that name lasts; null when the set has none.</summary>
+    public float? Seconds(string name) => _sounds.TryGetValue(name, out var sound) ? sound.Seconds : null;
+
     /// <summary>The sound's samples at <paramref name="sampleRate"/>; null when the set has no sound of that name.</summary>
     public ClipData? Make(string name, int sampleRate = ClipSynth.DefaultSampleRate)
     {

@@ -94,9 +94,10 @@ public static class WindowHost
             Console.Error.WriteLine(noWindow);
             return 1;
         }
-        var clips = ContentSounds.Load(settings.ContentDirectory is { } folder ? new FileStorage(folder) : null, Console.Error);
+        // A muted window makes and reads no sound at all.
+        var clips = settings.Mute ? null : ContentSounds.Load(settings.ContentDirectory is { } folder ? new FileStorage(folder) : null, Console.Error);
         IAudioBackend? recorder = null;
-        if (settings.AudioOutPath is { } wav && (recorder = AudioRecording.Open(wav, clips, Console.Error)) is null)
+        if (settings.AudioOutPath is { } wav && (recorder = AudioRecording.Open(wav, clips ?? GameSetup.MadeSounds, Console.Error)) is null)
             return 1;
         using var session = WindowSession.Open(settings.Width, settings.Height, offscreen: settings.ScreenshotPath is not null, settings.Fullscreen, settings.Mute, settings.Multisampling, recorder, clips);
         if (session is null)

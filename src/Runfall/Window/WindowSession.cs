@@ -6,6 +6,7 @@ using Runfall.Engine.Audio;
 using Runfall.Engine.Core;
 using Runfall.Engine.Logging;
 using Runfall.Game;
+using Runfall.Game.assets;
 using Runfall.Input;
 using Runfall.Rendering;
 
@@ -84,8 +85,7 @@ internal sealed class WindowSession : IDisposable
             Raylib.SetTargetFPS(60);
         if (fullscreen && !offscreen)
             Raylib.ToggleBorderlessWindowed();
-        clips ??= GameSetup.MadeSounds;
-        audio ??= mute ? new SilentAudioBackend(clips) : RaylibAudioBackend.Create(clips, new Engine.Logging.Log { EchoToConsole = true });
+        audio ??= mute ? new SilentAudioBackend(SoundClips.All) : RaylibAudioBackend.Create(clips ?? GameSetup.MadeSounds, new Engine.Logging.Log { EchoToConsole = true });
         return new WindowSession(offscreen, audio, pending) { Multisampled = msaa };
     }
 

@@ -44,7 +44,7 @@ public sealed class ContentLevel : IDisposable
             Scenes = content.Scenes,
             Templates = content.Templates,
             Input = Input,
-            Audio = new SilentAudioBackend(GameSetup.MadeSounds),
+            Audio = new SilentAudioBackend(assets.SoundClips.All),
             Ads = ads ?? Ads,
             Seed = seed,
             Platform = new MemoryPlatform(storage),
