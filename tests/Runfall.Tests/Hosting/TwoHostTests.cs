@@ -74,6 +74,51 @@ public sealed class TwoHostTests(WindowFixture window) : WindowTest(window, "hos
         Assert.Contains("Money=400", headless.Settings);
     }
 
+    // The menu's key hint, played: holding Space runs; Escape pauses and Escape again resumes; R starts the run
+    // again from the start line. Frame by frame the same in either host.
+    [WindowFact]
+    public void TheKeyHint_SaysWhatTheKeysDo_AndTheyDoIt_InEitherHost()
+    {
+        const string Script = "frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 keydown space\nframe 260 keyup space\n"
+            + "frame 300 keydown escape\nframe 301 keyup escape\nframe 340 keydown escape\nframe 341 keyup escape\nframe 380 keydown r\nframe 381 keyup r\n";
+        const int Frames = 420;
+        string path = Path.Combine(Path.GetTempPath(), $"runfall-script-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, Script);
+        try
+        {
+            var headless = Boot("Level01", path, null, "--headless", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
+            string? hint = headless.FindPath("Canvas/MenuPanel/KeyHint")?.GetComponent<UiText>()?.Text;
+            float start = headless.FindWithTag("Player")!.Position.Z;
+            var inHeadless = Watch(headless);
+            new HeadlessHost(headless) { Frames = Frames }.Run();
+            List<(float Z, bool Paused, int Loads)>? inWindow = null;
+            WindowRun.Run(Fixture, PngPath, Frames, null, audio =>
+            {
+                var runtime = Boot("Level01", path, null)!;
+                inWindow = Watch(runtime);
+                return runtime;
+            });
+
+            Assert.Equal("SPACE RUN  -  R RETRY  -  ESC PAUSE", hint);
+            Assert.Equal(inHeadless, inWindow);
+            Assert.True(inHeadless[259].Z > start + 3f, $"holding Space ran {inHeadless[259].Z - start} m");
+            Assert.True(inHeadless[320].Paused && !inHeadless[360].Paused, "Escape did not pause, or the second did not resume");
+            Assert.Equal((start, false, 2), (inHeadless[^1].Z, inHeadless[^1].Paused, inHeadless[^1].Loads));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>The runner's place (to the millimetre), the pause and the scene loads after every frame of a run.</summary>
+    private static List<(float Z, bool Paused, int Loads)> Watch(Runtime runtime)
+    {
+        var frames = new List<(float, bool, int)>();
+        runtime.FrameEnded += rt => frames.Add((MathF.Round(rt.FindWithTag("Player")!.Position.Z, 3), rt.Paused, rt.SceneLoadCount));
+        return frames;
+    }
+
     // The hold into Level01's sweeper; the full-screen advert after the fall shows from about frame 476 and may be
     // closed a second later. Escape closes it, and only that: pressed again it pauses the game (had the first press
     // paused it too, the second would have resumed).
