@@ -51,6 +51,8 @@ internal sealed class BindingWriter
     private readonly INamedTypeSymbol? _positive;
     private readonly INamedTypeSymbol? _namedIn;
     private readonly INamedTypeSymbol? _loadsScene;
+    private readonly INamedTypeSymbol? _looksUp;
+    private readonly INamedTypeSymbol? _looksUpTag;
     private readonly StringBuilder _entries = new();
     private readonly StringBuilder _lists = new();
     private readonly StringBuilder _accessors = new();
@@ -71,6 +73,8 @@ internal sealed class BindingWriter
         _positive = compilation.GetTypeByMetadataName("Runfall.Engine.Annotations.PositiveAttribute");
         _namedIn = compilation.GetTypeByMetadataName("Runfall.Engine.Annotations.NamedInAttribute");
         _loadsScene = compilation.GetTypeByMetadataName("Runfall.Engine.Annotations.LoadsSceneAttribute");
+        _looksUp = compilation.GetTypeByMetadataName("Runfall.Engine.Content.LooksUpAttribute");
+        _looksUpTag = compilation.GetTypeByMetadataName("Runfall.Engine.Content.LooksUpTagAttribute");
     }
 
     public BindingTable Write(CancellationToken cancel)
@@ -138,7 +142,25 @@ internal sealed class BindingWriter
         _entries.Append("            },\n");
         _entries.Append("            ").Append(next is null || Same(next, _component) ? "null" : "typeof(" + next.ToDisplayString(Qualified) + ")").Append(",\n");
         WriteOperations(type);
+        WriteLookUps(type, _looksUp, "looksUp");
+        WriteLookUps(type, _looksUpTag, "looksUpTags");
         _entries.Append("),\n");
+    }
+
+    // The names or tags a component declares it finds as its scene starts, its bases' too (the attributes are inherited).
+    private void WriteLookUps(INamedTypeSymbol type, INamedTypeSymbol? attribute, string parameter)
+    {
+        var found = new List<string>();
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            foreach (var a in t.GetAttributes())
+            {
+                if (Same(a.AttributeClass, attribute) && a.ConstructorArguments.Length == 1 && a.ConstructorArguments[0].Kind == TypedConstantKind.Array)
+                    found.AddRange(a.ConstructorArguments[0].Values.Select(v => (string)v.Value!));
+            }
+        }
+        if (found.Count > 0)
+            _entries.Append(", ").Append(parameter).Append(": [").Append(string.Join(", ", found.Select(s => SymbolDisplay.FormatLiteral(s, quote: true)))).Append(']');
     }
 
     private void WriteRecord(INamedTypeSymbol type)

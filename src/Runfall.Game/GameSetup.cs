@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using System.Text.Json.Serialization.Metadata;
 using Runfall.Engine.Ads;
 using Runfall.Engine.Animation;
 using Runfall.Engine.Audio;
@@ -75,7 +76,10 @@ public static class GameSetup
     }
 
     /// <summary>The data tables the game reads from content: the roster, content/roster.jsonc.</summary>
-    public static IReadOnlyDictionary<string, Type> Tables { get; } = new Dictionary<string, Type> { [CharacterRoster.TableName] = typeof(CharacterRoster) };
+    public static IReadOnlyDictionary<string, JsonTypeInfo> Tables { get; } = new Dictionary<string, JsonTypeInfo>
+    {
+        [CharacterRoster.TableName] = TableJson.For(typeof(CharacterRoster), RosterJson.Default),
+    };
 
     /// <summary>Reads and checks the content; with the source's cache, content found good by an earlier launch is not built scene by scene again.</summary>
     public static ContentLibrary LoadContent(ContentSource source) =>

@@ -6,7 +6,8 @@ namespace Runfall.Engine.Ads;
 /// <summary>
 /// The player's ways out of an advert that may be closed: a click on its close button (a release on
 /// the button after a press on it, as with the canvas buttons), Escape or Enter. The window feeds it
-/// its own input while the advert shows, whatever drives the game.
+/// its own input (a person at the keyboard), whatever drives the game; the runtime feeds another the
+/// input of the source that drives it (a script, the automated player), which has no button to click.
 /// </summary>
 public sealed class AdOverlayCloser
 {
@@ -19,9 +20,9 @@ public sealed class AdOverlayCloser
     /// <summary>
     /// Reads one frame of input against the overlay of <paramref name="ads"/>; true when the player closed
     /// it. The host passes that on in the frame's input (<see cref="Core.FrameInput.CloseAdvert"/>), so the
-    /// close happens inside the frame and a recording holds it.
+    /// close happens inside the frame and a recording holds it. Without <paramref name="closeButton"/> only the keys close it.
     /// </summary>
-    public bool Update(IAdClient ads, RawInput raw, ScreenRect closeButton)
+    public bool Update(IAdClient ads, RawInput raw, ScreenRect? closeButton)
     {
         _input.SetRaw(raw);
         var overlay = ads.Overlay;
@@ -30,7 +31,7 @@ public sealed class AdOverlayCloser
             Reset();
             return false;
         }
-        Hovered = overlay.CanClose && closeButton.Contains(_input.PointerPosition);
+        Hovered = overlay.CanClose && closeButton is { } button && button.Contains(_input.PointerPosition);
         if (_input.PointerPressedAtPosition)
             _pressed = Hovered;
         bool clicked = _input.PointerReleasedAtPosition && _pressed && Hovered;

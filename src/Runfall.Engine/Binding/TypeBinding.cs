@@ -20,8 +20,13 @@ public sealed class TypeBinding
     /// <param name="copyOwnState">For a component, copies the state declared by its type and the bases of its own assembly.</param>
     /// <param name="inheritsStateFrom">The nearest base below the engine's component whose state another assembly's table copies, if any.</param>
     /// <param name="operations">For a component, its public operations without arguments.</param>
-    public TypeBinding(Type type, Func<object>? create, FieldBinding[] fields, ComponentHooks hooks, Action<object, object>? copyOwnState, Type? inheritsStateFrom, OperationBinding[] operations)
+    /// <param name="looksUp">For a component, the object names it declares it finds as its scene starts (with its bases').</param>
+    /// <param name="looksUpTags">For a component, the tags it declares it finds as its scene starts (with its bases').</param>
+    public TypeBinding(Type type, Func<object>? create, FieldBinding[] fields, ComponentHooks hooks, Action<object, object>? copyOwnState, Type? inheritsStateFrom,
+        OperationBinding[] operations, string[]? looksUp = null, string[]? looksUpTags = null)
     {
+        LooksUp = looksUp ?? [];
+        LooksUpTags = looksUpTags ?? [];
         Type = type;
         Create = create;
         Hooks = hooks;
@@ -38,6 +43,10 @@ public sealed class TypeBinding
     public Func<object>? Create { get; }
 
     public ComponentHooks Hooks { get; }
+
+    public IReadOnlyList<string> LooksUp { get; }
+
+    public IReadOnlyList<string> LooksUpTags { get; }
 
     /// <summary>A component's binding (records and lists are bound for their factory and members only).</summary>
     public bool IsComponent => _copyOwnState is not null;

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Text.Json;
 using Runfall.Engine.Core;
 using Runfall.Engine.Scenes;
@@ -17,7 +16,6 @@ internal sealed class ContentBuilder
     // A component type's button bindings, found once: asking a type for its properties makes a new array each time.
 
     // A component type's declared look-ups, found once.
-    private static readonly ConcurrentDictionary<Type, (string[] Names, string[] Tags)> DeclaredLookUps = new();
 
     /// <summary>The most objects one scene or template builds: the shipped levels build about 1,300 each, and a build of many times that is a mistake (a pasted list, a template placed in a loop) that would exhaust memory.</summary>
     public const int MaxObjects = 20_000;
@@ -93,10 +91,8 @@ internal sealed class ContentBuilder
         HashSet<string>? names = null, tags = null;
         foreach (var component in _build.Components)
         {
-            var declared = DeclaredLookUps.GetOrAdd(component.GetType(), static type =>
-                (type.GetCustomAttributes(typeof(LooksUpAttribute), true).Cast<LooksUpAttribute>().SelectMany(a => a.Names).ToArray(),
-                 type.GetCustomAttributes(typeof(LooksUpTagAttribute), true).Cast<LooksUpTagAttribute>().SelectMany(a => a.Tags).ToArray()));
-            if ((declared.Names.Length == 0 && declared.Tags.Length == 0) || !component.Object.ActiveInHierarchy)
+            var declared = component.Bound;
+            if ((declared.LooksUp.Count == 0 && declared.LooksUpTags.Count == 0) || !component.Object.ActiveInHierarchy)
                 continue;
             if (names is null || tags is null)
             {
@@ -111,12 +107,12 @@ internal sealed class ContentBuilder
                 }
             }
             string type = component.GetType().Name;
-            foreach (string name in declared.Names)
+            foreach (string name in declared.LooksUp)
             {
                 if (!names.Contains(name))
                     _errors.Add(new ContentError(file, component.Object.Path, type, $"looks up an object named \"{name}\" as the scene starts, and the scene has no active one"));
             }
-            foreach (string tag in declared.Tags)
+            foreach (string tag in declared.LooksUpTags)
             {
                 if (!tags.Contains(tag))
                     _errors.Add(new ContentError(file, component.Object.Path, type, $"looks up an object tagged \"{tag}\" as the scene starts, and the scene has no active one"));

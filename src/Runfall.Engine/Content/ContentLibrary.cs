@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Runfall.Engine.Core;
 using Runfall.Engine.Platform;
 using Runfall.Engine.Scenes;
@@ -52,9 +53,9 @@ public sealed class ContentLibrary
     /// <paramref name="catalogues"/> are the game's lists of names by catalogue (<see cref="NamedInAttribute.Catalogue"/>).
     /// </summary>
     /// <param name="source">The files, the parallel work the check runs on and the cache of the last good content's hash (content with that hash is not built scene by scene again).</param>
-    /// <param name="tables">The data tables the game reads: each name's file NAME.jsonc read into an instance of its type.</param>
+    /// <param name="tables">The data tables the game reads: each name's file NAME.jsonc read into an instance of its type by its contract (<see cref="TableJson.For"/>).</param>
     public static ContentLibrary Load(ContentSource source, IEnumerable<Assembly> componentAssemblies, IReadOnlyCollection<string>? requiredScenes = null,
-        IReadOnlyDictionary<string, Type>? tables = null, IReadOnlyDictionary<string, IEnumerable<string>>? catalogues = null)
+        IReadOnlyDictionary<string, JsonTypeInfo>? tables = null, IReadOnlyDictionary<string, IEnumerable<string>>? catalogues = null)
     {
         var library = new ContentLibrary(source.Files, componentAssemblies);
         if (catalogues is not null)
@@ -65,7 +66,7 @@ public sealed class ContentLibrary
             return library;
         }
         library.ReadTemplates();
-        library.ReadTables(tables ?? new Dictionary<string, Type>());
+        library.ReadTables(tables ?? new Dictionary<string, JsonTypeInfo>());
         if (library.ReadBuildList())
             library.CheckRequiredScenes(requiredScenes ?? []);
         library.ReadUnlistedScenes();
@@ -87,15 +88,15 @@ public sealed class ContentLibrary
     public bool CheckedEarlier { get; private set; }
 
     /// <summary>The hash of the files as read, with the builds of the component assemblies and what the caller requires.</summary>
-    private string HashOf(IEnumerable<Assembly> componentAssemblies, IReadOnlyCollection<string>? requiredScenes, IReadOnlyDictionary<string, Type>? tables)
+    private string HashOf(IEnumerable<Assembly> componentAssemblies, IReadOnlyCollection<string>? requiredScenes, IReadOnlyDictionary<string, JsonTypeInfo>? tables)
     {
         var extra = new System.Text.StringBuilder();
         foreach (var assembly in componentAssemblies)
             extra.Append(assembly.FullName).Append(' ').Append(assembly.ManifestModule.ModuleVersionId).Append('\n');
         foreach (string scene in requiredScenes ?? [])
             extra.Append("scene ").Append(scene).Append('\n');
-        foreach (var (name, type) in tables ?? new Dictionary<string, Type>())
-            extra.Append("table ").Append(name).Append(' ').Append(type.AssemblyQualifiedName).Append('\n');
+        foreach (var (name, contract) in tables ?? new Dictionary<string, JsonTypeInfo>())
+            extra.Append("table ").Append(name).Append(' ').Append(contract.Type.AssemblyQualifiedName).Append('\n');
         // The names content may use come partly from the content itself (its sound files): a file gone changes what is good.
         foreach (var (catalogue, names) in Catalogues.OrderBy(c => c.Key, StringComparer.Ordinal))
             extra.Append("names ").Append(catalogue).Append(": ").AppendJoin(", ", names.Order(StringComparer.Ordinal)).Append('\n');
@@ -145,20 +146,12 @@ public sealed class ContentLibrary
         }
     }
 
-    private static readonly JsonSerializerOptions TableJson = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-        Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter(allowIntegerValues: false) },
-    };
-
     /// <summary>Reads each data table, then lets it check itself against the templates.</summary>
-    private void ReadTables(IReadOnlyDictionary<string, Type> tables)
+    private void ReadTables(IReadOnlyDictionary<string, JsonTypeInfo> tables)
     {
-        foreach (var (name, type) in tables)
+        foreach (var (name, contract) in tables)
         {
+            var type = contract.Type;
             string file = name + ".jsonc";
             if (_files.SizeOf(file) is null)
             {
@@ -170,14 +163,14 @@ public sealed class ContentLibrary
             IContentTable? table;
             try
             {
-                table = root.Deserialize(type, TableJson) as IContentTable;
+                table = root.Deserialize(contract) as IContentTable;
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
             {
                 string where = e is JsonException { Path: { } at } ? at.TrimStart('$', '.') : "";
                 _errors.Add(new ContentError(file, "", where, e.Message.Split(". Path:")[0]));
                 // An empty table stands in, so the fields that name it report nothing more.
-                _tables[name] = (IContentTable)Activator.CreateInstance(type)!;
+                _tables[name] = (IContentTable)contract.CreateObject!();
                 continue;
             }
             if (table is null)

@@ -26,9 +26,13 @@ public sealed partial class Runtime
         _applied = input;
         _applied.Screen = Screen;
 
-        // An advert on screen holds the game still, as on a phone: no clock, no input, no update.
+        // An advert on screen holds the game still, as on a phone: no clock, no update, and the input step only
+        // records (held state follows the device). A source's Escape or Enter closes it as a person's does through
+        // the host, so a scripted or automated play meets an advert as a person does; the recording holds the close.
         bool covered = Ads.Overlay is not null;
-        if (input.CloseAdvert)
+        if (covered && RunInputStep(input, actOnIt: false))
+            _applied.CloseAdvert = true;
+        if (_applied.CloseAdvert)
             Ads.CloseOverlay();
         Ads.Update(unscaled);
         if (Ads.Overlay is not null)
@@ -62,8 +66,10 @@ public sealed partial class Runtime
             Physics.Interpolate(Time.TowardNextStep);
         }
 
-        // 4. Input: the host's or the source's, applied by the runtime (pause, buttons, presses on objects).
-        RunInputStep(input, actOnIt: !covered);
+        // 4. Input: the host's or the source's, applied by the runtime (pause, buttons, presses on objects); the
+        // frame an advert closed in took its input (the key or click that closed it) while covered, and acts on none.
+        if (!covered)
+            RunInputStep(input);
 
         // 5. Start, update, routines, late update.
         if (!Paused)

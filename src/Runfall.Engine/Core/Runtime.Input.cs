@@ -1,3 +1,4 @@
+using Runfall.Engine.Ads;
 using Runfall.Engine.Input;
 using Runfall.Engine.Rendering;
 using Runfall.Engine.Scenes;
@@ -8,6 +9,8 @@ namespace Runfall.Engine.Core;
 public sealed partial class Runtime
 {
     private readonly InputReport _report = new();
+    // A source's way out of an advert: its keys, as the host's closer reads a person's (it has no close button to click).
+    private readonly AdOverlayCloser _sourceCloser = new();
     private FrameInput _applied;
     private PausePanel? _pausePanel;
 
@@ -58,8 +61,9 @@ public sealed partial class Runtime
     // The input step: the host's input, or the source's when there is one, and the runtime alone acts on
     // it: pausing, the panel's main button, queued actions, the user interface, and presses on objects
     // through the physics ray.
-    // With actOnIt false (the frame an advert closed: the key or click that closed it) the input is only recorded.
-    private void RunInputStep(in FrameInput input, bool actOnIt = true)
+    // With actOnIt false (while an advert covers the window, and the frame it closed in) the input is only recorded.
+    // Returns whether the source closed the advert showing (its close keys, read as the host's closer reads a person's).
+    private bool RunInputStep(in FrameInput input, bool actOnIt = true)
     {
         _report.Clear();
         if (input.Actions is { } queued)
@@ -74,10 +78,12 @@ public sealed partial class Runtime
         Input.SetRaw(_report.Raw);
         _applied.Raw = _report.Raw;
         _applied.Actions = _report.Actions;
+        // Fed every frame the source is sampled, so its keys' edges are the source's own.
+        bool closes = InputSource is not null && _sourceCloser.Update(Ads, _report.Raw, closeButton: null);
         if (!actOnIt)
         {
             Input.MainButtonClicked = false;
-            return;
+            return closes;
         }
 
         if (Rules.PauseWentDown(Input))
@@ -107,6 +113,7 @@ public sealed partial class Runtime
 
         if (!Paused && !pointerOnUi && Input.PointerPressedAtPosition)
             DispatchPress();
+        return closes;
     }
 
     private void Apply(InputAction action)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
@@ -16,8 +17,9 @@ namespace Runfall.Engine.Physics;
 /// Directory.Packages.props, once per world and once per body, never per frame. With the world it
 /// also makes what Jitter makes on first use in a process (comparers, the contact search's scratch,
 /// its worker threads), so no first time falls in a frame either. A changed layout throws at the
-/// first world with the field's name (JitterCapacityTests).
+/// first world with the field's name (JitterCapacityTests). A trimmed build does without it (<see cref="JitterReservation"/>).
 /// </summary>
+[RequiresUnreferencedCode("Reaches Jitter2's private fields by name")]
 internal static class JitterCapacity
 {
     // The highest counts over 3,600 live frames of every level (seeds 1 and 2), with room to spare:

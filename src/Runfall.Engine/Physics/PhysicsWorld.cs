@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld : IDisposable
             BroadPhaseFilter = new ContactFilter(),
             SolveMode = SolveMode.Deterministic,
         };
-        JitterCapacity.Reserve(_world);
+        JitterReservation.Reserve(_world);
         // The layer's lists, as Jitter's (JitterCapacity): their comparers made now, not at a first removal in a frame.
         _ = EqualityComparer<ulong>.Default;
         _ = EqualityComparer<ColliderShape>.Default;
@@ -204,7 +204,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private RigidBody NewJitterBody()
     {
         var jb = _world.CreateRigidBody();
-        JitterCapacity.Reserve(jb);
+        JitterReservation.Reserve(jb);
         // Both bodies of a pair raise it: record each contact once, from its first body.
         jb.BeginCollide += arbiter =>
         {

@@ -12,8 +12,15 @@ namespace Runfall.Game.assets;
 /// </summary>
 public static class AnimationClips
 {
+    /// <summary>The clips a character may stand in while it idles (the roster's <c>idle</c>): relaxed, hands on hips, weight shifting, looking round, on its toes.</summary>
+    public static readonly string[] IdlePoses = ["idle", "idleProud", "idleSway", "idleLook", "idleReady"];
+
     public static AnimationSet All { get; } = new AnimationSet()
         .Add("idle", Idle)
+        .Add("idleProud", IdleProud)
+        .Add("idleSway", IdleSway)
+        .Add("idleLook", IdleLook)
+        .Add("idleReady", IdleReady)
         .Add("run", Run)
         .Add("shuffle", (t, p) => SideStep(t, p, period: 0.8f, stride: 1f, armRaise: 25f))
         .Add("standSide", (t, p) => SideStep(t, p, period: 3.2f, stride: 0f, armRaise: 25f))
@@ -55,6 +62,59 @@ public static class AnimationClips
         p.Set(LowerArmL, Swing(8f));
         p.Set(LowerArmR, Swing(8f));
         p.HipsOffset = new Vector3(0f, -0.005f * (1f + breath), 0f);
+    }
+
+    /// <summary>Hands on hips, chest out, chin up.</summary>
+    private static void IdleProud(float t, Pose p)
+    {
+        float breath = MathF.Sin(Phase(t, 3.6f));
+        p.Set(Torso, Lean(-3f + breath));
+        p.Set(Head, Lean(-5f - 0.5f * breath));
+        // Upper arms out and a little back, forearms folded in so the hands meet the hips.
+        p.Set(UpperArmL, Lift(true, 42f + breath) * Swing(-12f));
+        p.Set(UpperArmR, Lift(false, 42f + breath) * Swing(-12f));
+        p.Set(LowerArmL, Lift(true, -100f));
+        p.Set(LowerArmR, Lift(false, -100f));
+        p.HipsOffset = new Vector3(0f, -0.004f * (1f + breath), 0f);
+    }
+
+    /// <summary>The relaxed stance, its weight shifting slowly from one foot to the other.</summary>
+    private static void IdleSway(float t, Pose p)
+    {
+        Idle(t, p);
+        float s = MathF.Sin(Phase(t, 2.8f));
+        // The hips move over one foot; the legs lean to keep the feet where they stand, the torso leans back over them.
+        p.HipsOffset += new Vector3(0.035f * s, 0f, 0f);
+        p.Set(UpperLegL, Lift(true, 2.2f * s));
+        p.Set(UpperLegR, Lift(false, -2.2f * s));
+        p.Set(Torso, Axis(Vector3.UnitZ, 3f * s) * Lean(1f));
+    }
+
+    /// <summary>The relaxed stance, looking slowly from side to side.</summary>
+    private static void IdleLook(float t, Pose p)
+    {
+        Idle(t, p);
+        float s = MathF.Sin(Phase(t, 4.5f));
+        p.Set(Head, Twist(35f * s) * Lean(-2f));
+        p.Set(Torso, Twist(6f * s) * Lean(1f));
+    }
+
+    /// <summary>On its toes: knees bent, fists up, bouncing lightly.</summary>
+    private static void IdleReady(float t, Pose p)
+    {
+        float bounce = MathF.Abs(MathF.Sin(Phase(t, 1.1f)));
+        p.Set(UpperLegL, Swing(18f));
+        p.Set(UpperLegR, Swing(18f));
+        p.Set(LowerLegL, Knee(34f));
+        p.Set(LowerLegR, Knee(34f));
+        p.Set(Torso, Lean(8f));
+        p.Set(Head, Lean(-6f));
+        p.Set(UpperArmL, Swing(25f) * Lift(true, 12f));
+        p.Set(UpperArmR, Swing(25f) * Lift(false, 12f));
+        p.Set(LowerArmL, Swing(95f));
+        p.Set(LowerArmR, Swing(95f));
+        // Bent knees lower the hips by about the leg's shortening, less a little for each bounce.
+        p.HipsOffset = new Vector3(0f, -0.055f + 0.02f * bounce, 0f);
     }
 
     private static void Run(float t, Pose p)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
+using Runfall.Game.assets;
 
 namespace Runfall.Game.characters;
 
@@ -36,12 +37,31 @@ public sealed class CharacterRoster : IContentTable
         return slot;
     }
 
+    /// <summary>The character whose model is named so (a model's root takes its roster line's name), or null.</summary>
+    public CharacterEntry? Named(string name)
+    {
+        for (int i = 0; i < characters.Count; i++)
+        {
+            if (characters[i] is { } c && c.name == name)
+                return c;
+        }
+        return null;
+    }
+
     public bool IsSelection(int number) => SelectionSlot(number) >= 0;
 
     public bool IsShop(int number) => Entry(number) is { stage: CharacterStage.Shop };
 
     /// <summary>The carousel's x with a slot in view: slots lie 5 apart.</summary>
     public static float CarouselX(int slot) => -5f * slot;
+
+    // How far a build may stray from the rig: beyond these the parts part company or the body leaves its collider.
+    public const float MinHeight = 0.8f;
+    public const float MaxHeight = 1.25f;
+    public const float MinWidth = 0.8f;
+    public const float MaxWidth = 1.3f;
+    public const float MinHead = 0.8f;
+    public const float MaxHead = 1.5f;
 
     public void Check(IReadOnlyDictionary<string, Template> templates, Action<string, string> report)
     {
@@ -66,6 +86,19 @@ public sealed class CharacterRoster : IContentTable
                 report(at + ".price", c.price < 0 ? "must not be below 0" : $"is {c.price.ToString(CultureInfo.InvariantCulture)}, but only a character bought with coins has a price");
             if ((c.stage == CharacterStage.Shop) != (c.unlock == UnlockRoute.Shop))
                 report(at + ".unlock", "a shop character is unlocked by the shop (\"Shop\"), and only a shop character is");
+            if (Named(c.name) != c)
+                report(at + ".name", $"\"{c.name}\" is the name of an earlier line too; a model finds its line by its name");
+            CheckRange(report, at + ".height", c.height, MinHeight, MaxHeight);
+            CheckRange(report, at + ".width", c.width, MinWidth, MaxWidth);
+            CheckRange(report, at + ".head", c.head, MinHead, MaxHead);
+            if (!AnimationClips.IdlePoses.Contains(c.idle))
+                report(at + ".idle", $"unknown idle pose \"{c.idle}\"; it is one of {string.Join(", ", AnimationClips.IdlePoses)}");
         }
+    }
+
+    private static void CheckRange(Action<string, string> report, string field, float value, float least, float most)
+    {
+        if (!(value >= least && value <= most))
+            report(field, $"is {value.ToString(CultureInfo.InvariantCulture)}; it must be from {least.ToString(CultureInfo.InvariantCulture)} to {most.ToString(CultureInfo.InvariantCulture)}");
     }
 }

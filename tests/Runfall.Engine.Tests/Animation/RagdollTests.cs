@@ -1,9 +1,8 @@
 using System.Numerics;
 using Runfall.Engine.Animation;
-using Runfall.Engine.Content;
 using Runfall.Engine.Core;
-using Runfall.Engine.Tests.Content;
 using Runfall.Engine.Physics;
+using Runfall.Engine.Tests.Content;
 using static Runfall.Engine.Tests.Animation.RigScenes;
 using Runfall.Game.assets;
 

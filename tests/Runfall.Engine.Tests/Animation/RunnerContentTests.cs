@@ -2,8 +2,8 @@ using System.Numerics;
 using Runfall.Engine.Animation;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
-using Runfall.Engine.Tests.Content;
 using Runfall.Engine.Navigation;
+using Runfall.Engine.Tests.Content;
 using Runfall.Game.assets;
 
 namespace Runfall.Engine.Tests.Animation;

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Runfall.Engine.Annotations;
 using Runfall.Engine.Binding;
+using Runfall.Engine.Content;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.Tests.Support;
@@ -38,6 +39,8 @@ public class GeneratedBindingTests
         Assert.True(binding.IsComponent, type.Name);
         Assert.Equal(type.IsVisible && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null, binding.Create is not null);
         Assert.Equal(ReflectedHooks(type), binding.Hooks);
+        Assert.Equal(type.GetCustomAttributes<LooksUpAttribute>(inherit: true).SelectMany(a => a.Names).Order(StringComparer.Ordinal), binding.LooksUp.Order(StringComparer.Ordinal));
+        Assert.Equal(type.GetCustomAttributes<LooksUpTagAttribute>(inherit: true).SelectMany(a => a.Tags).Order(StringComparer.Ordinal), binding.LooksUpTags.Order(StringComparer.Ordinal));
 
         var members = ReflectedMembers(type);
         Assert.Equal(members.Keys.Order(StringComparer.Ordinal), binding.Fields.Select(f => f.Name).Order(StringComparer.Ordinal));

@@ -171,11 +171,14 @@ public class InputStepTests
             input.KeyUp(key);
     }
 
-    // The key that closes an advert, and what the same key would do in an ordinary frame.
+    // The key that closes an advert, and what the same key would do in an ordinary frame: closed by the window's
+    // closer (a person's key) or by the runtime's reading of the source (a script's key, as under a scripted play).
     [Theory]
-    [InlineData("escape")]
-    [InlineData("enter")]
-    public void AKeyThatClosesAnAdvert_DoesNothingElseInThatFrame(string key)
+    [InlineData("escape", true)]
+    [InlineData("enter", true)]
+    [InlineData("escape", false)]
+    [InlineData("enter", false)]
+    public void AKeyThatClosesAnAdvert_DoesNothingElseInThatFrame(string key, bool byTheWindow)
     {
         var input = new ScriptedInput();
         var ads = new LocalAdClient(new LocalAdOptions { LoadDelay = TimeSpan.Zero, FullScreenClosableAfter = 0f, FullScreenLength = 60f, Seed = 1 });
@@ -187,9 +190,11 @@ public class InputStepTests
         advert.Show();
         rt.Frames(2);
 
-        // The window saw the key go down on the advert and closes it in this frame's input.
+        // The window saw the key go down on the advert and closes it in this frame's input; or the source's key alone does.
         Press(input, key, true);
-        rt.Frame(new FrameInput { FrameTime = 1f / 60f, CloseAdvert = true });
+        rt.Frame(new FrameInput { FrameTime = 1f / 60f, CloseAdvert = byTheWindow });
+        Assert.Null(ads.Overlay);
+        Assert.True(rt.AppliedInput.CloseAdvert, "the frame's input does not hold the close, so a replay would not");
         rt.Frames(3);
         Press(input, key, false);
         rt.Frames(2);

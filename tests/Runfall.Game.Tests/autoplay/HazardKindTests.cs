@@ -10,6 +10,15 @@ namespace Runfall.Game.Tests.autoplay;
 /// <summary>The automated player's hazard kinds, found by type, on the real levels.</summary>
 public class HazardKindTests
 {
+    [Fact]
+    public void TheKinds_AreEveryHazardKindClassOfTheGame_InNameOrder()
+    {
+        var classes = typeof(IHazardKind).Assembly.GetTypes()
+            .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IHazardKind).IsAssignableFrom(t))
+            .Select(t => t.FullName).Order(StringComparer.Ordinal);
+        Assert.Equal(classes, HazardKinds.Create().Select(k => k.GetType().FullName));
+    }
+
     [Theory]
     [MemberData(nameof(GameLevels.NumbersFrom), 1, MemberType = typeof(GameLevels))]
     public void TheKinds_GiveEveryColliderThatKnocksTheRunnerDown_ARole_AndNoOtherColliderOne(int level)

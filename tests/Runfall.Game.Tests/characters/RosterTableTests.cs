@@ -41,6 +41,11 @@ public class RosterTableTests
     [InlineData("\"stage\": \"Shop\", \"unlock\": \"Shop\", \"price\": 0, \"template\": \"Character12\"", "\"stage\": \"Shop\", \"unlock\": \"Coins\", \"price\": 0, \"template\": \"Character12\"", "roster.jsonc: characters[11].unlock: a shop character is unlocked by the shop (\"Shop\"), and only a shop character is")]
     [InlineData("\"stage\": \"Selection\", \"unlock\": \"Free\"", "\"stage\": \"Carousel\", \"unlock\": \"Free\"", "roster.jsonc: characters[0].stage: The JSON value could not be converted to Runfall.Game.characters.CharacterStage")]
     [InlineData("\"name\": \"Sprinter\",", "\"name\": \"Sprinter\", \"colour\": 3,", "roster.jsonc: characters[0].colour: The JSON property 'colour' could not be mapped to any .NET member contained in type 'Runfall.Game.characters.CharacterEntry'")]
+    [InlineData("\"template\": \"Character03\", \"height\": 1.07", "\"template\": \"Character03\", \"height\": 2", "roster.jsonc: characters[2].height: is 2; it must be from 0.8 to 1.25")]
+    [InlineData("\"width\": 0.9, \"head\": 0.92", "\"width\": 0.5, \"head\": 0.92", "roster.jsonc: characters[6].width: is 0.5; it must be from 0.8 to 1.3")]
+    [InlineData("\"head\": 1.35", "\"head\": -1", "roster.jsonc: characters[21].head: is -1; it must be from 0.8 to 1.5")]
+    [InlineData("\"width\": 1.1, \"head\": 1, \"idle\": \"idleProud\"", "\"width\": 1.1, \"head\": 1, \"idle\": \"dance\"", "roster.jsonc: characters[1].idle: unknown idle pose \"dance\"; it is one of idle, idleProud, idleSway, idleLook, idleReady")]
+    [InlineData("\"name\": \"Chef\"", "\"name\": \"Sprinter\"", "roster.jsonc: characters[1].name: \"Sprinter\" is the name of an earlier line too; a model finds its line by its name")]
     public void ABadRosterLine_IsAContentError_NamingTheLineAndField(string written, string changed, string error)
     {
         var errors = ChangedContent.Errors("roster.jsonc", written, changed);

@@ -1,3 +1,5 @@
+using Runfall.Engine.Ads;
+using Runfall.Engine.Core;
 using Runfall.Engine.Input;
 using Runfall.Game.autoplay;
 using Runfall.Game.Tests.Fixtures;
@@ -65,6 +67,41 @@ public class RetryKeyTests(ITestOutputHelper output)
         output.WriteLine($"from the fall to running again with R: {seconds:0.00} s, one press (and the hold)");
         // The countdown (3.49 s down to 1) and the first steps; no advert, no panel in between.
         Assert.InRange(seconds, 2.4, 3.5);
+    }
+
+    // The other way back, beside the key: the failed panel's own path, taken as fast as a person can (each button
+    // pressed the frame it shows, the advert closed the frame it may be), with the stand-in adverts' defaults.
+    [Fact]
+    public void FromAFall_ThePanelsPathGetsTheRunnerRunningAgain_ThroughTheAdvertAndTheMenu()
+    {
+        var ads = new LocalAdClient(new LocalAdOptions { LoadDelay = TimeSpan.Zero, Seed = 1 });
+        using var level = new ContentLevel(Scene, ads: ads);
+        float startZ = level.Runner.Object.Position.Z;
+        level.Runtime.Frames(2);
+        Reach(level, "fallen");
+        level.Input.Release();
+        string[] buttons = ["Canvas/GameOverPanel/Failed/CollectCoins", "Canvas/GameOverPanel/RetryButton", "Canvas/MenuPanel/PlayButton"];
+        var pressed = new List<string>();
+        int frames = 0;
+        bool running = false;
+        // Host frames, not the game's clock: the clock stands still while the advert covers the window.
+        for (; frames < 60 * 60 && !running; frames++)
+        {
+            bool close = ads.Overlay is { CanClose: true };
+            if (close)
+                pressed.Add("close the advert");
+            else if (Array.Find(buttons, level.IsShown) is { } shown && (pressed.Count == 0 || pressed[^1] != shown))
+            {
+                level.Click(shown);
+                pressed.Add(shown);
+                if (shown.EndsWith("PlayButton", StringComparison.Ordinal))
+                    level.Input.Hold();
+            }
+            level.Runtime.Frame(new FrameInput { FrameTime = Frame, CloseAdvert = close });
+            running = level.Runner.play && level.Runner.Object.Position.Z > startZ + 0.5f && !level.Runner.playerHit;
+        }
+        Assert.True(running, $"not running again after {pressed.Count} presses: {string.Join(", ", pressed)}");
+        output.WriteLine($"from the fall to running again by the panel: {frames * Frame:0.00} s of frames, {pressed.Count} presses ({string.Join(", ", pressed)}) and the hold");
     }
 
     private static void Tap(ContentLevel level, bool gamepad)

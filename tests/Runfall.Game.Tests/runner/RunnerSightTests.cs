@@ -44,18 +44,27 @@ public class RunnerSightTests(ITestOutputHelper output)
         Assert.True(uncovered >= 0.75f, $"{scene}: the cleared panel covers {1f - uncovered:P0} of the runner");
     }
 
+    // A player who only holds: the runner shows through the run up to the hit, and the failed panel leaves the fallen body visible.
     [Theory]
     [MemberData(nameof(Levels))]
-    public void TheFailedPanel_LeavesTheFallenRunnerVisible(string scene)
+    public void AHoldOnlyRun_ShowsTheRunnerUpToTheHit_AndTheFailedPanelLeavesItVisible(string scene)
     {
         using var level = new ContentLevel(scene, settings: rt => rt.Screen = new ScreenSize(540, 960));
         level.Runtime.Frames(2);
         level.Click("Canvas/MenuPanel/PlayButton");
         level.Input.Hold();
-        Assert.True(level.RunUntil(() => level.IsShown("Canvas/GameOverPanel/Failed"), 90f), $"{scene}: holding did not fail");
+        var sight = new RunnerSight();
+        int frame = 0;
+        Assert.True(level.RunUntil(() =>
+        {
+            if (!level.Runner.playerHit && frame++ % 3 == 0)
+                sight.Look(level);
+            return level.IsShown("Canvas/GameOverPanel/Failed");
+        }, 90f), $"{scene}: holding did not fail");
         level.Runtime.Frames(30);
         var (uncovered, onScreen) = new RunnerSight().UncoveredBy(level, Cleared);
-        output.WriteLine($"{scene}: the failed panel leaves {uncovered:P0} of the fallen runner's {onScreen} parts in the picture uncovered");
+        output.WriteLine($"{scene}: holding, runner at least half shown in {sight.HalfShown} of {sight.Frames} looks ({sight.HalfShownWithoutSeeThrough} without see-through props) up to the hit; the failed panel leaves {uncovered:P0} of the fallen runner's {onScreen} parts in the picture uncovered");
+        Assert.Equal(sight.Frames, sight.HalfShown);
         // A body gone into the water is out of the picture by the camera rig's rule: it stops following.
         if (onScreen == 0)
             Assert.False(level.Runner.camFollow, $"{scene}: the fallen runner is out of the picture, on land");

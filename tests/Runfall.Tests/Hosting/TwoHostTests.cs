@@ -74,9 +74,85 @@ public sealed class TwoHostTests(WindowFixture window) : WindowTest(window, "hos
         Assert.Contains("Money=400", headless.Settings);
     }
 
-    /// <summary>Plays a script headless and in the window and insists both end the same; returns both outcomes.</summary>
+    // The menu's key hint, played: holding Space runs; Escape pauses and Escape again resumes; R starts the run
+    // again from the start line. Frame by frame the same in either host.
+    [WindowFact]
+    public void TheKeyHint_SaysWhatTheKeysDo_AndTheyDoIt_InEitherHost()
+    {
+        const string Script = "frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 keydown space\nframe 260 keyup space\n"
+            + "frame 300 keydown escape\nframe 301 keyup escape\nframe 340 keydown escape\nframe 341 keyup escape\nframe 380 keydown r\nframe 381 keyup r\n";
+        const int Frames = 420;
+        string path = Path.Combine(Path.GetTempPath(), $"runfall-script-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, Script);
+        try
+        {
+            var headless = Boot("Level01", path, null, "--headless", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
+            string? hint = headless.FindPath("Canvas/MenuPanel/KeyHint")?.GetComponent<UiText>()?.Text;
+            float start = headless.FindWithTag("Player")!.Position.Z;
+            var inHeadless = Watch(headless);
+            new HeadlessHost(headless) { Frames = Frames }.Run();
+            List<(float Z, bool Paused, int Loads)>? inWindow = null;
+            WindowRun.Run(Fixture, PngPath, Frames, null, audio =>
+            {
+                var runtime = Boot("Level01", path, null)!;
+                inWindow = Watch(runtime);
+                return runtime;
+            });
+
+            Assert.Equal("SPACE RUN  -  R RETRY  -  ESC PAUSE", hint);
+            Assert.Equal(inHeadless, inWindow);
+            Assert.True(inHeadless[259].Z > start + 3f, $"holding Space ran {inHeadless[259].Z - start} m");
+            Assert.True(inHeadless[320].Paused && !inHeadless[360].Paused, "Escape did not pause, or the second did not resume");
+            Assert.Equal((start, false, 2), (inHeadless[^1].Z, inHeadless[^1].Paused, inHeadless[^1].Loads));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>The runner's place (to the millimetre), the pause and the scene loads after every frame of a run.</summary>
+    private static List<(float Z, bool Paused, int Loads)> Watch(Runtime runtime)
+    {
+        var frames = new List<(float, bool, int)>();
+        runtime.FrameEnded += rt => frames.Add((MathF.Round(rt.FindWithTag("Player")!.Position.Z, 3), rt.Paused, rt.SceneLoadCount));
+        return frames;
+    }
+
+    // The hold into Level01's sweeper; the full-screen advert after the fall shows from about frame 476 and may be
+    // closed a second later. Escape closes it, and only that: pressed again it pauses the game (had the first press
+    // paused it too, the second would have resumed).
+    [WindowFact]
+    public void TheEscapeThatClosesTheAdvertAfterAFall_DoesNotPause_InEitherHost()
+    {
+        const string Script = "frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 hold\nframe 400 release\nframe 560 keydown escape\nframe 561 keyup escape\nframe 640 keydown escape\nframe 641 keyup escape\n";
+        PlayBoth("Level01", Script, 680, out _, hit: true, check: runtime =>
+        {
+            Assert.Null(runtime.Ads.Overlay);
+            Assert.True(runtime.Paused, "the second Escape did not pause: the first one paused too");
+        });
+    }
+
+    // An advert over a main button, closable after a second: Enter closes it, and only that; pressed again it clicks the button.
+    [WindowFact]
+    public void TheEnterThatClosesAnAdvert_DoesNotClickTheMainButton_InEitherHost()
+    {
+        const string Script = "frame 90 keydown enter\nframe 91 keyup enter\nframe 120 keydown enter\nframe 121 keyup enter\n";
+        var headless = AdvertScene(new ScriptedInput(InputScript.Parse(Script, "test")), new SilentAudioBackend(), mainButton: true);
+        new HeadlessHost(headless) { Frames = 150 }.Run();
+        Runtime? windowed = null;
+        WindowRun.Run(Fixture, PngPath, 150, null, audio => windowed = AdvertScene(new ScriptedInput(InputScript.Parse(Script, "test")), audio, mainButton: true));
+
+        foreach (var runtime in new[] { headless, windowed! })
+        {
+            Assert.Null(runtime.Ads.Overlay);
+            Assert.Equal(1, runtime.Find("Btn")!.GetComponent<ClickCounter>()!.Clicks);
+        }
+    }
+
+    /// <summary>Plays a script headless and in the window and insists both end the same (and pass <paramref name="check"/>); returns both outcomes.</summary>
     private ((long Frames, float Distance, string Settings, int Loads) Headless, (long Frames, float Distance, string Settings, int Loads) Windowed) PlayBoth(
-        string scene, string script, int frames, out float start, bool? hit = null, string? settings = null, string[]? args = null)
+        string scene, string script, int frames, out float start, bool? hit = null, string? settings = null, string[]? args = null, Action<Runtime>? check = null)
     {
         string path = Path.Combine(Path.GetTempPath(), $"runfall-script-{Guid.NewGuid():N}.txt");
         File.WriteAllText(path, script);
@@ -90,6 +166,8 @@ public sealed class TwoHostTests(WindowFixture window) : WindowTest(window, "hos
 
             var (a, b) = (Outcome(headless), Outcome(windowed!));
             Assert.Equal(a, b);
+            check?.Invoke(headless);
+            check?.Invoke(windowed!);
             if (hit is { } expected)
                 Assert.Equal(expected, headless.FindWithTag("Player")!.GetComponent<PlayerRemote>()!.playerHit);
             return (a, b);
@@ -124,10 +202,10 @@ public sealed class TwoHostTests(WindowFixture window) : WindowTest(window, "hos
         return (runtime.Time.FrameCount, MathF.Round(runner.Position.Z, 3), settings.ToString(), runtime.SceneLoadCount);
     }
 
-    private Runtime AdvertScene(IInputSource input, IAudioBackend audio)
+    private Runtime AdvertScene(IInputSource input, IAudioBackend audio, bool mainButton = false)
     {
         var ads = new LocalAdClient(new LocalAdOptions { LoadDelay = TimeSpan.Zero, Seed = 1 });
-        var runtime = new Runtime(new RuntimeOptions { Audio = audio, Input = input, Ads = ads }) { RethrowHookFaults = true };
+        var runtime = new Runtime(new RuntimeOptions { Audio = audio, Input = input, Ads = ads, Rules = new RuntimeRules { MainButtonKeys = [Key.Enter] } }) { RethrowHookFaults = true };
         Keep(runtime);
         runtime.LoadSceneNow(new CodeScene("Advert", rt =>
         {
@@ -136,7 +214,9 @@ public sealed class TwoHostTests(WindowFixture window) : WindowTest(window, "hos
             var button = rt.CreateObject("Btn", canvas);
             button.AddComponent<UiRect>().Size = new Vector2(300f, 100f);
             button.AddComponent<ClickCounter>();
-            button.AddComponent<UiButton>().OnClick = new ButtonBinding { Target = button, Component = nameof(ClickCounter), Operation = nameof(ClickCounter.Count) };
+            var ui = button.AddComponent<UiButton>();
+            ui.OnClick = new ButtonBinding { Target = button, Component = nameof(ClickCounter), Operation = nameof(ClickCounter.Count) };
+            ui.IsMain = mainButton;
         }));
         var advert = ads.CreateInterstitial("test");
         advert.LoadAd(ads.BuildDefaultRequest());
