@@ -86,6 +86,9 @@ public sealed class FallReplay : Component
         _replay = Runtime.FindComponent<PoseReplay>() ?? MakeReplay();
         _replay.Reserve(KeptFrames, KeptPoses, PosesAFrame);
         _replay.Hide();
+        // Where an earlier level's replay left it would reach this run's checkpoints (every object's position).
+        _replay.View!.Object.Position = Vector3.Zero;
+        _replay.View.Object.Rotation = Quaternion.Identity;
         _history = _replay.History!;
         _history.Clear();
         caption?.SetActive(false);
