@@ -52,6 +52,9 @@ public sealed record GameOptions
     /// <summary>Seconds after a full-screen advert within which the advert service fills no other (0: none).</summary>
     public float AdInterval { get; init; } = 120f;
 
+    /// <summary>Seconds of <see cref="AdInterval"/> left at the start (a replay of a run that began paced).</summary>
+    public float AdPacedFor { get; init; }
+
     /// <summary>The advert client keeps wall time on threads of its own instead of the frames' time (a run then does not repeat).</summary>
     public bool AdThreaded { get; init; }
 

@@ -28,6 +28,8 @@ public sealed class LocalAdClient : IAdClient
     {
         _options = options ?? new LocalAdOptions();
         _random = _options.Seed is { } seed ? new Random(seed) : new Random();
+        if (_options.FullScreenPacedFor > 0f)
+            _lastFullScreenAt = Math.Min(_options.FullScreenPacedFor, _options.FullScreenInterval) - _options.FullScreenInterval;
         _video = new LocalRewardedVideo(this);
     }
 
@@ -84,6 +86,9 @@ public sealed class LocalAdClient : IAdClient
     }
 
     public void ReportFaultsTo(Action<string> report) => _events.Report = report;
+
+    /// <summary>Seconds until full-screen adverts are filled again (0 when they are now): what a recording keeps of the pacing as its run begins.</summary>
+    public float FullScreenPacedFor => FullScreenPaced ? (float)(_options.FullScreenInterval - (_clock - _lastFullScreenAt!.Value)) : 0f;
 
     /// <summary>True while a full-screen advert was shown less than the pacing interval ago: no other is filled or shown.</summary>
     internal bool FullScreenPaced =>

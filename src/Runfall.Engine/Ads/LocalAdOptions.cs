@@ -28,6 +28,9 @@ public sealed class LocalAdOptions
     /// </summary>
     public float FullScreenInterval { get; init; } = 120f;
 
+    /// <summary>Seconds of <see cref="FullScreenInterval"/> left from the start, as if a full-screen advert had been shown before (a replay of a run that began paced).</summary>
+    public float FullScreenPacedFor { get; init; }
+
     public float FullScreenLength { get; init; } = 3f;
 
     /// <summary>Seconds before a full-screen advert offers its close button.</summary>

@@ -108,7 +108,8 @@ public static class InputScript
             "left" => Key.Left,
             "right" => Key.Right,
             "r" => Key.R,
-            _ => throw new FormatException($"unknown key \"{name}\" (0-9, w, a, s, d, r, up, down, left, right, space, escape, enter)"),
+            "f" => Key.F,
+            _ => throw new FormatException($"unknown key \"{name}\" (0-9, w, a, s, d, r, f, up, down, left, right, space, escape, enter)"),
         };
     }
 

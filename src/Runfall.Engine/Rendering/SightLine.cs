@@ -53,7 +53,7 @@ public readonly struct SightLine
         // Cheap tests first: far from every line (its whole box cannot reach), ground, or the subject's own.
         float reach = Reach(world, half) + Shoulder;
         if (DistanceToSegment(world.Translation, _eye, _middle) > reach + Head - Middle || TopOf(world, half) <= _feet.Y - Feet + Ground
-            || IsPartOf(renderer.Object, _subject) || !Matrix4x4.Invert(world, out var toLocal))
+            || renderer.Object.IsWithin(_subject) || !Matrix4x4.Invert(world, out var toLocal))
             return false;
         var eye = Vector3.Transform(_eye, toLocal);
         return Crosses(eye, _middle, toLocal, half) || Crosses(eye, _head, toLocal, half) || Crosses(eye, _feet, toLocal, half)
@@ -90,16 +90,6 @@ public readonly struct SightLine
     // The highest point of a shape's box in the world.
     private static float TopOf(in Matrix4x4 m, Vector3 h) =>
         m.M42 + MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z;
-
-    private static bool IsPartOf(SceneObject obj, SceneObject subject)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-        {
-            if (o == subject)
-                return true;
-        }
-        return false;
-    }
 
     private static Vector3 HalfSize(MeshShape shape) => shape switch
     {

@@ -18,6 +18,11 @@ public sealed record RecorderSettings
 
     public bool AdsCloseThemselves { get; init; }
 
+    public float AdInterval { get; init; } = RecordingHeader.DefaultAdInterval;
+
+    /// <summary>Seconds the advert service still holds full-screen adverts back, asked as a run begins.</summary>
+    public Func<Runtime, float> AdPacedFor { get; init; } = static _ => 0f;
+
     /// <summary>Whether the scene just loaded is a run worth keeping (a level); called once a load has built the scene.</summary>
     public Func<Runtime, bool> IsRun { get; init; } = static _ => true;
 

@@ -15,7 +15,10 @@ public sealed class Recording
     /// <summary>The file's first four bytes.</summary>
     public static ReadOnlySpan<byte> Magic => "RFRP"u8;
 
-    public const byte Format = 1;
+    /// <summary>The format written: 2 added the advert pacing (interval and what was left of it); 1 is still read, as paced by the default interval.</summary>
+    public const byte Format = 2;
+
+    private const byte FirstFormat = 1;
 
     /// <summary>What a recording's file name ends with.</summary>
     public const string Extension = ".rfr";
@@ -43,10 +46,10 @@ public sealed class Recording
             if (stream.Read(magic) != 4 || !magic.SequenceEqual(Magic))
                 throw new FormatException("not a recording of this game");
             int format = stream.ReadByte();
-            if (format != Format)
-                throw new FormatException($"a recording of format {format}, not {Format}");
+            if (format is < FirstFormat or > Format)
+                throw new FormatException($"a recording of format {format}; this build reads formats {FirstFormat} to {Format} (a newer build made it, or it is damaged)");
             using var reader = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true);
-            var header = ReadHeader(reader);
+            var header = ReadHeader(reader, format);
             using var body = new DeflateStream(stream, CompressionMode.Decompress);
             var frames = new List<RecordedFrame>();
             var state = new FrameCodec.State { Screen = default };
@@ -81,6 +84,8 @@ public sealed class Recording
             writer.Write(header.AdLoadDelay);
             writer.Write(header.AdFillRate);
             writer.Write(header.AdsCloseThemselves);
+            writer.Write(header.AdInterval);
+            writer.Write(header.AdPacedFor);
             var start = header.Start;
             writer.Write(start.Scene);
             writer.Write(start.LoadInFirstFrame);
@@ -126,13 +131,17 @@ public sealed class Recording
         return stream.ToArray();
     }
 
-    private static RecordingHeader ReadHeader(BinaryReader reader)
+    private static RecordingHeader ReadHeader(BinaryReader reader, int format)
     {
         string version = reader.ReadString();
         string contentHash = reader.ReadString();
         float adDelay = reader.ReadSingle();
         float fillRate = reader.ReadSingle();
         bool closeThemselves = reader.ReadBoolean();
+        float interval = format >= 2 ? reader.ReadSingle() : RecordingHeader.DefaultAdInterval;
+        float pacedFor = format >= 2 ? reader.ReadSingle() : 0f;
+        if (!float.IsFinite(interval) || interval < 0f || !float.IsFinite(pacedFor) || pacedFor < 0f)
+            throw new FormatException($"advert pacing of {interval} s with {pacedFor} s left");
         var start = new RunStart
         {
             Scene = reader.ReadString(),
@@ -148,7 +157,17 @@ public sealed class Recording
             Settings = ReadSettings(reader),
             PreviousInput = ReadRaw(reader),
         };
-        return new RecordingHeader { Version = version, ContentHash = contentHash, AdLoadDelay = adDelay, AdFillRate = fillRate, AdsCloseThemselves = closeThemselves, Start = start };
+        return new RecordingHeader
+        {
+            Version = version,
+            ContentHash = contentHash,
+            AdLoadDelay = adDelay,
+            AdFillRate = fillRate,
+            AdsCloseThemselves = closeThemselves,
+            AdInterval = interval,
+            AdPacedFor = pacedFor,
+            Start = start,
+        };
     }
 
     private static RawInput ReadRaw(BinaryReader reader) => new()

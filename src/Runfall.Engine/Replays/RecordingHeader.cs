@@ -20,4 +20,13 @@ public sealed record RecordingHeader
 
     /// <summary>Adverts closed themselves when their time was up (nobody was there to close them).</summary>
     public bool AdsCloseThemselves { get; init; }
+
+    /// <summary>Seconds after a full-screen advert within which no other was filled (0: none).</summary>
+    public float AdInterval { get; init; } = DefaultAdInterval;
+
+    /// <summary>Seconds of that interval still to run when the run began (an advert shown in an earlier level); 0 when none was.</summary>
+    public float AdPacedFor { get; init; }
+
+    /// <summary>The interval of the game's default, which recordings of format 1 (before the header carried it) were made with unless told otherwise.</summary>
+    public const float DefaultAdInterval = 120f;
 }

@@ -84,6 +84,8 @@ public sealed class RunRecorder
             AdLoadDelay = _settings.AdLoadDelay,
             AdFillRate = _settings.AdFillRate,
             AdsCloseThemselves = _settings.AdsCloseThemselves,
+            AdInterval = _settings.AdInterval,
+            AdPacedFor = _settings.AdPacedFor(_runtime),
             Start = start,
         };
         lock (_free)

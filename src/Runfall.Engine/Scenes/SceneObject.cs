@@ -44,6 +44,17 @@ public sealed class SceneObject
 
     public SceneObject? Parent => _parent;
 
+    /// <summary>True when this is <paramref name="root"/> or lies below it; false for a null root.</summary>
+    public bool IsWithin(SceneObject? root)
+    {
+        for (var o = this; o is not null; o = o._parent)
+        {
+            if (o == root)
+                return true;
+        }
+        return false;
+    }
+
     public IReadOnlyList<SceneObject> Children => _children;
 
     public IReadOnlyList<Component> Components => _components;

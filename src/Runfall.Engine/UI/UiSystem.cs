@@ -33,11 +33,11 @@ public sealed class UiSystem
     /// <summary>The button the pointer went down on and has not been released yet.</summary>
     public UiButton? Pressed => _pressed;
 
-    /// <summary>While set (the pause panel), only buttons at or below this object take input; setting it lays the widgets out afresh for the next input step.</summary>
+    /// <summary>While set (the pause panel, a replay's own button), only buttons at or below this object take input; setting it lays the widgets out afresh for the next input step.</summary>
     public SceneObject? Modal
     {
         get => _modal;
-        internal set
+        set
         {
             _modal = value;
             _stale = true;
@@ -45,7 +45,7 @@ public sealed class UiSystem
     }
 
     /// <summary>Whether a button may be clicked now: it is live and, while a panel is modal, on that panel.</summary>
-    public bool Accepts(UiButton button) => button.IsActiveAndEnabled && (Modal is null || IsWithin(button.Object, Modal));
+    public bool Accepts(UiButton button) => button.IsActiveAndEnabled && (Modal is null || button.Object.IsWithin(Modal));
 
     /// <summary>Lays out every active widget for the runtime's screen size, canvases in ascending sort order.</summary>
     public void Layout()
@@ -192,16 +192,6 @@ public sealed class UiSystem
                 return button;
         }
         return null;
-    }
-
-    private static bool IsWithin(SceneObject obj, SceneObject root)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-        {
-            if (o == root)
-                return true;
-        }
-        return false;
     }
 
     private void SetHovered(UiButton? button)

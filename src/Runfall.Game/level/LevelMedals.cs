@@ -12,8 +12,8 @@ namespace Runfall.Game.level;
 /// level's timer, ALL COINS when no coin of the level is left, and NO STOP when the runner never came to a
 /// stand on the way (running above 1 m/s, then below 0.1 m/s). Medals once earned stay; the best time is the
 /// fastest win. Both have keys of their own ("Medals" and "BestTime" followed by the level's scene name; the
-/// best in hundredths of a second), saved at the win. The level menu (in a portrait window) and the cleared panel show the medals (a
-/// star lit or dim each) and the best; the cleared panel shows "NEW BEST" and this run's time when it is the
+/// best in hundredths of a second), saved at the win. The level menu (in a portrait window; in a landscape one, the level strip beside its
+/// arrows) and the cleared panel show the medals (a star lit or dim each) and the best; the cleared panel shows "NEW BEST" and this run's time when it is the
 /// first clear or beats the best, else this run's time beside the best.
 /// </summary>
 public sealed class LevelMedals : Component
@@ -30,6 +30,9 @@ public sealed class LevelMedals : Component
 
     /// <summary>The rows of three stars ("Fast", "Coins", "NoStop" under each) on the menu and on the cleared panel.</summary>
     public SceneObject? menuMedals, clearedMedals;
+
+    /// <summary>The level strip's own three stars beside its arrows, shown where the menu's row has no room (a landscape window).</summary>
+    public SceneObject? stripMedals;
 
     public UiText? menuBest, clearedTime;
 
@@ -79,19 +82,19 @@ public sealed class LevelMedals : Component
         bestSeconds = Math.Max(0, Runtime.Settings.GetInt(BestTimeKey(level))) / 100f;
         newBest?.SetActive(false);
         Show(menuMedals, medals);
+        Show(stripMedals, medals);
         if (menuBest is not null)
             menuBest.Text = bestSeconds > 0 ? "BEST " + Seconds(bestSeconds) : "";
     }
 
     protected override void OnUpdate()
     {
-        // A landscape window leaves the menu no room between the level's name and the hold hint.
-        if (menuMedals is { } menuRow)
-        {
-            bool fits = Runtime.Screen.Height >= Runtime.Screen.Width;
-            if (menuRow.ActiveSelf != fits)
-                menuRow.SetActive(fits);
-        }
+        // A landscape window leaves the menu no room between the level's name and the hold hint: the strip's stars show instead.
+        bool fits = Runtime.Screen.Height >= Runtime.Screen.Width;
+        if (menuMedals is { } menuRow && menuRow.ActiveSelf != fits)
+            menuRow.SetActive(fits);
+        if (stripMedals is { } stripRow && stripRow.ActiveSelf == fits)
+            stripRow.SetActive(!fits);
         if (won && clearedMedals is { } row)
         {
             bool show = collect is not { ActiveInHierarchy: true };

@@ -1,3 +1,4 @@
+using Runfall.Engine.Ads;
 using Runfall.Engine.Core;
 using Runfall.Engine.Replays;
 using Runfall.Engine.Scenes;
@@ -29,6 +30,8 @@ public static class RunRecording
             AdLoadDelay = options.AdLoadDelay,
             AdFillRate = options.AdFillRate,
             AdsCloseThemselves = options.AdsCloseThemselves,
+            AdInterval = options.AdInterval,
+            AdPacedFor = static runtime => runtime.Ads is LocalAdClient client ? client.FullScreenPacedFor : 0f,
             IsRun = IsRun,
             Tracked = Runner,
             Verdict = judge.Judge,

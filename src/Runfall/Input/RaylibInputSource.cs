@@ -27,7 +27,7 @@ internal sealed class RaylibInputSource : IDisposable
         (Key.Digit9, KeyboardKey.Nine),
         (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
-        (Key.R, KeyboardKey.R),
+        (Key.R, KeyboardKey.R), (Key.F, KeyboardKey.F),
     };
 
     private static readonly (EngineGamepad Button, RaylibGamepad Raylib)[] Pad =

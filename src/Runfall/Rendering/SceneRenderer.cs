@@ -102,7 +102,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(Runtime runtime, int width, int height)
     {
         var environment = runtime.FindComponent<RenderEnvironment>() ?? DefaultEnvironment;
-        var camera = runtime.MainCamera;
+        // A replay showing draws its kept poses through its own camera.
+        var replay = runtime.FindComponent<PoseReplay>() is { Showing: true, View: not null } shown ? shown : null;
+        var camera = replay?.View ?? runtime.MainCamera;
         DrawSky(environment, camera, width, height);
         if (camera is null || width <= 0 || height <= 0)
             return;
@@ -126,7 +128,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _eye = cameraObject.Position;
         _pixelsPerRadian = height * 0.5f / MathF.Tan(fov * 0.5f);
         _sight = SightLine.Of(camera);
-        Gather(runtime);
+        if (replay is not null)
+            GatherReplay(replay);
+        else
+            Gather(runtime);
         if (shadows)
             DrawShadowPass();
 
@@ -208,10 +213,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Sorts this frame's meshes into batches, leaving out what the camera cannot see and what cannot cast into the map.</summary>
     private void Gather(Runtime runtime)
     {
-        ResetBatches(_frameBatches);
-        ResetBatches(_translucentFrameBatches);
-        ResetBatches(_outlineFrameBatches);
-        DrawnMeshes = 0;
+        ClearFrame();
 
         var renderers = runtime.Components<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
@@ -219,23 +221,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = renderers[i];
             if (!r.IsActiveAndEnabled)
                 continue;
-            if (r.Mesh is { } built)
-            {
-                var batch = BuiltBatch(built);
-                Add(batch, batch, _frameBatches, r.Object.LocalToWorld, r.Colour, r.CastShadows);
-            }
-            else if (_sight.Hides(r))
-            {
+            if (r.Mesh is null && _sight.Hides(r))
                 AddSeeThrough(r);
-            }
             else
-            {
-                int shape = (int)r.Shape * 2;
-                var world = r.Object.LocalToWorld;
-                var seen = Add(_shapeBatches[shape], _shapeBatches[shape + 1], _frameBatches, world, r.Colour, r.CastShadows);
-                if (r.Outline && seen is not null)
-                    AddOutline(_outlineBatches[seen == _shapeBatches[shape] ? shape : shape + 1], world, r.Colour);
-            }
+                AddSolid(r, r.Object.LocalToWorld, r.Colour);
         }
 
         var effects = runtime.Components<ParticleEffect>();
@@ -256,6 +245,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var m = Matrix4x4.CreateScale(particle.Scale) * Matrix4x4.CreateFromQuaternion(particle.Rotation) * Matrix4x4.CreateTranslation(particle.Position);
                 Add(fine, coarse, list, m, particle.Colour, casts: false);
             }
+        }
+    }
+
+    /// <summary>Sorts a replay's kept poses into batches; its particles are left out, being the scene's of the moment.</summary>
+    private void GatherReplay(PoseReplay replay)
+    {
+        ClearFrame();
+        var poses = replay.Shown;
+        for (int i = 0; i < poses.Length; i++)
+            AddSolid(poses[i].Renderer, poses[i].World, poses[i].Colour);
+    }
+
+    private void AddSolid(MeshRenderer r, in Matrix4x4 world, Colour colour)
+    {
+        if (r.Mesh is { } built)
+        {
+            var batch = BuiltBatch(built);
+            Add(batch, batch, _frameBatches, world, colour, r.CastShadows);
+        }
+        else
+        {
+            int shape = (int)r.Shape * 2;
+            var seen = Add(_shapeBatches[shape], _shapeBatches[shape + 1], _frameBatches, world, colour, r.CastShadows);
+            if (r.Outline && seen is not null)
+                AddOutline(_outlineBatches[seen == _shapeBatches[shape] ? shape : shape + 1], world, colour);
         }
     }
 
@@ -346,6 +360,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         batch.InFrame = true;
         list.Add(batch);
+    }
+
+    private void ClearFrame()
+    {
+        ResetBatches(_frameBatches);
+        ResetBatches(_translucentFrameBatches);
+        ResetBatches(_outlineFrameBatches);
+        DrawnMeshes = 0;
     }
 
     private static void ResetBatches(List<MeshBatch> batches)

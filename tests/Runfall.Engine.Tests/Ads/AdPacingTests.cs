@@ -44,6 +44,34 @@ public class AdPacingTests
     }
 
     [Fact]
+    public void AClientStartedPaced_HoldsFullScreenAdvertsBackForWhatWasLeft_AsTheOneItsRunBeganIn()
+    {
+        var started = Client(120f);
+        var first = started.CreateInterstitial("unit");
+        first.LoadAd(started.BuildDefaultRequest());
+        started.Update(0f);
+        first.Show();
+        started.CloseOverlay();
+        started.Update(100f);
+        Assert.Equal(20f, started.FullScreenPacedFor, 3);
+
+        using var resumed = new LocalAdClient(new LocalAdOptions { LoadDelay = TimeSpan.Zero, FullScreenInterval = 120f, FullScreenPacedFor = started.FullScreenPacedFor, Seed = 1 });
+        started.Dispose();
+        Assert.Equal(20f, resumed.FullScreenPacedFor, 3);
+        resumed.Update(19f);
+        var held = resumed.CreateInterstitial("unit");
+        held.LoadAd(resumed.BuildDefaultRequest());
+        resumed.Update(0f);
+        Assert.False(held.IsLoaded());
+        resumed.Update(1.5f);
+        Assert.Equal(0f, resumed.FullScreenPacedFor);
+        var filled = resumed.CreateInterstitial("unit");
+        filled.LoadAd(resumed.BuildDefaultRequest());
+        resumed.Update(0f);
+        Assert.True(filled.IsLoaded());
+    }
+
+    [Fact]
     public void RewardedVideos_AreNeverPaced()
     {
         using var client = Client(120f);

@@ -139,7 +139,7 @@ public class ScriptedInputTests
     [InlineData("frame x hold", "test line 1: \"x\" is not a frame number (0 or more)")]
     [InlineData("frame 1 jump", "test line 1: unknown action \"jump\"")]
     [InlineData("# fine\nwhen 3 hold", "test line 2: a line starts with \"frame\" or \"time\", not \"when\"")]
-    [InlineData("frame 1 keydown F", "test line 1: unknown key \"F\"")]
+    [InlineData("frame 1 keydown G", "test line 1: unknown key \"G\"")]
     [InlineData("frame 1 paddown west", "test line 1: unknown gamepad button \"west\" (south, north, east, start, leftshoulder, rightshoulder)")]
     [InlineData("frame 1 unfocus now", "test line 1: \"unfocus\" takes nothing after it")]
     [InlineData("frame 1 click", "test line 1: \"click\" needs an object name or path")]

@@ -36,6 +36,47 @@ public class RecordingTests
         Assert.Contains(recording.End.Settings, p => p.Key == "Clicks" && p.Value == 6);
     }
 
+    [Fact]
+    public void TheAdvertPacing_IsInTheHeader_AndAFormatOneRecording_StillReads_AsPacedByTheDefault()
+    {
+        var storage = new MemoryStorage();
+        using (var runtime = new Runtime(new RuntimeOptions { Platform = new MemoryPlatform(storage), Seed = 5 }) { RethrowHookFaults = true })
+        {
+            _ = new RunRecorder(runtime, RecordedScene.Settings with { AdInterval = 30f, AdPacedFor = _ => 12.5f });
+            runtime.LoadSceneNow(RecordedScene.Scene(3));
+            RecordedScene.Play(runtime, 120);
+        }
+        var file = storage.ReadAll(storage.List(ReplayFolder.Folder).Single(n => n.Contains("/run-", StringComparison.Ordinal)))!;
+        var recording = Recording.Read(file);
+        Assert.Equal(30f, recording.Header.AdInterval);
+        Assert.Equal(12.5f, recording.Header.AdPacedFor);
+
+        // The same file as format 1 wrote it: no pacing after the advert switches.
+        var formatOne = WithoutPacing(file);
+        var old = Recording.Read(formatOne);
+        Assert.Equal(RecordingHeader.DefaultAdInterval, old.Header.AdInterval);
+        Assert.Equal(0f, old.Header.AdPacedFor);
+        Assert.Equal(recording.Frames.Count, old.Frames.Count);
+        Assert.Equal(recording.Header.Start.Seed, old.Header.Start.Seed);
+
+    }
+
+    // Format 1's header: the two pacing numbers after the advert switches were not there.
+    private static byte[] WithoutPacing(byte[] file)
+    {
+        using var reader = new BinaryReader(new MemoryStream(file));
+        reader.BaseStream.Position = 5;
+        reader.ReadString();
+        reader.ReadString();
+        reader.ReadSingle();
+        reader.ReadSingle();
+        reader.ReadBoolean();
+        int at = (int)reader.BaseStream.Position;
+        var old = file.Take(at).Concat(file.Skip(at + 8)).ToArray();
+        old[4] = 1;
+        return old;
+    }
+
     public static TheoryData<int, bool> Piles => new()
     {
         // Boxes, and whether the step goes to Jitter's worker threads.

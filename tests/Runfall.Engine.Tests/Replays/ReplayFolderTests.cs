@@ -56,7 +56,8 @@ public class ReplayFolderTests
     public static TheoryData<string, byte[]> Damaged => new()
     {
         { "not a recording of this game", "PK\u0003\u0004 a zip file"u8.ToArray() },
-        { "a recording of format 9, not 1", [.. "RFRP"u8, 9] },
+        { "a recording of format 9; this build reads formats 1 to 2 (a newer build made it, or it is damaged)", [.. "RFRP"u8, 9] },
+        { "a recording of format 0; this build reads formats 1 to 2", [.. "RFRP"u8, 0] },
         { "the recording is damaged", [.. "RFRP"u8, 1, 3] },
         { "the recording is damaged", Bytes("win", 5)[..^8] },
     };

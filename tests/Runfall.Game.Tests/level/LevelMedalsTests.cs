@@ -1,3 +1,4 @@
+using Runfall.Engine.Core;
 using Runfall.Engine.Maths;
 using Runfall.Engine.Platform;
 using Runfall.Engine.UI;
@@ -39,6 +40,16 @@ public class LevelMedalsTests
         var shown = again.Runtime.Find("Canvas")!.GetComponent<LevelMedals>()!;
         Assert.Equal(shown.earnedColour, Star(again, "Canvas/MenuPanel/Medals/Coins"));
         Assert.Equal(shown.missingColour, Star(again, "Canvas/MenuPanel/Medals/NoStop"));
+        Assert.False(again.IsShown("Canvas/MenuPanel/StripMedals"));
+
+        // In a landscape window the menu's row has no room: the level strip's stars show the same medals.
+        using var wide = new ContentLevel("Level01", settings: rt => { AsAtLaunch(rt); rt.Screen = new ScreenSize(960, 540); }, storage: storage);
+        wide.Runtime.Frames(2);
+        Assert.False(wide.IsShown("Canvas/MenuPanel/Medals"));
+        Assert.True(wide.IsShown("Canvas/MenuPanel/StripMedals"));
+        Assert.Equal(shown.earnedColour, Star(wide, "Canvas/MenuPanel/StripMedals/Fast"));
+        Assert.Equal(shown.earnedColour, Star(wide, "Canvas/MenuPanel/StripMedals/Coins"));
+        Assert.Equal(shown.missingColour, Star(wide, "Canvas/MenuPanel/StripMedals/NoStop"));
     }
 
     [Fact]
