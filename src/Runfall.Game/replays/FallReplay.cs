@@ -86,6 +86,9 @@ public sealed class FallReplay : Component
         _replay = Runtime.FindComponent<PoseReplay>() ?? MakeReplay();
         _replay.Reserve(KeptFrames, KeptPoses, PosesAFrame);
         _replay.Hide();
+        // Where an earlier level's replay left it would reach this run's checkpoints (every object's position).
+        _replay.View!.Object.Position = Vector3.Zero;
+        _replay.View.Object.Rotation = Quaternion.Identity;
         _history = _replay.History!;
         _history.Clear();
         caption?.SetActive(false);
@@ -216,11 +219,13 @@ public sealed class FallReplay : Component
         var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along));
         if (struck is not null && Vector3.Dot(FirstPosition(history, lead, before, struck) - atHit, side) > 0f)
             side = -side;
-        var away = Vector3.Normalize(side - along * 0.35f + Vector3.UnitY * 0.45f);
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, -away));
-        var up = Vector3.Cross(-away, right);
         var screen = Runtime.Screen;
         float aspect = screen.Height > 0 ? screen.Width / (float)screen.Height : 1f;
+        // A narrow window sees the run line more from behind and above, so it runs up the picture, not across it.
+        bool narrow = aspect < 1f;
+        var away = Vector3.Normalize(side - along * (narrow ? 0.7f : 0.35f) + Vector3.UnitY * (narrow ? 0.6f : 0.45f));
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, -away));
+        var up = Vector3.Cross(-away, right);
         float tanHigh = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
         float tanWide = tanHigh * aspect;
         // Back far enough that every corner of the box, widened by a body's reach, is inside the picture.

@@ -39,6 +39,10 @@ public class ReplayTests
         Assert.Contains(names, n => n.EndsWith("-Level01.rfr", StringComparison.Ordinal) && n.Contains("/run-", StringComparison.Ordinal));
         // The next level's run too, from its load to the end of the runtime.
         Assert.Contains(names, n => n.EndsWith($"-{next}.rfr", StringComparison.Ordinal));
+        // Level 1's continue showed a full-screen advert: the next run began with most of its pacing still to run.
+        var nextRun = Recording.Read(storage.ReadAll(names.Single(n => n.EndsWith($"-{next}.rfr", StringComparison.Ordinal)))!);
+        Assert.Equal(options.AdInterval, nextRun.Header.AdInterval);
+        Assert.InRange(nextRun.Header.AdPacedFor, 100f, options.AdInterval);
         var best = ReplayFolder.ReadBest(storage, "Level01")!;
         Assert.Equal("win", best.End.Outcome);
         Assert.InRange(best.End.Seconds, 15, 25);
