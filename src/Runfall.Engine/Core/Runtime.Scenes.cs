@@ -130,6 +130,9 @@ public sealed partial class Runtime
             _loadingScene = false;
         }
         FillPools(scene);
+        // Every component of the load waits for its start, which is most of what the queue ever holds: room ahead of
+        // them too, so a spawn before the first frame (a hook's, or the load's own) does not grow it.
+        _awaitingStart.EnsureCapacity(_awaitingStart.Count + QueueRoom);
         SceneLoaded?.Invoke(scene);
     }
 

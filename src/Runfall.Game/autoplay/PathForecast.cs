@@ -65,6 +65,12 @@ internal sealed class PathForecast
     // What the last forecast's body met, when it met one.
     private Strike _struck;
 
+    /// <summary>How many hazards can reach the body's stretch of path within the longest forecast, as of the last look.</summary>
+    public int ReachingCount => _hazards.Count;
+
+    /// <summary>The collider of one of those hazards.</summary>
+    public Collider Reaching(int index) => _hazards[index].Collider;
+
     /// <summary>Distance of the runner along its path from where it stood when first seen.</summary>
     public float Along { get; private set; }
 
