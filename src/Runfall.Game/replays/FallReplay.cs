@@ -25,8 +25,10 @@ public sealed class FallReplay : Component
     private const int KeptPoses = 40 * 1024;
     private const int PosesAFrame = 2048;
 
-    // How far back the run's heading and the striking thing's path are read, in seconds before the hit.
+    // How far back the run's heading and the striking thing are read, in seconds before the hit.
     private const double Lead = 1.0;
+    // How far back the framing reaches: the runner's last steps and the striking thing's approach.
+    private const double Framed = 0.5;
     // A thing that moved less than this over the lead is scenery, not what struck.
     private const float Moved = 0.25f;
     // What struck stood at most this far from the runner the frame before the hit.
@@ -185,7 +187,7 @@ public sealed class FallReplay : Component
 
     /// <summary>
     /// Beside the run line at the hit, on the side away from where the striking thing came from, a little
-    /// behind and above, far enough back to frame the runner and that thing's path from the lead to the end.
+    /// behind and above, far enough back to frame the runner and that thing's path from half a second before the hit to the end.
     /// </summary>
     private void PlaceView(PoseHistory history)
     {
@@ -202,7 +204,7 @@ public sealed class FallReplay : Component
 
         var min = atHit;
         var max = atHit;
-        for (int f = lead; f < history.Count; f++)
+        for (int f = history.IndexAt(hitAt - Framed); f < history.Count; f++)
         {
             for (int i = 0; i < history.PoseCount(f); i++)
             {

@@ -139,12 +139,38 @@ public class FallReplayTests
         Assert.Equal(stored, runtime.Settings.All().ToArray());
     }
 
-    private static Runtime Start(string lines)
+    public static TheoryData<string> Levels() => GameLevels.From(1);
+
+    /// <summary>Held from the start, a level's runner runs into something; the replay's camera has all of it in the picture at the hit.</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void InEveryLevel_TheReplayFramesTheWholeRunner_AtTheHit(string scene)
+    {
+        using var runtime = Start("", scene);
+        var fall = runtime.Find("Canvas")!.GetComponent<FallReplay>()!;
+        var runner = runtime.FindWithTag("Player")!;
+        for (int f = 0; f < 6000 && !fall.replaying; f++)
+        {
+            runtime.Frame(Dt);
+            if (fall.hitAt > 0 && runtime.FindPath("Canvas/GameOverPanel/Failed") is { ActiveInHierarchy: true })
+                fall.Watch();
+        }
+        if (runner.GetComponent<Runfall.Game.runner.PlayerRemote>()!.levelComplete && fall.hitAt < 0)
+            return;
+        Assert.True(fall.replaying, $"{scene}: the runner never fell, nor finished");
+        var shown = runtime.FindComponent<PoseReplay>()!;
+        while (fall.shownAt < fall.hitAt)
+            runtime.Frame(Dt);
+        var outside = shown.Shown.ToArray().Where(p => p.Renderer.Object.IsWithin(runner) && !InPicture(shown.View!, p.World.Translation, runtime.Screen)).Select(p => p.Renderer.Object.Path).ToList();
+        Assert.True(outside.Count == 0, $"{scene}: out of the picture at the hit: {string.Join(", ", outside)}");
+    }
+
+    private static Runtime Start(string lines, string scene = "Level01")
     {
         var options = new GameOptions
         {
             ContentSource = ShippedContent.Source,
-            Scene = "Level01",
+            Scene = scene,
             Seed = 1,
             AdFillRate = 0f,
             Mute = true,
