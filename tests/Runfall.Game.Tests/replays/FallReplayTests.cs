@@ -122,6 +122,7 @@ public class FallReplayTests
     [Theory]
     [InlineData("F during the run does nothing", "frame 200 keydown f\nframe 201 keyup f", 202, false)]
     [InlineData("the button starts it", "frame 600 click Canvas/GameOverPanel/Failed/ReplayButton", 601, true)]
+    [InlineData("the gamepad's east button starts it", "frame 600 paddown east\nframe 601 padup east", 602, true)]
     [InlineData("F again ends it", "frame 600 keydown f\nframe 601 keyup f\nframe 700 keydown f\nframe 701 keyup f", 702, false)]
     [InlineData("the hidden panel's main button is not pressed meanwhile", "frame 600 keydown f\nframe 601 keyup f\nframe 650 keydown enter\nframe 651 keyup enter", 652, true)]
     public void TheReplayButtonAndF_StartAndEndIt_AndNothingStoredChanges(string name, string lines, int frames, bool replaying)
