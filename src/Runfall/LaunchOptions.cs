@@ -273,6 +273,8 @@ public sealed class LaunchOptions
             throw new FormatException("--headless needs --frames N, --until-scene NAME or --replay FILE to know when to stop");
         if (Headless && ScreenshotPath is not null)
             throw new FormatException("--screenshot needs the window, so it cannot go with --headless");
+        if (ScreenshotPath is { Length: 0 })
+            throw new FormatException("--screenshot needs a file name");
         if (AudioOutPath is not null && (Mute || Soak))
             throw new FormatException("--audio-out records what a player hears, so it cannot go with --mute or --soak");
         if (AudioOutPath is { Length: 0 })

@@ -22,6 +22,7 @@ public sealed class CommandLineTests
     [InlineData("--mute=yes", "runfall: --mute takes no value, not \"yes\" (see --help)")]
     [InlineData("--frames=ten", "runfall: --frames takes a whole number from 1 to 2147483647, not \"ten\" (see --help)")]
     [InlineData("--data-dir=", "runfall: --data-dir needs a folder (see --help)")]
+    [InlineData("--screenshot=", "runfall: --screenshot needs a file name (see --help)")]
     [InlineData("--no-such=1", "runfall: unknown option --no-such (see --help)")]
     public void ABadAttachedValue_IsRefusedInOneLine(string argument, string expected)
     {
