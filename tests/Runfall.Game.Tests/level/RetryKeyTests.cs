@@ -51,6 +51,21 @@ public class RetryKeyTests(ITestOutputHelper output)
         Assert.Equal(loads + 1, level.Runtime.SceneLoadCount);
     }
 
+    // Played in order, clearing a level records as many completions as its number, which on its next load
+    // sends the player on to the stored level: the key must bring back this level, not the next one's menu.
+    [Fact]
+    public void FromTheClearedPanel_OfALevelJustClearedInOrder_TheKeyRestartsThatLevel_NotTheNext()
+    {
+        using var level = new ContentLevel("Level01");
+        level.Runtime.Frames(2);
+        Reach(level, "cleared panel");
+        Tap(level, gamepad: false);
+        level.Runtime.Frames(10);
+        Assert.Equal("Level01", level.Runtime.ActiveScene!.Name);
+        Assert.True(level.Menu.playPressed, "PLAY was not pressed on the fresh level");
+        Assert.False(level.IsShown("Canvas/MenuPanel"));
+    }
+
     [Fact]
     public void FromAFall_TheKeyGetsTheRunnerRunningAgain_AfterOnlyTheCountdown()
     {
