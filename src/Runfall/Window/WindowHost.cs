@@ -67,16 +67,19 @@ public static class WindowHost
             // Scripts, screenshots and recordings need the same frames every run, so their clock ticks exactly.
             FixedFrameTime = script is not null || screenshot || options.AudioOutPath is not null ? options.FrameTime : null,
         };
-        return Run(
+        int refused = 0;
+        int code = Run(
             settings,
             audio =>
             {
                 stages?.Mark("window open, its fonts and renderers made");
-                var runtime = GameBoot.Start(options, content.GetAwaiter().GetResult(), script, audio, Console.Error, out _, replay);
+                var runtime = GameBoot.Start(options, content.GetAwaiter().GetResult(), script, audio, Console.Error, out refused, replay);
                 stages?.Mark("runtime in its start scene");
                 return runtime;
             },
             stages is null ? null : (runtime, frame) => stages.Mark($"frame {frame + 1} drawn ({runtime.ActiveScene?.Name})"));
+        // A start the content refuses exits as it does headless (2 for a recording or an option it cannot use).
+        return refused != 0 ? refused : code;
     }
 
     /// <summary>

@@ -51,6 +51,31 @@ public sealed class ReplayWindowTests : WindowTest
         Assert.Equal(2, Program.Main(["--headless", "--replay", Path.Combine(DataFolder, "missing.rfr")]));
     }
 
+    // A start the content refuses (a recording made with other content, an awaited scene that does not exist)
+    // exits as it does headless: the window is not the reason, so it is no exit code 1.
+    [WindowTheory]
+    [InlineData("--replay")]
+    [InlineData("--until-scene")]
+    public void InTheWindow_AStartTheContentRefuses_ExitsWithCode2_AsHeadless(string option)
+    {
+        string value = "NoSuchScene";
+        if (option == "--replay")
+        {
+            var original = File.ReadAllBytes(RecordFall());
+            var recording = Recording.Read(original);
+            int body = Recording.HeaderBytes(recording.Header).Length;
+            value = Path.Combine(DataFolder, "other-content.rfr");
+            File.WriteAllBytes(value, [.. Recording.HeaderBytes(recording.Header with { ContentHash = "0123456789abcdef0123456789abcdef" }), .. original.AsSpan(body)]);
+        }
+        string[] arguments = [option, value, "--mute", "--frames", "5", "--data-dir", Path.Combine(DataFolder, "window")];
+        Assert.Equal(2, Program.Main(["--headless", .. arguments]));
+
+        var (code, _, errors) = Support.GameProcess.Run(arguments);
+
+        Assert.Equal(2, code);
+        Assert.Contains(option == "--replay" ? "made with other content" : "no scene is named", errors);
+    }
+
     // Level 2 held from the start until the runner is down, recorded by the program into this test's data folder.
     private string RecordFall()
     {
