@@ -49,9 +49,9 @@ public static class Program
         if (input is null)
             return 2;
         // Declared before the runtime, so the recording is finished after the runtime has stopped its sounds.
-        using var recorder = options.AudioOutPath is { } wav ? AudioRecording.Open(wav, ContentSounds.Load(options.ContentSource.Files, Console.Error), Console.Error) : null;
-        if (options.AudioOutPath is not null && recorder is null)
+        if (!AudioRecording.TryOpenHeadless(options, Console.Error, out var made))
             return 1;
+        using var recorder = made;
         using var runtime = GameBoot.Start(options, input, recorder, Console.Error, out int failure);
         if (runtime is null)
             return failure;

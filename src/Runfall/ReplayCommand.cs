@@ -1,4 +1,5 @@
 using System.Globalization;
+using Runfall.Audio;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Replays;
 using Runfall.Game.replays;
@@ -34,11 +35,20 @@ public static class ReplayCommand
         var recording = Load(path, errors);
         if (recording is null)
             return 2;
-        using var runtime = GameBoot.Start(options, null, null, null, errors, out int failure, recording);
+        // Declared before the runtime, so the sound file is finished after the runtime has stopped its sounds.
+        if (!AudioRecording.TryOpenHeadless(options, errors, out var made))
+            return 1;
+        using var recorder = made;
+        using var runtime = GameBoot.Start(options, null, null, recorder, errors, out int failure, recording);
         if (runtime is null)
             return failure;
         var replay = new ReplayRun(runtime, recording, RunRecording.Runner);
-        replay.PlayAll();
+        // --frames stops it early, as in the window.
+        for (int frame = 0; frame < (options.Frames ?? int.MaxValue) && !replay.Done; frame++)
+        {
+            runtime.Frame(replay.NextInput);
+            replay.AfterFrame();
+        }
         return Report(path, recording, replay, output);
     }
 

@@ -1,3 +1,4 @@
+using Runfall.Engine.Core;
 using Runfall.Engine.Input;
 using Runfall.Engine.Scenes;
 using Runfall.Engine.UI;
@@ -37,16 +38,19 @@ public sealed class PauseMenu : Component
 
     public void Resume() => Runtime.Resume();
 
+    private bool _retrying;
+    private Action<Runtime>? _retryLoad;
+
     /// <summary>Starts the level again and the run with it, as if PLAY were pressed on its fresh menu.</summary>
     public void Retry()
     {
         // A second retry before the reload (the key and the panel's button in one frame) would press PLAY twice.
-        if (Runtime.FindComponent<RetryStart>() is not null)
+        if (_retrying)
             return;
+        _retrying = true;
+        _retryLoad ??= MarkRetry;
+        Runtime.SceneEnding += _retryLoad;
         Reload();
-        var starter = Runtime.CreateObject("RetryStart");
-        starter.AddComponent<RetryStart>();
-        Runtime.KeepAcrossLoads(starter);
     }
 
     /// <summary>Back to the level's menu: the level starts again from it.</summary>
@@ -83,6 +87,14 @@ public sealed class PauseMenu : Component
 
     protected override void OnUpdate()
     {
+        // The first frame of a level a retry reloaded: PLAY, at normal speed (the old level's runner may have
+        // slowed time again in the frame the retry was asked for).
+        if (Runtime.Settings.GetInt(SettingKeys.RetryPlay) == 1)
+        {
+            Runtime.Settings.DeleteKey(SettingKeys.RetryPlay);
+            Runtime.Time.TimeScale = 1f;
+            menu?.Play();
+        }
         var input = Runtime.Input;
         if (input.IsKeyDown(Key.R) || input.IsGamepadDown(GamepadButton.North))
             Retry();
@@ -126,6 +138,17 @@ public sealed class PauseMenu : Component
         for (int i = 0; i < texts.Length; i++)
             texts[i] = $"{what}: {i * VolumeStep} %";
         return texts;
+    }
+
+    // As the retry's load begins, stored keys say what the fresh level is to do, so the run's recording starts
+    // with them and replays the same: PLAY pressed, and this level kept as the current one (a finished runner
+    // stores the next level every frame up to the load, and a win in order has recorded enough completions for
+    // the fresh level's tracker to send the player on to the stored one).
+    private void MarkRetry(Runtime runtime)
+    {
+        runtime.SceneEnding -= _retryLoad;
+        runtime.Settings.SetInt(SettingKeys.CurrentLevel, runtime.ActiveSceneIndex);
+        runtime.Settings.SetInt(SettingKeys.RetryPlay, 1);
     }
 
     private void Reload()

@@ -43,4 +43,7 @@ public static class SettingKeys
 
     /// <summary>1 while the ghost of the best run is switched off on the pause panel; missing (0): on.</summary>
     public const string GhostOff = "GhostOff";
+
+    /// <summary>1 from the load a retry (R, RETRY) asks for to the reloaded level's first frame, which presses PLAY and deletes it.</summary>
+    public const string RetryPlay = "RetryPlay";
 }

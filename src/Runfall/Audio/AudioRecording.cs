@@ -5,6 +5,16 @@ namespace Runfall.Audio;
 /// <summary>Opens the WAV file of <c>--audio-out</c> for the recording back end.</summary>
 internal static class AudioRecording
 {
+    /// <summary>
+    /// For a headless run: the recorder of <c>--audio-out</c> with the content's sounds, or null without the option;
+    /// false after saying on <paramref name="errors"/> why its file cannot be written.
+    /// </summary>
+    public static bool TryOpenHeadless(LaunchOptions options, TextWriter errors, out RecordingAudioBackend? recorder)
+    {
+        recorder = options.AudioOutPath is { } wav ? Open(wav, ContentSounds.Load(options.ContentSource.Files, errors), errors) : null;
+        return options.AudioOutPath is null || recorder is not null;
+    }
+
     /// <summary>A recorder writing to <paramref name="path"/>, or null after saying on <paramref name="errors"/> why the file cannot be written.</summary>
     public static RecordingAudioBackend? Open(string path, ClipBank clips, TextWriter errors)
     {

@@ -1,3 +1,4 @@
+using Runfall.Engine.Hosting;
 using Runfall.Engine.Platform;
 using Runfall.Engine.Replays;
 using Runfall.Game.replays;
@@ -57,6 +58,43 @@ public class ReplayTests
             Assert.Null(replay.Parting);
             Assert.Empty(replay.CompareEnd());
         }
+    }
+
+    // R restarts the level with PLAY pressed on the fresh menu: the run that begins there must replay with it
+    // pressed, or its replay stands on the menu while the recorded runner ran. Level 1 held throughout, R after
+    // 5 s of the run (mid-run) and again after the fall (from the failed panel).
+    [Theory]
+    [InlineData(300)]
+    [InlineData(700)]
+    public void ARunRestartedByTheRetryKey_ReplaysToTheEndItRecorded(int retryAt)
+    {
+        var storage = new MemoryStorage();
+        string script = $"frame 5 click Canvas/MenuPanel/PlayButton\nframe 6 hold\nframe {retryAt} keydown r\nframe {retryAt + 1} keyup r";
+        var options = new GameOptions
+        {
+            ContentSource = ShippedContent.Source,
+            Scene = "Level01",
+            Seed = 1,
+            AdFillRate = 0f,
+            Mute = true,
+            Record = true,
+            Input = new ScriptedInput(InputScript.Parse(script, "test")),
+        };
+        using (var runtime = GameSetup.Create(options, new MemoryPlatform(storage)).Runtime!)
+        {
+            for (int i = 0; i < retryAt + 400; i++)
+                runtime.Frame(1f / 60f);
+        }
+        var retried = Recording.Read(storage.ReadAll(storage.List(ReplayFolder.Folder).Single(n => n.Contains("-0001-", StringComparison.Ordinal)))!);
+
+        using var replayed = GameSetup.Create(options with { Replay = retried, Record = false, Input = null }, new MemoryPlatform()).Runtime!;
+        var replay = new ReplayRun(replayed, retried, RunRecording.Runner);
+        replay.PlayAll();
+        // A run after another load in its process may part in objects that never reach the runner (pooled pieces
+        // reused), never in the runner.
+        Assert.DoesNotContain("the runner is at", replay.Parting ?? "");
+        Assert.Empty(replay.CompareEnd());
+        Assert.NotEqual(0f, retried.End.Position.Z);
     }
 
     [Fact]

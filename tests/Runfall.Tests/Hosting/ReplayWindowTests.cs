@@ -51,6 +51,22 @@ public sealed class ReplayWindowTests : WindowTest
         Assert.Equal(2, Program.Main(["--headless", "--replay", Path.Combine(DataFolder, "missing.rfr")]));
     }
 
+    // Headless as in the window: --frames stops the replay early, and --audio-out records what it plays.
+    [Fact]
+    public void Headless_FramesStopsTheReplayEarly_AndAudioOutRecordsIt()
+    {
+        string path = RecordFall();
+        string wav = Path.Combine(DataFolder, "replayed.wav");
+        Assert.True(LaunchOptions.TryParse(["--headless", "--replay", path, "--frames", "50", "--audio-out", wav], out var options, out string error), error);
+        var output = new StringWriter();
+
+        Assert.Equal(0, ReplayCommand.RunHeadless(options, output, Console.Error));
+
+        Assert.Contains("stopped after 50 frames, before its end", output.ToString());
+        // 50 frames of 1/60 s at 44,100 Hz, 16-bit stereo, after the 44 bytes of the WAV header.
+        Assert.Equal(44 + (50 * 44_100 / 60 * 4), new FileInfo(wav).Length);
+    }
+
     // A start the content refuses (a recording made with other content, an awaited scene that does not exist)
     // exits as it does headless: the window is not the reason, so it is no exit code 1.
     [WindowTheory]
