@@ -19,7 +19,7 @@ public static class ReplayCommand
     {
         try
         {
-            return Recording.Read(File.ReadAllBytes(path));
+            return Recording.Read(BoundedFile.Read(path, Recording.MaxFileBytes, "recording"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {

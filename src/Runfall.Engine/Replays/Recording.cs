@@ -23,6 +23,9 @@ public sealed class Recording
     /// <summary>What a recording's file name ends with.</summary>
     public const string Extension = ".rfr";
 
+    /// <summary>The largest file read as a recording: twice the raw frames a run may take (<see cref="RunRecorder.MaxRunBytes"/>), which compress far smaller.</summary>
+    public const int MaxFileBytes = 2 * RunRecorder.MaxRunBytes;
+
     private Recording(RecordingHeader header, IReadOnlyList<RecordedFrame> frames, RunEnd end)
     {
         Header = header;
