@@ -4,6 +4,7 @@ using System.Numerics;
 using Runfall.Engine.Content;
 using Runfall.Engine.Core;
 using Runfall.Engine.Hosting;
+using Runfall.Engine.Input;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Rendering;
 using Runfall.Engine.UI;
@@ -93,6 +94,14 @@ public sealed class ContentLevel : IDisposable
         Runtime.Frame(1f / 60f);
         Input.Release();
         Runtime.Frame(1f / 60f);
+    }
+
+    /// <summary>Taps a key as the player would: down for one frame, up after it.</summary>
+    public void Tap(Key key)
+    {
+        Input.KeyDown(key);
+        Runtime.Frames(1);
+        Input.KeyUp(key);
     }
 
     public bool IsShown(string path) => Runtime.FindPath(path) is not null;

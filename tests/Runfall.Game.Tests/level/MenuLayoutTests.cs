@@ -57,9 +57,7 @@ public class MenuLayoutTests
             case "paused":
                 level.Click("Canvas/MenuPanel/PlayButton");
                 level.Runtime.Frames(10);
-                level.Input.KeyDown(Key.Escape);
-                level.Runtime.Frames(1);
-                level.Input.KeyUp(Key.Escape);
+                level.Tap(Key.Escape);
                 level.Runtime.Frames(2);
                 break;
         }
