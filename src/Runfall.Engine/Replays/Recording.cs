@@ -21,6 +21,9 @@ public sealed class Recording
 
     private const byte FirstFormat = 1;
 
+    // The largest time scale a recording may start at.
+    private const float MaxTimeScale = 100f;
+
     /// <summary>What a recording's file name ends with.</summary>
     public const string Extension = ".rfr";
 
@@ -164,6 +167,9 @@ public sealed class Recording
             Settings = ReadSettings(reader),
             PreviousInput = ReadRaw(reader),
         };
+        // The game's own never passes 1; a huge one makes the first frame's fixed steps run without end.
+        if (!(start.TimeScale >= 0f && start.TimeScale <= MaxTimeScale))
+            throw new FormatException($"a time scale of {start.TimeScale}");
         return new RecordingHeader
         {
             Version = version,

@@ -61,13 +61,16 @@ public class ReplayFolderTests
         { "the recording is damaged", [.. "RFRP"u8, 1, 3] },
         { "the recording is damaged", Bytes("win", 5)[..^8] },
         // Advert numbers no launch can ask for (their options' ranges).
-        { "an advert load delay of NaN s", WithAdvertNumber(0, float.NaN) },
-        { "an advert load delay of 1E+30 s", WithAdvertNumber(0, 1e30f) },
-        { "an advert load delay of -1 s", WithAdvertNumber(0, -1f) },
-        { "an advert load delay of 1 s and fill rate of 1.5", WithAdvertNumber(4, 1.5f) },
-        { "an advert load delay of 1 s and fill rate of NaN", WithAdvertNumber(4, float.NaN) },
-        { "advert pacing of 1E+30 s", WithAdvertNumber(9, 1e30f) },
-        { "advert pacing of 120 s with Infinity s left", WithAdvertNumber(13, float.PositiveInfinity) },
+        { "an advert load delay of NaN s", WithHeaderNumber(0, float.NaN) },
+        { "an advert load delay of 1E+30 s", WithHeaderNumber(0, 1e30f) },
+        { "an advert load delay of -1 s", WithHeaderNumber(0, -1f) },
+        { "an advert load delay of 1 s and fill rate of 1.5", WithHeaderNumber(4, 1.5f) },
+        { "an advert load delay of 1 s and fill rate of NaN", WithHeaderNumber(4, float.NaN) },
+        { "advert pacing of 1E+30 s", WithHeaderNumber(9, 1e30f) },
+        { "advert pacing of 120 s with Infinity s left", WithHeaderNumber(13, float.PositiveInfinity) },
+        // Past the pacing: the scene's name ("Recorded" and its length byte), a switch, two clocks and the frame count.
+        { "a time scale of 1E+30", WithHeaderNumber(17 + 9 + 1 + 24, 1e30f) },
+        { "a time scale of Infinity", WithHeaderNumber(17 + 9 + 1 + 24, float.PositiveInfinity) },
     };
 
     [Theory]
@@ -78,8 +81,8 @@ public class ReplayFolderTests
         Assert.StartsWith(why, error.Message);
     }
 
-    // A recording with one of its header's advert numbers (load delay, fill rate, a switch, interval, pacing left), at this many bytes past the two strings, set.
-    private static byte[] WithAdvertNumber(int offset, float value)
+    // A recording with one of its header's numbers (load delay, fill rate, a switch, interval, pacing left, ...), at this many bytes past the two strings, set.
+    private static byte[] WithHeaderNumber(int offset, float value)
     {
         var file = Bytes("win", 5);
         using var reader = new BinaryReader(new MemoryStream(file));
