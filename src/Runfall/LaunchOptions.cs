@@ -1,4 +1,5 @@
 using System.Globalization;
+using Runfall.Engine.Ads;
 using Runfall.Engine.Core;
 using Runfall.Engine.Audio;
 using Runfall.Engine.Content;
@@ -240,9 +241,9 @@ public sealed class LaunchOptions
                 case "--dump-settings": DumpSettings = true; break;
                 case "--check-content": CheckContent = true; break;
                 case "--watch": Watch = true; break;
-                case "--ad-delay": AdLoadDelay = Float(option, Value(), 0f, 3600f); break;
+                case "--ad-delay": AdLoadDelay = Float(option, Value(), 0f, LocalAdOptions.MaxLoadDelaySeconds); break;
                 case "--ad-fill-rate": AdFillRate = Float(option, Value(), 0f, 1f); break;
-                case "--ad-interval": AdInterval = Float(option, Value(), 0f, 86400f); break;
+                case "--ad-interval": AdInterval = Float(option, Value(), 0f, LocalAdOptions.MaxFullScreenInterval); break;
                 case "--ad-threaded": AdThreaded = true; break;
                 case "--replay": ReplayPath = Value(); break;
                 case "--autoplay": Autoplay = true; break;

@@ -3,6 +3,12 @@ namespace Runfall.Engine.Ads;
 /// <summary>How the local advert service behaves: load delay, fill rate, what a video pays and how long adverts run.</summary>
 public sealed class LocalAdOptions
 {
+    /// <summary>The longest load delay, in seconds, a launch or a recording may ask for (an hour).</summary>
+    public const float MaxLoadDelaySeconds = 3600f;
+
+    /// <summary>The longest <see cref="FullScreenInterval"/>, in seconds, a launch or a recording may ask for (a day).</summary>
+    public const float MaxFullScreenInterval = 86400f;
+
     /// <summary>Time from a load request to its result: frame time, or wall time when <see cref="Threaded"/>.</summary>
     public TimeSpan LoadDelay { get; init; } = TimeSpan.FromSeconds(1);
 

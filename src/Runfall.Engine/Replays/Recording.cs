@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
+using Runfall.Engine.Ads;
 using Runfall.Engine.Core;
 using Runfall.Engine.Input;
 
@@ -143,7 +144,10 @@ public sealed class Recording
         bool closeThemselves = reader.ReadBoolean();
         float interval = format >= 2 ? reader.ReadSingle() : RecordingHeader.DefaultAdInterval;
         float pacedFor = format >= 2 ? reader.ReadSingle() : 0f;
-        if (!float.IsFinite(interval) || interval < 0f || !float.IsFinite(pacedFor) || pacedFor < 0f)
+        // Within what a launch may ask for: a delay past TimeSpan's range, or NaN, would stop the replay's start with a stack trace.
+        if (!(adDelay >= 0f && adDelay <= LocalAdOptions.MaxLoadDelaySeconds) || !(fillRate >= 0f && fillRate <= 1f))
+            throw new FormatException($"an advert load delay of {adDelay} s and fill rate of {fillRate}");
+        if (!(interval >= 0f && interval <= LocalAdOptions.MaxFullScreenInterval) || !(pacedFor >= 0f && pacedFor <= LocalAdOptions.MaxFullScreenInterval))
             throw new FormatException($"advert pacing of {interval} s with {pacedFor} s left");
         var start = new RunStart
         {

@@ -54,15 +54,20 @@ public sealed class ReplayFolder
         }
     }
 
-    /// <summary>The best run of a scene, or null when there is none or it cannot be read.</summary>
-    public static Recording? ReadBest(IStorage storage, string scene)
+    /// <summary>The best run of a scene, or null when there is none or it cannot be read (then <paramref name="problem"/> is told which file and why).</summary>
+    public static Recording? ReadBest(IStorage storage, string scene, Action<string>? problem = null)
     {
+        string name = BestOf(scene);
         try
         {
-            return storage.ReadAll(BestOf(scene)) is { } bytes ? Recording.Read(bytes) : null;
+            // The folder is the player's: a foreign file there is not read whole past what a recording can be.
+            if (storage.SizeOf(name) > Recording.MaxFileBytes)
+                throw new FormatException($"it is larger than {Recording.MaxFileBytes} bytes, too big for a recording");
+            return storage.ReadAll(name) is { } bytes ? Recording.Read(bytes) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
+            problem?.Invoke($"{storage.PathOf(name)}: {e.Message}");
             return null;
         }
     }

@@ -48,7 +48,7 @@ public sealed class GhostRunner : Component
         _pRemote = SceneLookup.Runner(this);
         on = Runtime.Settings.GetInt(SettingKeys.GhostOff) != 1;
         _runnerStart = _pRemote?.Object.Position ?? default;
-        if (Runtime.Platform.Storage is { } storage && Runtime.ActiveScene is { } scene && ReplayFolder.ReadBest(storage, scene.Name) is { } best)
+        if (Runtime.Platform.Storage is { } storage && Runtime.ActiveScene is { } scene && ReplayFolder.ReadBest(storage, scene.Name, NoGhost) is { } best)
             Load(best);
         if (_frames is not null && ghost is not null)
         {
@@ -57,6 +57,9 @@ public sealed class GhostRunner : Component
         }
         ShowSwitch();
     }
+
+    // A best run that cannot be read costs this level its ghost, nothing more.
+    private void NoGhost(string why) => Runtime.Log.Warning($"no ghost in this level: {why}");
 
     /// <summary>The pause panel's switch: the ghost off if on, on if off; the choice is stored at once.</summary>
     public void Switch()

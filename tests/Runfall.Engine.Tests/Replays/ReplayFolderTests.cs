@@ -60,6 +60,14 @@ public class ReplayFolderTests
         { "a recording of format 0; this build reads formats 1 to 2", [.. "RFRP"u8, 0] },
         { "the recording is damaged", [.. "RFRP"u8, 1, 3] },
         { "the recording is damaged", Bytes("win", 5)[..^8] },
+        // Advert numbers no launch can ask for (their options' ranges).
+        { "an advert load delay of NaN s", WithAdvertNumber(0, float.NaN) },
+        { "an advert load delay of 1E+30 s", WithAdvertNumber(0, 1e30f) },
+        { "an advert load delay of -1 s", WithAdvertNumber(0, -1f) },
+        { "an advert load delay of 1 s and fill rate of 1.5", WithAdvertNumber(4, 1.5f) },
+        { "an advert load delay of 1 s and fill rate of NaN", WithAdvertNumber(4, float.NaN) },
+        { "advert pacing of 1E+30 s", WithAdvertNumber(9, 1e30f) },
+        { "advert pacing of 120 s with Infinity s left", WithAdvertNumber(13, float.PositiveInfinity) },
     };
 
     [Theory]
@@ -68,6 +76,18 @@ public class ReplayFolderTests
     {
         var error = Assert.Throws<FormatException>(() => Recording.Read(file));
         Assert.StartsWith(why, error.Message);
+    }
+
+    // A recording with one of its header's advert numbers (load delay, fill rate, a switch, interval, pacing left), at this many bytes past the two strings, set.
+    private static byte[] WithAdvertNumber(int offset, float value)
+    {
+        var file = Bytes("win", 5);
+        using var reader = new BinaryReader(new MemoryStream(file));
+        reader.BaseStream.Position = 5;
+        reader.ReadString();
+        reader.ReadString();
+        BitConverter.TryWriteBytes(file.AsSpan((int)reader.BaseStream.Position + offset, 4), value);
+        return file;
     }
 
     // A recording of a two-frame run with this end.

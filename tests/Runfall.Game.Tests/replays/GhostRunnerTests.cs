@@ -1,3 +1,4 @@
+using Runfall.Engine.Logging;
 using Runfall.Engine.Physics;
 using Runfall.Engine.Platform;
 using Runfall.Engine.Replays;
@@ -63,6 +64,32 @@ public class GhostRunnerTests
         level.Input.Hold();
         level.Runtime.Frames(400);
         Assert.Null(Ghost(level));
+    }
+
+    public static TheoryData<byte[], string> ForeignBests => new()
+    {
+        { "not a recording"u8.ToArray(), "not a recording of this game" },
+        { [.. "RFRP"u8, 2, 7], "the recording is damaged" },
+        { new byte[Recording.MaxFileBytes + 1], "it is larger than 8388608 bytes, too big for a recording" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForeignBests))]
+    public void ABestRunThatCannotBeRead_CostsTheGhostOnly_AndTheLogSaysWhichFileAndWhy(byte[] file, string why)
+    {
+        var storage = new MemoryStorage();
+        storage.Replace(ReplayFolder.BestOf("Level01"), file);
+        using var level = new ContentLevel("Level01", storage: storage);
+        level.Runtime.Frames(2);
+        level.Click("Canvas/MenuPanel/PlayButton");
+        level.Input.Hold();
+        level.Runtime.Frames(60);
+        // Hook faults are thrown in this fixture: the level went on.
+        Assert.Equal("Level01", level.Runtime.ActiveScene!.Name);
+        Assert.Null(Ghost(level));
+        var line = Assert.Single(level.Runtime.Log.Lines, l => l.Text.StartsWith("no ghost", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.StartsWith($"no ghost in this level: memory/replays/best-Level01.rfr: {why}", line.Text);
     }
 
     private static Engine.Scenes.SceneObject? Ghost(ContentLevel level) => level.Runtime.Find("Canvas")!.GetComponent<GhostRunner>()!.body;
