@@ -62,12 +62,13 @@ public static class Program
             Console.Error.WriteLine($"runfall: {lost} ({runtime.Settings.SaveProblem})");
         if (options.DumpSettings)
             HeadlessHost.DumpSettings(runtime.Settings, Console.Out);
+        bool stopped = AudioRecording.Stopped(recorder, options.AudioOutPath, Console.Error);
         if (!reached)
         {
             Console.Error.WriteLine($"runfall: scene \"{options.UntilScene}\" did not load within {host.FramesRun} frames");
             return 1;
         }
-        return 0;
+        return stopped ? 1 : 0;
     }
 
     /// <summary><c>--check-content</c>: every problem of the content and its sound files, one a line; 1 when there is any.</summary>

@@ -49,7 +49,8 @@ public static class ReplayCommand
             runtime.Frame(replay.NextInput);
             replay.AfterFrame();
         }
-        return Report(path, recording, replay, output);
+        int code = Report(path, recording, replay, output);
+        return AudioRecording.Stopped(recorder, options.AudioOutPath, errors) && code == 0 ? 1 : code;
     }
 
     /// <summary>Says how the replay ended against the recording; 0 when the same, 1 when not, and nothing checked when it was stopped early.</summary>

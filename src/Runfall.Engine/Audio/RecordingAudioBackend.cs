@@ -47,6 +47,9 @@ public sealed class RecordingAudioBackend : IAudioBackend, IDisposable
     /// <summary>True once the recording reached the largest size a WAV file holds and stopped.</summary>
     public bool Full { get; private set; }
 
+    /// <summary>Why the recording stopped early, when a write to its file failed (a full disk): the file keeps what was written before; the game plays on.</summary>
+    public string? Problem { get; private set; }
+
     public float? ClipLength(string clip) => _clips.Find(clip)?.Seconds;
 
     public void Play(int voice, string clip, bool loop, float pitch, float volume)
@@ -69,7 +72,7 @@ public sealed class RecordingAudioBackend : IAudioBackend, IDisposable
 
     public void Update(float unscaledFrameTime)
     {
-        if (_disposed || !(unscaledFrameTime > 0f))
+        if (_disposed || Problem is not null || !(unscaledFrameTime > 0f))
             return;
         // Frames due are counted from the whole time so far, so rounding never drifts.
         _seconds += unscaledFrameTime;
@@ -91,7 +94,15 @@ public sealed class RecordingAudioBackend : IAudioBackend, IDisposable
                 pcm[2 * i] = (byte)s;
                 pcm[2 * i + 1] = (byte)(s >> 8);
             }
-            _output.Write(pcm);
+            try
+            {
+                _output.Write(pcm);
+            }
+            catch (IOException e)
+            {
+                Problem = e.Message;
+                return;
+            }
             _framesWritten += frames;
             due -= frames;
         }
@@ -105,12 +116,34 @@ public sealed class RecordingAudioBackend : IAudioBackend, IDisposable
         _disposed = true;
         Span<byte> header = stackalloc byte[WavHeader.Size];
         WavHeader.Write(header, SampleRate, VoiceMixer.Channels, (uint)(_framesWritten * VoiceMixer.Channels * 2));
-        _output.Seek(0, SeekOrigin.Begin);
-        _output.Write(header);
-        _output.Flush();
-        if (_ownsOutput)
-            _output.Dispose();
-        else
-            _output.Seek(0, SeekOrigin.End);
+        try
+        {
+            _output.Seek(0, SeekOrigin.Begin);
+            _output.Write(header);
+            _output.Flush();
+            if (!_ownsOutput)
+                _output.Seek(0, SeekOrigin.End);
+        }
+        catch (IOException e)
+        {
+            Problem ??= e.Message;
+        }
+        finally
+        {
+            if (_ownsOutput)
+                DisposeQuietly(_output);
+        }
+    }
+
+    // A stream whose buffered bytes cannot be written throws again as it closes: the problem is kept already.
+    private static void DisposeQuietly(Stream output)
+    {
+        try
+        {
+            output.Dispose();
+        }
+        catch (IOException)
+        {
+        }
     }
 }

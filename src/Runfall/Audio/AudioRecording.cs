@@ -1,3 +1,4 @@
+using System.Globalization;
 using Runfall.Engine.Audio;
 
 namespace Runfall.Audio;
@@ -13,6 +14,16 @@ internal static class AudioRecording
     {
         recorder = options.AudioOutPath is { } wav ? Open(wav, ContentSounds.Load(options.ContentSource.Files, errors), errors) : null;
         return options.AudioOutPath is null || recorder is not null;
+    }
+
+    /// <summary>True, after one line on <paramref name="errors"/>, when the recording stopped early because its file could not be written.</summary>
+    public static bool Stopped(RecordingAudioBackend? recorder, string? path, TextWriter errors)
+    {
+        if (recorder?.Problem is not { } problem)
+            return false;
+        double seconds = recorder.FramesWritten / (double)recorder.SampleRate;
+        errors.WriteLine(string.Create(CultureInfo.InvariantCulture, $"runfall: --audio-out: {path}: the recording stopped after {seconds:0.0} s of sound: {problem}"));
+        return true;
     }
 
     /// <summary>A recorder writing to <paramref name="path"/>, or null after saying on <paramref name="errors"/> why the file cannot be written.</summary>

@@ -99,7 +99,7 @@ public static class WindowHost
         }
         // A muted window makes and reads no sound at all.
         var clips = settings.Mute ? null : ContentSounds.Load(settings.ContentDirectory is { } folder ? new FileStorage(folder) : null, Console.Error);
-        IAudioBackend? recorder = null;
+        RecordingAudioBackend? recorder = null;
         if (settings.AudioOutPath is { } wav && (recorder = AudioRecording.Open(wav, clips ?? GameSetup.MadeSounds, Console.Error)) is null)
             return 1;
         using var session = WindowSession.Open(settings.Width, settings.Height, offscreen: settings.ScreenshotPath is not null, settings.Fullscreen, settings.Mute, settings.Multisampling, recorder, clips);
@@ -108,7 +108,8 @@ public static class WindowHost
             Console.Error.WriteLine("runfall: the window could not be opened");
             return 1;
         }
-        return RunIn(session, settings, boot, afterFrame);
+        int code = RunIn(session, settings, boot, afterFrame);
+        return AudioRecording.Stopped(recorder, settings.AudioOutPath, Console.Error) && code == 0 ? 1 : code;
     }
 
     /// <summary>Runs a game in an open window (tests keep one window for many runs); the runtime is disposed at the end.</summary>

@@ -81,6 +81,41 @@ public class RecordingAudioBackendTests
         Assert.InRange(musicAfter / musicBefore, 0.2f, 0.3f);
     }
 
+    [Fact]
+    public void AFileThatCannotTakeMore_StopsTheRecording_WithoutAnExceptionIntoTheFrame()
+    {
+        var disk = new FullDisk(WavHeader.Size + 10_000);
+        var backend = new RecordingAudioBackend(disk, Clips);
+        backend.Play(1, "music", true, 1f, 1f);
+        for (int i = 0; i < 60; i++)
+            backend.Update(1f / 60f);
+        backend.Dispose();
+        Assert.Equal("No space left on device", backend.Problem);
+        Assert.InRange(backend.FramesWritten * 4, 1, 10_000);
+    }
+
+    // A disk with room for this many bytes, which refuses a write past them as a full disk does.
+    private sealed class FullDisk(int room) : MemoryStream
+    {
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            Refuse(buffer.Length);
+            base.Write(buffer);
+        }
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            Refuse(count);
+            base.Write(buffer, offset, count);
+        }
+
+        private void Refuse(int count)
+        {
+            if (Position + count > room)
+                throw new IOException("No space left on device");
+        }
+    }
+
     private static byte[] Record(float dt, int frames, Action<RecordingAudioBackend> start)
     {
         var stream = new MemoryStream();

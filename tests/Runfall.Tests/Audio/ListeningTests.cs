@@ -98,6 +98,19 @@ public sealed class ListeningTests
     }
 
     [Fact]
+    public void ADiskThatFillsDuringTheRecording_StopsTheRecording_NotTheGame_AndTheRunSaysSoAndFails()
+    {
+        string[] args = ["--headless", "--scene", "Level01", "--frames", "120", "--data-dir", Path.Combine(Path.GetTempPath(), $"runfall-sound-full-{Guid.NewGuid():N}"), "--audio-out", "/dev/full"];
+
+        var (code, _, errors) = GameProcess.Run(args);
+
+        Assert.Equal(1, code);
+        string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("runfall: --audio-out: /dev/full: the recording stopped after ", line);
+        Assert.EndsWith("No space left on device : '/dev/full'", line);
+    }
+
+    [Fact]
     public void TheContentCheck_ReportsEverySoundFileThatCannotBeRead()
     {
         string content = CopyOfContent();
