@@ -46,7 +46,15 @@ public sealed class FileStorage : IStorage
             throw new IOException($"{name} is a folder");
         if (!File.Exists(path))
             return null;
-        return File.ReadAllBytes(path);
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        // Only the bytes a file states are read: a link to a device (/dev/zero, length 0) would be read without end.
+        if (!stream.CanSeek)
+            throw new IOException($"{name} is not a regular file (a device, a pipe or a socket)");
+        if (stream.Length > Array.MaxLength)
+            throw new IOException($"{name} is larger than {Array.MaxLength} bytes");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     public void Replace(string name, ReadOnlySpan<byte> content)

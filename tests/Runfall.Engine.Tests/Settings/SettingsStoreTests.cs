@@ -284,6 +284,18 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFileThatIsALinkToADevice_IsReadForItsStatedLength_NotWithoutEnd()
+    {
+        // A device states no length: read as an empty file, it is put aside like any unreadable one.
+        File.CreateSymbolicLink(SettingsFile, "/dev/zero");
+        using var runtime = new Runtime(new RuntimeOptions { Platform = new DesktopPlatform(_folder) });
+
+        Assert.Equal(0, runtime.Settings.GetInt("Money"));
+        var error = Assert.Single(runtime.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith($"Settings file {SettingsFile} is unreadable", error.Text);
+    }
+
+    [Fact]
     public void SaveThroughASymbolicLink_WritesTheLinksTarget()
     {
         string elsewhere = Path.Combine(_folder, "elsewhere");
