@@ -144,10 +144,11 @@ public sealed partial class Runtime : IDisposable, IPhysicsHost, IUiHost
         }
         Physics.Dispose();
         Ads.Dispose();
-        // Quitting waits for the settings writer, which may still log.
+        // Quitting waits for the settings writer and then for the platform's worker (a run's recording is
+        // written there), both of which may still log: the log closes last.
         Settings.Dispose();
-        Log.Dispose();
         Platform.Dispose();
+        Log.Dispose();
         if (_current == this)
             _current = null;
     }
